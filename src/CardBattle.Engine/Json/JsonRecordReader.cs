@@ -1,0 +1,56 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using CardBattle.Engine.Logging;
+
+namespace CardBattle.Engine.Json;
+
+/// <summary>
+/// Fills a record's fields and properties from the JSON keys of the same names. A text that is not valid JSON, or a
+/// value of the wrong type, gives one error line naming the source, line and position, and no record.
+/// </summary>
+public static class JsonRecordReader
+{
+    public static JsonSerializerOptions Options { get; } = CreateOptions();
+
+    public static T? Read<T>(string json, string source) where T : class
+    {
+        try
+        {
+            var value = JsonSerializer.Deserialize<T>(json, Options);
+            if (value is null) Log.Error($"{source}: expected a JSON object, found null");
+            return value;
+        }
+        catch (JsonException error)
+        {
+            Log.Error(Describe(error, source));
+            return null;
+        }
+    }
+
+    /// <summary>"source: line L, position P: what was wrong", lines and positions counted from 1.</summary>
+    public static string Describe(JsonException error, string source)
+    {
+        var where = error.LineNumber is { } line
+            ? $"line {line + 1}, position {(error.BytePositionInLine ?? 0) + 1}"
+            : "unknown position";
+        var what = error.InnerException?.Message ?? error.Message;
+        var cut = what.IndexOf(" Path:", StringComparison.Ordinal);
+        if (cut > 0) what = what[..cut];
+        var path = string.IsNullOrEmpty(error.Path) || error.Path == "$" ? "" : $" (at {error.Path})";
+        return $"{source}: {where}: {what}{path}";
+    }
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
+        };
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
+}

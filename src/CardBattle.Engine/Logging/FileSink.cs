@@ -1,0 +1,27 @@
+namespace CardBattle.Engine.Logging;
+
+/// <summary>Every line of every level, with its level, to one file; safe to share between threads.</summary>
+public sealed class FileSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter writer;
+    private readonly Lock gate = new();
+
+    public FileSink(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        writer = new StreamWriter(path, append: false) { AutoFlush = false };
+    }
+
+    public bool Accepts(LogLevel level) => true;
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (gate) writer.WriteLine(LogFormat.Line(level, message));
+    }
+
+    public void Dispose()
+    {
+        lock (gate) writer.Dispose();
+    }
+}

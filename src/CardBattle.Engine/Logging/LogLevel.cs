@@ -1,0 +1,8 @@
+namespace CardBattle.Engine.Logging;
+
+public enum LogLevel
+{
+    Information,
+    Error,
+    Assertion,
+}

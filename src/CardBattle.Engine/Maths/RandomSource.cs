@@ -1,0 +1,15 @@
+namespace CardBattle.Engine;
+
+/// <summary>Random integers from half-open ranges; seeded for reproducible worlds, unseeded otherwise.</summary>
+public sealed class RandomSource(Random random)
+{
+    public RandomSource() : this(new Random()) { }
+
+    public RandomSource(int seed) : this(new Random(seed)) { }
+
+    /// <summary>A uniform integer in [min, max); min itself when the range is empty.</summary>
+    public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
+
+    /// <summary>A uniform float in [min, max).</summary>
+    public float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+}

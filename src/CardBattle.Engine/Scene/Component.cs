@@ -1,0 +1,76 @@
+using System.Collections;
+
+namespace CardBattle.Engine.Scene;
+
+/// <summary>
+/// Behaviour attached to a node. Lifecycle: <see cref="Awake"/> when attached, <see cref="OnEnable"/>/<see cref="OnDisable"/>
+/// as it becomes live or not, <see cref="Start"/> before its first update, <see cref="Update"/> every frame, <see cref="OnDestroy"/>.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    private List<Routine>? routines;
+
+    public Node Node { get; internal set; } = null!;
+    public World World => Node.World;
+
+    /// <summary>Lower values update earlier; equal values update in creation order.</summary>
+    public virtual int ExecutionOrder => 0;
+
+    internal long Sequence { get; set; }
+    internal bool Started { get; set; }
+    internal bool Live { get; set; }
+    internal bool Destroyed { get; set; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            World.RefreshLive(this);
+        }
+    }
+
+    /// <summary>Enabled, on an active node and not destroyed.</summary>
+    public bool IsActiveAndEnabled => Live;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>
+    /// Runs <paramref name="body"/> up to its first yield at once; every yield then waits for the end of a frame.
+    /// The routine ends when the holder's node is deactivated or destroyed, not when this component is disabled.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator body)
+    {
+        var routine = new Routine(this, body);
+        if (!Node.ActiveInHierarchy)
+        {
+            routine.End();
+            return routine;
+        }
+        (routines ??= []).Add(routine);
+        World.Routines.Run(routine);
+        return routine;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is null || routine.Holder != this) return;
+        routine.End();
+    }
+
+    internal void Forget(Routine routine) => routines?.Remove(routine);
+
+    internal void EndRoutines()
+    {
+        if (routines is null) return;
+        for (var i = routines.Count - 1; i >= 0; i--) routines[i].End();
+    }
+}

@@ -1,0 +1,179 @@
+using System.Collections.Concurrent;
+using CardBattle.Engine.Audio;
+using CardBattle.Engine.Input;
+using CardBattle.Engine.Timing;
+
+namespace CardBattle.Engine.Scene;
+
+/// <summary>
+/// One scene with its frame loop. <see cref="Step"/> runs a frame: advance time, deliver posted callbacks,
+/// refresh input, update components, draw, then resume the routines waiting for the frame's end.
+/// </summary>
+public sealed class World
+{
+    private readonly List<Node> roots = [];
+    private readonly List<Component> updating = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly ConcurrentQueue<Action> posted = new();
+    private long nextSequence;
+    private bool updateListDirty;
+
+    public World(IAudioOutput? audio = null, IInputSource? input = null)
+    {
+        Audio = audio ?? NullAudioOutput.Instance;
+        InputSource = input;
+    }
+
+    public FrameTime Time { get; } = new();
+    public RoutineScheduler Routines { get; } = new();
+    public InputState Input { get; } = new();
+    public IInputSource? InputSource { get; set; }
+    public IAudioOutput Audio { get; set; }
+
+    /// <summary>Draws the frame between the updates and the end of the frame; none when headless.</summary>
+    public ISceneDrawer? Drawer { get; set; }
+
+    public IReadOnlyList<Node> Roots => roots;
+
+    public Node CreateNode(string name, Node? parent = null)
+    {
+        var node = new Node(this, name, parent);
+        if (parent is null) roots.Add(node);
+        return node;
+    }
+
+    /// <summary>Queues a callback from any thread; it runs on the frame thread at the next frame's start.</summary>
+    public void Post(Action callback) => posted.Enqueue(callback);
+
+    public void Step(float deltaTime)
+    {
+        Time.Advance(deltaTime);
+        while (posted.TryDequeue(out var callback)) callback();
+        InputSource?.Poll(Input);
+        RunStarts();
+        if (updateListDirty) SortUpdateList();
+        var count = updating.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = updating[i];
+            if (component.Live && component.Started) component.Update();
+        }
+        Drawer?.Draw(this);
+        Routines.EndOfFrame();
+        CompactUpdateList();
+    }
+
+    internal void Attach(Node node, Component component)
+    {
+        component.Node = node;
+        component.Sequence = nextSequence++;
+        component.Awake();
+        if (component.Destroyed) return;
+        if (Overrides(component.GetType(), nameof(Component.Update)))
+        {
+            updating.Add(component);
+            updateListDirty = true;
+        }
+        RefreshLive(component);
+    }
+
+    internal void RefreshLive(Component component)
+    {
+        var live = component.Enabled && !component.Destroyed && component.Node.ActiveInHierarchy;
+        if (live == component.Live) return;
+        component.Live = live;
+        if (live)
+        {
+            component.OnEnable();
+            if (!component.Started) pendingStart.Add(component);
+        }
+        else
+        {
+            component.OnDisable();
+        }
+    }
+
+    internal void ActivationChanged(Node node, bool wasActive)
+    {
+        var isActive = node.ActiveInHierarchy;
+        if (wasActive == isActive) return;
+        Visit(node, isActive);
+    }
+
+    internal void Destroy(Node node)
+    {
+        if (node.IsDestroyed) return;
+        DestroyTree(node);
+        if (node.Parent is null) roots.Remove(node);
+        node.MarkDestroyed();
+    }
+
+    private void DestroyTree(Node node)
+    {
+        for (var i = node.Children.Count - 1; i >= 0; i--)
+        {
+            var child = node.Children[i];
+            DestroyTree(child);
+            child.MarkDestroyed();
+        }
+        for (var i = node.Components.Count - 1; i >= 0; i--)
+        {
+            var component = node.Components[i];
+            component.EndRoutines();
+            component.Destroyed = true;
+            RefreshLive(component);
+            component.OnDestroy();
+        }
+    }
+
+    private void Visit(Node node, bool active)
+    {
+        foreach (var component in node.Components)
+        {
+            if (!active) component.EndRoutines();
+            RefreshLive(component);
+        }
+        foreach (var child in node.Children)
+        {
+            if (child.ActiveSelf) Visit(child, active);
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Start may add components; those start in the same pass.
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var component = pendingStart[i];
+            if (component.Started || !component.Live) continue;
+            component.Started = true;
+            component.Start();
+        }
+        pendingStart.Clear();
+    }
+
+    private void SortUpdateList()
+    {
+        updating.Sort(static (a, b) =>
+        {
+            var order = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
+            return order != 0 ? order : a.Sequence.CompareTo(b.Sequence);
+        });
+        updateListDirty = false;
+    }
+
+    private void CompactUpdateList()
+    {
+        var removed = updating.RemoveAll(static c => c.Destroyed);
+        if (removed > 0) updateListDirty = true;
+    }
+
+    private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
+
+    private static bool Overrides(Type type, string method) =>
+        OverrideCache.GetOrAdd((type, method), static key =>
+        {
+            var info = key.Item1.GetMethod(key.Item2, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+            return info is not null && info.DeclaringType != typeof(Component);
+        });
+}
