@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using CardBattle.Engine.Audio;
+using CardBattle.Engine.Content;
 using CardBattle.Engine.Input;
 using CardBattle.Engine.Timing;
 
@@ -29,6 +30,9 @@ public sealed class World
     public InputState Input { get; } = new();
     public IInputSource? InputSource { get; set; }
     public IAudioOutput Audio { get; set; }
+
+    /// <summary>The templates that <see cref="Prefabs.Instantiate"/> copies into this world.</summary>
+    public Prefabs Prefabs { get; } = new();
 
     /// <summary>Draws the frame between the updates and the end of the frame; none when headless.</summary>
     public ISceneDrawer? Drawer { get; set; }
