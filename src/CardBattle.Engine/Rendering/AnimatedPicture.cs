@@ -7,10 +7,10 @@ namespace CardBattle.Engine.Rendering;
 public sealed class AnimatedPicture
 {
     private readonly Picture[] frames;
-    private readonly float[] delays;
+    private readonly double[] delays;
     private readonly double[] frameEnds;
 
-    public AnimatedPicture(string name, IReadOnlyList<Picture> frames, IReadOnlyList<float> delays)
+    public AnimatedPicture(string name, IReadOnlyList<Picture> frames, IReadOnlyList<double> delays)
     {
         if (frames.Count == 0) throw new ArgumentException("An animated picture needs at least one frame.", nameof(frames));
         if (delays.Count != frames.Count) throw new ArgumentException("Every frame needs exactly one delay.", nameof(delays));
@@ -21,7 +21,7 @@ public sealed class AnimatedPicture
         double end = 0;
         for (var i = 0; i < this.delays.Length; i++)
         {
-            if (!(this.delays[i] > 0) || !float.IsFinite(this.delays[i]))
+            if (!(this.delays[i] > 0) || !double.IsFinite(this.delays[i]))
                 throw new ArgumentOutOfRangeException(nameof(delays), this.delays[i], "A frame delay must be a positive number of seconds.");
             end += this.delays[i];
             frameEnds[i] = end;
@@ -33,7 +33,7 @@ public sealed class AnimatedPicture
     public IReadOnlyList<Picture> Frames => frames;
 
     /// <summary>Seconds each frame is shown.</summary>
-    public IReadOnlyList<float> Delays => delays;
+    public IReadOnlyList<double> Delays => delays;
 
     /// <summary>Seconds of one loop.</summary>
     public double Duration { get; }
@@ -47,8 +47,12 @@ public sealed class AnimatedPicture
 
     public int FrameIndexAt(double seconds)
     {
+        // Within a nanosecond of a frame's end counts as the next frame, so sums of delays land on the boundary.
+        const double Slack = 1e-9;
         var t = seconds % Duration;
         if (t < 0) t += Duration;
+        if (Duration - t < Slack) t = 0;
+        t += Slack;
         var low = 0;
         var high = frameEnds.Length - 1;
         while (low < high)
