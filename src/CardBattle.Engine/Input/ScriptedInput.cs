@@ -41,6 +41,7 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Later calls apply one frame after the earlier ones.</summary>
     public ScriptedInput NextFrame()
     {
+        if (frames.Count == 0) frames.Add([]);
         frames.Add([]);
         return this;
     }
