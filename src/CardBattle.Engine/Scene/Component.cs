@@ -29,7 +29,8 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            World.RefreshLive(this);
+            // Not attached yet: AddComponent honours the flag.
+            if (Node is not null) World.RefreshLive(this);
         }
     }
 
