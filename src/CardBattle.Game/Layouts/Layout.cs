@@ -42,7 +42,7 @@ public abstract class Layout : Component
         CreateSlots();
     }
 
-    protected internal override void Awake() => CreateSlots();
+    protected override void Awake() => CreateSlots();
 
     private void CreateSlots()
     {

@@ -115,7 +115,7 @@ public sealed class LayoutSlotsTests : IDisposable
         row.MarkClean();
         Assert.False(row.Add(NewCard()));
         Assert.False(row.Updated);
-        Assert.Empty(log.Entries.Where(e => e.Level != LogLevel.Information));
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Information);
     }
 
     [Fact]
