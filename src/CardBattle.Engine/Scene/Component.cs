@@ -67,6 +67,9 @@ public abstract class Component
         routine.End();
     }
 
+    /// <summary>Removes this component from its node: its routines end, then OnDisable (when live) and OnDestroy run.</summary>
+    public void Destroy() => World.DestroyComponent(this);
+
     internal void Forget(Routine routine) => routines?.Remove(routine);
 
     internal void EndRoutines()

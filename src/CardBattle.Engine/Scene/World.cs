@@ -127,6 +127,16 @@ public sealed class World
         node.MarkDestroyed();
     }
 
+    internal void DestroyComponent(Component component)
+    {
+        if (component.Destroyed) return;
+        component.EndRoutines();
+        component.Destroyed = true;
+        RefreshLive(component);
+        component.OnDestroy();
+        component.Node.RemoveComponent(component);
+    }
+
     private void DestroyTree(Node node)
     {
         for (var i = node.Children.Count - 1; i >= 0; i--)
