@@ -14,14 +14,31 @@ public sealed class WorldThreadTests
         using var bothSubscribed = new Barrier(2);
         using var bothRaised = new Barrier(2);
         var seen = new Seen[2];
+        var failures = new Exception?[2];
         var threads = new Thread[2];
         for (var index = 0; index < 2; index++)
         {
             var world = index;
-            threads[world] = new Thread(() => seen[world] = RunWorld(world, bothSubscribed, bothRaised));
+            threads[world] = new Thread(() =>
+            {
+                try
+                {
+                    seen[world] = RunWorld(world, bothSubscribed, bothRaised);
+                }
+                catch (Exception failure)
+                {
+                    failures[world] = failure;
+                    bothSubscribed.RemoveParticipant();
+                    bothRaised.RemoveParticipant();
+                }
+            });
             threads[world].Start();
         }
         foreach (var thread in threads) thread.Join();
+        foreach (var failure in failures)
+        {
+            if (failure is not null) throw new AggregateException(failure);
+        }
 
         Assert.Equal([0], seen[0].Turns);
         Assert.Equal([1], seen[1].Turns);
