@@ -27,17 +27,17 @@ internal static class CardFileCheck
         NotNegative(file, nameof(BaseCard.DropRate), card.DropRate);
         NotNegative(file, nameof(BaseCard.EffectRange), card.EffectRange);
         Picture(file, card.Avatar, names);
-        Effect(file, nameof(BaseCard.EffectParticle), card.EffectParticle, required: true, names);
+        Effect(file, nameof(BaseCard.EffectParticle), card.EffectParticle, required: true, names, "CardType");
         if (card is IVulnerable vulnerable)
         {
-            Effect(file, "_CounterEffectParticle", vulnerable.CounterEffectParticle, required: vulnerable.CounterEnabled, names);
+            Effect(file, "_CounterEffectParticle", vulnerable.CounterEffectParticle, required: vulnerable.CounterEnabled, names, "_CounterEnabled");
             if (vulnerable.CounterEnabled && vulnerable.CounterEffects.Count == 0)
                 file.Report("_CounterEnabled", "_CounterEnabled is true but _CounterEffects is empty: the counter-attack would deal nothing");
         }
         if (card is IOrganicAttacker organicAttacker)
         {
             NotNegative(file, "_RangedEffectRange", organicAttacker.RangedEffectRange);
-            Effect(file, "_RangedEffectParticle", organicAttacker.RangedEffectParticle, required: organicAttacker.AttackType == AttackTypes.Both, names);
+            Effect(file, "_RangedEffectParticle", organicAttacker.RangedEffectParticle, required: organicAttacker.AttackType == AttackTypes.Both, names, "_AttackType");
         }
     }
 
@@ -49,16 +49,16 @@ internal static class CardFileCheck
     private static void Picture(JsonFile file, string avatar, ContentNames names)
     {
         if (avatar.Length == 0)
-            file.Report(nameof(BaseCard.Avatar), "Avatar is empty: the card has no picture");
+            file.Report(nameof(BaseCard.Avatar), "Avatar is empty: the card has no picture", "Name");
         else if (!names.Avatars.Contains(avatar))
             file.Report(nameof(BaseCard.Avatar), $"Avatar \"{avatar}\" has no picture in Avatars/ (.png, .jpg or .gif)");
     }
 
-    private static void Effect(JsonFile file, string key, string effect, bool required, ContentNames names)
+    private static void Effect(JsonFile file, string key, string effect, bool required, ContentNames names, string neededBy)
     {
         if (effect.Length == 0)
         {
-            if (required) file.Report(key, $"{key} is empty: no skill effect would play");
+            if (required) file.Report(key, $"{key} is empty: no skill effect would play", neededBy);
         }
         else if (!names.SkillEffects.Contains(effect))
         {

@@ -27,7 +27,7 @@ internal static class DeckFileCheck
     private static void Picture(JsonFile file, string key, string picture, ContentNames names)
     {
         if (picture.Length == 0)
-            file.Report(key, $"{key} is empty: the deck has no picture");
+            file.Report(key, $"{key} is empty: the deck has no picture", "Name");
         else if (!names.DeckTextures.Contains(picture))
             file.Report(key, $"{key} \"{picture}\" has no picture in DeckTextures/ (.png, .jpg or .gif)");
     }

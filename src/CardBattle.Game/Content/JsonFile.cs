@@ -61,9 +61,13 @@ internal sealed partial class JsonFile
         }
     }
 
-    /// <summary>A problem at the value of <paramref name="path"/> (or the nearest enclosing value the file has).</summary>
-    public void Report(string path, string message)
+    /// <summary>
+    /// A problem at the value of <paramref name="path"/>; when the file lacks that key, at <paramref name="fallbackPath"/>
+    /// (the key that makes the missing one necessary), else at the nearest enclosing value the file has.
+    /// </summary>
+    public void Report(string path, string message, string? fallbackPath = null)
     {
+        if (fallbackPath is not null && !positions.Has(path)) path = fallbackPath;
         var (line, column, _) = positions.At(path);
         problems.Add(new ContentProblem(Asset.RelativePath, line, column, message));
     }

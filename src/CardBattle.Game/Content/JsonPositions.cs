@@ -45,6 +45,8 @@ internal sealed class JsonPositions
         return positions;
     }
 
+    public bool Has(string path) => values.ContainsKey(path);
+
     /// <summary>The value at <paramref name="path"/>, or the nearest enclosing value that the text has.</summary>
     public (int Line, int Column, string Found) At(string path)
     {

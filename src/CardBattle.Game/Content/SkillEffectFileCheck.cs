@@ -93,7 +93,7 @@ internal static class SkillEffectFileCheck
     {
         if (curve is null)
         {
-            if (required) file.Report(key, $"{key} is missing: a Mover needs it");
+            if (required) file.Report(key, $"{key} is missing: a Mover needs it", "kind");
             return;
         }
         if (curve.Keys is null || curve.Keys.Count == 0)
