@@ -9,13 +9,15 @@ namespace CardBattle.Game.Cards.Catalogues;
 /// game's resources and the game world's random source. Unless set, the folder "content" under the working directory
 /// and an unseeded source.
 /// </summary>
+// Like every "process-wide" instance of the game, this is per thread: the simulator runs one game world per thread,
+// and each world draws from its own random source.
 public static class CatalogueSource
 {
-    private static Resources? resources;
-    private static RandomSource? random;
-    private static bool taken;
+    [ThreadStatic] private static Resources? resources;
+    [ThreadStatic] private static RandomSource? random;
+    [ThreadStatic] private static bool taken;
 
-    /// <summary>Must come before the first use of either catalogue; later calls change nothing and log an error.</summary>
+    /// <summary>Must come before the first use of either catalogue on this thread; later calls change nothing and log an error.</summary>
     public static void Use(Resources resources, RandomSource random)
     {
         if (taken)

@@ -1,6 +1,7 @@
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Logging;
+using CardBattle.Game.Cards.Pools;
 using CardBattle.Game.Cards.Data;
 
 namespace CardBattle.Game.Cards.Catalogues;
@@ -10,7 +11,7 @@ public sealed class PlayableCards : Randomizer<TextAsset>
 {
     public const string Folder = "Cards";
 
-    private static readonly Lazy<PlayableCards> current = new(() => Load(CatalogueSource.Resources, CatalogueSource.Random));
+    [ThreadStatic] private static PlayableCards? current;
 
     private readonly Dictionary<string, int> indexes;
 
@@ -19,8 +20,8 @@ public sealed class PlayableCards : Randomizer<TextAsset>
         indexes = new Dictionary<string, int>(count, StringComparer.Ordinal);
     }
 
-    /// <summary>The process-wide catalogue, loaded on first access from <see cref="CatalogueSource"/>.</summary>
-    public static PlayableCards Current => current.Value;
+    /// <summary>The game world's catalogue (one per world thread), loaded on first access from <see cref="CatalogueSource"/>.</summary>
+    public static PlayableCards Current => current ??= Load(CatalogueSource.Resources, CatalogueSource.Random);
 
     /// <summary>
     /// Reads every card file in folder order. A file the card loader refuses, or one with a negative drop rate, is
@@ -29,7 +30,9 @@ public sealed class PlayableCards : Randomizer<TextAsset>
     public static PlayableCards Load(Resources resources, RandomSource random)
     {
         var accepted = new List<(TextAsset Text, int Rate)>();
-        foreach (var text in resources.LoadAllTexts(Folder))
+        var pool = new Pool<TextAsset>(new TextPoolSource(resources), random);
+        pool.LoadFolderWithoutInstantiate(Folder);
+        foreach (var text in pool.GetCollection())
         {
             if (!CardLoader.Load(text.Text, text.RelativePath, out var card, out _, out _, out _, out _)) continue;
             if (card!.DropRate < 0)

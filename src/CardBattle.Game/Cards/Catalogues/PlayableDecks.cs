@@ -2,6 +2,7 @@ using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Json;
 using CardBattle.Engine.Logging;
+using CardBattle.Game.Cards.Pools;
 
 namespace CardBattle.Game.Cards.Catalogues;
 
@@ -11,7 +12,7 @@ public sealed class PlayableDecks : Randomizer<Deck>
     public const string Folder = "Decks";
     public const int DeckRate = 100;
 
-    private static readonly Lazy<PlayableDecks> current = new(() => Load(CatalogueSource.Resources, CatalogueSource.Random));
+    [ThreadStatic] private static PlayableDecks? current;
 
     private readonly Dictionary<string, int> indexes;
 
@@ -20,15 +21,17 @@ public sealed class PlayableDecks : Randomizer<Deck>
         indexes = new Dictionary<string, int>(count, StringComparer.Ordinal);
     }
 
-    /// <summary>The process-wide catalogue, loaded on first access from <see cref="CatalogueSource"/>.</summary>
-    public static PlayableDecks Current => current.Value;
+    /// <summary>The game world's catalogue (one per world thread), loaded on first access from <see cref="CatalogueSource"/>.</summary>
+    public static PlayableDecks Current => current ??= Load(CatalogueSource.Resources, CatalogueSource.Random);
 
     /// <summary>Reads every deck file in folder order; a file that cannot be used is left out with one error line naming it.</summary>
     public static PlayableDecks Load(Resources resources, RandomSource random)
     {
         Log.Info("[PlayableDecks] Loading.");
         var accepted = new List<Deck>();
-        foreach (var text in resources.LoadAllTexts(Folder))
+        var pool = new Pool<TextAsset>(new TextPoolSource(resources), random);
+        pool.LoadFolderWithoutInstantiate(Folder);
+        foreach (var text in pool.GetCollection())
         {
             var deck = JsonRecordReader.Read<Deck>(text.Text, text.RelativePath);
             if (deck is null) continue;
