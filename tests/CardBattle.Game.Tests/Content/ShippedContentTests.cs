@@ -2,7 +2,6 @@ using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Game.Cards.Catalogues;
 using CardBattle.Game.Cards.Data;
-using CardBattle.Game.Tests.Cards;
 
 namespace CardBattle.Game.Tests.Content;
 
