@@ -1,0 +1,154 @@
+using System.Numerics;
+using CardBattle.Engine;
+using CardBattle.Engine.Collision;
+using CardBattle.Engine.Rendering;
+using CardBattle.Engine.Scene;
+using CardBattle.Game.Animation;
+using CardBattle.Game.Cards;
+using CardBattle.Game.Cards.Catalogues;
+using CardBattle.Game.Cards.Template;
+using CardBattle.Game.Core;
+using CardBattle.Game.Layouts;
+using CardBattle.Game.Networking;
+using CardBattle.Game.Sounds;
+
+namespace CardBattle.Game.Scene;
+
+/// <summary>
+/// Builds the one game scene in code from the settings assets, so that the window, the headless tests and the
+/// simulator all play on the same board: camera, ground, gateway installer, hands, rows, the cursor's placeholder
+/// card, reveal point, graveyard point, pools holder and the match controller, created last.
+/// </summary>
+public static class BoardBuilder
+{
+    /// <summary>The collision layer of the ground, which the targeting cursor aims at.</summary>
+    public const int GroundLayer = 8;
+
+    public const string PutCardSound = "put";
+    public const string SlideCardSound = "slide";
+    public const string InteractCardSound = "interact";
+
+    public static Board Build(World world, BoardOptions options)
+    {
+        var resources = options.Resources;
+        var layout = SettingsAssets.Load<BoardLayoutSettings>(resources, BoardLayoutSettings.Path);
+        var gameSettings = GameSettings.Load(resources);
+        var sounds = SoundLibrary.Load(resources, world, options.CosmeticRandom ?? new RandomSource());
+        var ordinary = SettingsAssets.LoadLayoutAnimation(resources, "Settings/LayoutAnimation.Default.json", sounds);
+        var fancy = SettingsAssets.LoadLayoutAnimation(resources, "Settings/LayoutAnimation.Fancy.json", sounds);
+        var cardSettings = new CardSettings(
+            SettingsAssets.Load<CardColorAnimationData>(resources, "Settings/CardColorAnimationData.json"),
+            SettingsAssets.Load<CardDraggingOffsets>(resources, "Settings/CardDraggingOffsets.json"));
+
+        CatalogueSource.Use(resources, options.Random);
+        GameCardTemplate.Register(world, cardSettings, options.Effects.PlayHitNumber);
+
+        var root = world.CreateNode("Board");
+        var camera = BuildCamera(world, root, layout);
+        var ground = BuildGround(world, root, layout);
+        world.CreateNode("Gateway", root).AddComponent(new DefaultManager(options.Random));
+
+        var rowSlots = Math.Max(1, layout.RowSlots);
+        Layout Hand(string name, ScenePose pose) =>
+            Place(world, root, name, pose, options.CreateHand, gameSettings.CardsPerRound, layout.HandBoundDepth, layout.HandBoundHeight, ordinary, fancy);
+        Layout Row(string name, ScenePose pose) =>
+            Place(world, root, name, pose, options.CreateRow, rowSlots, layout.RowBoundDepth, layout.RowBoundHeight, ordinary, fancy);
+        Layout[] decks = [Hand("LocalHand", layout.LocalHand), Hand("OpponentHand", layout.OpponentHand)];
+        Layout[] userTables = [Row("LocalBackRow", layout.LocalBackRow), Row("LocalFrontRow", layout.LocalFrontRow)];
+        Layout[] opponentTables = [Row("OpponentBackRow", layout.OpponentBackRow), Row("OpponentFrontRow", layout.OpponentFrontRow)];
+
+        var cursor = world.CreateNode("Cursor", root);
+        var dummy = BuildDummyCard(world, cursor, cardSettings);
+        var reveal = Point(world, root, "ShowOpponentCardPoint", layout.RevealPoint);
+        var graveyard = Point(world, root, "Graveyard", layout.Graveyard);
+        var holder = Point(world, root, "GameObjects", layout.PoolsHolder);
+
+        sounds.TryGet(PutCardSound, out var put);
+        sounds.TryGet(SlideCardSound, out var slide);
+        sounds.TryGet(InteractCardSound, out var interact);
+        var setup = new GameSetup
+        {
+            Decks = decks,
+            UserTables = userTables,
+            OpponentTables = opponentTables,
+            DummyCard = dummy,
+            ShowOpponentCardPoint = reveal,
+            Graveyard = graveyard,
+            GameObjectsHolder = holder,
+            DefaultCardMaterial = DefaultCardMaterial(),
+            Settings = gameSettings,
+            PlacementAnimation = SettingsAssets.Load<PlacementAnimationData>(resources, "Settings/PlacementAnimationData.json"),
+            Resources = resources,
+            Random = options.Random,
+            Seats = options.Seats,
+            Effects = options.Effects,
+            PutCardSound = put,
+            SlideCardSound = slide,
+            InteractCardSound = interact,
+        };
+        var game = world.CreateNode("Game", root).AddComponent(new Game(setup));
+        return new Board(root, camera, ground, game, decks, userTables, opponentTables, sounds, layout);
+    }
+
+    private static Camera BuildCamera(World world, Node root, BoardLayoutSettings layout)
+    {
+        var node = world.CreateNode("Camera", root);
+        layout.Camera.ApplyTo(node);
+        var camera = node.AddComponent<Camera>();
+        camera.FieldOfViewDegrees = layout.CameraFieldOfView;
+        return camera;
+    }
+
+    private static Node BuildGround(World world, Node root, BoardLayoutSettings layout)
+    {
+        var node = world.CreateNode("Ground", root);
+        layout.Ground.ApplyTo(node);
+        node.Layer = GroundLayer;
+        var quad = node.AddComponent<QuadRenderer>();
+        quad.Size = new Vector2(layout.GroundSize.X, layout.GroundSize.Z);
+        quad.Material = new Material("Ground");
+        quad.SortingOrder = -100;
+        var collider = node.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(layout.GroundSize.X, 0.01f, layout.GroundSize.Z);
+        return node;
+    }
+
+    private static Layout Place(World world, Node root, string name, ScenePose pose, Func<Node, Layout> create, int slots,
+        float boundDepth, float boundHeight, LayoutAnimation ordinary, LayoutAnimation fancy)
+    {
+        var node = world.CreateNode(name, root);
+        pose.ApplyTo(node);
+        var layout = create(node);
+        layout.Configure(slots, boundDepth, boundHeight, ordinary, fancy);
+        return layout;
+    }
+
+    // The placeholder occupies a slot to open a gap; it is never seen, so its visual parts stay hidden.
+    private static Card BuildDummyCard(World world, Node cursor, CardSettings settings)
+    {
+        var dummy = GameCardTemplate.Build(world, cursor, settings);
+        dummy.Node.Name = "DummyCard";
+        dummy.IsDummy = true;
+        foreach (var child in dummy.Node.Children) child.SetActive(false);
+        return dummy;
+    }
+
+    private static Node Point(World world, Node root, string name, ScenePose pose)
+    {
+        var node = world.CreateNode(name, root);
+        pose.ApplyTo(node);
+        return node;
+    }
+
+    /// <summary>The plain look a card takes in the graveyard.</summary>
+    private static Material DefaultCardMaterial()
+    {
+        var material = new Material(GameCardTemplate.CardShader);
+        material.SetColor(Card.ShaderMainColor, Vector4.One);
+        material.SetColor(Card.ShaderEffectColor, new Vector4(0, 0, 0, 1));
+        material.SetColor(Card.ShaderInteractionColor, Vector4.Zero);
+        material.SetColor(Card.ShaderRareColor, Vector4.Zero);
+        material.SetTexture(Card.ShaderTextureName, null);
+        return material;
+    }
+}

@@ -1,0 +1,29 @@
+using CardBattle.Engine;
+using CardBattle.Engine.Content;
+using CardBattle.Engine.Scene;
+using CardBattle.Game.Core;
+using CardBattle.Game.Core.Effects;
+using CardBattle.Game.Layouts;
+
+namespace CardBattle.Game.Scene;
+
+/// <summary>What differs between the window, the headless tests and the simulator when the board is built.</summary>
+public sealed class BoardOptions
+{
+    public required Resources Resources { get; init; }
+
+    /// <summary>The game world's random source: seeded for a reproducible world, unseeded otherwise.</summary>
+    public required RandomSource Random { get; init; }
+
+    /// <summary>Draws that never change a match (which recording of a sound plays); unseeded when none is given.</summary>
+    public RandomSource? CosmeticRandom { get; init; }
+
+    public required PlayerSeats Seats { get; init; }
+    public required IMatchEffects Effects { get; init; }
+
+    /// <summary>Makes the hand component on the node it is given.</summary>
+    public required Func<Node, Layout> CreateHand { get; init; }
+
+    /// <summary>Makes the table row component on the node it is given.</summary>
+    public required Func<Node, Layout> CreateRow { get; init; }
+}
