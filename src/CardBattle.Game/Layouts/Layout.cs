@@ -11,7 +11,7 @@ namespace CardBattle.Game.Layouts;
 /// A fixed row of card slots (a hand or a table row). Slot operations only change the slot array and mark the
 /// layout as updated; a later refresh animates the cards to their places.
 /// </summary>
-public abstract class Layout : Component
+public abstract partial class Layout : Component
 {
     protected int capacity = 9;
     protected float zRotation = 180f;
