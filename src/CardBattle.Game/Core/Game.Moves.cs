@@ -10,10 +10,10 @@ namespace CardBattle.Game;
 public sealed partial class Game
 {
     /// <summary>The mover's own rows: back row first.</summary>
-    public Layout[] MoverTables => currentTurn == 0 ? UserTables : OpponentTables;
+    public TableLayout[] MoverTables => currentTurn == 0 ? UserTables : OpponentTables;
 
     /// <summary>The rows of the mover's opponent: back row first.</summary>
-    public Layout[] MoverOpponentTables => currentTurn == 0 ? OpponentTables : UserTables;
+    public TableLayout[] MoverOpponentTables => currentTurn == 0 ? OpponentTables : UserTables;
 
     /// <summary>Places hand slot <paramref name="layoutMemberIndex"/> into own row <paramref name="targetLayoutIndex"/> (0 back, 1 front) at slot <paramref name="targetMemberIndex"/>.</summary>
     public void UserPlacedCard(int layoutMemberIndex, int targetLayoutIndex, int targetMemberIndex) =>
@@ -34,7 +34,7 @@ public sealed partial class Game
     public void UserNoExtraMove() => Send()?.SendNoExtraMove();
 
     /// <summary>Own row 0 or 1, or the opponent's row 0 or 1 for 2 and 3; none for any other index.</summary>
-    public Layout? GetTableLayoutByUser(int targetLayoutIndex) => targetLayoutIndex switch
+    public TableLayout? GetTableLayoutByUser(int targetLayoutIndex) => targetLayoutIndex switch
     {
         0 or 1 => MoverTables[targetLayoutIndex],
         2 or 3 => MoverOpponentTables[targetLayoutIndex - 2],

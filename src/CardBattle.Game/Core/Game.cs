@@ -62,13 +62,13 @@ public sealed partial class Game : Component
     public static Game? Current => current;
 
     /// <summary>The hands by player index: [0] this device's player, [1] the opponent.</summary>
-    public Layout[] Decks { get; }
+    public DeckLayout[] Decks { get; }
 
     /// <summary>This device's player's rows: [0] back, [1] front.</summary>
-    public Layout[] UserTables { get; }
+    public TableLayout[] UserTables { get; }
 
     /// <summary>The opponent's rows: [0] back, [1] front.</summary>
-    public Layout[] OpponentTables { get; }
+    public TableLayout[] OpponentTables { get; }
 
     /// <summary>The targeting cursor's placeholder card, which a placement puts into a row to open a gap.</summary>
     public Card DummyCard { get; }

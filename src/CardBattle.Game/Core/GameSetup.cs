@@ -15,13 +15,13 @@ namespace CardBattle.Game.Core;
 public sealed class GameSetup
 {
     /// <summary>The hands by player index.</summary>
-    public required Layout[] Decks { get; init; }
+    public required DeckLayout[] Decks { get; init; }
 
     /// <summary>The local player's rows, back row first.</summary>
-    public required Layout[] UserTables { get; init; }
+    public required TableLayout[] UserTables { get; init; }
 
     /// <summary>The opponent's rows, back row first.</summary>
-    public required Layout[] OpponentTables { get; init; }
+    public required TableLayout[] OpponentTables { get; init; }
 
     /// <summary>The targeting cursor's placeholder, which opens a gap in a row.</summary>
     public required Card DummyCard { get; init; }

@@ -23,11 +23,11 @@ public abstract partial class Player
 
     public int LayoutIndex => layoutIndex;
 
-    protected Layout myHand => game.Decks[layoutIndex];
+    protected DeckLayout myHand => game.Decks[layoutIndex];
 
-    protected Layout[] myLayouts => layoutIndex == 0 ? game.UserTables : game.OpponentTables;
+    protected TableLayout[] myLayouts => layoutIndex == 0 ? game.UserTables : game.OpponentTables;
 
-    protected Layout[] opponentLayouts => layoutIndex == 0 ? game.OpponentTables : game.UserTables;
+    protected TableLayout[] opponentLayouts => layoutIndex == 0 ? game.OpponentTables : game.UserTables;
 
     public virtual void Clear() { }
 
@@ -76,7 +76,7 @@ public abstract partial class Player
     }
 
     /// <summary>The rows a card may aim at, or none for a card that neither heals nor attacks and for an organic healer in neither own row.</summary>
-    protected Layout[]? GetValidTargetLayouts(Card card)
+    protected TableLayout[]? GetValidTargetLayouts(Card card)
     {
         if (card.IsHealer && card.IsOrganic && card.baseCard is { EffectBothRows: false })
         {
@@ -92,7 +92,7 @@ public abstract partial class Player
     }
 
     /// <summary>The rows a card may be placed into: ranged-only cards at the back, melee cards at the front, the others either.</summary>
-    protected Layout[] GetValidPlacementLayouts(Card card)
+    protected TableLayout[] GetValidPlacementLayouts(Card card)
     {
         if (card.IsRangedOnly) return [myLayouts[0]];
         if (card.IsHealer || card.IsRangedAttacker) return myLayouts;

@@ -11,8 +11,8 @@ public sealed record Board(
     Camera Camera,
     Node Ground,
     Game Game,
-    Layout[] Decks,
-    Layout[] UserTables,
-    Layout[] OpponentTables,
+    DeckLayout[] Decks,
+    TableLayout[] UserTables,
+    TableLayout[] OpponentTables,
     SoundLibrary Sounds,
     BoardLayoutSettings Layout);

@@ -27,6 +27,7 @@ public static class BoardBuilder
     public const string PutCardSound = "put";
     public const string SlideCardSound = "slide";
     public const string InteractCardSound = "interact";
+    public const string SelectCardSound = "select";
 
     public static Board Build(World world, BoardOptions options)
     {
@@ -48,20 +49,33 @@ public static class BoardBuilder
         var ground = BuildGround(world, root, layout);
         world.CreateNode("Gateway", root).AddComponent(new DefaultManager(options.Random));
 
-        var rowSlots = Math.Max(1, layout.RowSlots);
-        Layout Hand(string name, ScenePose pose) =>
-            Place(world, root, name, pose, options.CreateHand, gameSettings.CardsPerRound, layout.HandBoundDepth, layout.HandBoundHeight, ordinary, fancy);
-        Layout Row(string name, ScenePose pose) =>
-            Place(world, root, name, pose, options.CreateRow, rowSlots, layout.RowBoundDepth, layout.RowBoundHeight, ordinary, fancy);
-        Layout[] decks = [Hand("LocalHand", layout.LocalHand), Hand("OpponentHand", layout.OpponentHand)];
-        Layout[] userTables = [Row("LocalBackRow", layout.LocalBackRow), Row("LocalFrontRow", layout.LocalFrontRow)];
-        Layout[] opponentTables = [Row("OpponentBackRow", layout.OpponentBackRow), Row("OpponentFrontRow", layout.OpponentFrontRow)];
+        // A hand has room for exactly one round's cards.
+        layout.Hand.Capacity = gameSettings.CardsPerRound;
+        sounds.TryGet(SelectCardSound, out var select);
+        DeckLayout Hand(string name, ScenePose pose)
+        {
+            var hand = Node(world, root, name, pose).AddComponent<DeckLayout>();
+            hand.Configure(layout.Hand, ordinary, fancy);
+            hand.MainCamera = camera;
+            hand.Node.AddComponent<DeckInteraction>().Configure(hand, layout.HandInteraction, select);
+            return hand;
+        }
+        TableLayout Row(string name, ScenePose pose)
+        {
+            var row = Node(world, root, name, pose).AddComponent<TableLayout>();
+            row.Configure(layout.Row, ordinary, fancy);
+            row.MainCamera = camera;
+            return row;
+        }
+        DeckLayout[] decks = [Hand("LocalHand", layout.LocalHand), Hand("OpponentHand", layout.OpponentHand)];
+        TableLayout[] userTables = [Row("LocalBackRow", layout.LocalBackRow), Row("LocalFrontRow", layout.LocalFrontRow)];
+        TableLayout[] opponentTables = [Row("OpponentBackRow", layout.OpponentBackRow), Row("OpponentFrontRow", layout.OpponentFrontRow)];
 
         var cursor = world.CreateNode("Cursor", root);
         var dummy = BuildDummyCard(world, cursor, cardSettings);
-        var reveal = Point(world, root, "ShowOpponentCardPoint", layout.RevealPoint);
-        var graveyard = Point(world, root, "Graveyard", layout.Graveyard);
-        var holder = Point(world, root, "GameObjects", layout.PoolsHolder);
+        var reveal = Node(world, root, "ShowOpponentCardPoint", layout.RevealPoint);
+        var graveyard = Node(world, root, "Graveyard", layout.Graveyard);
+        var holder = Node(world, root, "GameObjects", layout.PoolsHolder);
 
         sounds.TryGet(PutCardSound, out var put);
         sounds.TryGet(SlideCardSound, out var slide);
@@ -113,16 +127,6 @@ public static class BoardBuilder
         return node;
     }
 
-    private static Layout Place(World world, Node root, string name, ScenePose pose, Func<Node, Layout> create, int slots,
-        float boundDepth, float boundHeight, LayoutAnimation ordinary, LayoutAnimation fancy)
-    {
-        var node = world.CreateNode(name, root);
-        pose.ApplyTo(node);
-        var layout = create(node);
-        layout.Configure(slots, boundDepth, boundHeight, ordinary, fancy);
-        return layout;
-    }
-
     // The placeholder occupies a slot to open a gap; it is never seen, so its visual parts stay hidden.
     private static Card BuildDummyCard(World world, Node cursor, CardSettings settings)
     {
@@ -133,7 +137,7 @@ public static class BoardBuilder
         return dummy;
     }
 
-    private static Node Point(World world, Node root, string name, ScenePose pose)
+    private static Node Node(World world, Node root, string name, ScenePose pose)
     {
         var node = world.CreateNode(name, root);
         pose.ApplyTo(node);

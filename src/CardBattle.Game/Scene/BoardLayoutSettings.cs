@@ -1,12 +1,14 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
 using CardBattle.Game.Animation;
+using CardBattle.Game.Layouts;
 
 namespace CardBattle.Game.Scene;
 
 /// <summary>
 /// Where the board builder puts everything: camera, ground, the two hands, the four rows, the graveyard, the reveal
-/// point and the holder of the pooled objects. The rows are listed from the local player's back row outward.
+/// point and the holder of the pooled objects. The local player sits on the +Z side, the camera looking along −Z
+/// with +X to the right, as the rows and hands expect.
 /// </summary>
 public sealed class BoardLayoutSettings
 {
@@ -18,18 +20,21 @@ public sealed class BoardLayoutSettings
     public ScenePose Ground = new(Vector3.Zero, Vector3.Zero);
     [JsonConverter(typeof(Vector3JsonConverter))] public Vector3 GroundSize = new(16f, 0f, 14f);
 
-    public ScenePose LocalHand = new(new Vector3(0f, 0.6f, 5f), Vector3.Zero);
-    public ScenePose OpponentHand = new(new Vector3(0f, 0.1f, -5.2f), Vector3.Zero);
+    /// <summary>Hands are turned 180° about their z axis, so that an open hand lies face up.</summary>
+    public ScenePose LocalHand = new(new Vector3(0f, 0.6f, 5f), new Vector3(0f, 0f, 180f));
+    public ScenePose OpponentHand = new(new Vector3(0f, 0.1f, -5.2f), new Vector3(0f, 0f, 180f));
+
+    /// <summary>The fan of both hands; their capacity is the game settings' cards per round.</summary>
+    public HandSettings Hand = new();
+    public DeckInteractionSettings HandInteraction = new();
+
     public ScenePose LocalBackRow = new(new Vector3(0f, 0f, 3f), Vector3.Zero);
     public ScenePose LocalFrontRow = new(new Vector3(0f, 0f, 1.1f), Vector3.Zero);
     public ScenePose OpponentFrontRow = new(new Vector3(0f, 0f, -1.1f), Vector3.Zero);
     public ScenePose OpponentBackRow = new(new Vector3(0f, 0f, -3f), Vector3.Zero);
 
-    public int RowSlots = 9;
-    public float RowBoundDepth = 1.6f;
-    public float RowBoundHeight = 1f;
-    public float HandBoundDepth = 1.6f;
-    public float HandBoundHeight = 1f;
+    /// <summary>The slots and card poses of all four rows.</summary>
+    public TableRowSettings Row = new() { Offset = 1.15f, BoundSizeZ = 1.6f };
 
     public ScenePose RevealPoint = new(new Vector3(0f, 4f, 2f), new Vector3(-35f, 0f, 0f));
     public ScenePose Graveyard = new(new Vector3(-6.5f, 0f, 0f), Vector3.Zero);

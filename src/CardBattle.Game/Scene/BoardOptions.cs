@@ -1,9 +1,7 @@
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
-using CardBattle.Engine.Scene;
 using CardBattle.Game.Core;
 using CardBattle.Game.Core.Effects;
-using CardBattle.Game.Layouts;
 
 namespace CardBattle.Game.Scene;
 
@@ -21,9 +19,4 @@ public sealed class BoardOptions
     public required PlayerSeats Seats { get; init; }
     public required IMatchEffects Effects { get; init; }
 
-    /// <summary>Makes the hand component on the node it is given.</summary>
-    public required Func<Node, Layout> CreateHand { get; init; }
-
-    /// <summary>Makes the table row component on the node it is given.</summary>
-    public required Func<Node, Layout> CreateRow { get; init; }
 }
