@@ -36,7 +36,7 @@ public sealed class BoardLayoutSettings
     /// <summary>The slots and card poses of all four rows.</summary>
     public TableRowSettings Row = new() { Offset = 1.15f, BoundSizeZ = 1.6f };
 
-    public ScenePose RevealPoint = new(new Vector3(0f, 4f, 2f), new Vector3(-35f, 0f, 0f));
+    public ScenePose RevealPoint = new(new Vector3(0f, 4f, 2f), new Vector3(35f, 0f, 0f));
     public ScenePose Graveyard = new(new Vector3(-6.5f, 0f, 0f), Vector3.Zero);
     public ScenePose PoolsHolder = new(Vector3.Zero, Vector3.Zero);
 }
