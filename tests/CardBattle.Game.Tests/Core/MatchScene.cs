@@ -74,9 +74,16 @@ internal sealed class MatchScene : IDisposable
     public void Start(string[] localCards, string[] opponentCards, int firstMover = 0)
     {
         Deal(localCards, opponentCards);
+        FirstTurn(firstMover);
+    }
+
+    /// <summary>The who-moves-first answer; the mover must have a move, or the round ends at once.</summary>
+    public void FirstTurn(int firstMover)
+    {
         // Offline the device is never the room master, so "the master starts" hands the first turn to the computer.
         Gateway.RaiseWhoStart(firstMover == 1);
         Assert.Equal(firstMover, Game.currentTurn);
+        Assert.Equal(1, Game.currentRound);
     }
 
     /// <summary>Runs frames until every queued move has completed.</summary>
@@ -84,6 +91,21 @@ internal sealed class MatchScene : IDisposable
         Assert.True(Host.StepUntil(() => Game.gameFunctionQuery.Count == 0, maxFrames), "a move never completed");
 
     public Card Hand(int player, int slot) => Game.Decks[player].Get(slot)!;
+
+    /// <summary>The mover's own row: 0 back, 1 front.</summary>
+    public TableLayout Row(int player, int row) => (player == 0 ? Game.UserTables : Game.OpponentTables)[row];
+
+    /// <summary>Sets the table up without moves: the named card goes from its owner's hand into a row, and both settle.</summary>
+    public Card PutOnTable(int player, string name, int row)
+    {
+        var card = Find(Game.Decks[player], name) ?? throw new InvalidOperationException($"{name} is not in hand {player}");
+        var table = Row(player, row);
+        Assert.True(table.Add(card));
+        table.Refresh(null, true, false);
+        Game.Decks[player].Refresh(null, true, false);
+        Host.StepSeconds(2);
+        return card;
+    }
 
     /// <summary>The slot of the first card named <paramref name="name"/> in <paramref name="layout"/>.</summary>
     public static int SlotOf(Layout layout, string name)

@@ -62,9 +62,14 @@ public sealed partial class UserTargetedCard : BaseFunction
         var hand = game.Decks[mover];
         hand.Enabled = false;
         card = FindActingCard(hand);
-        if (card?.baseCard is not { } data)
+        if (card is null)
         {
             Reject($"[UserTargetedCard] No card in slot {cardIndex} of layout {cardLayoutIndex}. this move request is invalid.", onCompleted);
+            return;
+        }
+        if (card.baseCard is not { } data)
+        {
+            Reject($"[UserTargetedCard] The card in slot {cardIndex} of layout {cardLayoutIndex} has no card data. this move request is invalid.", onCompleted);
             return;
         }
 
