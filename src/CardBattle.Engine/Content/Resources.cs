@@ -27,7 +27,7 @@ public sealed partial class Resources
         return new TextAsset(System.IO.Path.GetFileNameWithoutExtension(path), relativePath, File.ReadAllText(path));
     }
 
-    /// <summary>Every file of <paramref name="folder"/> with one of the extensions, in ordinal order of name.</summary>
+    /// <summary>Every file of <paramref name="folder"/> with one of the extensions (any when none are given), in ordinal order of name.</summary>
     public IReadOnlyList<string> ListFiles(string folder, params string[] extensions)
     {
         var path = PathOf(folder);
@@ -35,8 +35,15 @@ public sealed partial class Resources
         var files = Directory.EnumerateFiles(path)
             .Where(f => extensions.Length == 0 || extensions.Contains(System.IO.Path.GetExtension(f), StringComparer.OrdinalIgnoreCase))
             .ToList();
-        files.Sort(static (a, b) => string.CompareOrdinal(System.IO.Path.GetFileName(a), System.IO.Path.GetFileName(b)));
+        files.Sort(CompareByName);
         return files;
+    }
+
+    /// <summary>Ordinal order of resource name (the file name without extension), then of extension.</summary>
+    public static int CompareByName(string a, string b)
+    {
+        var byName = string.CompareOrdinal(System.IO.Path.GetFileNameWithoutExtension(a), System.IO.Path.GetFileNameWithoutExtension(b));
+        return byName != 0 ? byName : string.CompareOrdinal(System.IO.Path.GetExtension(a), System.IO.Path.GetExtension(b));
     }
 
     /// <summary>Every JSON text of a folder, in ordinal order of name.</summary>

@@ -34,10 +34,16 @@ public static class JsonRecordReader
             ? $"line {line + 1}, position {(error.BytePositionInLine ?? 0) + 1}"
             : "unknown position";
         var what = error.InnerException?.Message ?? error.Message;
-        var cut = what.IndexOf(" Path:", StringComparison.Ordinal);
-        if (cut > 0) what = what[..cut];
+        what = CutAt(CutAt(what, " Path:"), " LineNumber:");
         var path = string.IsNullOrEmpty(error.Path) || error.Path == "$" ? "" : $" (at {error.Path})";
         return $"{source}: {where}: {what}{path}";
+    }
+
+    /// <summary>The reader's own message repeats the position, counted from 0; the line already says where.</summary>
+    private static string CutAt(string text, string marker)
+    {
+        var cut = text.IndexOf(marker, StringComparison.Ordinal);
+        return cut > 0 ? text[..cut] : text;
     }
 
     private static JsonSerializerOptions CreateOptions()

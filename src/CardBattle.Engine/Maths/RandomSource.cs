@@ -7,8 +7,8 @@ public sealed class RandomSource(Random random)
 
     public RandomSource(int seed) : this(new Random(seed)) { }
 
-    /// <summary>A uniform integer in [min, max); min itself when the range is empty.</summary>
-    public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
+    /// <summary>A uniform integer in [min, max); min itself, without a draw, when the range holds one value or none.</summary>
+    public int Range(int min, int max) => max - min <= 1 ? min : random.Next(min, max);
 
     /// <summary>A uniform float in [min, max).</summary>
     public float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);

@@ -29,7 +29,8 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            World.RefreshLive(this);
+            // Not attached yet: AddComponent honours the flag.
+            if (Node is not null) World.RefreshLive(this);
         }
     }
 
@@ -65,6 +66,9 @@ public abstract class Component
         if (routine is null || routine.Holder != this) return;
         routine.End();
     }
+
+    /// <summary>Removes this component from its node: its routines end, then OnDisable (when live) and OnDestroy run.</summary>
+    public void Destroy() => World.DestroyComponent(this);
 
     internal void Forget(Routine routine) => routines?.Remove(routine);
 

@@ -95,6 +95,8 @@ public sealed class Node
     public void SetParent(Node? parent, bool keepWorldPose = false)
     {
         if (parent == Parent) return;
+        if (IsDestroyed) throw new InvalidOperationException($"Node '{Name}' is destroyed.");
+        World.CheckParent(parent);
         for (var p = parent; p is not null; p = p.Parent)
         {
             if (p == this) throw new InvalidOperationException($"Node '{Name}' cannot become a child of its own descendant '{parent!.Name}'.");
@@ -102,9 +104,11 @@ public sealed class Node
         var wasActive = ActiveInHierarchy;
         var position = Position;
         var rotation = Rotation;
-        Parent?.children.Remove(this);
+        var oldParent = Parent;
+        oldParent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        World.ParentChanged(this, oldParent);
         if (keepWorldPose)
         {
             Position = position;

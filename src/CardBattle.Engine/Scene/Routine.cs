@@ -19,7 +19,18 @@ public sealed class Routine
     internal void Step()
     {
         if (!IsRunning) return;
-        if (!body.MoveNext()) End();
+        bool more;
+        try
+        {
+            more = body.MoveNext();
+        }
+        catch
+        {
+            // A routine that throws is over; the error still reaches whoever stepped the frame.
+            End();
+            throw;
+        }
+        if (!more) End();
     }
 
     internal void End()
@@ -48,12 +59,24 @@ public sealed class RoutineScheduler
     internal void EndOfFrame()
     {
         (waiting, resuming) = (resuming, waiting);
-        for (var i = 0; i < resuming.Count; i++)
+        var i = 0;
+        try
         {
-            var routine = resuming[i];
-            routine.Step();
-            if (routine.IsRunning) waiting.Add(routine);
+            for (; i < resuming.Count; i++)
+            {
+                var routine = resuming[i];
+                routine.Step();
+                if (routine.IsRunning) waiting.Add(routine);
+            }
         }
-        resuming.Clear();
+        finally
+        {
+            // After a routine threw, the ones behind it keep waiting instead of being lost.
+            for (i++; i < resuming.Count; i++)
+            {
+                if (resuming[i].IsRunning) waiting.Add(resuming[i]);
+            }
+            resuming.Clear();
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using CardBattle.Engine.Audio;
+using CardBattle.Engine.Content;
 using CardBattle.Engine.Input;
 using CardBattle.Engine.Timing;
 
@@ -30,6 +31,9 @@ public sealed class World
     public IInputSource? InputSource { get; set; }
     public IAudioOutput Audio { get; set; }
 
+    /// <summary>The templates that <see cref="Prefabs.Instantiate"/> copies into this world.</summary>
+    public Prefabs Prefabs { get; } = new();
+
     /// <summary>Draws the frame between the updates and the end of the frame; none when headless.</summary>
     public ISceneDrawer? Drawer { get; set; }
 
@@ -37,6 +41,7 @@ public sealed class World
 
     public Node CreateNode(string name, Node? parent = null)
     {
+        CheckParent(parent);
         var node = new Node(this, name, parent);
         if (parent is null) roots.Add(node);
         return node;
@@ -48,7 +53,8 @@ public sealed class World
     public void Step(float deltaTime)
     {
         Time.Advance(deltaTime);
-        while (posted.TryDequeue(out var callback)) callback();
+        // Only what was queued before this frame: a callback that posts again runs next frame, not in an endless loop.
+        for (var n = posted.Count; n > 0 && posted.TryDequeue(out var callback); n--) callback();
         InputSource?.Poll(Input);
         RunStarts();
         if (updateListDirty) SortUpdateList();
@@ -61,6 +67,19 @@ public sealed class World
         Drawer?.Draw(this);
         Routines.EndOfFrame();
         CompactUpdateList();
+    }
+
+    internal void CheckParent(Node? parent)
+    {
+        if (parent is null) return;
+        if (parent.World != this) throw new InvalidOperationException($"Node '{parent.Name}' belongs to another world.");
+        if (parent.IsDestroyed) throw new InvalidOperationException($"Node '{parent.Name}' is destroyed.");
+    }
+
+    internal void ParentChanged(Node node, Node? oldParent)
+    {
+        if (oldParent is null) roots.Remove(node);
+        if (node.Parent is null) roots.Add(node);
     }
 
     internal void Attach(Node node, Component component)
@@ -108,6 +127,16 @@ public sealed class World
         node.MarkDestroyed();
     }
 
+    internal void DestroyComponent(Component component)
+    {
+        if (component.Destroyed) return;
+        component.EndRoutines();
+        component.Destroyed = true;
+        RefreshLive(component);
+        component.OnDestroy();
+        component.Node.RemoveComponent(component);
+    }
+
     private void DestroyTree(Node node)
     {
         for (var i = node.Children.Count - 1; i >= 0; i--)
@@ -128,13 +157,16 @@ public sealed class World
 
     private void Visit(Node node, bool active)
     {
-        foreach (var component in node.Components)
+        // Indexes, not enumerators: OnEnable/OnDisable may add components or children.
+        for (var i = 0; i < node.Components.Count; i++)
         {
+            var component = node.Components[i];
             if (!active) component.EndRoutines();
             RefreshLive(component);
         }
-        foreach (var child in node.Children)
+        for (var i = 0; i < node.Children.Count; i++)
         {
+            var child = node.Children[i];
             if (child.ActiveSelf) Visit(child, active);
         }
     }

@@ -1,0 +1,120 @@
+using CardBattle.Engine.Logging;
+using CardBattle.Game.Animation;
+using CardBattle.Game.Layouts;
+using CardBattle.Game.Cards.Data;
+
+namespace CardBattle.Game.Cards;
+
+public sealed partial class Card
+{
+    /// <summary>How long hits keep gathering into one floating number.</summary>
+    public const float HitGatheringSeconds = 0.2f;
+
+    private AnimationQuery? m_hitTimer;
+    private int m_hitAmount;
+
+    /// <summary>The damage this card would deal to <paramref name="card"/>, never more than its health; changes nothing.</summary>
+    public int CalculateAttack(Card card, bool isRangedAttack, out bool isKilled)
+    {
+        isKilled = false;
+        if (attackerCard is null || card.vulnerableCard is not { } target) return 0;
+        var useRanged = isRangedAttack && organicAttackerCard is { AttackType: AttackTypes.Both };
+        var raw = target.CalculateAttack(attackerCard, useRanged);
+        isKilled = raw >= target.Health;
+        return raw < target.Health ? raw : target.Health;
+    }
+
+    public void Attack(Card card, bool rangedAttack)
+    {
+        Log.Assert(attackerCard is not null, "Attack () => This card is not attacker.");
+        Log.Assert(card.vulnerableCard is not null, "Attack () => Target card is not vulnerable.");
+        if (attackerCard is null || card.vulnerableCard is null) return;
+        card.Hit(CalculateAttack(card, rangedAttack, out _));
+    }
+
+    public void Heal(Card card)
+    {
+        Log.Assert(healerCard is not null, "Heal () => This card is not healer.");
+        Log.Assert(card.vulnerableCard is not null, "Heal () => Target card is not vulnerable.");
+        if (healerCard is null || card.vulnerableCard is null) return;
+        card.Healed(healerCard.Heal);
+    }
+
+    /// <summary>Takes the card out of play without a kill (a used skill card).</summary>
+    public void Destroy(Action? onCompleted)
+    {
+        cardTypeHolder?.Close();
+        var layout = LeaveLayout();
+        var data = colorAnimationData;
+        StartColorAnimation(ShaderMainColor, data.destroyEffectSpeed, data.destroyGradient, data.destroyColorIntensity, () =>
+        {
+            Log.Info("[Card] Destroyed.");
+            OnToGraveyard?.Invoke(this, false, layout);
+            onCompleted?.Invoke();
+        });
+    }
+
+    private void Hit(int amount)
+    {
+        Log.Assert(vulnerableCard is not null, "Hit () => This card is not vulnerable.");
+        Log.Assert(OnToGraveyard is not null, "No listener found to take this card back to graveyard.");
+        if (vulnerableCard is null || vulnerableCard.Health <= 0) return;
+        Interested(false, true);
+        OnCardHit?.Invoke(UserId, amount);
+        vulnerableCard.Health -= amount;
+        UpdateHealth();
+        m_hitAmount += amount;
+        m_hitTimer?.Stop();
+        var timer = new AnimationQuery();
+        timer.AddToQuery(new TimerAction(HitGatheringSeconds));
+        m_hitTimer = timer;
+        timer.Start(this, ShowGatheredHits);
+    }
+
+    private void ShowGatheredHits()
+    {
+        var data = colorAnimationData;
+        PlayTextEffect(m_hitAmount, data.hitEffectTextColorForDamage);
+        m_hitAmount = 0;
+        StartColorAnimation(ShaderEffectColor, data.damageEffectSpeed, data.damageGradient, data.damageColorIntensity, null);
+        if (vulnerableCard is null || vulnerableCard.Health > 0) return;
+        cardTypeHolder?.Close();
+        isInGraveyard = true;
+        var layout = CurrentLayout;
+        layout?.Remove(this, true);
+        OnCardKilled?.Invoke(UserId, vulnerableCard.Points);
+        CurrentLayout = null;
+        StartColorAnimation(ShaderMainColor, data.dieEffectSpeed, data.dieGradient, data.dieColorIntensity, () =>
+        {
+            Log.Info("[Card] Died.");
+            OnToGraveyard?.Invoke(this, true, layout);
+        });
+    }
+
+    private void Healed(int amount)
+    {
+        Log.Assert(vulnerableCard is not null, "Healed () => This card is not vulnerable.");
+        if (vulnerableCard is null) return;
+        Interested(false, true);
+        vulnerableCard.Health += amount;
+        UpdateHealth();
+        var data = colorAnimationData;
+        PlayTextEffect(amount, data.hitEffectTextColorForHealing);
+        StartColorAnimation(ShaderEffectColor, data.healEffectSpeed, data.healGradient, data.healColorIntensity, null);
+    }
+
+    private void UpdateHealth()
+    {
+        Log.Assert(vulnerableCard is not null, "UpdateHealth () => This card is not vulnerable.");
+        if (vulnerableCard is null || healthValueText is null) return;
+        healthValueText.Text = Decimal(vulnerableCard.Health);
+    }
+
+    private Layout? LeaveLayout()
+    {
+        var layout = CurrentLayout;
+        layout?.Remove(this, true);
+        CurrentLayout = null;
+        return layout;
+    }
+}

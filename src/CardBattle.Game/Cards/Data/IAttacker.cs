@@ -1,0 +1,6 @@
+namespace CardBattle.Game.Cards.Data;
+
+public interface IAttacker
+{
+    List<Effect> Attacks { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace CardBattle.Game.Cards.Data;
+
+public interface IHealer
+{
+    int Heal { get; set; }
+}

@@ -1,0 +1,12 @@
+using System.Text.Json.Serialization;
+
+namespace CardBattle.Game.Cards.Data;
+
+public sealed class OrganicHealerCard : OrganicCard, IHealer
+{
+    [JsonInclude] private int _Heal;
+
+    /// <summary>The health one heal adds.</summary>
+    [JsonIgnore]
+    public int Heal { get => _Heal; set => _Heal = value; }
+}

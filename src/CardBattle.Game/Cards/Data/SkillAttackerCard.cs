@@ -1,0 +1,11 @@
+using System.Text.Json.Serialization;
+
+namespace CardBattle.Game.Cards.Data;
+
+public sealed class SkillAttackerCard : BaseCard, IAttacker
+{
+    [JsonInclude] private List<Effect> _Attacks = [];
+
+    [JsonIgnore]
+    public List<Effect> Attacks { get => _Attacks; set => _Attacks = value; }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using CardBattle.Engine.Animation;
+using CardBattle.Engine.Rendering;
+using CardBattle.Engine.Scene;
+using CardBattle.Game.Presentation.Tooltips;
+using CardBattle.Game.Ui;
+
+namespace CardBattle.Game.Cards.Template;
+
+/// <summary>
+/// Builds the "GameCard" template: a portrait card lying in its node's XZ plane, face up (+Y), with its picture,
+/// name, health badge, role icons, type badge, target mark, anchors and tooltips.
+/// </summary>
+public static class GameCardTemplate
+{
+    public const string Name = "GameCard";
+    public const float Width = 1f;
+    public const float Depth = 1.4f;
+    public const string CardShader = "Card";
+    public const string IconShader = "Icon";
+    public const string MarkShader = "TargetMark";
+
+    private const float SelectLift = 0.25f;
+    private const float Layer = 0.002f;
+
+    public static void Register(World world, CardSettings settings, Action<Vector3, string, Vector4>? hitNumbers = null) =>
+        world.Prefabs.Register(Name, parent => Build(world, parent, settings, hitNumbers).Node);
+
+    public static Card Build(World world, Node parent, CardSettings settings, Action<Vector3, string, Vector4>? hitNumbers = null)
+    {
+        var root = world.CreateNode(Name, parent);
+        var card = root.AddComponent<Card>();
+        var animator = root.AddComponent<Animator>();
+        var visual = world.CreateNode("Visual", root);
+
+        var face = Quad(world, "Face", visual, new Vector2(Width, Depth), CardShader, Vector3.Zero);
+        face.Material.SetTexture(Card.ShaderTextureName, null);
+
+        var name = Label(world, "Name", visual, new Vector3(0, Layer * 3, -Depth * 0.14f), 0.11f);
+        var healthHolder = world.CreateNode("Health", visual);
+        healthHolder.LocalPosition = new Vector3(Width * 0.36f, Layer * 2, Depth * 0.41f);
+        Quad(world, "Badge", healthHolder, new Vector2(0.24f, 0.24f), IconShader, Vector3.Zero).Material.SetFloat("_Icon", 0);
+        var healthText = Label(world, "Value", healthHolder, new Vector3(0, Layer, 0), 0.14f);
+
+        var melee = Icon(world, "MeleeIcon", visual, 1, new Vector3(-Width * 0.36f, Layer * 2, Depth * 0.41f));
+        var ranged = Icon(world, "RangedIcon", visual, 2, new Vector3(-Width * 0.16f, Layer * 2, Depth * 0.41f));
+        var skill = Icon(world, "SkillIcon", visual, 3, new Vector3(-Width * 0.36f, Layer * 2, Depth * 0.41f));
+        var heal = Icon(world, "HealIcon", visual, 4, new Vector3(-Width * 0.36f, Layer * 2, Depth * 0.41f));
+
+        var badgeNode = world.CreateNode("TypeBadge", visual);
+        badgeNode.LocalPosition = new Vector3(0, Layer * 2, -Depth * 0.47f);
+        Quad(world, "Badge", badgeNode, new Vector2(0.42f, 0.12f), IconShader, Vector3.Zero).Material.SetFloat("_Icon", 5);
+        var typeBadge = badgeNode.AddComponent<UIAnimatedPanel>();
+        typeBadge.BindScalePop(badgeNode.AddComponent<Animator>(), Vector3.One);
+
+        var mark = Quad(world, "TargetMark", root, new Vector2(Width * 1.12f, Depth * 1.1f), MarkShader, new Vector3(0, -Layer, 0));
+
+        var aim = Anchor(world, "CursorAimPoint", root, new Vector3(0, Layer, -Depth * 0.5f));
+        var focus = Anchor(world, "CursorFocusPoint", root, new Vector3(0, 0.05f, 0));
+        var hitPoint = Anchor(world, "HitEffectPoint", root, new Vector3(0, 0.3f, 0));
+
+        var tooltip = world.CreateNode("Tooltip", root).AddComponent<CardTooltip>();
+        var effectTooltip = EffectLabel(world, root);
+
+        BindAnimator(animator, visual);
+        card.Build(
+            new CardParts(face, animator, mark, aim, focus, hitPoint, melee, ranged, skill, heal, healthHolder, healthText, name,
+                typeBadge, tooltip, effectTooltip, null, null),
+            settings);
+        card.HitNumbers = hitNumbers;
+        return card;
+    }
+
+    /// <summary>The card's own motions: a lift when selected, a hover while being placed and a settle once placed.</summary>
+    private static void BindAnimator(Animator animator, Node visual)
+    {
+        var rest = Vector3.Zero;
+        var lifted = new Vector3(0, SelectLift, 0);
+        animator.OnTrigger(Card.AnimatorSelectParameterName, new AnimatorClip(0.12f, t => visual.LocalPosition = Vector3.Lerp(rest, lifted, Ease(t))));
+        animator.OnTrigger(Card.AnimatorDeSelectParameterName, new AnimatorClip(0.12f, t => visual.LocalPosition = Vector3.Lerp(lifted, rest, Ease(t))));
+        animator.OnFlag(Card.AnimatorPlacingParameterName, true, new AnimatorClip(0.15f, t => visual.LocalScale = Vector3.One * (1f + 0.06f * Ease(t))));
+        animator.OnFlag(Card.AnimatorPlacingParameterName, false, new AnimatorClip(0.1f, t => visual.LocalScale = Vector3.One * (1.06f - 0.06f * Ease(t))));
+        animator.OnTrigger(Card.AnimatorPlacedParameterName, new AnimatorClip(0.2f, t =>
+        {
+            visual.LocalScale = Vector3.One * (1f + 0.05f * MathF.Sin(t * MathF.PI));
+            visual.LocalPosition = rest;
+        }));
+    }
+
+    private static float Ease(float t) => t * t * (3f - 2f * t);
+
+    private static QuadRenderer Quad(World world, string name, Node parent, Vector2 size, string shader, Vector3 position)
+    {
+        var node = world.CreateNode(name, parent);
+        node.LocalPosition = position;
+        var quad = node.AddComponent<QuadRenderer>();
+        quad.Size = size;
+        quad.Material = new Material(shader);
+        quad.Material.SetColor("_Color", Vector4.One);
+        return quad;
+    }
+
+    private static Node Icon(World world, string name, Node parent, int icon, Vector3 position)
+    {
+        var quad = Quad(world, name, parent, new Vector2(0.2f, 0.2f), IconShader, position);
+        quad.Material.SetFloat("_Icon", icon);
+        return quad.Node;
+    }
+
+    private static TextLabel Label(World world, string name, Node parent, Vector3 position, float height)
+    {
+        var node = world.CreateNode(name, parent);
+        node.LocalPosition = position;
+        var label = node.AddComponent<TextLabel>();
+        label.Height = height;
+        return label;
+    }
+
+    private static Node Anchor(World world, string name, Node parent, Vector3 position)
+    {
+        var node = world.CreateNode(name, parent);
+        node.LocalPosition = position;
+        return node;
+    }
+
+    private static EffectTooltip EffectLabel(World world, Node root)
+    {
+        var node = world.CreateNode("EffectTooltip", root);
+        node.LocalPosition = new Vector3(0, 0.2f, 0);
+        var tooltip = node.AddComponent<EffectTooltip>();
+        var panelNode = world.CreateNode("Panel", node);
+        var panel = panelNode.AddComponent<UIAnimatedPanel>();
+        panel.BindScalePop(panelNode.AddComponent<Animator>(), Vector3.One);
+        panelNode.SetActive(false);
+        tooltip.effectTooltipPanel = panel;
+        tooltip.effectText = Label(world, "Amount", panelNode, Vector3.Zero, 0.22f);
+        return tooltip;
+    }
+}

@@ -1,0 +1,7 @@
+namespace CardBattle.Game.Layouts;
+
+public enum LayoutType
+{
+    Deck = 0,
+    Table = 1,
+}

@@ -1,0 +1,174 @@
+using CardBattle.Engine;
+using CardBattle.Engine.Logging;
+using CardBattle.Game.Events;
+
+namespace CardBattle.Game.Networking;
+
+/// <summary>
+/// The one seam between the match and wherever the opponent lives: every match start and every move goes out
+/// through the current gateway and comes back as one of its events. The base behaviour is the local game, where
+/// every event is raised at once on this device.
+/// </summary>
+public abstract partial class Gateway : IDisposable
+{
+    private bool opponentWantsReMatch;
+    private bool disposed;
+
+    /// <param name="random">The game world's random source; the coin toss for the first mover draws from it.</param>
+    protected Gateway(RandomSource random)
+    {
+        Random = random;
+        OnCardData += CardDataReceived;
+        OnCardDataRequestReceived += CardDataRequestReceived;
+        OnLeftGame += DropPendingCardLists;
+        OnPlayerDisconnected += OpponentLeft;
+        OnPlayerConnected += PlayerArrived;
+        EventGameOver.OnTriggered += GameEnded;
+    }
+
+    /// <summary>The local player's card list for the coming round, until the match starts.</summary>
+    public string[]? UserDeck { get; private set; }
+
+    /// <summary>The opponent's card list, until the match starts.</summary>
+    public string[]? OpponentsDeck { get; private set; }
+
+    /// <summary>Id of the deck the local list was built from; kept after the start.</summary>
+    public string? UserDeckId { get; private set; }
+
+    public string? OpponentsDeckId { get; private set; }
+
+    public virtual bool IsConnected => false;
+
+    /// <summary>In a local game the device is never the room's master.</summary>
+    public virtual bool AreWeLobbyMaster => false;
+
+    protected RandomSource Random { get; }
+
+    public virtual void Connect() => RaiseConnectToServerRequest();
+
+    protected virtual void Disconnect()
+    {
+        if (IsConnected) RaiseDisconnectedFromServer();
+    }
+
+    public virtual void LeaveGame()
+    {
+        Disconnect();
+        RaiseLeftGame();
+    }
+
+    public virtual void QuickMatch() => RaiseQuickMatchRequest();
+
+    public virtual void PlayWithAI()
+    {
+        if (IsConnected) Disconnect();
+        RaisePlayWithAIRequest();
+    }
+
+    /// <summary>
+    /// Starts the card-list handshake. This side sends its list now when forced or when the opponent already asked
+    /// for a rematch; the other side is asked either way.
+    /// </summary>
+    public virtual void StartMatch(bool isForced)
+    {
+        var sendNow = isForced || opponentWantsReMatch;
+        if (sendNow) RaiseNeedToSendCardData();
+        RequestCardData(sendNow);
+        opponentWantsReMatch = false;
+    }
+
+    /// <summary>Asks the other device for its card list; there is none in a local game.</summary>
+    protected virtual void RequestCardData(bool isForced) { }
+
+    /// <summary>Announces who moves first with a fair coin.</summary>
+    public virtual void SendWhoStarts() => RaiseWhoStart(Random.Range(0, 2) == 1);
+
+    public virtual void SendCardDataToNetwork(string[] cardData, string deckId) { }
+
+    public virtual void SendCardDataLocalGame(string[] cardData, string deckId, bool isLocalUser) =>
+        RaiseCardData(isLocalUser, cardData, deckId);
+
+    public virtual void SendPlacementData(int layoutMemberIndex, int targetLayoutIndex, int targetMemberIndex) =>
+        RaiseGamePlacementData(layoutMemberIndex, targetLayoutIndex, targetMemberIndex);
+
+    public virtual void SendTargetData(int cardLayoutIndex, int cardIndex, int targetLayoutIndex, int targetCardIndex) =>
+        RaiseGameTargetData(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex);
+
+    public virtual void SendPass() => RaiseGamePass();
+
+    public virtual void SendNoExtraMove() => RaiseGameNoExtraMove();
+
+    /// <summary>
+    /// Drops this gateway's subscriptions and, when it is the current one, <see cref="Instance"/>, so that a thread
+    /// can host a fresh game world after this one.
+    /// </summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        OnCardData -= CardDataReceived;
+        OnCardDataRequestReceived -= CardDataRequestReceived;
+        OnLeftGame -= DropPendingCardLists;
+        OnPlayerDisconnected -= OpponentLeft;
+        OnPlayerConnected -= PlayerArrived;
+        EventGameOver.OnTriggered -= GameEnded;
+        if (Instance == this) Instance = null;
+        GC.SuppressFinalize(this);
+    }
+
+    private void CardDataReceived(bool isLocalUser, string[] data, string deckId)
+    {
+        Log.Info($"[Gateway] Incoming card data, is from local user? => {isLocalUser}");
+        if (isLocalUser)
+        {
+            UserDeckId = deckId;
+            UserDeck = data;
+        }
+        else
+        {
+            OpponentsDeckId = deckId;
+            OpponentsDeck = data;
+        }
+
+        // Each id is set together with its list, so the ids are present whenever both lists are.
+        var userDeck = UserDeck;
+        var opponentsDeck = OpponentsDeck;
+        var opponentsDeckId = OpponentsDeckId;
+        if (userDeck is null || opponentsDeck is null || UserDeckId is null || opponentsDeckId is null)
+        {
+            Log.Info("[Gateway] Still waiting for opponents card data.");
+            return;
+        }
+
+        // Cleared before the start is announced, so a list sent from inside a start handler belongs to the next round.
+        UserDeck = null;
+        OpponentsDeck = null;
+        OpponentsDeckId = null;
+        RaiseStartGame(userDeck, UserDeckId, opponentsDeck, opponentsDeckId, !IsConnected);
+        SendWhoStarts();
+    }
+
+    private void CardDataRequestReceived(bool isForced)
+    {
+        if (isForced)
+        {
+            RaiseNeedToSendCardData();
+            return;
+        }
+        opponentWantsReMatch = true;
+        RaiseOpponentWantsReMatch();
+    }
+
+    // The player who was already in the room starts the match when the second one arrives.
+    private void PlayerArrived(string _) => StartMatch(true);
+
+    private void OpponentLeft(string _) => DropPendingCardLists();
+
+    private void GameEnded(bool _) => DropPendingCardLists();
+
+    private void DropPendingCardLists()
+    {
+        UserDeck = null;
+        OpponentsDeck = null;
+    }
+}
