@@ -6,37 +6,36 @@ namespace CardBattle.ContentTools.Tests;
 public class PngEncoderTests
 {
     [Theory]
-    [InlineData(1, 1, true)]
-    [InlineData(33, 17, true)]
-    [InlineData(33, 17, false)]
-    [InlineData(256, 64, false)]
-    public void Pixels_decode_unchanged(int width, int height, bool opaque)
+    [InlineData(1, 1, 1)]
+    [InlineData(33, 17, 5)]
+    [InlineData(256, 64, 256)]
+    public void Palette_pixels_decode_to_their_colours(int width, int height, int colors)
     {
         var random = new Random(width + height * 1000);
-        var rgba = new byte[width * height * 4];
-        for (var i = 0; i < rgba.Length; i++)
-        {
-            // Smooth ramps with noise on top make every row filter worth choosing somewhere.
-            var pixel = i / 4;
-            rgba[i] = (byte)(pixel % width * 3 + pixel / width * 2 + random.Next(i % 7 == 0 ? 256 : 4));
-        }
-        if (opaque)
-        {
-            for (var i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
-        }
+        var palette = new byte[colors * 3];
+        random.NextBytes(palette);
+        var indices = new byte[width * height];
+        for (var i = 0; i < indices.Length; i++) indices[i] = (byte)(i % 11 == 0 ? random.Next(colors) : i / width % colors);
 
-        var png = PngEncoder.Encode(width, height, rgba);
+        var png = PngEncoder.EncodeIndexed(width, height, palette, indices);
         var image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
 
-        Assert.Equal(width, image.Width);
-        Assert.Equal(height, image.Height);
-        Assert.Equal(opaque ? ColorComponents.RedGreenBlue : ColorComponents.RedGreenBlueAlpha, image.SourceComp);
-        Assert.Equal(rgba, image.Data);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        for (var i = 0; i < indices.Length; i++)
+        {
+            var expected = new[] { palette[indices[i] * 3], palette[indices[i] * 3 + 1], palette[indices[i] * 3 + 2], (byte)255 };
+            Assert.Equal(expected, image.Data[(i * 4)..(i * 4 + 4)]);
+        }
     }
 
-    [Fact]
-    public void A_pixel_buffer_of_the_wrong_size_is_refused()
+    [Theory]
+    [InlineData(2, 2, 4, 3)]
+    [InlineData(2, 2, 3, 0)]
+    [InlineData(2, 2, 4, 0)]
+    public void Inconsistent_input_is_refused(int width, int height, int pixels, int colors)
     {
-        Assert.Throws<ArgumentException>(() => PngEncoder.Encode(2, 2, new byte[15]));
+        var indices = new byte[pixels];
+        indices[0] = 3;
+        Assert.Throws<ArgumentException>(() => PngEncoder.EncodeIndexed(width, height, new byte[colors * 3], indices));
     }
 }

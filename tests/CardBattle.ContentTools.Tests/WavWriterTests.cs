@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using CardBattle.ContentTools.Audio;
+using CardBattle.Engine.Audio;
 
 namespace CardBattle.ContentTools.Tests;
 
@@ -26,6 +27,10 @@ public class WavWriterTests
         Assert.Equal("data", Encoding.ASCII.GetString(wav[36..40]));
         Assert.Equal(samples.Length * 2, BinaryPrimitives.ReadInt32LittleEndian(wav[40..]));
         for (var i = 0; i < samples.Length; i++) Assert.Equal(samples[i], BinaryPrimitives.ReadInt16LittleEndian(wav[(44 + i * 2)..]));
+
+        var clip = WavReader.Read(wav, "test", "test.wav");
+        Assert.Equal((44100, 1), (clip.SampleRate, clip.Channels));
+        Assert.Equal(samples, clip.Samples);
     }
 
     [Fact]

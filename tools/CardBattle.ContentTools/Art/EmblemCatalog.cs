@@ -17,32 +17,36 @@ public static class EmblemCatalog
         var tilt = random.Range(-0.12f, 0.12f);
         return design.Kind switch
         {
-            EmblemKind.Melee => Melee(random.Range(0, 5), metal, accent, tilt),
-            EmblemKind.Ranged => Ranged(random.Range(0, 3), metal, fletching, tilt),
+            EmblemKind.Melee => Melee(EmblemHints.Melee(design.Seed) ?? random.Range(0, 8), random, metal, accent, tilt),
+            EmblemKind.Ranged => Ranged(EmblemHints.Ranged(design.Seed) ?? random.Range(0, 4), metal, fletching, tilt),
             EmblemKind.Both => (Emblem.Combine(
-                random.NextFloat() < 0.5f ? Bows.DrawnBow(metal, fletching) : Bows.Arrow(metal, fletching, 0.95f), Vector2.Zero, -0.7f,
+                Bows.Arrow(metal, fletching, 0.95f), Vector2.Zero, -0.7f,
                 Blades.Sword(metal, accent.Glow, 0.13f, random.NextFloat() < 0.5f), Vector2.Zero, 0.7f, 0.9f), tilt),
             EmblemKind.Heal => Heal(random.Range(0, 4), accent, tilt),
             _ => (Runes.Tablet(random.Range(0, Runes.GlyphCount), accent.Bright, accent.Mid), tilt * 0.5f),
         };
     }
 
-    private static (Emblem, float) Melee(int variant, Material metal, Accent accent, float tilt) => variant switch
+    private static (Emblem, float) Melee(int variant, Prng random, Material metal, Accent accent, float tilt) => variant switch
     {
-        0 => (Blades.Sword(metal, accent.Glow, 0.13f, curvedGuard: false), 0.7f + tilt),
-        1 => (Blades.Sword(metal, accent.Glow, 0.19f, curvedGuard: true), -0.7f + tilt),
-        2 => (Blades.Axe(metal), 0.35f + tilt),
-        3 => (Emblem.Combine(
+        EmblemHints.Sword => (Blades.Sword(metal, accent.Glow, random.Range(0.11f, 0.15f), curvedGuard: random.NextFloat() < 0.3f), 0.7f + tilt),
+        EmblemHints.Broadsword => (Blades.Sword(metal, accent.Glow, random.Range(0.17f, 0.21f), curvedGuard: random.NextFloat() < 0.7f), -0.7f + tilt),
+        EmblemHints.Axe => (Blades.Axe(metal), 0.35f + tilt),
+        EmblemHints.CrossedSwords => (Emblem.Combine(
             Blades.Sword(metal, accent.Glow, 0.12f, curvedGuard: false), Vector2.Zero, 0.72f,
-            Blades.Sword(metal, accent.Glow, 0.12f, curvedGuard: true), Vector2.Zero, -0.72f, 0.92f), tilt * 0.5f),
-        _ => (Blades.Hammer(metal, accent.Glow), -0.4f + tilt),
+            Blades.Sword(metal, accent.Glow, 0.12f, curvedGuard: false), Vector2.Zero, -0.72f, 0.92f), tilt * 0.5f),
+        EmblemHints.Hammer => (Blades.Hammer(metal, accent.Glow), -0.4f + tilt),
+        EmblemHints.Spear => (Blades.Spear(metal), 0.6f + tilt),
+        EmblemHints.Mace => (Blades.Mace(metal, accent.Glow), -0.5f + tilt),
+        _ => (Blades.Claws(accent.Bright), 0.3f + tilt),
     };
 
     private static (Emblem, float) Ranged(int variant, Material metal, Material fletching, float tilt) => variant switch
     {
-        0 => (Bows.DrawnBow(metal, fletching), 0.62f + tilt),
-        1 => (Bows.Volley(metal, fletching), 0.3f + tilt),
-        _ => (Bows.Crossbow(metal, fletching), -0.55f + tilt),
+        EmblemHints.Bow => (Bows.DrawnBow(metal, fletching), 0.62f + tilt),
+        EmblemHints.Volley => (Bows.Volley(metal, fletching), 0.3f + tilt),
+        EmblemHints.Crossbow => (Bows.Crossbow(metal, fletching), -0.55f + tilt),
+        _ => (Bows.Javelins(metal), tilt),
     };
 
     private static (Emblem, float) Heal(int variant, Accent accent, float tilt) => variant switch

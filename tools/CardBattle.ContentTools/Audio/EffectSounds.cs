@@ -7,15 +7,24 @@ public static class EffectSounds
 {
     public const string Prefix = "effect-";
 
-    public static SoundRecipe For(string effectName, EffectFlavour flavour) => flavour switch
+    /// <summary>
+    /// The recipe for one effect. Hit effects play on every blow, so they get two recordings to alternate; the
+    /// others one, which keeps the sound folder small.
+    /// </summary>
+    public static SoundRecipe For(string effectName, EffectFlavour flavour)
     {
-        EffectFlavour.Fire => new(Prefix + effectName, 2, 0.3f, 0.1f, 0.75f, FireWhoosh),
-        EffectFlavour.Ice => new(Prefix + effectName, 2, 0.25f, 0.1f, 0.6f, IceChime),
-        EffectFlavour.Poison => new(Prefix + effectName, 2, 0.3f, 0.1f, 0.7f, PoisonBubbles),
-        EffectFlavour.Lightning => new(Prefix + effectName, 2, 0.25f, 0.1f, 0.7f, LightningZap),
-        EffectFlavour.Heal => new(Prefix + effectName, 2, 0.25f, 0.1f, 0.6f, HealShimmer),
-        _ => new(Prefix + effectName, 2, 0.35f, 0.1f, 0.8f, Impact),
-    };
+        var name = Prefix + effectName;
+        var variations = effectName.Contains("hit", StringComparison.OrdinalIgnoreCase) ? 2 : 1;
+        return flavour switch
+        {
+            EffectFlavour.Fire => new(name, variations, 0.3f, 0.1f, 0.75f, FireWhoosh),
+            EffectFlavour.Ice => new(name, variations, 0.25f, 0.1f, 0.6f, IceChime),
+            EffectFlavour.Poison => new(name, variations, 0.3f, 0.1f, 0.7f, PoisonBubbles),
+            EffectFlavour.Lightning => new(name, variations, 0.25f, 0.1f, 0.7f, LightningZap),
+            EffectFlavour.Heal => new(name, variations, 0.25f, 0.1f, 0.6f, HealShimmer),
+            _ => new(name, variations, 0.35f, 0.1f, 0.8f, Impact),
+        };
+    }
 
     private static Signal FireWhoosh(Prng random, int variation)
     {
@@ -33,7 +42,8 @@ public static class EffectSounds
 
     private static Signal IceChime(Prng random, int variation)
     {
-        var signal = new Signal(0.8f);
+        const float length = 0.65f;
+        var signal = new Signal(length);
         float[] ratios = [1f, 2.76f, 5.40f, 8.93f];
         float[] levels = [1f, 0.5f, 0.3f, 0.15f];
         for (var strike = 0; strike < 3; strike++)
@@ -44,7 +54,7 @@ public static class EffectSounds
             {
                 var decay = 0.22f / (1f + p);
                 var level = levels[p] / (1f + strike * 0.4f);
-                signal.AddTone(start, 0.8f - start, _ => root * ratios[p], t => level * Envelope.Strike(t, 0.001f, decay));
+                signal.AddTone(start, length - start, _ => root * ratios[p], t => level * Envelope.Strike(t, 0.001f, decay));
             }
         }
         var frost = new StateVariableFilter();
@@ -104,17 +114,18 @@ public static class EffectSounds
 
     private static Signal HealShimmer(Prng random, int variation)
     {
-        var signal = new Signal(0.9f);
+        const float length = 0.7f;
+        var signal = new Signal(length);
         float[] pentatonic = [523.25f, 587.33f, 659.25f, 783.99f, 880f, 1046.5f, 1174.66f];
         var offset = variation;
         for (var i = 0; i < 5; i++)
         {
             var note = pentatonic[(i + offset) % pentatonic.Length] * (i + offset >= pentatonic.Length ? 2f : 1f);
             var start = i * 0.08f;
-            signal.AddTone(start, 0.9f - start, t => note * (1f + 0.003f * MathF.Sin(t * 35f)), t => 0.5f * Envelope.Strike(t, 0.03f, 0.25f) * (0.8f + 0.2f * MathF.Sin(t * 50f)));
+            signal.AddTone(start, length - start, t => note * (1f + 0.003f * MathF.Sin(t * 35f)), t => 0.5f * Envelope.Strike(t, 0.03f, 0.2f) * (0.8f + 0.2f * MathF.Sin(t * 50f)));
         }
         var air = new StateVariableFilter();
-        signal.AddNoise(random, 0f, 0.9f, t => 0.1f * Envelope.Swell(t, 0.3f, 0.9f), (x, _) => air.HighPass(x, 6000f));
+        signal.AddNoise(random, 0f, length, t => 0.1f * Envelope.Swell(t, 0.25f, length), (x, _) => air.HighPass(x, 6000f));
         return signal;
     }
 }

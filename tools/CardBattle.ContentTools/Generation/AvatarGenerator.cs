@@ -1,8 +1,6 @@
 using CardBattle.ContentTools.Art;
-using CardBattle.ContentTools.Gif;
 using CardBattle.ContentTools.Input;
 using CardBattle.ContentTools.Output;
-using CardBattle.ContentTools.Png;
 using CardBattle.Engine.Logging;
 
 namespace CardBattle.ContentTools.Generation;
@@ -13,8 +11,8 @@ namespace CardBattle.ContentTools.Generation;
 /// </summary>
 public static class AvatarGenerator
 {
-    public const int AnimationFrames = 16;
-    public const int FrameDelayCentiseconds = 6;
+    public const int AnimationFrames = 12;
+    public const int FrameDelayCentiseconds = 8;
 
     public static void Generate(ContentSet content, OutputFolder folder)
     {
@@ -65,17 +63,8 @@ public static class AvatarGenerator
         return best;
     }
 
-    private static byte[] EncodeStill(CardDesign design)
-    {
-        var canvas = CardPainter.Paint(design);
-        return PngEncoder.Encode(canvas.Width, canvas.Height, canvas.ToRgba());
-    }
+    private static byte[] EncodeStill(CardDesign design) => PictureFiles.Png(CardPainter.Paint(design));
 
-    private static byte[] EncodeAnimation(CardDesign design)
-    {
-        var frames = CardPainter.Animate(design, AnimationFrames);
-        var quantized = PaletteQuantizer.Quantize(frames.Select(f => f.ToRgba()).ToList());
-        var gifFrames = quantized.Indices.Select(indices => new GifFrame(indices, FrameDelayCentiseconds)).ToList();
-        return GifEncoder.Encode(CardPainter.Width, CardPainter.Height, quantized.Palette, gifFrames);
-    }
+    private static byte[] EncodeAnimation(CardDesign design) =>
+        PictureFiles.Gif(CardPainter.Animate(design, AnimationFrames), FrameDelayCentiseconds);
 }

@@ -2,7 +2,6 @@ using CardBattle.ContentTools.Art;
 using CardBattle.ContentTools.Imaging;
 using CardBattle.ContentTools.Input;
 using CardBattle.ContentTools.Output;
-using CardBattle.ContentTools.Png;
 using CardBattle.Engine.Logging;
 
 namespace CardBattle.ContentTools.Generation;
@@ -38,8 +37,7 @@ public static class DeckPictureGenerator
             Log.Error($"{source}: {key} \"{name}\" is not a usable picture name; no picture made for it");
             return;
         }
-        var canvas = paint();
-        if (!folder.TryWrite(name + ".png", PngEncoder.Encode(canvas.Width, canvas.Height, canvas.ToRgba())))
+        if (!folder.TryWrite(name + ".png", PictureFiles.Png(paint())))
             Log.Error($"{source}: {key} \"{name}\" is already made for an earlier deck (names compared without letter case); kept that one");
     }
 }

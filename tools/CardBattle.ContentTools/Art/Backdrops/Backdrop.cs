@@ -26,7 +26,7 @@ public static class Backdrop
         {
             var v = p.Y / h;
             var color = Lerp(Lerp(accent.Mid, accent.Deep, 0.55f) * tint, accent.Deep * 0.75f, MathF.Pow(v, 0.8f));
-            var cloud = clouds.Fractal(new Vector2(p.X / w * 3.2f, p.Y / w * 3.2f), 4);
+            var cloud = clouds.Fractal(new Vector2(p.X / w * 3.2f, p.Y / w * 3.2f), 3);
             color *= 0.82f + 0.36f * cloud;
             var light = Vector2.DistanceSquared(p, focus) / (w * w * 0.16f);
             return Screen(color, accent.Bright * (0.36f * MathF.Exp(-light)));

@@ -57,6 +57,12 @@ public static class Bows
         return new Emblem(parts);
     }
 
+    public static Emblem Javelins(Material head)
+    {
+        var javelin = Blades.Spear(head);
+        return Emblem.Combine(javelin, new(-0.05f, 0f), -0.4f, javelin, new(0.05f, 0f), 0.4f, 0.95f);
+    }
+
     /// <summary>An arrow from its nock at y = <paramref name="nock"/> to its point at the top.</summary>
     public static Emblem Arrow(Material head, Material fletching, float nock)
     {
