@@ -57,8 +57,8 @@ public static class EmblemPainter
         var normal = Normal(part.Shape, p, bevel);
         var diffuse = Vector3.Dot(normal, LightDirection) - LightDirection.Z;
         var tone = Saturate(0.62f + 1.3f * diffuse - 0.22f * height);
-        var specular = MathF.Pow(Saturate(Vector3.Dot(normal, HalfVector)), 24f) * 0.35f;
-        return Lerp(material.Dark, material.Light, tone) + new Vector3(specular);
+        var highlight = MathF.Pow(Saturate(Vector3.Dot(normal, HalfVector)), 24f) * 0.35f;
+        return Lerp(material.Dark, material.Light, tone) + new Vector3(highlight);
     }
 
     /// <summary>The slope of a rounded bevel rising from the edge to <paramref name="bevel"/> pixels inside.</summary>
