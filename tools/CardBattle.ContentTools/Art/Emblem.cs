@@ -14,7 +14,6 @@ public sealed record Material(Vector3 Light, Vector3 Dark, bool Emissive = false
     public static Material Wood { get; } = new(new(0.72f, 0.48f, 0.27f), new(0.3f, 0.16f, 0.07f));
     public static Material Leather { get; } = new(new(0.55f, 0.3f, 0.2f), new(0.2f, 0.09f, 0.05f));
     public static Material String { get; } = new(new(0.95f, 0.92f, 0.82f), new(0.6f, 0.56f, 0.48f));
-    public static Material Feather { get; } = new(new(0.98f, 0.32f, 0.26f), new(0.5f, 0.08f, 0.08f));
     public static Material Stone { get; } = new(new(0.42f, 0.42f, 0.46f), new(0.12f, 0.12f, 0.15f));
 
     /// <summary>A metal tinted toward <paramref name="tint"/>, so blades show the damage type too.</summary>

@@ -5,7 +5,6 @@ public enum Waveform
     Sine,
     Triangle,
     Saw,
-    Square,
 }
 
 /// <summary>One cycle of each waveform, from a phase in [0, 1).</summary>
@@ -15,7 +14,6 @@ public static class Oscillator
     {
         Waveform.Sine => MathF.Sin(phase * MathF.Tau),
         Waveform.Triangle => 1f - 4f * MathF.Abs(phase - 0.5f),
-        Waveform.Saw => 2f * phase - 1f,
-        _ => phase < 0.5f ? 1f : -1f,
+        _ => 2f * phase - 1f,
     };
 }

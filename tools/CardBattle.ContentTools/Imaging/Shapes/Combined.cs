@@ -13,12 +13,6 @@ public sealed class Union(params IShape[] shapes) : IShape
     }
 }
 
-/// <summary>Inside <paramref name="shape"/> but outside <paramref name="hole"/>.</summary>
-public sealed class Difference(IShape shape, IShape hole) : IShape
-{
-    public float Distance(Vector2 p) => MathF.Max(shape.Distance(p), -hole.Distance(p));
-}
-
 /// <summary>Inside both shapes.</summary>
 public sealed class Intersection(IShape a, IShape b) : IShape
 {
