@@ -1,0 +1,99 @@
+using System.Numerics;
+using CardBattle.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace CardBattle.Engine.Raylib;
+
+/// <summary>
+/// Draws the quads through the camera's own view and projection matrices, so what the engine picks is what the
+/// screen shows. Quads are drawn by sorting order, then farthest first, so translucent cards blend over what lies
+/// behind them; quads at the same depth keep scene order.
+/// </summary>
+internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textures)
+{
+    private readonly List<Entry> entries = [];
+
+    public void Draw(Camera camera, List<QuadRenderer> quads, float aspect)
+    {
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix(aspect);
+        entries.Clear();
+        for (var i = 0; i < quads.Count; i++)
+        {
+            var depth = Vector3.Transform(quads[i].Node.Position, view).Z;
+            entries.Add(new Entry(quads[i], depth, i));
+        }
+        entries.Sort(EntryOrder.Instance);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // System.Numerics keeps row-vector matrices row by row: the very floats OpenGL reads as column-major.
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+
+        for (var i = 0; i < entries.Count; i++) DrawQuad(entries[i].Quad);
+
+        Rlgl.DrawRenderBatchActive();
+        RL.EndShaderMode();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        entries.Clear();
+    }
+
+    private void DrawQuad(QuadRenderer quad)
+    {
+        var material = quad.Material;
+        var shader = shaders.Get(material.Shader);
+        // Uniforms apply to the whole pending batch, so the previous quad must be on screen before they change.
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginShaderMode(shader.Shader);
+        shader.Apply(material, textures);
+        var texture = textures.Get(material.GetTexture(MaterialShader.MainTexture));
+        var world = quad.Node.WorldMatrix;
+        var half = quad.Size * 0.5f;
+
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf((float*)&world);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Normal3f(0f, 1f, 0f);
+        // Counter-clockwise seen from +Y (the face); the picture's top row lies towards +Z.
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(-half.X, 0f, -half.Y);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(-half.X, 0f, half.Y);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(half.X, 0f, half.Y);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(half.X, 0f, -half.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.PopMatrix();
+    }
+
+    private readonly record struct Entry(QuadRenderer Quad, float Depth, int SceneOrder);
+
+    private sealed class EntryOrder : IComparer<Entry>
+    {
+        public static readonly EntryOrder Instance = new();
+
+        public int Compare(Entry a, Entry b)
+        {
+            var order = a.Quad.SortingOrder.CompareTo(b.Quad.SortingOrder);
+            if (order != 0) return order;
+            // View space looks down -Z: the more negative, the farther away.
+            order = a.Depth.CompareTo(b.Depth);
+            return order != 0 ? order : a.SceneOrder.CompareTo(b.SceneOrder);
+        }
+    }
+}
