@@ -82,8 +82,9 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts)
         Span<Vector2> points = stackalloc Vector2[UiFill.MaxRadialPoints];
         var count = UiFill.Radial(rect, image.FillAmount, image.FillReversed, points);
         if (count < 3 || rect.Width <= 0f || rect.Height <= 0f) return;
-        Rlgl.SetTexture(texture.Id);
+        // Begin first: a change of primitive resets the batch's texture, so it is set afterwards.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var i = 1; i < count - 1; i++)
         {

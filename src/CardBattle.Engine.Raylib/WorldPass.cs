@@ -63,18 +63,20 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
 
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf((float*)&world);
-        Rlgl.SetTexture(texture.Id);
+        // Begin first: a change of primitive resets the batch's texture, so it is set afterwards.
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.Normal3f(0f, 1f, 0f);
-        // Counter-clockwise seen from +Y (the face); the picture's top row lies towards +Z.
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex3f(-half.X, 0f, -half.Y);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex3f(-half.X, 0f, half.Y);
-        Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex3f(half.X, 0f, half.Y);
+        // Counter-clockwise seen from +Y (the face). The picture's top lies towards +Z and its left towards +X: in a
+        // right-handed view from above with +Z at the top of the screen, +X is on the left, so it reads the right way round.
         Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(-half.X, 0f, -half.Y);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(-half.X, 0f, half.Y);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(half.X, 0f, half.Y);
+        Rlgl.TexCoord2f(0f, 1f);
         Rlgl.Vertex3f(half.X, 0f, -half.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
