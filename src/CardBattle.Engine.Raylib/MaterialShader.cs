@@ -61,9 +61,11 @@ internal sealed class MaterialShader(string name, Shader shader)
         if (location >= 0) RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
     }
 
-    private int Location(string uniform)
+    private int Location(string uniform) => locations.TryGetValue(uniform, out var location) ? location : LookUp(uniform);
+
+    // Apart from Location so that its closure is only allocated on a cache miss.
+    private int LookUp(string uniform)
     {
-        if (locations.TryGetValue(uniform, out var location)) return location;
         var found = -1;
         RaylibLog.Muted(() => found = RL.GetShaderLocation(Shader, uniform));
         locations[uniform] = found;

@@ -13,6 +13,9 @@ namespace CardBattle.Engine.Raylib;
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
+    /// <summary>Frames before allocation is measured: first uploads, shader loads and text encodings happen in them.</summary>
+    private const int WarmUpFrames = 10;
+
     private readonly TextureCache textures;
     private readonly ShaderLibrary shaders;
     private readonly FontSet fonts;
@@ -51,6 +54,7 @@ public sealed class RaylibWindow : IDisposable
         var clock = new RealClock();
         var stats = new FrameStats();
         var captured = screenshotPath is null;
+        var allocatedAtWarmUp = 0L;
         while (maxFrames is null || stats.Frames < maxFrames)
         {
             if (RL.WindowShouldClose()) break;
@@ -60,6 +64,7 @@ public sealed class RaylibWindow : IDisposable
                 Drawer.CapturePath = screenshotPath;
                 captured = true;
             }
+            if (stats.Frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             world.Step(clock.NextDelta());
             stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -70,7 +75,9 @@ public sealed class RaylibWindow : IDisposable
             Drawer.CapturePath = screenshotPath;
             world.Step(clock.NextDelta());
         }
-        Log.Info($"[Window] Frames: {stats.Frames}, median frame time: {stats.MedianMilliseconds:0.00} ms");
+        var steadyFrames = stats.Frames - WarmUpFrames;
+        var perFrame = steadyFrames > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / steadyFrames : 0;
+        Log.Info($"[Window] Frames: {stats.Frames}, median frame time: {stats.MedianMilliseconds:0.00} ms, managed allocation after warm-up: {perFrame} B per frame");
         return stats;
     }
 

@@ -24,7 +24,7 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
             var depth = Vector3.Transform(quads[i].Node.Position, view).Z;
             entries.Add(new Entry(quads[i], depth, i));
         }
-        entries.Sort(EntryOrder.Instance);
+        SortForDrawing(entries);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -85,17 +85,30 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
 
     private readonly record struct Entry(QuadRenderer Quad, float Depth, int SceneOrder);
 
-    private sealed class EntryOrder : IComparer<Entry>
+    /// <summary>
+    /// Insertion sort by sorting order, then farthest first (view space looks down -Z: more negative is farther), then
+    /// scene order. The order hardly changes between frames, so this is near linear, and unlike List.Sort with a
+    /// comparer it allocates nothing.
+    /// </summary>
+    private static void SortForDrawing(List<Entry> list)
     {
-        public static readonly EntryOrder Instance = new();
-
-        public int Compare(Entry a, Entry b)
+        for (var i = 1; i < list.Count; i++)
         {
-            var order = a.Quad.SortingOrder.CompareTo(b.Quad.SortingOrder);
-            if (order != 0) return order;
-            // View space looks down -Z: the more negative, the farther away.
-            order = a.Depth.CompareTo(b.Depth);
-            return order != 0 ? order : a.SceneOrder.CompareTo(b.SceneOrder);
+            var entry = list[i];
+            var j = i - 1;
+            while (j >= 0 && DrawsAfter(list[j], entry))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = entry;
         }
+    }
+
+    private static bool DrawsAfter(Entry a, Entry b)
+    {
+        if (a.Quad.SortingOrder != b.Quad.SortingOrder) return a.Quad.SortingOrder > b.Quad.SortingOrder;
+        if (a.Depth != b.Depth) return a.Depth > b.Depth;
+        return a.SceneOrder > b.SceneOrder;
     }
 }
