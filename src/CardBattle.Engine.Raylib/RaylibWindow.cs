@@ -23,11 +23,12 @@ public sealed class RaylibWindow : IDisposable
 
     public RaylibWindow(WindowSettings settings)
     {
+        if (DisplayProbe.WhyNot() is { } reason) throw new WindowUnavailableException($"Could not open a window: {reason}");
         RaylibLog.Install(Logger.Current);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!RL.IsWindowReady())
-            throw new WindowUnavailableException("Could not open a window: no display was found, or it offers no OpenGL 3.3.");
+            throw new WindowUnavailableException("Could not open a window: the display offers no OpenGL 3.3.");
         open = true;
         // Escape is the game's cancel key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);

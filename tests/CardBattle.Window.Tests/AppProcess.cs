@@ -18,7 +18,10 @@ internal sealed class AppProcess : IDisposable
     public static string Dll => typeof(AppProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(a => a.Key == "CardBattleDll").Value!;
 
-    public Result Run(params string[] arguments)
+    public Result Run(params string[] arguments) => Run(new Dictionary<string, string?>(), arguments);
+
+    /// <summary>Runs with <paramref name="environment"/> changed: a null value removes the variable.</summary>
+    public Result Run(IReadOnlyDictionary<string, string?> environment, params string[] arguments)
     {
         Assert.True(File.Exists(Dll), $"The executable was not built: {Dll}");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -28,6 +31,11 @@ internal sealed class AppProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         start.ArgumentList.Add(Dll);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;

@@ -20,6 +20,21 @@ public class StartupErrorTests
     }
 
     [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":4917", "cannot be opened")]
+    public void Without_a_reachable_display_the_window_refuses_in_one_line_instead_of_crashing(string? display, string reason)
+    {
+        using var app = new AppProcess();
+
+        var result = app.Run(new Dictionary<string, string?> { ["DISPLAY"] = display }, "--frames", "1");
+
+        Assert.Equal(1, result.ExitCode);
+        var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("ERROR [Window] Could not open a window", line);
+        Assert.Contains(reason, line);
+    }
+
+    [Theory]
     [InlineData("--size", "12")]
     [InlineData("--size", "0x600")]
     [InlineData("--frames", "0")]
