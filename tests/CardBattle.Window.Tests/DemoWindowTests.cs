@@ -17,6 +17,7 @@ public class DemoWindowTests
         Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal) || l.StartsWith("ASSERT", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("INFO [Window] Frames: 120, median frame time: ", StringComparison.Ordinal));
         Assert.Single(lines, l => l.StartsWith("INFO [Audio]", StringComparison.Ordinal));
+        Assert.Contains("INFO [Shaders] Loaded 'Card'.", lines);
 
         var shot = new Screenshot(png);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
