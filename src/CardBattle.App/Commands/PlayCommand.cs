@@ -15,6 +15,7 @@ public static class PlayCommand
         window.AddTo(root);
         root.SetAction(parse => CommandRun.WithContent(parse, content =>
             WindowHost.Run(window.Read(parse), content, DemoScene.Build)));
+        root.Subcommands.Add(ValidateCommand.Create());
         return root;
     }
 }

@@ -11,7 +11,8 @@ namespace CardBattle.App.Hosting;
 /// </summary>
 public static class CommandRun
 {
-    public static int WithContent(ParseResult parse, Func<Resources, int> body)
+    /// <param name="contentPath">A content folder named by the command itself; otherwise --content or the one found above.</param>
+    public static int WithContent(ParseResult parse, Func<Resources, int> body, string? contentPath = null)
     {
         var logger = Logger.Default;
         var console = new ConsoleSink(includeInformation: false);
@@ -33,7 +34,7 @@ public static class CommandRun
                     return ExitCodes.Failure;
                 }
             }
-            var content = ContentLocator.Open(parse.GetValue(CommonOptions.Content), Environment.CurrentDirectory, AppContext.BaseDirectory, out var error);
+            var content = ContentLocator.Open(contentPath ?? parse.GetValue(CommonOptions.Content), Environment.CurrentDirectory, AppContext.BaseDirectory, out var error);
             if (content is null)
             {
                 Log.Error(error);
