@@ -129,9 +129,11 @@ public sealed class ParticleSystem : Renderer, IPlayableEffect
         }
         emittedFor += span;
         pendingBirths += RatePerSecond * span;
+        // A huge frame (or an endless rate) fills the array rather than overflowing the count.
+        if (!(pendingBirths <= particles.Length)) pendingBirths = particles.Length;
         var whole = MathF.Floor(pendingBirths);
         pendingBirths -= whole;
-        Emit((int)MathF.Min(whole, particles.Length));
+        Emit((int)whole);
     }
 
     private void Emit(int count)
