@@ -17,9 +17,9 @@ internal static class EffectParticles
     private static readonly Quaternion Upward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
     private static readonly Quaternion Backward = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
-    public static ParticleSystem Build(World world, Node effect, ParticleSpec spec, SkillEffectKind kind, float flightSpeed, RandomSource random)
+    public static ParticleSystem Build(World world, Node effect, ParticleSettings settings, SkillEffectKind kind, float flightSpeed, RandomSource random)
     {
-        var node = world.CreateNode(spec.Name.Length > 0 ? spec.Name : "Particles", effect);
+        var node = world.CreateNode(settings.Name.Length > 0 ? settings.Name : "Particles", effect);
         node.LocalRotation = kind switch
         {
             SkillEffectKind.InstantTarget => Upward,
@@ -27,16 +27,16 @@ internal static class EffectParticles
             _ => Quaternion.Identity,
         };
         // Room for a second play's particles while the first play's are still out.
-        var system = node.AddComponent(new ParticleSystem(random, spec.Count * 2));
-        if (kind == SkillEffectKind.Mover) system.RatePerSecond = spec.Count * flightSpeed;
-        else system.BurstCount = spec.Count;
-        system.Lifetime = spec.Lifetime;
-        system.StartSpeed = spec.Speed;
-        system.StartSize = spec.Size;
-        system.EndSize = spec.Size * EndSizeFactor;
-        system.StartColor = spec.Color;
-        system.EndColor = spec.Color with { W = 0f };
-        Shape(system.Shape, spec.Shape);
+        var system = node.AddComponent(new ParticleSystem(random, settings.Count * 2));
+        if (kind == SkillEffectKind.Mover) system.RatePerSecond = settings.Count * flightSpeed;
+        else system.BurstCount = settings.Count;
+        system.Lifetime = settings.Lifetime;
+        system.StartSpeed = settings.Speed;
+        system.StartSize = settings.Size;
+        system.EndSize = settings.Size * EndSizeFactor;
+        system.StartColor = settings.Color;
+        system.EndColor = settings.Color with { W = 0f };
+        Shape(system.Shape, settings.Shape);
         return system;
     }
 

@@ -13,7 +13,7 @@ internal sealed class SkillEffectTemplate
     public required string Source { get; init; }
     public required SkillEffectKind Kind { get; init; }
     public string FollowUp { get; set; } = "";
-    public required IReadOnlyList<ParticleSpec> Particles { get; init; }
+    public required IReadOnlyList<ParticleSettings> Particles { get; init; }
     public required IReadOnlyList<SoundClip> Sounds { get; init; }
     public float WaitForSecondsBeforePlay { get; init; }
     public float RayWidth { get; init; } = 1f;

@@ -73,13 +73,13 @@ internal static class SkillEffectTemplateReader
         }
     }
 
-    private static List<ParticleSpec> Particles(ParticleDescription?[]? descriptions, string source)
+    private static List<ParticleSettings> Particles(ParticleDescription?[]? descriptions, string source)
     {
-        var specs = new List<ParticleSpec>();
+        var accepted = new List<ParticleSettings>();
         if (descriptions is null)
         {
             Error(source, "particleSystems must be a list, not null; the effect has no particles");
-            return specs;
+            return accepted;
         }
         for (var i = 0; i < descriptions.Length; i++)
         {
@@ -94,10 +94,10 @@ internal static class SkillEffectTemplateReader
                 Error(source, $"{key}.{problem}; that particle system is left out");
                 continue;
             }
-            specs.Add(new ParticleSpec(description.name!, description.color, description.count, description.speed,
+            accepted.Add(new ParticleSettings(description.name!, description.color, description.count, description.speed,
                 description.lifetime, description.size, Shape(description.shape)!.Value));
         }
-        return specs;
+        return accepted;
     }
 
     private static string? Problem(ParticleDescription description)

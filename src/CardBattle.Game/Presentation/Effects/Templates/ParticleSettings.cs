@@ -4,4 +4,4 @@ using CardBattle.Engine.Rendering.Particles;
 namespace CardBattle.Game.Presentation.Effects.Templates;
 
 /// <summary>A particle description that passed the checks, its shape resolved.</summary>
-internal readonly record struct ParticleSpec(string Name, Vector4 Color, int Count, float Speed, float Lifetime, float Size, ParticleShapeKind Shape);
+internal readonly record struct ParticleSettings(string Name, Vector4 Color, int Count, float Speed, float Lifetime, float Size, ParticleShapeKind Shape);
