@@ -8,7 +8,7 @@ namespace CardBattle.Game.Cards.Data;
 /// Reads a colour written as <c>{"x": r, "y": g, "z": b, "w": a}</c> (absent components are 0, other keys are
 /// ignored); <see cref="Vector4"/>'s own members are upper case and would not match those keys.
 /// </summary>
-public sealed class RareColorConverter : JsonConverter<Vector4>
+public sealed class ColorJsonConverter : JsonConverter<Vector4>
 {
     public override bool HandleNull => true;
 

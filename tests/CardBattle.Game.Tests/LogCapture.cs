@@ -1,6 +1,6 @@
 using CardBattle.Engine.Logging;
 
-namespace CardBattle.Game.Tests.Events;
+namespace CardBattle.Game.Tests;
 
 /// <summary>Sends this thread's log lines to a memory sink until disposed, then restores the previous logger.</summary>
 public sealed class LogCapture : IDisposable
@@ -15,6 +15,10 @@ public sealed class LogCapture : IDisposable
     }
 
     public MemorySink Sink { get; } = new();
+
+    public string[] Errors => Lines(LogLevel.Error);
+
+    public string[] Infos => Lines(LogLevel.Information);
 
     public string[] Lines(LogLevel level) => [.. Sink.Lines(level)];
 
