@@ -53,7 +53,7 @@ public sealed class SkillEffectTemplateTests : IDisposable
     [InlineData("{ \"kind\": \"InstantTarget\", \"particleSystems\": [ { \"lifetime\": 1, \"size\": 0.1 }, { \"lifetime\": 1, \"size\": 0.1, \"count\": -3 } ] }",
         "particleSystems[1].count must be 0 or more, found -3; that particle system is left out")]
     [InlineData("{ \"kind\": \"InstantTarget\", \"particleSystems\": [ { \"lifetime\": 1, \"size\": 0.1 }, { \"lifetime\": 1, \"size\": 0.1, \"shape\": \"Torus\" } ] }",
-        "particleSystems[1].shape \"Torus\" is not a shape (Sphere, Cone, Box, Circle, Point or Line); that particle system is left out")]
+        "particleSystems[1].shape \"Torus\" is not a shape (Sphere, Cone, Box or Circle); that particle system is left out")]
     public void ABadValueIsReportedAndOnlyThatValueIsLost(string json, string message)
     {
         stage.Template("odd.json", json).Load();
@@ -73,16 +73,20 @@ public sealed class SkillEffectTemplateTests : IDisposable
     [Theory]
     [InlineData("\"animationSpeed\": 0, \"positionCurve\": {\"Keys\":[{\"Time\":0,\"Value\":0}]}, \"heightCurve\": {\"Keys\":[{\"Time\":0,\"Value\":0}]}",
         "animationSpeed must be above 0, found 0; using 1", true)]
+    [InlineData("\"positionCurve\": {\"Keys\":[{\"Time\":0,\"Value\":0}]}", "heightCurve is missing; the projectile flies without a lift", true)]
+    [InlineData("\"positionCurve\": {\"Keys\":[{\"Time\":0,\"Value\":0}]}, \"heightCurve\": {\"Keys\":[]}", "heightCurve has no keys; the projectile flies without a lift", true)]
     [InlineData("\"heightCurve\": {\"Keys\":[{\"Time\":0,\"Value\":0}]}", "positionCurve is missing; the template is skipped", false)]
-    [InlineData("\"positionCurve\": {\"Keys\":[{\"Time\":0,\"Value\":0}]}, \"heightCurve\": {\"Keys\":[]}", "heightCurve has no keys; the template is skipped", false)]
-    public void AProjectileNeedsBothCurvesAndAFlightThatEnds(string fields, string message, bool loads)
+    [InlineData("\"positionCurve\": {\"Keys\":[{\"Time\":\"NaN\",\"Value\":0}]}", "positionCurve has a key without a finite Time and Value; the template is skipped", false)]
+    public void AProjectileNeedsAPathCurveAndAFlightThatEnds(string fields, string message, bool loads)
     {
         stage.Template("odd.json", $$"""{ "kind": "Mover", {{fields}} }""").Load();
 
         Assert.Equal(["SkillEffects/odd.json: " + message], stage.Host.ErrorLines);
         var effect = stage.Pool.Get("odd");
         Assert.Equal(loads, effect is not null);
-        if (effect is MoverEffect mover) Assert.Equal(1f, mover.animationSpeed);
+        if (effect is not MoverEffect mover) return;
+        Assert.Equal(1f, mover.animationSpeed);
+        Assert.Equal(0f, mover.heightCurve.Evaluate(0.5f));
     }
 
     [Fact]

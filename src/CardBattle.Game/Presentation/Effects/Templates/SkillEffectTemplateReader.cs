@@ -9,8 +9,8 @@ namespace CardBattle.Game.Presentation.Effects.Templates;
 
 /// <summary>
 /// Reads and checks one template file. Every problem is one error line naming the file. A file that is not valid
-/// JSON, has a value of the wrong type, an unknown kind or lacks a curve its kind needs is skipped; a bad kind
-/// value falls back to its default; a bad particle description or an unknown sound is left out.
+/// JSON, has a value of the wrong type or an unknown kind, or a projectile without a usable path curve, is skipped;
+/// a bad kind value falls back to its default; a bad particle description or an unknown sound is left out.
 /// </summary>
 internal static class SkillEffectTemplateReader
 {
@@ -44,17 +44,27 @@ internal static class SkillEffectTemplateReader
                     RayWidth = Positive(file.rayWidth, "rayWidth", source, finite: true),
                 };
             default:
-                var positionCurve = RequiredCurve(file.positionCurve, "positionCurve", source);
-                var heightCurve = RequiredCurve(file.heightCurve, "heightCurve", source);
-                if (positionCurve is null || heightCurve is null) return null;
+                if (CurveProblem(file.positionCurve) is { } pathProblem)
+                {
+                    Error(source, $"positionCurve {pathProblem}; the template is skipped");
+                    return null;
+                }
                 return new SkillEffectTemplate
                 {
                     Name = asset.Name, Source = source, Kind = kind, FollowUp = followUp, Particles = particles, Sounds = clips,
-                    PositionCurve = positionCurve, HeightCurve = heightCurve,
+                    PositionCurve = file.positionCurve!,
+                    HeightCurve = HeightCurve(file.heightCurve, source),
                     // A speed of 0 would keep the projectile, and the move waiting for it, in the air for ever.
                     AnimationSpeed = Positive(file.animationSpeed, "animationSpeed", source, finite: false),
                 };
         }
+    }
+
+    private static Curve HeightCurve(Curve? curve, string source)
+    {
+        if (CurveProblem(curve) is not { } problem) return curve!;
+        Error(source, $"heightCurve {problem}; the projectile flies without a lift");
+        return Curve.Constant(0f);
     }
 
     private static SkillEffectKind? Kind(string? kind, string source)
@@ -107,7 +117,7 @@ internal static class SkillEffectTemplateReader
         if (!(description.speed >= 0f) || !float.IsFinite(description.speed)) return $"speed must be a finite number, 0 or more, found {description.speed}";
         if (!(description.lifetime > 0f) || !float.IsFinite(description.lifetime)) return $"lifetime must be a finite number above 0, found {description.lifetime}";
         if (!(description.size > 0f) || !float.IsFinite(description.size)) return $"size must be a finite number above 0, found {description.size}";
-        if (Shape(description.shape) is null) return $"shape \"{description.shape}\" is not a shape (Sphere, Cone, Box, Circle, Point or Line)";
+        if (Shape(description.shape) is null) return $"shape \"{description.shape}\" is not a shape (Sphere, Cone, Box or Circle)";
         return null;
     }
 
@@ -117,8 +127,6 @@ internal static class SkillEffectTemplateReader
         "Cone" => ParticleShapeKind.Cone,
         "Box" => ParticleShapeKind.Box,
         "Circle" => ParticleShapeKind.Circle,
-        "Point" => ParticleShapeKind.Point,
-        "Line" => ParticleShapeKind.Line,
         _ => null,
     };
 
@@ -153,11 +161,14 @@ internal static class SkillEffectTemplateReader
         return 1f;
     }
 
-    private static Curve? RequiredCurve(Curve? curve, string key, string source)
+    private static string? CurveProblem(Curve? curve)
     {
-        if (curve is null) Error(source, $"{key} is missing; the template is skipped");
-        else if (curve.Keys.Count == 0) Error(source, $"{key} has no keys; the template is skipped");
-        else return curve;
+        if (curve is null) return "is missing";
+        if (curve.Keys.Count == 0) return "has no keys";
+        foreach (var key in curve.Keys)
+        {
+            if (!float.IsFinite(key.Time) || !float.IsFinite(key.Value)) return "has a key without a finite Time and Value";
+        }
         return null;
     }
 
