@@ -105,7 +105,11 @@ public sealed class HeadlessHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (Logger.Current == Logger) Logger.Current = previousLogger;
+        // Destroying the scene lets its components unsubscribe from this thread's process-wide events.
+        var outer = Logger.Current;
+        Logger.Current = Logger;
+        for (var i = World.Roots.Count - 1; i >= 0; i--) World.Roots[i].Destroy();
+        Logger.Current = outer == Logger ? previousLogger : outer;
     }
 
     private string[] Lines(LogLevel level) => [.. Log.Lines(level)];

@@ -63,6 +63,7 @@ public sealed partial class Card : Component, IMovable, IColorable, IScalable
     private UIAnimatedPanel? cardTypeHolder;
     private CardColorAnimationData colorAnimationData = new();
     private float tooltipOpenTimeDistance = 0.5f;
+    private TextureCollection avatars = TextureCollectionReader.Readers[TextureCollectionReader.Avatars];
     private QuadRenderer? targetMark;
     private IPlayableEffect? placementEffect;
     private IPlayableEffect? placingEffect;
@@ -122,6 +123,7 @@ public sealed partial class Card : Component, IMovable, IColorable, IScalable
         colorAnimationData = settings.ColorAnimationData;
         cardDraggingOffsets = settings.DraggingOffsets;
         tooltipOpenTimeDistance = settings.TooltipOpenTimeDistance;
+        avatars = settings.Avatars ?? avatars;
     }
 
     /// <summary>Loads a card text; <paramref name="source"/> names it in error lines (a file name, or "card from the peer").</summary>
@@ -130,7 +132,7 @@ public sealed partial class Card : Component, IMovable, IColorable, IScalable
         CardLoader.Load(cardData, source, out baseCard, out vulnerableCard, out attackerCard, out healerCard, out organicAttackerCard);
         if (baseCard is not null && cardRenderer is not null)
         {
-            if (TextureCollectionReader.Find(TextureCollectionReader.Avatars, baseCard.Avatar) is { } texture)
+            if (avatars.Find(baseCard.Avatar) is { } texture)
             {
                 OwnMaterial();
                 texture.SetMaterial(ShaderTextureName, cardRenderer);

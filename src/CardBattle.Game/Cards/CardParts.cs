@@ -2,6 +2,7 @@ using CardBattle.Engine.Animation;
 using CardBattle.Engine.Rendering;
 using CardBattle.Engine.Scene;
 using CardBattle.Game.Animation;
+using CardBattle.Game.Cards.Textures;
 using CardBattle.Game.Presentation.Tooltips;
 using CardBattle.Game.Ui;
 
@@ -28,8 +29,12 @@ public sealed record CardParts(
     IPlayableEffect? PlacementEffect,
     IPlayableEffect? PlacingEffect);
 
-/// <summary>The authored settings every card object reads.</summary>
+/// <summary>
+/// The authored settings every card object reads. <paramref name="Avatars"/> is where card pictures are looked up:
+/// the process-wide "Avatars" collection unless another is given.
+/// </summary>
 public sealed record CardSettings(
     CardColorAnimationData ColorAnimationData,
     CardDraggingOffsets DraggingOffsets,
-    float TooltipOpenTimeDistance = 0.5f);
+    float TooltipOpenTimeDistance = 0.5f,
+    TextureCollection? Avatars = null);

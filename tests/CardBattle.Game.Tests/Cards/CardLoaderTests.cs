@@ -60,6 +60,7 @@ public sealed class CardLoaderTests
     [InlineData("""{ "CardInteractionType": 0, "CardType": 0, "_Health": 5.5 }""", "(at $._Health)")]
     [InlineData("""{ "CardInteractionType": 0, "CardType": 0, "_Health": 5.0 }""", "(at $._Health)")]
     [InlineData("""{ "CardInteractionType": 0, "CardType": 0, "_Health": "5" }""", "(at $._Health)")]
+    [InlineData("""{ "CardInteractionType": 0, "CardType": 0, "_Points": 5e0 }""", "(at $._Points)")]
     [InlineData("""{ "CardInteractionType": "Organic", "CardType": 0 }""", "(at $.CardInteractionType)")]
     [InlineData("""{ "DropRate": 1.5 }""", "(at $.DropRate)")]
     [InlineData("""{ "RareColor": [1, 0, 0, 1] }""", "expected a colour object")]

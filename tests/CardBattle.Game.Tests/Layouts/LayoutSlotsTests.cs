@@ -10,17 +10,11 @@ namespace CardBattle.Game.Tests.Layouts;
 public sealed class LayoutSlotsTests : IDisposable
 {
     private readonly World world = new();
-    private readonly MemorySink log = new();
-    private readonly Logger previous = Logger.Current;
+    private readonly LogCapture capture = new();
 
-    public LayoutSlotsTests()
-    {
-        var logger = new Logger();
-        logger.Add(log);
-        Logger.Current = logger;
-    }
+    private MemorySink log => capture.Sink;
 
-    public void Dispose() => Logger.Current = previous;
+    public void Dispose() => capture.Dispose();
 
     private sealed class SlotRow : Layout
     {

@@ -1,7 +1,6 @@
 using CardBattle.Engine;
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Networking;
-using CardBattle.Game.Tests.Events;
 
 namespace CardBattle.Game.Tests.Networking;
 

@@ -1,5 +1,4 @@
 using CardBattle.Engine;
-using CardBattle.Game.Tests.Events;
 
 namespace CardBattle.Game.Tests.Networking;
 

@@ -13,7 +13,7 @@ public class BaseCard
     public string Avatar = "";
 
     /// <summary>Red, green, blue, alpha; written into the card surface property "_RareColor".</summary>
-    [JsonConverter(typeof(RareColorConverter))]
+    [JsonConverter(typeof(ColorJsonConverter))]
     public Vector4 RareColor;
 
     /// <summary>Skill effect played when the card attacks or heals.</summary>

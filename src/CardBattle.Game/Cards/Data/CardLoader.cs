@@ -6,7 +6,8 @@ namespace CardBattle.Game.Cards.Data;
 /// <summary>
 /// Turns a card text into its record and role views. A text the game cannot use (not JSON, a value of the wrong
 /// type, an unknown type pair, an enumeration value out of range, <c>null</c> for a text or list) gives no record and
-/// exactly one error line naming <c>source</c>.
+/// exactly one error line naming <c>source</c>. Int members take whole JSON numbers only: <c>5.0</c>, <c>5.5</c>,
+/// <c>5e0</c> and <c>"5"</c> are values of the wrong type, since rounding would silently change what the author wrote.
 /// </summary>
 public static class CardLoader
 {
