@@ -11,7 +11,8 @@ public sealed partial class DeckLayout
 {
     private float fDistance = 0.18f;
     private float fAngle = 4f;
-    private float frontFix = 0.1f;
+    // Negative because the hand's node is turned over, its up pointing down (see the class remarks).
+    private float frontFix = -0.02f;
 
     private float OffsetStart => -0.5f * fAngle * (capacity + 0.5f);
 
