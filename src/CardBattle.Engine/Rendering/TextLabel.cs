@@ -1,13 +1,7 @@
 using System.Numerics;
+using CardBattle.Engine.Ui;
 
 namespace CardBattle.Engine.Rendering;
-
-public enum TextAlignment
-{
-    Left,
-    Center,
-    Right,
-}
 
 /// <summary>
 /// Text placed in the world on its node (a card's name or health, a floating hit number), facing along the node's

@@ -11,7 +11,8 @@ public sealed partial class DeckLayout
 {
     private float fDistance = 0.18f;
     private float fAngle = 4f;
-    private float frontFix = 0.1f;
+    // Negative because the hand's node is turned over, its up pointing down (see the class remarks).
+    private float frontFix = -0.02f;
 
     private float OffsetStart => -0.5f * fAngle * (capacity + 0.5f);
 
@@ -26,13 +27,25 @@ public sealed partial class DeckLayout
         position = Node.Position + SlotDirection(rotation) * (fDistance * angle) + Node.Up * (frontFix * index);
     }
 
-    /// <summary>The slot width the bounding box is built from: the spread of the first and last slot along x, per slot.</summary>
+    /// <summary>
+    /// The slot width the bounding box is built from: the spread of the first and last slot along world x, per
+    /// slot, so that the box, centred on the fan, reaches half a slot beyond both outer cards.
+    /// </summary>
     protected override float GetOffset()
     {
         if (capacity < 2) return 0f;
-        var lastAngle = fAngle * (capacity - 1);
-        var last = SlotDirection(Rotations.FromEuler(xRotation, lastAngle, zRotation)).X * fDistance * lastAngle;
-        return MathF.Abs(last) / (capacity - 1);
+        FanPose(0, out var first, out _);
+        FanPose(capacity - 1, out var last, out _);
+        return MathF.Abs(last.X - first.X) / (capacity - 1);
+    }
+
+    /// <summary>The fan leans half a slot to the left of the hand's position, so the box is centred on the fan's middle.</summary>
+    protected override Vector3 GetBoundsCenter()
+    {
+        FanPose(0, out var first, out _);
+        FanPose(capacity - 1, out var last, out _);
+        var centre = Node.Position;
+        return new Vector3((first.X + last.X) * 0.5f, centre.Y, centre.Z);
     }
 
     /// <summary>

@@ -47,7 +47,7 @@ public sealed partial class DeckLayout
     }
 
     /// <summary>Steps from the last slot reached to the next occupied slot in direction <paramref name="val"/>, wrapping round.</summary>
-    public void NavigateBy(int val)
+    private void NavigateBy(int val)
     {
         var i = lastGamePadInteractionIndex;
         for (var step = 0; step < capacity; step++)
@@ -63,7 +63,7 @@ public sealed partial class DeckLayout
     }
 
     /// <summary>Pops out slot <paramref name="i"/>, at most once per navigation time threshold.</summary>
-    public void Navigate(int i)
+    private void Navigate(int i)
     {
         Log.Info($"[DeckLayout] {i}");
         var now = World.Time.Time;

@@ -23,5 +23,7 @@ public sealed class HandSettings
     public float GamePadNavigationTimeThreshold = 0.1f;
     public float GamePadNavigationAxisThreshold = 0.1f;
     public float BoundSizeY = 1f;
-    public float BoundSizeZ = 2f;
+
+    /// <summary>Depth of the pointing box; deep enough for the fan's ends, which bend toward the viewer.</summary>
+    public float BoundSizeZ = 3f;
 }

@@ -43,14 +43,12 @@ public sealed class ContentValidatorTests
     }
 
     [Fact]
-    public void Shipped_content_has_no_format_or_reference_problems_beyond_assets_still_to_be_generated()
+    public void Shipped_content_has_no_problems()
     {
         var report = ContentValidator.Validate(RepositoryPaths.ShippedContent);
 
-        var realProblems = report.Problems
-            .Where(p => !p.Message.Contains("has no picture in", StringComparison.Ordinal) && !p.Message.Contains("is not a sound:", StringComparison.Ordinal))
-            .Select(p => p.ToString());
-        Assert.Empty(realProblems);
+        Assert.Empty(report.Problems.Select(p => p.ToString()));
+        Assert.True(report.Ok);
         Assert.True(report.Cards >= 30);
         Assert.True(report.Decks >= 5);
     }

@@ -1,0 +1,55 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using CardBattle.App.Hosting;
+
+namespace CardBattle.App.Commands;
+
+/// <summary>The options of every command that opens a window. Each such command makes its own instance.</summary>
+public sealed class WindowOptions
+{
+    public Option<int?> Frames { get; } = new("--frames")
+    {
+        Description = "Quit after this many frames.",
+        HelpName = "N",
+    };
+
+    public Option<string?> Screenshot { get; } = new("--screenshot")
+    {
+        Description = "Save the last frame as a PNG file.",
+        HelpName = "PATH",
+    };
+
+    public Option<WindowSize> Size { get; } = new("--size")
+    {
+        Description = "Window size in pixels, for example 1920x1080.",
+        HelpName = "WxH",
+        DefaultValueFactory = static _ => WindowSize.Default,
+        CustomParser = ParseSize,
+    };
+
+    public WindowOptions()
+    {
+        Frames.Validators.Add(static result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--frames must be at least 1.");
+        });
+    }
+
+    public void AddTo(Command command)
+    {
+        command.Options.Add(Frames);
+        command.Options.Add(Screenshot);
+        command.Options.Add(Size);
+    }
+
+    public WindowRequest Read(ParseResult parse) =>
+        new(parse.GetValue(Size) ?? WindowSize.Default, parse.GetValue(Frames), parse.GetValue(Screenshot));
+
+    private static WindowSize? ParseSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (WindowSize.TryParse(text, out var size)) return size;
+        result.AddError($"--size '{text}' is not WIDTHxHEIGHT with both between {WindowSize.Minimum} and {WindowSize.Maximum} pixels (for example 1280x720).");
+        return null;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using CardBattle.Engine.Logging;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace CardBattle.Engine.Raylib;
+
+/// <summary>
+/// The interface font: the system's DejaVu Sans (as fontconfig resolves it) rasterised at a few sizes, so text is
+/// drawn from the nearest atlas and stays crisp from small labels to 1080p titles; raylib's built-in font when no
+/// system font can be loaded.
+/// </summary>
+internal sealed class FontSet : IDisposable
+{
+    private static readonly int[] AtlasSizes = [24, 48, 96];
+    private readonly Font[] fonts;
+
+    private FontSet(Font[] fonts, bool builtIn, string description)
+    {
+        this.fonts = fonts;
+        IsBuiltIn = builtIn;
+        Description = description;
+    }
+
+    public bool IsBuiltIn { get; }
+    public string Description { get; }
+
+    public static FontSet Load()
+    {
+        var path = FindSystemFont();
+        if (path is not null)
+        {
+            var codepoints = Codepoints();
+            var loaded = new Font[AtlasSizes.Length];
+            var ok = true;
+            for (var i = 0; i < AtlasSizes.Length && ok; i++)
+            {
+                var size = AtlasSizes[i];
+                Font font = default;
+                RaylibLog.Muted(() => font = RL.LoadFontEx(path, size, codepoints, codepoints.Length));
+                ok = font.Texture.Id != 0 && font.GlyphCount > 0 && font.Texture.Id != RL.GetFontDefault().Texture.Id;
+                if (!ok) break;
+                RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                loaded[i] = font;
+            }
+            if (ok) return new FontSet(loaded, builtIn: false, path);
+            foreach (var font in loaded)
+            {
+                if (font.Texture.Id != 0) RL.UnloadFont(font);
+            }
+            Log.Info($"[Window] The font '{path}' could not be loaded; using raylib's built-in font.");
+        }
+        return new FontSet([RL.GetFontDefault()], builtIn: true, "raylib built-in font");
+    }
+
+    /// <summary>The smallest atlas that needs little or no enlarging for <paramref name="size"/>, else the largest.</summary>
+    public Font For(float size)
+    {
+        for (var i = 0; i < fonts.Length; i++)
+        {
+            if (fonts[i].BaseSize >= size * 0.9f) return fonts[i];
+        }
+        return fonts[^1];
+    }
+
+    /// <summary>raylib's bitmap font needs letter spacing; a TrueType font carries its own.</summary>
+    public float Spacing(float size) => IsBuiltIn ? size / 10f : 0f;
+
+    public void Dispose()
+    {
+        if (IsBuiltIn) return;
+        foreach (var font in fonts) RL.UnloadFont(font);
+    }
+
+    private static string? FindSystemFont()
+    {
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", "DejaVu Sans"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (process is null) return null;
+            var output = process.StandardOutput.ReadToEnd().Trim();
+            if (!process.WaitForExit(5000) || process.ExitCode != 0) return null;
+            return output.Length > 0 && File.Exists(output) ? output : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Latin-1 plus the punctuation and symbols the interface uses (dashes, quotes, arrows, stars, hearts, bolts).</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2605, 0x2606, 0x2665, 0x2694, 0x26A1, 0x2744]);
+        return [.. list];
+    }
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using CardBattle.Engine.Logging;
+using CardBattle.Engine.Scene;
+using CardBattle.Engine.Timing;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace CardBattle.Engine.Raylib;
+
+/// <summary>
+/// The game window: resizable, vsynced, F11 or Alt+Enter for fullscreen. Runs a world's frames with the real clock,
+/// drawing through <see cref="Drawer"/> and reading the devices through <see cref="Input"/>.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    /// <summary>Frames before allocation is measured: first uploads, shader loads and text encodings happen in them.</summary>
+    private const int WarmUpFrames = 10;
+
+    private readonly TextureCache textures;
+    private readonly ShaderLibrary shaders;
+    private readonly FontSet fonts;
+    private bool open;
+
+    public RaylibWindow(WindowSettings settings)
+    {
+        if (DisplayProbe.WhyNot() is { } reason) throw new WindowUnavailableException($"Could not open a window: {reason}");
+        RaylibLog.Install(Logger.Current);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!RL.IsWindowReady())
+            throw new WindowUnavailableException("Could not open a window: the display offers no OpenGL 3.3.");
+        open = true;
+        // Escape is the game's cancel key, not a way out.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(640, 360);
+
+        textures = new TextureCache();
+        shaders = new ShaderLibrary(settings.ShaderFolder);
+        fonts = FontSet.Load();
+        Drawer = new RaylibSceneDrawer(shaders, textures, fonts);
+        Log.Info($"[Window] Opened {RL.GetScreenWidth()}x{RL.GetScreenHeight()}; font: {fonts.Description}");
+    }
+
+    public RaylibSceneDrawer Drawer { get; }
+    public RaylibInputSource Input { get; } = new();
+
+    /// <summary>
+    /// Steps <paramref name="world"/> once per frame until the window is closed or <paramref name="maxFrames"/> frames
+    /// ran. With <paramref name="screenshotPath"/> the last frame is saved there as a PNG.
+    /// </summary>
+    public FrameStats Run(World world, int? maxFrames = null, string? screenshotPath = null)
+    {
+        world.Drawer = Drawer;
+        world.InputSource = Input;
+        var clock = new RealClock();
+        var stats = new FrameStats();
+        var captured = screenshotPath is null;
+        var allocatedAtWarmUp = 0L;
+        while (maxFrames is null || stats.Frames < maxFrames)
+        {
+            if (RL.WindowShouldClose()) break;
+            ToggleFullscreenOnRequest();
+            if (!captured && maxFrames is { } last && stats.Frames == last - 1)
+            {
+                Drawer.CapturePath = screenshotPath;
+                captured = true;
+            }
+            if (stats.Frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            world.Step(clock.NextDelta());
+            stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        if (!captured)
+        {
+            // Closed before the requested frame: draw one more so the file shows how the window looked at the end.
+            Drawer.CapturePath = screenshotPath;
+            world.Step(clock.NextDelta());
+        }
+        var steadyFrames = stats.Frames - WarmUpFrames;
+        var perFrame = steadyFrames > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / steadyFrames : 0;
+        Log.Info($"[Window] Frames: {stats.Frames}, median frame time: {stats.MedianMilliseconds:0.00} ms, managed allocation after warm-up: {perFrame} B per frame");
+        return stats;
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        fonts.Dispose();
+        shaders.Dispose();
+        textures.Dispose();
+        RL.CloseWindow();
+    }
+
+    private static void ToggleFullscreenOnRequest()
+    {
+        var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter)))
+            RL.ToggleBorderlessWindowed();
+    }
+}

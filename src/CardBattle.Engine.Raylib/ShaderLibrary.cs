@@ -1,0 +1,81 @@
+using System.Runtime.InteropServices;
+using CardBattle.Engine.Logging;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace CardBattle.Engine.Raylib;
+
+/// <summary>
+/// Shaders by material shader name, loaded on first use from "&lt;name&gt;.vs" and "&lt;name&gt;.fs" in the shader folder
+/// (either may be missing: raylib's default stage stands in). A name with neither file, or whose code does not
+/// compile, gets the unlit shader.
+/// </summary>
+internal sealed class ShaderLibrary : IDisposable
+{
+    private readonly string? folder;
+    private readonly Dictionary<string, MaterialShader> byName = new(StringComparer.Ordinal);
+    private readonly List<Shader> owned = [];
+
+    public ShaderLibrary(string? folder)
+    {
+        this.folder = folder;
+        var unlit = RL.LoadShaderFromMemory(UnlitShader.Vertex, UnlitShader.Fragment);
+        owned.Add(unlit);
+        Unlit = new MaterialShader("Unlit", unlit);
+    }
+
+    public MaterialShader Unlit { get; }
+
+    public MaterialShader Get(string name)
+    {
+        if (byName.TryGetValue(name, out var shader)) return shader;
+        shader = Load(name);
+        byName[name] = shader;
+        return shader;
+    }
+
+    public void Dispose()
+    {
+        foreach (var shader in owned) RL.UnloadShader(shader);
+        owned.Clear();
+        byName.Clear();
+    }
+
+    private MaterialShader Load(string name)
+    {
+        if (folder is null || name.Length == 0 || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0) return Unlit;
+        var vertex = Path.Combine(folder, name + ".vs");
+        var fragment = Path.Combine(folder, name + ".fs");
+        var hasVertex = File.Exists(vertex);
+        var hasFragment = File.Exists(fragment);
+        if (!hasVertex && !hasFragment) return Unlit;
+
+        var loaded = LoadFiles(hasVertex ? vertex : null, hasFragment ? fragment : null);
+        if (loaded.Id == 0 || loaded.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Error($"[Shaders] {(hasFragment ? fragment : vertex)}: the shader '{name}' did not compile or link; drawing its materials unlit.");
+            return Unlit;
+        }
+        owned.Add(loaded);
+        Log.Info($"[Shaders] Loaded '{name}'.");
+        return new MaterialShader(name, loaded);
+    }
+
+    /// <summary>raylib takes a null path as "use the default stage".</summary>
+    private static unsafe Shader LoadFiles(string? vertexPath, string? fragmentPath)
+    {
+        var vertex = Marshal.StringToCoTaskMemUTF8(vertexPath);
+        var fragment = Marshal.StringToCoTaskMemUTF8(fragmentPath);
+        try
+        {
+            Shader loaded = default;
+            RaylibLog.Muted(() => loaded = RL.LoadShader((sbyte*)vertex, (sbyte*)fragment));
+            return loaded;
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(vertex);
+            Marshal.FreeCoTaskMem(fragment);
+        }
+    }
+}

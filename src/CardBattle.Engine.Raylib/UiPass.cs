@@ -1,0 +1,147 @@
+using System.Numerics;
+using System.Text;
+using CardBattle.Engine.Ui;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace CardBattle.Engine.Raylib;
+
+/// <summary>Draws the interface over the scene in screen pixels, clipping scroll view contents to their viewports.</summary>
+internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts)
+{
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+    ];
+
+    private readonly List<UiDrawItem> items = [];
+    private ScreenRect activeClip;
+    private bool clipping;
+
+    public void Draw(Scene.World world)
+    {
+        UiSystem.Collect(world, items);
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Alpha <= 0f) continue;
+            Clip(item);
+            switch (item.Graphic)
+            {
+                case UiImage image:
+                    DrawImage(item, image);
+                    break;
+                case UiText text:
+                    DrawText(item, text);
+                    break;
+            }
+        }
+        if (clipping) RL.EndScissorMode();
+        clipping = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        items.Clear();
+    }
+
+    private void Clip(in UiDrawItem item)
+    {
+        if (!item.Clipped)
+        {
+            if (clipping) RL.EndScissorMode();
+            clipping = false;
+            return;
+        }
+        if (clipping && item.Clip == activeClip) return;
+        var clip = item.Clip;
+        RL.BeginScissorMode((int)MathF.Floor(clip.Position.X), (int)MathF.Floor(clip.Position.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        activeClip = clip;
+        clipping = true;
+    }
+
+    private void DrawImage(in UiDrawItem item, UiImage image)
+    {
+        var color = item.FinalColor(image.Color);
+        if (color.W <= 0f) return;
+        var texture = textures.Get(image.Picture);
+        var tint = color.ToColor();
+        if (image.FillMethod == FillMethod.Radial)
+        {
+            DrawRadial(item.Rect, image, texture, tint);
+            return;
+        }
+        var visible = UiFill.Linear(item.Rect, image.FillMethod, image.FillAmount, image.FillReversed, out var uvMin, out var uvMax);
+        if (visible.Width <= 0f || visible.Height <= 0f) return;
+        var size = new Vector2(texture.Width, texture.Height);
+        var source = new Rectangle(uvMin * size, (uvMax - uvMin) * size);
+        RL.DrawTexturePro(texture, source, new Rectangle(visible.Position, visible.Size), Vector2.Zero, 0f, tint);
+    }
+
+    private static void DrawRadial(ScreenRect rect, UiImage image, Texture2D texture, Color tint)
+    {
+        Span<Vector2> points = stackalloc Vector2[UiFill.MaxRadialPoints];
+        var count = UiFill.Radial(rect, image.FillAmount, image.FillReversed, points);
+        if (count < 3 || rect.Width <= 0f || rect.Height <= 0f) return;
+        // Begin first: a change of primitive resets the batch's texture, so it is set afterwards.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 1; i < count - 1; i++)
+        {
+            Vertex(rect, points[0]);
+            Vertex(rect, points[i]);
+            Vertex(rect, points[i + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(ScreenRect rect, Vector2 point)
+    {
+        var uv = (point - rect.Position) / rect.Size;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(point.X, point.Y);
+    }
+
+    private void DrawText(in UiDrawItem item, UiText text)
+    {
+        if (text.Text.Length == 0) return;
+        var size = text.FontSize * item.Scale.Y;
+        if (size < 1f) return;
+        var encoded = Encoded(text);
+        var font = fonts.For(size);
+        var spacing = fonts.Spacing(size);
+        RL.SetTextLineSpacing((int)MathF.Round(size * 1.2f));
+        fixed (byte* bytes = encoded.Bytes)
+        {
+            var chars = (sbyte*)bytes;
+            var measured = RL.MeasureTextEx(font, chars, size, spacing);
+            var position = item.Rect.Position + (item.Rect.Size - measured) * text.Alignment.Fraction();
+            position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+
+            if (text.ShadowOffset != Vector2.Zero)
+                RL.DrawTextEx(font, chars, position + text.ShadowOffset * item.Scale, size, spacing, item.FinalColor(text.ShadowColor).ToColor());
+            if (text.OutlineWidth > 0f)
+            {
+                var outline = item.FinalColor(text.OutlineColor).ToColor();
+                var width = MathF.Max(1f, text.OutlineWidth * item.Scale.Y);
+                foreach (var direction in OutlineDirections)
+                    RL.DrawTextEx(font, chars, position + direction * width, size, spacing, outline);
+            }
+            RL.DrawTextEx(font, chars, position, size, spacing, item.FinalColor(text.Color).ToColor());
+        }
+    }
+
+    /// <summary>The text as null-terminated UTF-8, encoded again only when it changed.</summary>
+    private static EncodedText Encoded(UiText text)
+    {
+        if (text.BackendHandle is EncodedText cached && cached.Version == text.Version) return cached;
+        var bytes = new byte[Encoding.UTF8.GetByteCount(text.Text) + 1];
+        Encoding.UTF8.GetBytes(text.Text, bytes);
+        var encoded = new EncodedText(text.Version, bytes);
+        text.BackendHandle = encoded;
+        return encoded;
+    }
+
+    private sealed record EncodedText(int Version, byte[] Bytes);
+}

@@ -1,0 +1,4 @@
+namespace CardBattle.Engine.Raylib;
+
+/// <summary>How to open the window. <see cref="ShaderFolder"/> holds the GLSL files materials name (none: everything unlit).</summary>
+public sealed record WindowSettings(string Title, int Width = 1280, int Height = 720, string? ShaderFolder = null);

@@ -1,0 +1,176 @@
+using CardBattle.Engine.Content;
+using CardBattle.Engine.Json;
+using CardBattle.Engine.Logging;
+using CardBattle.Engine.Rendering.Particles;
+using CardBattle.Game.Animation;
+using CardBattle.Game.Sounds;
+
+namespace CardBattle.Game.Presentation.Effects.Templates;
+
+/// <summary>
+/// Reads and checks one template file. Every problem is one error line naming the file. A file that is not valid
+/// JSON, has a value of the wrong type or an unknown kind, or a projectile without a usable path curve, is skipped;
+/// a bad kind value falls back to its default; a bad particle description or an unknown sound is left out.
+/// </summary>
+internal static class SkillEffectTemplateReader
+{
+    public static SkillEffectTemplate? Read(TextAsset asset, SoundLibrary sounds)
+    {
+        var source = asset.RelativePath;
+        var file = JsonRecordReader.Read<SkillEffectFile>(asset.Text, source);
+        if (file is null) return null;
+        if (Kind(file.kind, source) is not { } kind) return null;
+
+        var particles = Particles(file.particleSystems, source);
+        var clips = Sounds(file.soundClips, sounds, source);
+        var followUp = file.playThisParticleOnHit;
+        if (followUp is null)
+        {
+            Error(source, "playThisParticleOnHit must be a text, not null; no follow-up is played");
+            followUp = "";
+        }
+        switch (kind)
+        {
+            case SkillEffectKind.InstantTarget:
+                return new SkillEffectTemplate
+                {
+                    Name = asset.Name, Source = source, Kind = kind, FollowUp = followUp, Particles = particles, Sounds = clips,
+                    WaitForSecondsBeforePlay = Seconds(file.waitForSecondsBeforePlay, "waitForSecondsBeforePlay", source),
+                };
+            case SkillEffectKind.Lightning:
+                return new SkillEffectTemplate
+                {
+                    Name = asset.Name, Source = source, Kind = kind, FollowUp = followUp, Particles = particles, Sounds = clips,
+                    RayWidth = Positive(file.rayWidth, "rayWidth", source, finite: true),
+                };
+            default:
+                if (CurveProblem(file.positionCurve) is { } pathProblem)
+                {
+                    Error(source, $"positionCurve {pathProblem}; the template is skipped");
+                    return null;
+                }
+                return new SkillEffectTemplate
+                {
+                    Name = asset.Name, Source = source, Kind = kind, FollowUp = followUp, Particles = particles, Sounds = clips,
+                    PositionCurve = file.positionCurve!,
+                    HeightCurve = HeightCurve(file.heightCurve, source),
+                    // A speed of 0 would keep the projectile, and the move waiting for it, in the air for ever.
+                    AnimationSpeed = Positive(file.animationSpeed, "animationSpeed", source, finite: false),
+                };
+        }
+    }
+
+    private static Curve HeightCurve(Curve? curve, string source)
+    {
+        if (CurveProblem(curve) is not { } problem) return curve!;
+        Error(source, $"heightCurve {problem}; the projectile flies without a lift");
+        return Curve.Constant(0f);
+    }
+
+    private static SkillEffectKind? Kind(string? kind, string source)
+    {
+        switch (kind)
+        {
+            case "InstantTarget": return SkillEffectKind.InstantTarget;
+            case "Lightning": return SkillEffectKind.Lightning;
+            case "Mover": return SkillEffectKind.Mover;
+            case null:
+                Error(source, "kind is missing; the template is skipped");
+                return null;
+            default:
+                Error(source, $"unknown kind \"{kind}\" (InstantTarget, Lightning or Mover); the template is skipped");
+                return null;
+        }
+    }
+
+    private static List<ParticleSettings> Particles(ParticleDescription?[]? descriptions, string source)
+    {
+        var accepted = new List<ParticleSettings>();
+        if (descriptions is null)
+        {
+            Error(source, "particleSystems must be a list, not null; the effect has no particles");
+            return accepted;
+        }
+        for (var i = 0; i < descriptions.Length; i++)
+        {
+            var key = $"particleSystems[{i}]";
+            if (descriptions[i] is not { } description)
+            {
+                Error(source, $"{key} is null; left out");
+                continue;
+            }
+            if (Problem(description) is { } problem)
+            {
+                Error(source, $"{key}.{problem}; that particle system is left out");
+                continue;
+            }
+            accepted.Add(new ParticleSettings(description.name!, description.color, description.count, description.speed,
+                description.lifetime, description.size, Shape(description.shape)!.Value));
+        }
+        return accepted;
+    }
+
+    private static string? Problem(ParticleDescription description)
+    {
+        if (description.name is null) return "name must be a text, not null";
+        if (description.count < 0) return $"count must be 0 or more, found {description.count}";
+        if (!(description.speed >= 0f) || !float.IsFinite(description.speed)) return $"speed must be a finite number, 0 or more, found {description.speed}";
+        if (!(description.lifetime > 0f) || !float.IsFinite(description.lifetime)) return $"lifetime must be a finite number above 0, found {description.lifetime}";
+        if (!(description.size > 0f) || !float.IsFinite(description.size)) return $"size must be a finite number above 0, found {description.size}";
+        if (Shape(description.shape) is null) return $"shape \"{description.shape}\" is not a shape (Sphere, Cone, Box or Circle)";
+        return null;
+    }
+
+    private static ParticleShapeKind? Shape(string? shape) => shape switch
+    {
+        "Sphere" => ParticleShapeKind.Sphere,
+        "Cone" => ParticleShapeKind.Cone,
+        "Box" => ParticleShapeKind.Box,
+        "Circle" => ParticleShapeKind.Circle,
+        _ => null,
+    };
+
+    private static List<SoundClip> Sounds(string?[]? names, SoundLibrary sounds, string source)
+    {
+        var clips = new List<SoundClip>();
+        if (names is null)
+        {
+            Error(source, "soundClips must be a list, not null; the effect plays no sound");
+            return clips;
+        }
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (names[i] is not { } name) Error(source, $"soundClips[{i}] is null; left out");
+            else if (!sounds.TryGet(name, out var clip)) Error(source, $"soundClips[{i}] names the sound \"{name}\", which is not among the sound assets; left out");
+            else clips.Add(clip);
+        }
+        return clips;
+    }
+
+    private static float Seconds(float value, string key, string source)
+    {
+        if (value >= 0f && float.IsFinite(value)) return value;
+        Error(source, $"{key} must be a finite number of seconds, 0 or more, found {value}; using 0");
+        return 0f;
+    }
+
+    private static float Positive(float value, string key, string source, bool finite)
+    {
+        if (value > 0f && (!finite || float.IsFinite(value))) return value;
+        Error(source, $"{key} must be {(finite ? "a finite number " : "")}above 0, found {value}; using 1");
+        return 1f;
+    }
+
+    private static string? CurveProblem(Curve? curve)
+    {
+        if (curve is null) return "is missing";
+        if (curve.Keys.Count == 0) return "has no keys";
+        foreach (var key in curve.Keys)
+        {
+            if (!float.IsFinite(key.Time) || !float.IsFinite(key.Value)) return "has a key without a finite Time and Value";
+        }
+        return null;
+    }
+
+    private static void Error(string source, string message) => Log.Error($"{source}: {message}");
+}
