@@ -1,3 +1,4 @@
+using System.Numerics;
 using CardBattle.Engine;
 using CardBattle.Engine.Logging;
 using CardBattle.Engine.Rendering;
@@ -8,7 +9,8 @@ using CardBattle.Game.Cards.Pools;
 using CardBattle.Game.Cards.Template;
 using CardBattle.Game.Cards.Textures;
 using CardBattle.Game.Core;
-using CardBattle.Game.Core.Effects;
+using CardBattle.Game.Presentation.Effects;
+using CardBattle.Game.Presentation.Effects.Templates;
 using CardBattle.Game.Events;
 using CardBattle.Game.Layouts;
 using CardBattle.Game.Networking;
@@ -45,7 +47,6 @@ public sealed partial class Game : Component
         OpponentTables = setup.OpponentTables;
         DummyCard = setup.DummyCard;
         placementAnimationData = setup.PlacementAnimation;
-        effectsData = setup.Effects;
         putCardSoundClip = setup.PutCardSound;
         slideCardSoundClip = setup.SlideCardSound;
         interactCardSoundClip = setup.InteractCardSound;
@@ -55,7 +56,10 @@ public sealed partial class Game : Component
         defaultCardMaterial = setup.DefaultCardMaterial;
         gameObjectsHolder = setup.GameObjectsHolder;
         Random = setup.Random;
-        gameCardsData = new Pool<Card>(new PrefabPoolSource<Card>(gameObjectsHolder.World.Prefabs), Random);
+        var prefabs = gameObjectsHolder.World.Prefabs;
+        effectsData = new Pool<SkillEffect>(new PrefabPoolSource<SkillEffect>(prefabs), Random);
+        gameCardsData = new Pool<Card>(new PrefabPoolSource<Card>(prefabs), Random);
+        hitEffectsData = new Pool<HitEffect>(new PrefabPoolSource<HitEffect>(prefabs), Random);
     }
 
     /// <summary>This game world's match controller.</summary>
@@ -75,8 +79,8 @@ public sealed partial class Game : Component
 
     public PlacementAnimationData placementAnimationData { get; }
 
-    /// <summary>The skill effects and hit numbers.</summary>
-    public IMatchEffects effectsData { get; }
+    /// <summary>The skill effects, <see cref="SkillEffectCopies"/> copies of each template in "SkillEffects", by name.</summary>
+    public Pool<SkillEffect> effectsData { get; }
 
     /// <summary>[0] this device's player, [1] the computer or the remote person; empty until made.</summary>
     public Player?[] Players { get; } = new Player?[2];
@@ -106,6 +110,9 @@ public sealed partial class Game : Component
 
     /// <summary>The card objects: exactly <see cref="GameSettings.GameCardPoolSize"/> of them, handed out in rotation.</summary>
     public Pool<Card> gameCardsData { get; }
+
+    /// <summary>The floating hit numbers, <see cref="HitNumberCopies"/> of them.</summary>
+    public Pool<HitEffect> hitEffectsData { get; }
 
     public Node showOpponentCardPoint { get; }
     public Node graveyard { get; }
@@ -160,6 +167,10 @@ public sealed partial class Game : Component
         if (current == this) current = null;
     }
 
+    /// <summary>Floats a card's number or word on the next hit number of the pool.</summary>
+    public void ShowHitNumber(Vector3 position, string text, Vector4 color) =>
+        hitEffectsData.Get(HitEffectTemplate.Name)?.Play(position, text, color);
+
     private void GameReady()
     {
         EventGameReady.RaiseTriggered();
@@ -168,8 +179,9 @@ public sealed partial class Game : Component
 
     private void LoadPools()
     {
-        effectsData.Load(gameObjectsHolder);
+        effectsData.LoadFolder(SkillEffectTemplates.Folder, SkillEffectCopies, gameObjectsHolder);
         gameCardsData.LoadSingleObject(GameCardTemplate.Name, gameSettings.GameCardPoolSize, gameObjectsHolder);
+        hitEffectsData.LoadSingleObject(HitEffectTemplate.Name, HitNumberCopies, gameObjectsHolder);
     }
 
     private void Subscribe()

@@ -4,7 +4,6 @@ using CardBattle.Engine.Rendering;
 using CardBattle.Engine.Scene;
 using CardBattle.Game.Animation;
 using CardBattle.Game.Cards;
-using CardBattle.Game.Core.Effects;
 using CardBattle.Game.Layouts;
 using CardBattle.Game.Scene;
 using CardBattle.Game.Sounds;
@@ -38,7 +37,6 @@ public sealed class GameSetup
     public required RandomSource Random { get; init; }
 
     public required PlayerSeats Seats { get; init; }
-    public required IMatchEffects Effects { get; init; }
     public SoundClip? PutCardSound { get; init; }
     public SoundClip? SlideCardSound { get; init; }
     public SoundClip? InteractCardSound { get; init; }

@@ -10,6 +10,8 @@ using CardBattle.Game.Cards.Template;
 using CardBattle.Game.Core;
 using CardBattle.Game.Layouts;
 using CardBattle.Game.Networking;
+using CardBattle.Game.Presentation.Effects;
+using CardBattle.Game.Presentation.Effects.Templates;
 using CardBattle.Game.Sounds;
 
 namespace CardBattle.Game.Scene;
@@ -34,7 +36,8 @@ public static class BoardBuilder
         var resources = options.Resources;
         var layout = SettingsAssets.Load<BoardLayoutSettings>(resources, BoardLayoutSettings.Path);
         var gameSettings = GameSettings.Load(resources);
-        var sounds = SoundLibrary.Load(resources, world, options.CosmeticRandom ?? new RandomSource());
+        var cosmetic = options.CosmeticRandom ?? new RandomSource();
+        var sounds = SoundLibrary.Load(resources, world, cosmetic);
         var ordinary = SettingsAssets.LoadLayoutAnimation(resources, "Settings/LayoutAnimation.Default.json", sounds);
         var fancy = SettingsAssets.LoadLayoutAnimation(resources, "Settings/LayoutAnimation.Fancy.json", sounds);
         var cardSettings = new CardSettings(
@@ -42,7 +45,10 @@ public static class BoardBuilder
             SettingsAssets.Load<CardDraggingOffsets>(resources, "Settings/CardDraggingOffsets.json"));
 
         CatalogueSource.Use(resources, options.Random);
-        GameCardTemplate.Register(world, cardSettings, options.Effects.PlayHitNumber);
+        Game? game = null;
+        GameCardTemplate.Register(world, cardSettings, (position, text, color) => game?.ShowHitNumber(position, text, color));
+        HitEffectTemplate.Register(world);
+        SkillEffectTemplates.Register(world, resources, sounds, cosmetic);
 
         var root = world.CreateNode("Board");
         var camera = BuildCamera(world, root, layout);
@@ -95,12 +101,11 @@ public static class BoardBuilder
             Resources = resources,
             Random = options.Random,
             Seats = options.Seats,
-            Effects = options.Effects,
             PutCardSound = put,
             SlideCardSound = slide,
             InteractCardSound = interact,
         };
-        var game = world.CreateNode("Game", root).AddComponent(new Game(setup));
+        game = world.CreateNode("Game", root).AddComponent(new Game(setup));
         return new Board(root, camera, ground, game, decks, userTables, opponentTables, sounds, layout);
     }
 

@@ -1,7 +1,6 @@
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Game.Core;
-using CardBattle.Game.Core.Effects;
 
 namespace CardBattle.Game.Scene;
 
@@ -13,10 +12,9 @@ public sealed class BoardOptions
     /// <summary>The game world's random source: seeded for a reproducible world, unseeded otherwise.</summary>
     public required RandomSource Random { get; init; }
 
-    /// <summary>Draws that never change a match (which recording of a sound plays); unseeded when none is given.</summary>
+    /// <summary>Draws that never change a match (which recording of a sound plays, particle jitter); unseeded when none is given.</summary>
     public RandomSource? CosmeticRandom { get; init; }
 
     public required PlayerSeats Seats { get; init; }
-    public required IMatchEffects Effects { get; init; }
 
 }

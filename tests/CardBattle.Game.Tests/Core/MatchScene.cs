@@ -6,7 +6,6 @@ using CardBattle.Game.Core;
 using CardBattle.Game.Layouts;
 using CardBattle.Game.Networking;
 using CardBattle.Game.Scene;
-using CardBattle.Game.Tests.Content;
 
 namespace CardBattle.Game.Tests.Core;
 
@@ -20,13 +19,14 @@ internal sealed class MatchScene : IDisposable
     private MatchScene(bool turbo, int seed)
     {
         Host = turbo ? HeadlessHost.Turbo() : new HeadlessHost();
+        Timeline = new TimedLog(Host.Time);
+        Host.Logger.Add(Timeline);
         Board = BoardBuilder.Build(Host.World, new BoardOptions
         {
-            Resources = new Resources(RepositoryPaths.ShippedContent),
+            Resources = new Resources(MatchContent.Root),
             Random = new RandomSource(seed),
             CosmeticRandom = new RandomSource(seed),
             Seats = new PlayerSeats((game, index) => new QuietPlayer(game, index), (game, index, _) => new QuietPlayer(game, index)),
-            Effects = Effects,
         });
         // The scene starts: the gateway is installed and the first clearing runs.
         Host.Step();
@@ -34,7 +34,7 @@ internal sealed class MatchScene : IDisposable
 
     public HeadlessHost Host { get; }
     public Board Board { get; }
-    public TestEffects Effects { get; } = new();
+    public TimedLog Timeline { get; }
     public Game Game => Board.Game;
     public Gateway Gateway => Gateway.Instance!;
     public QuietPlayer Local => (QuietPlayer)Game.Players[0]!;
@@ -118,6 +118,9 @@ internal sealed class MatchScene : IDisposable
     }
 
     public static Card? Find(Layout layout, string name) => SlotOf(layout, name) is var slot and >= 0 ? layout.Get(slot) : null;
+
+    /// <summary>The texts the hit numbers show now.</summary>
+    public string[] HitNumbers() => [.. Game.hitEffectsData.GetAllObjects().SelectMany(p => p.Objects).Select(h => h.Text?.Text ?? "")];
 
     public static string[] Names(Layout layout)
     {

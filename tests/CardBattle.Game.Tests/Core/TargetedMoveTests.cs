@@ -1,5 +1,3 @@
-using CardBattle.Game.Events;
-
 namespace CardBattle.Game.Tests.Core;
 
 public sealed class TargetedMoveTests
@@ -18,22 +16,24 @@ public sealed class TargetedMoveTests
             var b = scene.PutOnTable(1, "B", 1);
             scene.FirstTurn(0);
             var game = scene.Game;
-            var turnPassed = -1.0;
-            Action<int> turn = _ => turnPassed = scene.Time;
-            EventUserTurn.OnTriggered += turn;
+            var log = scene.Timeline;
 
             game.UserTargetedCard(2, game.UserTables[1].FindIndex(a), 2, game.OpponentTables[1].FindIndex(b));
             scene.StepUntilIdle();
-            EventUserTurn.OnTriggered -= turn;
 
-            Assert.Equal(["slash", "hit", "counter"], scene.Effects.Plays.Select(p => p.Id));
-            var resolved = scene.Effects.Arrivals.Single(p => p.Id == "hit").Time;
-            Near(resolved + 1, scene.Effects.Plays.Single(p => p.Id == "counter").Time);
-            var counterLanded = scene.Effects.Arrivals.Single(p => p.Id == "counter").Time;
-            Near(counterLanded + 2, turnPassed);
+            Assert.Equal(["slash", "counter"], log.EffectsPlayed());
+            Assert.Equal(1, log.Count("[UserTargetedCard] Playing hit effect hit"));
+            var sent = log.TimeOf("[PlayEffect] slash");
+            var resolved = log.TimeOf("ATTACK RANGE => 0");
+            Near(sent + MatchContent.SlashSeconds + MatchContent.HitSeconds, resolved);
+            var counter = log.TimeOf("[PlayEffect] counter");
+            Near(resolved + 1, counter);
+            var counterLanded = log.TimeOf("Effect done, looking for hit effect.", counter);
+            Near(counter + MatchContent.CounterSeconds, counterLanded);
+            Near(counterLanded + 2, log.TimeOf("[Game] User Turn => 1"));
             Assert.Equal((1, 5), (b.vulnerableCard!.Health, a.vulnerableCard!.Health));
             Assert.Equal((2, 1), (game.Scores.GetScore(0), game.Scores.GetScore(1)));
-            Assert.Contains("Counter!", scene.Effects.Numbers);
+            Assert.Contains("Counter!", scene.HitNumbers());
             Assert.Equal(1, game.currentTurn);
         });
     }
@@ -48,15 +48,11 @@ public sealed class TargetedMoveTests
             var b = scene.PutOnTable(1, "B", 1);
             scene.FirstTurn(0);
             var game = scene.Game;
-            var turnPassed = -1.0;
-            Action<int> turn = _ => turnPassed = scene.Time;
-            EventUserTurn.OnTriggered += turn;
             game.UserTargetedCard(2, game.UserTables[1].FindIndex(a), 2, game.OpponentTables[1].FindIndex(b));
             scene.StepUntilIdle();
-            EventUserTurn.OnTriggered -= turn;
 
-            Assert.DoesNotContain(scene.Effects.Plays, p => p.Id == "counter");
-            Near(scene.Effects.Arrivals.Single(p => p.Id == "hit").Time + 1, turnPassed);
+            Assert.Equal(["slash"], scene.Timeline.EffectsPlayed());
+            Near(scene.Timeline.TimeOf("ATTACK RANGE") + 1, scene.Timeline.TimeOf("[Game] User Turn => 1"));
             // 3 points for the damage the card could still take, 5 for the kill.
             Assert.Equal(8, game.Scores.GetScore(0));
             scene.Host.StepSeconds(3);
@@ -81,7 +77,7 @@ public sealed class TargetedMoveTests
             game.UserTargetedCard(2, game.UserTables[1].FindIndex(a), 2, MatchScene.SlotOf(game.OpponentTables[1], "B1"));
             scene.StepUntilIdle();
 
-            Assert.Equal(2, scene.Effects.Plays.Count(p => p.Id == "counter"));
+            Assert.Equal(2, scene.Timeline.EffectsPlayed().Count(id => id == "counter"));
             // Two hits of 1 for player 0; A's 2 health and 4 points once for player 1.
             Assert.Equal((2, 6), (game.Scores.GetScore(0), game.Scores.GetScore(1)));
             Assert.True(a.vulnerableCard!.Health <= 0);
@@ -109,7 +105,7 @@ public sealed class TargetedMoveTests
             game.UserTargetedCard(2, game.UserTables[1].FindIndex(a), targetLayout, aimed);
             scene.StepUntilIdle();
 
-            Assert.Equal(targets, scene.Effects.Plays.Count(p => p.Id == effect));
+            Assert.Equal(targets, scene.Timeline.EffectsPlayed().Count(id => id == effect));
             Assert.Equal(targets * damage, game.Scores.GetScore(0));
         });
     }
@@ -169,11 +165,10 @@ public sealed class TargetedMoveTests
             var a = scene.PutOnTable(0, "A", 1);
             scene.FirstTurn(1);
             var game = scene.Game;
-            var sent = scene.Time;
             game.UserTargetedCard(0, MatchScene.SlotOf(game.Decks[1], "Bolt"), 2, game.UserTables[1].FindIndex(a));
             scene.StepUntilIdle();
 
-            Assert.True(scene.Effects.Plays[0].Time - sent >= 2.0);
+            Assert.True(scene.Timeline.TimeOf("[PlayEffect]") - scene.Timeline.TimeOf("[UserTargetedCard] cardLayoutIndex") >= 2.0);
             Assert.Equal(0, game.currentTurn);
         });
     }
@@ -211,7 +206,7 @@ public sealed class TargetedMoveTests
             scene.StepUntilIdle();
 
             Assert.Equal(5, priest.vulnerableCard!.Health);
-            Assert.DoesNotContain(scene.Effects.Plays, p => p.Id == "counter");
+            Assert.DoesNotContain("counter", scene.Timeline.EffectsPlayed());
             Assert.Empty(scene.Host.AssertionLines);
         });
     }
@@ -248,7 +243,7 @@ public sealed class TargetedMoveTests
             game.UserTargetedCard(0, MatchScene.SlotOf(game.Decks[0], "Bolt"), 2, 0);
             scene.StepUntilIdle();
 
-            Assert.Empty(scene.Effects.Plays);
+            Assert.Empty(scene.Timeline.EffectsPlayed());
             Assert.Equal(9, b.vulnerableCard!.Health);
             Assert.Equal(1, game.currentTurn);
         });
@@ -285,7 +280,7 @@ public sealed class TargetedMoveTests
             scene.StepUntilIdle();
 
             Assert.Equal([assertion], scene.Host.AssertionLines);
-            Assert.Empty(scene.Effects.Plays);
+            Assert.Empty(scene.Timeline.EffectsPlayed());
             Assert.Equal(1, game.currentTurn);
             Assert.Equal(3, game.Decks[0].ValidCardCount);
         });

@@ -3,7 +3,7 @@ using System.Numerics;
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Animation;
 using CardBattle.Game.Cards;
-using CardBattle.Game.Core.Effects;
+using CardBattle.Game.Presentation.Effects;
 
 namespace CardBattle.Game.Core.Functions;
 
@@ -48,7 +48,7 @@ public sealed partial class UserTargetedCard
         effect.Play(start, targetPosition, range, hitEffectId => EffectArrived(effect, effectId, hitEffectId, targetPosition, onEffectCompleted));
     }
 
-    private void EffectArrived(ISkillEffect effect, string effectId, string hitEffectId, Vector3 targetPosition, Action onEffectCompleted)
+    private void EffectArrived(SkillEffect effect, string effectId, string hitEffectId, Vector3 targetPosition, Action onEffectCompleted)
     {
         if (isCleared) return;
         Log.Info("Effect done, looking for hit effect.");

@@ -2,7 +2,7 @@ using System.Numerics;
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Cards;
 using CardBattle.Game.Cards.Data;
-using CardBattle.Game.Core.Effects;
+using CardBattle.Game.Presentation.Effects;
 using CardBattle.Game.Events;
 using CardBattle.Game.Layouts;
 
@@ -24,7 +24,7 @@ public sealed partial class UserTargetedCard : BaseFunction
     public readonly int cardIndex;
     public readonly int targetLayoutIndex;
     public readonly int targetCardIndex;
-    private readonly List<ISkillEffect> currentEffects = [];
+    private readonly List<SkillEffect> currentEffects = [];
 
     private int mover;
     private Card? card;
