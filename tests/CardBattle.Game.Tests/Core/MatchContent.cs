@@ -3,8 +3,8 @@ using CardBattle.Game.Tests.Content;
 namespace CardBattle.Game.Tests.Core;
 
 /// <summary>
-/// The content folder of the match tests: the shipped settings and sounds, and skill effects whose timing the
-/// tests rely on (instant effects that wait a known time). Written once per test run and only read afterwards.
+/// The content folder of the match tests: the shipped content, and skill effects whose timing the tests rely on
+/// (instant effects that wait a known time). Written once per test run and only read afterwards.
 /// </summary>
 internal static class MatchContent
 {
@@ -20,15 +20,14 @@ internal static class MatchContent
     private static string Write()
     {
         var root = Path.Combine(Path.GetTempPath(), "cardbattle-match-" + Guid.NewGuid().ToString("N"));
-        foreach (var folder in new[] { "Settings", "Sounds" })
+        foreach (var folder in Directory.EnumerateDirectories(RepositoryPaths.ShippedContent))
         {
-            var target = Directory.CreateDirectory(Path.Combine(root, folder));
-            foreach (var file in Directory.EnumerateFiles(Path.Combine(RepositoryPaths.ShippedContent, folder)))
-                File.Copy(file, Path.Combine(target.FullName, Path.GetFileName(file)));
+            var target = Directory.CreateDirectory(Path.Combine(root, Path.GetFileName(folder)));
+            foreach (var file in Directory.EnumerateFiles(folder)) File.Copy(file, Path.Combine(target.FullName, Path.GetFileName(file)));
         }
         var effects = Directory.CreateDirectory(Path.Combine(root, "SkillEffects")).FullName;
-        Effect(effects, TestCards.Slash, SlashSeconds, "hit");
-        Effect(effects, "hit", HitSeconds, "");
+        Effect(effects, TestCards.Slash, SlashSeconds, TestCards.Hit);
+        Effect(effects, TestCards.Hit, HitSeconds, "");
         Effect(effects, TestCards.Arrow, ArrowSeconds, "");
         Effect(effects, TestCards.Counter, CounterSeconds, "");
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(root, recursive: true);

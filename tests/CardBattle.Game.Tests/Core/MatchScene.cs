@@ -5,6 +5,7 @@ using CardBattle.Game.Cards;
 using CardBattle.Game.Core;
 using CardBattle.Game.Layouts;
 using CardBattle.Game.Networking;
+using CardBattle.Game.Players;
 using CardBattle.Game.Scene;
 
 namespace CardBattle.Game.Tests.Core;
@@ -26,7 +27,11 @@ internal sealed class MatchScene : IDisposable
             Resources = new Resources(MatchContent.Root),
             Random = new RandomSource(seed),
             CosmeticRandom = new RandomSource(seed),
-            Seats = new PlayerSeats((game, index) => new QuietPlayer(game, index), (game, index, _) => new QuietPlayer(game, index)),
+            Seats = new PlayerSeats((game, index) => new QuietPlayer(game, index), (game, index, mode) =>
+            {
+                ComputerModes.Add(mode);
+                return new QuietPlayer(game, index);
+            }),
         });
         // The scene starts: the gateway is installed and the first clearing runs.
         Host.Step();
@@ -35,6 +40,9 @@ internal sealed class MatchScene : IDisposable
     public HeadlessHost Host { get; }
     public Board Board { get; }
     public TimedLog Timeline { get; }
+
+    /// <summary>The difficulty of every computer seat made.</summary>
+    public List<AIMode> ComputerModes { get; } = [];
     public Game Game => Board.Game;
     public Gateway Gateway => Gateway.Instance!;
     public QuietPlayer Local => (QuietPlayer)Game.Players[0]!;

@@ -21,12 +21,12 @@ public sealed class TargetedMoveTests
             game.UserTargetedCard(2, game.UserTables[1].FindIndex(a), 2, game.OpponentTables[1].FindIndex(b));
             scene.StepUntilIdle();
 
-            Assert.Equal(["slash", "counter"], log.EffectsPlayed());
-            Assert.Equal(1, log.Count("[UserTargetedCard] Playing hit effect hit"));
-            var sent = log.TimeOf("[PlayEffect] slash");
+            Assert.Equal([TestCards.Slash, TestCards.Counter], log.EffectsPlayed());
+            Assert.Equal(1, log.Count("[UserTargetedCard] Playing hit effect " + TestCards.Hit));
+            var sent = log.TimeOf("[PlayEffect] " + TestCards.Slash);
             var resolved = log.TimeOf("ATTACK RANGE => 0");
             Near(sent + MatchContent.SlashSeconds + MatchContent.HitSeconds, resolved);
-            var counter = log.TimeOf("[PlayEffect] counter");
+            var counter = log.TimeOf("[PlayEffect] " + TestCards.Counter);
             Near(resolved + 1, counter);
             var counterLanded = log.TimeOf("Effect done, looking for hit effect.", counter);
             Near(counter + MatchContent.CounterSeconds, counterLanded);
@@ -51,7 +51,7 @@ public sealed class TargetedMoveTests
             game.UserTargetedCard(2, game.UserTables[1].FindIndex(a), 2, game.OpponentTables[1].FindIndex(b));
             scene.StepUntilIdle();
 
-            Assert.Equal(["slash"], scene.Timeline.EffectsPlayed());
+            Assert.Equal([TestCards.Slash], scene.Timeline.EffectsPlayed());
             Near(scene.Timeline.TimeOf("ATTACK RANGE") + 1, scene.Timeline.TimeOf("[Game] User Turn => 1"));
             // 3 points for the damage the card could still take, 5 for the kill.
             Assert.Equal(8, game.Scores.GetScore(0));
@@ -77,7 +77,7 @@ public sealed class TargetedMoveTests
             game.UserTargetedCard(2, game.UserTables[1].FindIndex(a), 2, MatchScene.SlotOf(game.OpponentTables[1], "B1"));
             scene.StepUntilIdle();
 
-            Assert.Equal(2, scene.Timeline.EffectsPlayed().Count(id => id == "counter"));
+            Assert.Equal(2, scene.Timeline.EffectsPlayed().Count(id => id == TestCards.Counter));
             // Two hits of 1 for player 0; A's 2 health and 4 points once for player 1.
             Assert.Equal((2, 6), (game.Scores.GetScore(0), game.Scores.GetScore(1)));
             Assert.True(a.vulnerableCard!.Health <= 0);
@@ -85,14 +85,14 @@ public sealed class TargetedMoveTests
     }
 
     [Theory]
-    [InlineData(2, "slash", 1, 3)]
-    [InlineData(3, "arrow", 3, 7)]
+    [InlineData(2, TestCards.Slash, 1, 3)]
+    [InlineData(3, TestCards.Arrow, 3, 7)]
     public void A_front_row_card_of_both_kinds_is_melee_at_the_front_row_and_ranged_with_its_ranged_effect_at_the_back_row(int targetLayout, string effect, int targets, int damage)
     {
         MatchScene.Run(scene =>
         {
             scene.Deal(
-                [TestCards.Attacker("A", power: 3, rangedPower: 7, attackType: 2, rangedRange: 1, particle: "slash"), "{}"],
+                [TestCards.Attacker("A", power: 3, rangedPower: 7, attackType: 2, rangedRange: 1, particle: TestCards.Slash), "{}"],
                 [TestCards.Attacker("F", health: 20), TestCards.Attacker("Y1", health: 20, attackType: 1), TestCards.Attacker("Y2", health: 20, attackType: 1), TestCards.Attacker("Y3", health: 20, attackType: 1)]);
             var a = scene.PutOnTable(0, "A", 1);
             scene.PutOnTable(1, "F", 1);
@@ -206,7 +206,7 @@ public sealed class TargetedMoveTests
             scene.StepUntilIdle();
 
             Assert.Equal(5, priest.vulnerableCard!.Health);
-            Assert.DoesNotContain("counter", scene.Timeline.EffectsPlayed());
+            Assert.DoesNotContain(TestCards.Counter, scene.Timeline.EffectsPlayed());
             Assert.Empty(scene.Host.AssertionLines);
         });
     }

@@ -3,9 +3,10 @@ namespace CardBattle.Game.Tests.Core;
 /// <summary>Card texts for match tests, every value visible at the call site; effects name the test effects.</summary>
 internal static class TestCards
 {
-    public const string Slash = "slash";
-    public const string Arrow = "arrow";
-    public const string Counter = "counter";
+    public const string Slash = "test-slash";
+    public const string Hit = "test-hit";
+    public const string Arrow = "test-arrow";
+    public const string Counter = "test-counter";
 
     /// <summary>An organic attacker; attack type 0 melee, 1 ranged, 2 both.</summary>
     public static string Attacker(string name, int health = 5, int points = 3, int power = 2, int attackType = 0,
