@@ -84,6 +84,8 @@ public sealed partial class Game
         if (layout is not null)
         {
             layout.Remove(card, true);
+            // Removing leaves the card's record of its layout; a card in the graveyard belongs to none.
+            if (card.CurrentLayout == layout) card.CurrentLayout = null;
             if (isDead) layout.Refresh(null, false, false);
         }
         card.SetPosition(StackPosition(graveyardCounter));
