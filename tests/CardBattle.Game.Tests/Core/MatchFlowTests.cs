@@ -2,6 +2,7 @@ using System.Numerics;
 using CardBattle.Game.Cards.Catalogues;
 using CardBattle.Game.Events;
 using CardBattle.Game.Networking;
+using CardBattle.Game.Players;
 
 namespace CardBattle.Game.Tests.Core;
 
@@ -127,7 +128,7 @@ public sealed class MatchFlowTests
         {
             new EventAIModeUpdate().SetAIMode(2);
             scene.Gateway.PlayWithAI();
-            Assert.Equal([Players.AIMode.Hard, Players.AIMode.Hard], scene.ComputerModes);
+            Assert.Equal([AIMode.Hard, AIMode.Hard], scene.ComputerModes);
         });
     }
 
