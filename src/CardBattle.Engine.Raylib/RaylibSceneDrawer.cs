@@ -1,51 +1,62 @@
 using System.Numerics;
 using CardBattle.Engine.Logging;
+using CardBattle.Engine.Raylib.Drawing;
+using CardBattle.Engine.Raylib.Text;
 using CardBattle.Engine.Scene;
 using RL = Raylib_cs.Raylib;
 
 namespace CardBattle.Engine.Raylib;
 
-/// <summary>Draws a world's frame into the window: the camera's view of every active quad, then the interface on top.</summary>
+/// <summary>Draws a world's frame into the window: the camera's view of every quad, label and particle, then the interface on top.</summary>
 public sealed class RaylibSceneDrawer : ISceneDrawer
 {
     private static readonly Vector4 NoCameraColor = new(0.05f, 0.07f, 0.08f, 1f);
     private readonly SceneCollector scene = new();
+    private readonly GpuBatch batch;
     private readonly WorldPass worldPass;
     private readonly UiPass uiPass;
 
-    internal RaylibSceneDrawer(ShaderLibrary shaders, TextureCache textures, FontSet fonts)
+    internal RaylibSceneDrawer(ShaderLibrary shaders, TextureCache textures, FontSet fonts, FontSet labelFonts, GpuBatch batch)
     {
-        worldPass = new WorldPass(shaders, textures);
-        uiPass = new UiPass(textures, fonts);
+        this.batch = batch;
+        worldPass = new WorldPass(shaders, textures, batch, labelFonts);
+        uiPass = new UiPass(textures, fonts, batch);
     }
 
     /// <summary>When set, the next frame drawn is also saved there as a PNG, and the path is cleared.</summary>
     public string? CapturePath { get; set; }
 
-    public void Draw(World world)
+    /// <summary>OpenGL draw calls the last frame took.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Draw(Scene.World world)
     {
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         world.Input.ScreenSize = new Vector2(width, height);
         scene.Collect(world);
 
+        batch.BeginFrame();
         RL.BeginDrawing();
         RL.ClearBackground((scene.Camera?.ClearColor ?? NoCameraColor).ToColor());
-        if (scene.Camera is not null && width > 0 && height > 0) worldPass.Draw(scene.Camera, scene.Quads, width / (float)height);
+        if (scene.Camera is not null && width > 0 && height > 0)
+            worldPass.Draw(scene.Camera, scene.Renderers, new Vector2(width, height), (float)world.Time.Time);
         uiPass.Draw(world);
         if (CapturePath is { } path)
         {
             CapturePath = null;
             Capture(path);
         }
+        batch.Flush();
+        DrawCalls = batch.DrawCalls;
         RL.EndDrawing();
-        scene.Quads.Clear();
+        scene.Renderers.Clear();
     }
 
     /// <summary>Reads the frame back before it is presented: after the swap the back buffer's content is undefined.</summary>
-    private static void Capture(string path)
+    private void Capture(string path)
     {
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        batch.Flush();
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);

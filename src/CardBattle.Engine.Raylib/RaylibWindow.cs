@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using CardBattle.Engine.Logging;
+using CardBattle.Engine.Raylib.Text;
 using CardBattle.Engine.Scene;
 using CardBattle.Engine.Timing;
 using Raylib_cs;
@@ -8,7 +9,7 @@ using RL = Raylib_cs.Raylib;
 namespace CardBattle.Engine.Raylib;
 
 /// <summary>
-/// The game window: resizable, vsynced, F11 or Alt+Enter for fullscreen. Runs a world's frames with the real clock,
+/// The game window: resizable, vsynced unless asked otherwise, F11 or Alt+Enter for fullscreen. Runs a world's frames with the real clock,
 /// drawing through <see cref="Drawer"/> and reading the devices through <see cref="Input"/>.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
@@ -19,13 +20,17 @@ public sealed class RaylibWindow : IDisposable
     private readonly TextureCache textures;
     private readonly ShaderLibrary shaders;
     private readonly FontSet fonts;
+    private readonly FontSet labelFonts;
+    private readonly GpuBatch batch;
     private bool open;
 
     public RaylibWindow(WindowSettings settings)
     {
         if (DisplayProbe.WhyNot() is { } reason) throw new WindowUnavailableException($"Could not open a window: {reason}");
         RaylibLog.Install(Logger.Current);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!RL.IsWindowReady())
             throw new WindowUnavailableException("Could not open a window: the display offers no OpenGL 3.3.");
@@ -36,9 +41,11 @@ public sealed class RaylibWindow : IDisposable
 
         textures = new TextureCache();
         shaders = new ShaderLibrary(settings.ShaderFolder);
-        fonts = FontSet.Load();
-        Drawer = new RaylibSceneDrawer(shaders, textures, fonts);
-        Log.Info($"[Window] Opened {RL.GetScreenWidth()}x{RL.GetScreenHeight()}; font: {fonts.Description}");
+        fonts = FontSet.Load(FontSet.Interface);
+        labelFonts = FontSet.Load(FontSet.Labels);
+        batch = new GpuBatch();
+        Drawer = new RaylibSceneDrawer(shaders, textures, fonts, labelFonts, batch);
+        Log.Info($"[Window] Opened {RL.GetScreenWidth()}x{RL.GetScreenHeight()}; font: {fonts.Description}; label font: {labelFonts.Description}");
     }
 
     public RaylibSceneDrawer Drawer { get; }
@@ -56,6 +63,7 @@ public sealed class RaylibWindow : IDisposable
         var stats = new FrameStats();
         var captured = screenshotPath is null;
         var allocatedAtWarmUp = 0L;
+        var drawCalls = 0L;
         while (maxFrames is null || stats.Frames < maxFrames)
         {
             if (RL.WindowShouldClose() || world.QuitRequested) break;
@@ -69,6 +77,7 @@ public sealed class RaylibWindow : IDisposable
             var start = Stopwatch.GetTimestamp();
             world.Step(clock.NextDelta());
             stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (stats.Frames > WarmUpFrames) drawCalls += Drawer.DrawCalls;
         }
         if (!captured)
         {
@@ -78,7 +87,8 @@ public sealed class RaylibWindow : IDisposable
         }
         var steadyFrames = stats.Frames - WarmUpFrames;
         var perFrame = steadyFrames > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / steadyFrames : 0;
-        Log.Info($"[Window] Frames: {stats.Frames}, median frame time: {stats.MedianMilliseconds:0.00} ms, managed allocation after warm-up: {perFrame} B per frame");
+        var drawsPerFrame = steadyFrames > 0 ? drawCalls / steadyFrames : Drawer.DrawCalls;
+        Log.Info($"[Window] Frames: {stats.Frames}, median frame time: {stats.MedianMilliseconds:0.00} ms, managed allocation after warm-up: {perFrame} B per frame, draw calls: {drawsPerFrame} per frame");
         return stats;
     }
 
@@ -86,6 +96,8 @@ public sealed class RaylibWindow : IDisposable
     {
         if (!open) return;
         open = false;
+        batch.Dispose();
+        labelFonts.Dispose();
         fonts.Dispose();
         shaders.Dispose();
         textures.Dispose();

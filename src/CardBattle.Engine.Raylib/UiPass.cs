@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using CardBattle.Engine.Raylib.Text;
 using CardBattle.Engine.Ui;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -7,7 +8,7 @@ using RL = Raylib_cs.Raylib;
 namespace CardBattle.Engine.Raylib;
 
 /// <summary>Draws the interface over the scene in screen pixels, clipping scroll view contents to their viewports.</summary>
-internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts)
+internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBatch batch)
 {
     private static readonly Vector2[] OutlineDirections =
     [
@@ -37,9 +38,9 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts)
                     break;
             }
         }
+        batch.Flush();
         if (clipping) RL.EndScissorMode();
         clipping = false;
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         items.Clear();
     }
@@ -48,12 +49,16 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts)
     {
         if (!item.Clipped)
         {
-            if (clipping) RL.EndScissorMode();
+            if (!clipping) return;
+            // raylib flushes by itself when the scissor changes; flushing first keeps the draw calls counted.
+            batch.Flush();
+            RL.EndScissorMode();
             clipping = false;
             return;
         }
         if (clipping && item.Clip == activeClip) return;
         var clip = item.Clip;
+        batch.Flush();
         RL.BeginScissorMode((int)MathF.Floor(clip.Position.X), (int)MathF.Floor(clip.Position.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
         activeClip = clip;
         clipping = true;

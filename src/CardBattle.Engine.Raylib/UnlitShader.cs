@@ -1,6 +1,9 @@
 namespace CardBattle.Engine.Raylib;
 
-/// <summary>The shader of materials that name none we can load: "_MainTex" tinted by "_Color".</summary>
+/// <summary>
+/// The shader of materials that name none we can load, and of world text: "_MainTex" tinted by "_Color" and the
+/// vertex colour, split into an opaque and a translucent pass ("_DrawPass").
+/// </summary>
 internal static class UnlitShader
 {
     public const string Vertex = """
@@ -25,10 +28,13 @@ internal static class UnlitShader
         in vec4 fragColor;
         uniform sampler2D _MainTex;
         uniform vec4 _Color;
+        uniform float _DrawPass;
         out vec4 finalColor;
         void main()
         {
-            finalColor = texture(_MainTex, fragTexCoord) * fragColor * _Color;
+            vec4 color = texture(_MainTex, fragTexCoord) * fragColor * _Color;
+            if (color.a <= 0.0 || (_DrawPass == 1.0 && color.a < 0.99) || (_DrawPass == 2.0 && color.a >= 0.99)) discard;
+            finalColor = color;
         }
         """;
 }

@@ -27,6 +27,11 @@ public sealed class WindowOptions
         CustomParser = ParseSize,
     };
 
+    public Option<bool> NoVSync { get; } = new("--no-vsync")
+    {
+        Description = "Do not wait for the display between frames, to measure how fast frames are drawn.",
+    };
+
     public WindowOptions()
     {
         Frames.Validators.Add(static result =>
@@ -40,10 +45,11 @@ public sealed class WindowOptions
         command.Options.Add(Frames);
         command.Options.Add(Screenshot);
         command.Options.Add(Size);
+        command.Options.Add(NoVSync);
     }
 
     public WindowRequest Read(ParseResult parse) =>
-        new(parse.GetValue(Size) ?? WindowSize.Default, parse.GetValue(Frames), parse.GetValue(Screenshot));
+        new(parse.GetValue(Size) ?? WindowSize.Default, parse.GetValue(Frames), parse.GetValue(Screenshot), !parse.GetValue(NoVSync));
 
     private static WindowSize? ParseSize(ArgumentResult result)
     {

@@ -15,7 +15,7 @@ public static class WindowHost
         RaylibWindow window;
         try
         {
-            window = new RaylibWindow(new WindowSettings(Title, request.Size.Width, request.Size.Height, content.PathOf("Shaders")));
+            window = new RaylibWindow(new WindowSettings(Title, request.Size.Width, request.Size.Height, content.PathOf("Shaders"), request.VSync));
         }
         catch (WindowUnavailableException e)
         {

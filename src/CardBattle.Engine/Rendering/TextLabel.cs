@@ -21,6 +21,9 @@ public sealed class TextLabel : Renderer
     public float Height { get; set; } = 0.1f;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
+    /// <summary>When above 0, text wider than this many world units is drawn smaller so that it fits (a long card name).</summary>
+    public float MaxWidth { get; set; }
+
     /// <summary>Drawn with a dark outline so it reads on any picture.</summary>
     public bool Outline { get; set; } = true;
 

@@ -22,6 +22,8 @@ public static class GameCardTemplate
 
     private const float SelectLift = 0.25f;
     private const float Layer = 0.002f;
+    private const float FaceMargin = 0.09f;
+    private const float MarkMargin = 0.28f;
 
     public static void Register(World world, CardSettings settings, Action<Vector3, string, Vector4>? hitNumbers = null) =>
         world.Prefabs.Register(Name, parent => Build(world, parent, settings, hitNumbers).Node);
@@ -33,27 +35,31 @@ public static class GameCardTemplate
         var animator = root.AddComponent<Animator>();
         var visual = world.CreateNode("Visual", root);
 
-        var face = Quad(world, "Face", visual, new Vector2(Width, Depth), CardShader, Vector3.Zero);
+        // The face quad is larger than the card by a margin that holds its shadow and hover glow (see Card.fs).
+        var face = Quad(world, "Face", visual, new Vector2(Width + 2 * FaceMargin, Depth + 2 * FaceMargin), CardShader, Vector3.Zero);
         face.Material.SetTexture(Card.ShaderTextureName, null);
 
-        var name = Label(world, "Name", visual, new Vector3(0, Layer * 3, -Depth * 0.14f), 0.11f);
+        // The card's top lies towards -Z: picture, then the name band, then a panel with the health and role icons.
+        var name = Label(world, "Name", visual, new Vector3(0, Layer * 3, Width * 0.28f), 0.105f);
+        name.MaxWidth = Width * 0.84f;
         var healthHolder = world.CreateNode("Health", visual);
-        healthHolder.LocalPosition = new Vector3(Width * 0.36f, Layer * 2, Depth * 0.41f);
-        Quad(world, "Badge", healthHolder, new Vector2(0.24f, 0.24f), IconShader, Vector3.Zero).Material.SetFloat("_Icon", 0);
-        var healthText = Label(world, "Value", healthHolder, new Vector3(0, Layer, 0), 0.14f);
+        healthHolder.LocalPosition = new Vector3(Width * 0.33f, Layer * 2, Width * 0.52f);
+        Quad(world, "Badge", healthHolder, new Vector2(0.27f, 0.27f), IconShader, Vector3.Zero).Material.SetFloat("_Icon", 0);
+        var healthText = Label(world, "Value", healthHolder, new Vector3(0, Layer, 0.006f), 0.15f);
 
-        var melee = Icon(world, "MeleeIcon", visual, 1, new Vector3(-Width * 0.36f, Layer * 2, Depth * 0.41f));
-        var ranged = Icon(world, "RangedIcon", visual, 2, new Vector3(-Width * 0.16f, Layer * 2, Depth * 0.41f));
-        var skill = Icon(world, "SkillIcon", visual, 3, new Vector3(-Width * 0.36f, Layer * 2, Depth * 0.41f));
-        var heal = Icon(world, "HealIcon", visual, 4, new Vector3(-Width * 0.36f, Layer * 2, Depth * 0.41f));
+        var melee = Icon(world, "MeleeIcon", visual, 1, new Vector3(-Width * 0.33f, Layer * 2, Width * 0.52f));
+        var ranged = Icon(world, "RangedIcon", visual, 2, new Vector3(-Width * 0.1f, Layer * 2, Width * 0.52f));
+        var skill = Icon(world, "SkillIcon", visual, 3, new Vector3(-Width * 0.33f, Layer * 2, Width * 0.52f));
+        var heal = Icon(world, "HealIcon", visual, 4, new Vector3(-Width * 0.33f, Layer * 2, Width * 0.52f));
 
         var badgeNode = world.CreateNode("TypeBadge", visual);
-        badgeNode.LocalPosition = new Vector3(0, Layer * 2, -Depth * 0.47f);
-        Quad(world, "Badge", badgeNode, new Vector2(0.42f, 0.12f), IconShader, Vector3.Zero).Material.SetFloat("_Icon", 5);
+        badgeNode.LocalPosition = new Vector3(0, Layer * 2, -Depth * 0.5f + 0.02f);
+        Quad(world, "Badge", badgeNode, new Vector2(0.4f, 0.11f), IconShader, Vector3.Zero).Material.SetFloat("_Icon", 5);
         var typeBadge = badgeNode.AddComponent<UIAnimatedPanel>();
         typeBadge.BindScalePop(badgeNode.AddComponent<Animator>(), Vector3.One);
 
-        var mark = Quad(world, "TargetMark", root, new Vector2(Width * 1.12f, Depth * 1.1f), MarkShader, new Vector3(0, -Layer, 0));
+        // Under the card, its outline just outside the card's edge and its glow around it (see TargetMark.fs).
+        var mark = Quad(world, "TargetMark", root, new Vector2(Width + 2 * MarkMargin, Depth + 2 * MarkMargin), MarkShader, new Vector3(0, -Layer, 0));
 
         var aim = Anchor(world, "CursorAimPoint", root, new Vector3(0, Layer, -Depth * 0.5f));
         var focus = Anchor(world, "CursorFocusPoint", root, new Vector3(0, 0.05f, 0));
@@ -102,7 +108,7 @@ public static class GameCardTemplate
 
     private static Node Icon(World world, string name, Node parent, int icon, Vector3 position)
     {
-        var quad = Quad(world, name, parent, new Vector2(0.2f, 0.2f), IconShader, position);
+        var quad = Quad(world, name, parent, new Vector2(0.22f, 0.22f), IconShader, position);
         quad.Material.SetFloat("_Icon", icon);
         return quad.Node;
     }

@@ -1,18 +1,22 @@
 using CardBattle.Engine.Rendering;
+using CardBattle.Engine.Rendering.Particles;
 using CardBattle.Engine.Scene;
 
-namespace CardBattle.Engine.Raylib;
+namespace CardBattle.Engine.Raylib.Drawing;
 
-/// <summary>Finds the camera (the first active one in scene order) and every active quad of a world, without allocating.</summary>
+/// <summary>
+/// Finds the camera (the first active one in scene order) and everything of a world there is to draw: active quads,
+/// labels with text and particle systems with particles out. Allocates nothing.
+/// </summary>
 internal sealed class SceneCollector
 {
     public Camera? Camera { get; private set; }
-    public List<QuadRenderer> Quads { get; } = [];
+    public List<Renderer> Renderers { get; } = [];
 
-    public void Collect(World world)
+    public void Collect(Scene.World world)
     {
         Camera = null;
-        Quads.Clear();
+        Renderers.Clear();
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++) Visit(roots[i]);
     }
@@ -26,7 +30,13 @@ internal sealed class SceneCollector
             switch (components[i])
             {
                 case QuadRenderer quad when quad.IsActiveAndEnabled:
-                    Quads.Add(quad);
+                    Renderers.Add(quad);
+                    break;
+                case TextLabel label when label.IsActiveAndEnabled && label.Text.Length > 0:
+                    Renderers.Add(label);
+                    break;
+                case ParticleSystem particles when particles.IsActiveAndEnabled && particles.ParticleCount > 0:
+                    Renderers.Add(particles);
                     break;
                 case Camera camera when camera.IsActiveAndEnabled && Camera is null:
                     Camera = camera;

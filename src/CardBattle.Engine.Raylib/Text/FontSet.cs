@@ -3,31 +3,37 @@ using CardBattle.Engine.Logging;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace CardBattle.Engine.Raylib;
+namespace CardBattle.Engine.Raylib.Text;
 
 /// <summary>
-/// The interface font: the system's DejaVu Sans (as fontconfig resolves it) rasterised at a few sizes, so text is
-/// drawn from the nearest atlas and stays crisp from small labels to 1080p titles; raylib's built-in font when no
-/// system font can be loaded.
+/// A font as fontconfig resolves a pattern ("DejaVu Sans", "DejaVu Sans:bold") rasterised at a few sizes, so text
+/// is drawn from the nearest atlas and stays crisp from small labels to 1080p titles; raylib's built-in font when no
+/// system font can be loaded. The atlases are mipmapped, so text drawn smaller than its atlas stays smooth.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
+    public const string Interface = "DejaVu Sans";
+    public const string Labels = "DejaVu Sans:bold";
+
     private static readonly int[] AtlasSizes = [24, 48, 96];
     private readonly Font[] fonts;
+    private readonly GlyphAtlas[] atlases;
 
     private FontSet(Font[] fonts, bool builtIn, string description)
     {
         this.fonts = fonts;
         IsBuiltIn = builtIn;
         Description = description;
+        atlases = new GlyphAtlas[fonts.Length];
+        for (var i = 0; i < fonts.Length; i++) atlases[i] = new GlyphAtlas(fonts[i], Spacing(fonts[i].BaseSize) / fonts[i].BaseSize);
     }
 
     public bool IsBuiltIn { get; }
     public string Description { get; }
 
-    public static FontSet Load()
+    public static FontSet Load(string pattern)
     {
-        var path = FindSystemFont();
+        var path = FindSystemFont(pattern);
         if (path is not null)
         {
             var codepoints = Codepoints();
@@ -40,7 +46,8 @@ internal sealed class FontSet : IDisposable
                 RaylibLog.Muted(() => font = RL.LoadFontEx(path, size, codepoints, codepoints.Length));
                 ok = font.Texture.Id != 0 && font.GlyphCount > 0 && font.Texture.Id != RL.GetFontDefault().Texture.Id;
                 if (!ok) break;
-                RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                RL.GenTextureMipmaps(ref font.Texture);
+                RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 loaded[i] = font;
             }
             if (ok) return new FontSet(loaded, builtIn: false, path);
@@ -63,6 +70,16 @@ internal sealed class FontSet : IDisposable
         return fonts[^1];
     }
 
+    /// <summary>The atlas <see cref="For"/> picks, with its glyph table, for drawing text glyph by glyph.</summary>
+    public GlyphAtlas AtlasFor(float size)
+    {
+        for (var i = 0; i < atlases.Length; i++)
+        {
+            if (atlases[i].Font.BaseSize >= size * 0.9f) return atlases[i];
+        }
+        return atlases[^1];
+    }
+
     /// <summary>raylib's bitmap font needs letter spacing; a TrueType font carries its own.</summary>
     public float Spacing(float size) => IsBuiltIn ? size / 10f : 0f;
 
@@ -72,11 +89,11 @@ internal sealed class FontSet : IDisposable
         foreach (var font in fonts) RL.UnloadFont(font);
     }
 
-    private static string? FindSystemFont()
+    private static string? FindSystemFont(string pattern)
     {
         try
         {
-            using var process = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", "DejaVu Sans"])
+            using var process = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

@@ -1,0 +1,35 @@
+#version 330
+// The table: deep teal felt with a faint weave, darker towards its edges, tinted by _Color.
+in vec2 fragTexCoord;
+in vec4 fragColor;
+
+uniform vec4 _Color;
+uniform vec2 _QuadSize;
+uniform float _DrawPass;
+
+out vec4 finalColor;
+
+float hash(vec2 p)
+{
+    return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+}
+
+float noise(vec2 p)
+{
+    vec2 i = floor(p);
+    vec2 f = fract(p);
+    vec2 u = f * f * (3.0 - 2.0 * f);
+    return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
+}
+
+void main()
+{
+    vec2 world = (fragTexCoord - 0.5) * _QuadSize;
+    float weave = noise(world * 40.0) * 0.5 + noise(world * 7.0) * 0.35 + noise(world * 1.3) * 0.15;
+    vec3 felt = mix(vec3(0.035, 0.105, 0.10), vec3(0.06, 0.17, 0.16), weave);
+    vec2 edge = (fragTexCoord - 0.5) * 2.0;
+    float vignette = 1.0 - 0.55 * smoothstep(0.35, 1.15, length(edge * vec2(0.9, 1.0)));
+    vec4 color = vec4(felt * vignette, 1.0) * _Color * fragColor;
+    if ((_DrawPass == 1.0 && color.a < 0.99) || (_DrawPass == 2.0 && color.a >= 0.99)) discard;
+    finalColor = color;
+}

@@ -1,0 +1,52 @@
+using CardBattle.Engine.Rendering;
+using Raylib_cs;
+
+namespace CardBattle.Engine.Raylib.Drawing;
+
+/// <summary>
+/// Draws one quad with its material's shader. Quads whose shader and uniform values match the previous quad's share
+/// its batch; any change flushes first, since uniforms apply to the whole pending batch.
+/// </summary>
+internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache textures, GpuBatch batch)
+{
+    public MaterialShader ShaderOf(QuadRenderer quad) => shaders.Get(quad.Material.Shader);
+
+    public void Draw(QuadRenderer quad, MaterialShader shader, float pass, float time)
+    {
+        var material = quad.Material;
+        batch.Use(shader);
+        if (shader.Stage(material, textures, new DrawInputs(time, quad.Size, pass), batch.Generation)) batch.Flush();
+        shader.Commit(batch.Generation);
+        var texture = textures.Get(material.GetTexture(MaterialShader.MainTexture));
+        var world = quad.Node.WorldMatrix;
+        var half = quad.Size * 0.5f;
+
+        batch.Reserve(1);
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf((float*)&world);
+        // Begin first: a change of primitive resets the batch's texture, so it is set afterwards.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Normal3f(0f, 1f, 0f);
+        // Counter-clockwise seen from +Y (the face). The picture's top lies towards -Z and its left towards -X: a
+        // camera looking down along -Z, as the player's does, sees it the right way round.
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(-half.X, 0f, -half.Y);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(-half.X, 0f, half.Y);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(half.X, 0f, half.Y);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(half.X, 0f, -half.Y);
+        Rlgl.End();
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>The opaque pass can skip a quad its tint makes translucent all over: every fragment would be discarded.</summary>
+    public static bool MayHaveOpaquePart(QuadRenderer quad) =>
+        !quad.Material.HasColor(MaterialShader.Tint) || quad.Material.GetColor(MaterialShader.Tint).W >= OpaqueAlpha;
+
+    /// <summary>The alpha from which a fragment counts as opaque, as the shaders test it.</summary>
+    public const float OpaqueAlpha = 0.99f;
+}
