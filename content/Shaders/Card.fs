@@ -2,7 +2,8 @@
 // A card lying in its quad: a rounded portrait card inset by a margin that holds its soft shadow and its hover glow.
 // Face: a rarity frame in _RareColor, the picture (_Avatar) in the upper part, a name band, a lower panel for the
 // health badge and role icons. Tinted by _Color, flashed by _EffectColor (added), glowing with _InteractionColor.
-// Seen from behind (a face-down card) it draws the card back instead, which tells nothing about the card.
+// Seen from behind (a face-down card), or with _ShowBack set (the graveyard's plain card), it draws the card back
+// instead, which tells nothing about the card.
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
@@ -14,6 +15,7 @@ uniform vec4 _InteractionColor;
 uniform vec2 _QuadSize;
 uniform float _Time;
 uniform float _DrawPass;
+uniform float _ShowBack;
 
 out vec4 finalColor;
 
@@ -150,6 +152,7 @@ void main()
     float aspect = bodySize.y / width;
     // Card space: one card width across, y down the card, origin at its centre.
     vec2 q = (fragTexCoord - 0.5) * quad / width;
+    bool showBack = !gl_FrontFacing || _ShowBack > 0.5;
     if (!gl_FrontFacing) q.x = -q.x;
     float d = roundedBox(q, vec2(0.5, aspect * 0.5), Corner);
     float aa = max(fwidth(d), 1e-4);
@@ -174,7 +177,7 @@ void main()
         return;
     }
 
-    vec3 color = gl_FrontFacing ? face(q, d, aspect, aa, uv, gradients) : back(q, d, aspect);
+    vec3 color = showBack ? back(q, d, aspect) : face(q, d, aspect, aa, uv, gradients);
     // Hover: a warm rim inside the frame; then the tint and the flash.
     color += _InteractionColor.rgb * _InteractionColor.a * 0.35 * exp(-max(-d, 0.0) / 0.05);
     color = color * _Color.rgb + _EffectColor.rgb * 0.8;

@@ -25,6 +25,9 @@ public sealed partial class Card : Component, IMovable, IColorable, IScalable
     public const string ShaderTextureName = "_Avatar";
     public const string ShaderEffectColor = "_EffectColor";
     public const string ShaderInteractionColor = "_InteractionColor";
+
+    /// <summary>A float: 1 draws the card's back on its face side too (the graveyard's plain card).</summary>
+    public const string ShaderShowBack = "_ShowBack";
     public const string ShaderRareColor = "_RareColor";
     public const string TargetMarkColor = "_Color";
     public const string AnimatorSelectParameterName = "_Select";
@@ -163,13 +166,16 @@ public sealed partial class Card : Component, IMovable, IColorable, IScalable
         SetColor(ShaderMainColor, White);
         SetColor(ShaderEffectColor, OpaqueBlack);
         SetColor(ShaderRareColor, baseCard?.RareColor ?? Vector4.Zero);
+        // Its own copy may have been taken from the graveyard's plain card, which shows the back.
+        OwnMaterial()?.SetFloat(ShaderShowBack, 0f);
     }
 
     public void SetColor(string colorName, Vector4 color) => OwnMaterial()?.SetColor(colorName, color);
 
     /// <summary>
-    /// Draws the card with a shared material (the graveyard's plain card) and hides its health. A moving picture stops,
-    /// so it cannot paint the shared material; the next colour or picture set on the card makes it its own copy again.
+    /// Draws the card with a shared material (the graveyard's plain card) and hides its health, role icons, name and
+    /// type badge, which belong to a card's face; the next card text dealt onto it shows them again. A moving picture
+    /// stops, so it cannot paint the shared material; the next colour or picture set on the card makes it its own copy again.
     /// </summary>
     public void SetMaterial(Material material)
     {
@@ -177,6 +183,12 @@ public sealed partial class Card : Component, IMovable, IColorable, IScalable
         cardRenderer.Node.GetComponent<VideoPlayer>()?.Destroy();
         cardRenderer.Material = material;
         healthHolder?.SetActive(false);
+        meleeCardPointer?.SetActive(false);
+        rangedCardPointer?.SetActive(false);
+        skillCardPointer?.SetActive(false);
+        healCardPointer?.SetActive(false);
+        if (nameText is not null) nameText.Text = "";
+        cardTypeHolder?.Close();
     }
 
     public Vector3 GetPosition() => Node.Position;

@@ -150,7 +150,7 @@ public static class BoardBuilder
         return node;
     }
 
-    /// <summary>The plain look a card takes in the graveyard.</summary>
+    /// <summary>The plain look a card takes in the graveyard: its back, as a stack of cards waiting to be dealt shows.</summary>
     private static Material DefaultCardMaterial()
     {
         var material = new Material(GameCardTemplate.CardShader);
@@ -159,6 +159,7 @@ public static class BoardBuilder
         material.SetColor(Card.ShaderInteractionColor, Vector4.Zero);
         material.SetColor(Card.ShaderRareColor, Vector4.Zero);
         material.SetTexture(Card.ShaderTextureName, null);
+        material.SetFloat(Card.ShaderShowBack, 1f);
         return material;
     }
 }

@@ -1,5 +1,6 @@
 using CardBattle.Engine.Rendering;
 using CardBattle.Game.Cards;
+using CardBattle.Game.Cards.Template;
 using CardBattle.Game.Layouts;
 using static CardBattle.Game.Tests.Cards.CardFixture;
 
@@ -287,6 +288,36 @@ public sealed class CardObjectTests : IDisposable
         Assert.False(shared.HasColor(Card.ShaderMainColor));
         Assert.NotSame(shared, card.CurrentMaterial);
     }
+
+    [Fact]
+    public void TheGraveyardsPlainCardShowsNoFaceUntilTheNextCardTextIsDealt()
+    {
+        var card = fixture.NewCard(Organic(5, attackType: 2));
+        var plain = new Material("Card");
+        plain.SetFloat(Card.ShaderShowBack, 1f);
+        card.SetMaterial(plain);
+
+        Assert.Equal((false, false, false, false), Icons(card));
+        Assert.Equal("", NameLabel(card).Text);
+        Assert.False(card.Node.FindChild("Visual")!.FindChild("Health")!.ActiveSelf);
+
+        card.SetCardData(Organic(7, attackType: 0), "test card");
+
+        Assert.Equal((true, false, false, false), Icons(card));
+        Assert.Equal("Soldier", NameLabel(card).Text);
+        // The card's own copy is taken from the plain card, and must show the face again.
+        Assert.NotSame(plain, card.CurrentMaterial);
+        Assert.Equal(0f, card.CurrentMaterial!.GetFloat(Card.ShaderShowBack));
+    }
+
+    [Fact]
+    public void ACardNeverDealtHasNoTargetMark()
+    {
+        var card = GameCardTemplate.Build(fixture.Host.World, fixture.Host.CreateNode("cards"), fixture.Settings);
+        Assert.False(card.IsTargetMarked);
+    }
+
+    private static TextLabel NameLabel(Card card) => card.Node.FindChild("Visual")!.FindChild("Name")!.GetComponent<TextLabel>()!;
 
     [Fact]
     public void TargetMarkColourFollowsTheKindOfEffect()

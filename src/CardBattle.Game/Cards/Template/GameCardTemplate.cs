@@ -60,6 +60,8 @@ public static class GameCardTemplate
 
         // Under the card, its outline just outside the card's edge and its glow around it (see TargetMark.fs).
         var mark = Quad(world, "TargetMark", root, new Vector2(Width + 2 * MarkMargin, Depth + 2 * MarkMargin), MarkShader, new Vector3(0, -Layer, 0));
+        // Hidden until a cursor marks the card: a card never dealt must not glow from the graveyard stack.
+        mark.Node.SetActive(false);
 
         var aim = Anchor(world, "CursorAimPoint", root, new Vector3(0, Layer, -Depth * 0.5f));
         var focus = Anchor(world, "CursorFocusPoint", root, new Vector3(0, 0.05f, 0));
