@@ -28,7 +28,9 @@ public sealed class RaylibWindow : IDisposable
     {
         if (DisplayProbe.WhyNot() is { } reason) throw new WindowUnavailableException($"Could not open a window: {reason}");
         RaylibLog.Install(Logger.Current);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: every quad's shader draws its own soft edges inside a transparent margin, so four samples
+        // a pixel would cost the software renderer about half of each frame and change nothing on screen.
+        var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
@@ -53,13 +55,14 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>
     /// Steps <paramref name="world"/> once per frame until the window is closed or <paramref name="maxFrames"/> frames
-    /// ran. With <paramref name="screenshotPath"/> the last frame is saved there as a PNG.
+    /// ran. With <paramref name="screenshotPath"/> the last frame is saved there as a PNG. <paramref name="clock"/>
+    /// gives each frame's delta time: the wall clock unless the caller paces the world itself.
     /// </summary>
-    public FrameStats Run(World world, int? maxFrames = null, string? screenshotPath = null)
+    public FrameStats Run(World world, int? maxFrames = null, string? screenshotPath = null, IFrameClock? clock = null)
     {
         world.Drawer = Drawer;
         world.InputSource = Input;
-        var clock = new RealClock();
+        clock ??= new RealClock();
         var stats = new FrameStats();
         var captured = screenshotPath is null;
         var allocatedAtWarmUp = 0L;

@@ -2,6 +2,7 @@ using CardBattle.Engine.Content;
 using CardBattle.Engine.Logging;
 using CardBattle.Engine.Raylib;
 using CardBattle.Engine.Scene;
+using CardBattle.Engine.Timing;
 
 namespace CardBattle.App.Hosting;
 
@@ -10,7 +11,18 @@ public static class WindowHost
 {
     public const string Title = "CardBattle";
 
-    public static int Run(WindowRequest request, Resources content, Action<World> buildScene)
+    public static int Run(WindowRequest request, Resources content, Action<World> buildScene) =>
+        Run(request, content, (world, _) =>
+        {
+            buildScene(world);
+            return null;
+        });
+
+    /// <summary>
+    /// As above, for a scene that saves frames itself through the window's drawer or paces its world: the clock
+    /// <paramref name="buildScene"/> returns gives every frame's delta time (none: the wall clock).
+    /// </summary>
+    public static int Run(WindowRequest request, Resources content, Func<World, RaylibSceneDrawer, IFrameClock?> buildScene)
     {
         RaylibWindow window;
         try
@@ -26,8 +38,8 @@ public static class WindowHost
         using (var audio = new RaylibAudioOutput())
         {
             var world = new World(audio);
-            buildScene(world);
-            window.Run(world, request.Frames, request.ScreenshotPath);
+            var clock = buildScene(world, window.Drawer);
+            window.Run(world, request.Frames, request.ScreenshotPath, clock);
         }
         return ExitCodes.Success;
     }
