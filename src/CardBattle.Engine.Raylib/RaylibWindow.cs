@@ -42,7 +42,7 @@ public sealed class RaylibWindow : IDisposable
         textures = new TextureCache();
         shaders = new ShaderLibrary(settings.ShaderFolder);
         fonts = FontSet.Load(FontSet.Interface);
-        labelFonts = FontSet.Load(FontSet.Labels);
+        labelFonts = FontSet.Load(FontSet.Labels, outlined: true);
         batch = new GpuBatch();
         Drawer = new RaylibSceneDrawer(shaders, textures, fonts, labelFonts, batch);
         Log.Info($"[Window] Opened {RL.GetScreenWidth()}x{RL.GetScreenHeight()}; font: {fonts.Description}; label font: {labelFonts.Description}");

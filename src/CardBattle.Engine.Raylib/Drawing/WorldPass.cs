@@ -94,8 +94,9 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
         }
         for (var i = start; i < end; i++)
         {
-            if (entries[i].Renderer is TextLabel label) labels.Draw(label, info);
+            if (entries[i].Renderer is TextLabel label) labels.Gather(label, info);
         }
+        labels.DrawGathered(info.Time);
         batch.Blend(BlendMode.Additive);
         for (var i = start; i < end; i++)
         {
