@@ -29,8 +29,8 @@ public static class GalleryScene
     public const int FaceDownCopies = 3;
     public const string TableShader = "Table";
 
-    private const string Attacker = "weapon-master";
-    private const string Target = "clumsy-goblin";
+    private const string Attacker = "cinder-archer";
+    private const string Target = "tesla-knight";
     private const string Marked = "glacier-sentinel";
     private const string Hovered = "phoenix-matriarch";
     private const string Raised = "storm-giant";

@@ -97,7 +97,7 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
             if (entries[i].Renderer is TextLabel label) labels.Gather(label, info);
         }
         labels.DrawGathered(info.Time);
-        batch.Blend(BlendMode.Additive);
+        batch.Blend(BlendMode.AlphaPremultiply);
         for (var i = start; i < end; i++)
         {
             if (entries[i].Renderer is ParticleSystem system) particles.Draw(system, info);
