@@ -11,7 +11,7 @@ namespace CardBattle.Game.Layouts;
 /// A fixed row of card slots (a hand or a table row). Slot operations only change the slot array and mark the
 /// layout as updated; a later refresh animates the cards to their places.
 /// </summary>
-public abstract class Layout : Component
+public abstract partial class Layout : Component
 {
     protected int capacity = 9;
     protected float zRotation = 180f;
@@ -48,7 +48,7 @@ public abstract class Layout : Component
     {
         cards = new Card?[capacity];
         packed = new Card?[capacity];
-        bounds = new Aabb(Node.Position, new Vector3(GetOffset() * capacity, boundSizeY, boundSizeZ));
+        bounds = new Aabb(GetBoundsCenter(), new Vector3(GetOffset() * capacity, boundSizeY, boundSizeZ));
     }
 
     protected void CountValidCards()
@@ -240,6 +240,9 @@ public abstract class Layout : Component
     }
 
     protected virtual float GetOffset() => 0f;
+
+    /// <summary>Where the bounding box is centred when the layout is created: the layout's position.</summary>
+    protected virtual Vector3 GetBoundsCenter() => Node.Position;
 
     public abstract void StopInteraction();
 

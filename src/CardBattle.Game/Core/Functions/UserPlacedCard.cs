@@ -1,0 +1,121 @@
+using System.Numerics;
+using CardBattle.Engine.Logging;
+using CardBattle.Game.Animation;
+using CardBattle.Game.Cards;
+using CardBattle.Game.Events;
+using CardBattle.Game.Layouts;
+
+namespace CardBattle.Game.Core.Functions;
+
+/// <summary>
+/// A placement: an organic card leaves the mover's hand for one of the mover's rows. An opponent's card is revealed
+/// first; the card slides into its slot, the mover scores a point, row and hand settle, and the mover is asked for
+/// the placed card's extra move before the placement reports completion.
+/// </summary>
+public sealed class UserPlacedCard(int layoutMemberIndex, int targetLayoutIndex, int targetMemberIndex, Game game) : BaseFunction(game)
+{
+    private static readonly Curve LinearScale = Curve.Linear();
+
+    public readonly int layoutMemberIndex = layoutMemberIndex;
+    public readonly int targetLayoutIndex = targetLayoutIndex;
+    public readonly int targetMemberIndex = targetMemberIndex;
+
+    private int mover;
+    private Card? card;
+    private Layout? targetLayout;
+    private Action? onCompleted;
+
+    public override void Trigger(Action onCompleted)
+    {
+        this.onCompleted = onCompleted;
+        mover = game.currentTurn;
+        EventUserPlaced.RaiseTriggered(mover);
+        var hand = game.Decks[mover];
+        hand.Enabled = false;
+        targetLayout = game.GetTableLayoutByUser(targetLayoutIndex);
+        Log.Info($"placing into: {targetLayoutIndex} - {targetLayout?.Node.Name}");
+        if (targetLayout is null || targetLayoutIndex > 1)
+        {
+            Reject("target layout cannot be null. this move request is invalid.", onCompleted);
+            return;
+        }
+        card = layoutMemberIndex >= 0 && layoutMemberIndex < hand.Capacity ? hand.Get(layoutMemberIndex) : null;
+        if (card is null)
+        {
+            Reject($"[UserPlacedCard] No card in slot {layoutMemberIndex} of the mover's hand. this move request is invalid.", onCompleted);
+            return;
+        }
+        if (!card.IsOrganic)
+        {
+            Reject("Non-organic card in placement function...", onCompleted);
+            return;
+        }
+        if (targetMemberIndex < 0 || targetMemberIndex >= targetLayout.Capacity || !HasRoom(targetLayout))
+        {
+            Reject($"[UserPlacedCard] Slot {targetMemberIndex} of {targetLayout.Node.Name} cannot take a card. this move request is invalid.", onCompleted);
+            return;
+        }
+
+        // This device's player aimed with the cursor, which has already opened the gap.
+        if (mover == 0)
+        {
+            Land();
+            return;
+        }
+        game.ShowCard(card, OpenGap);
+    }
+
+    // A full row still has room when the gap the cursor opened is one of its slots.
+    private bool HasRoom(Layout row) => row.FindAPlace() != -1 || row.FindIndex(game.DummyCard) != -1;
+
+    private void OpenGap()
+    {
+        if (isCleared) return;
+        targetLayout!.Insert(game.DummyCard, targetMemberIndex, true);
+        targetLayout.Refresh(Land, true, false);
+    }
+
+    private void Land()
+    {
+        if (isCleared) return;
+        var data = game.placementAnimationData;
+        targetLayout!.FindTransformByIndex(targetMemberIndex, out var position, out var rotation);
+        var group = new AnimationQuery();
+        group.AddToQuery(new MovementAction(card!, position, data.PositionUpdateSpeed, data.PositionCurve, data.HeightCurve, false));
+        group.AddToQuery(new RotateAction(card!, rotation, data.RotationUpdateSpeed, data.RotationCurve));
+        group.AddToQuery(new ScaleAction(card!, Vector3.One, 10f, LinearScale));
+        currentAnimation = group;
+        card!.Placing(true);
+        game.slideCardSoundClip?.Play();
+        group.Start(game, Slid);
+    }
+
+    private void Slid()
+    {
+        currentAnimation = null;
+        game.Scores.CardPlaced(mover);
+        card!.Placing(false);
+        card.Placed(true);
+        game.putCardSoundClip?.Play();
+        var row = targetLayout!;
+        row.Remove(game.DummyCard, false);
+        row.Insert(card, targetMemberIndex, true);
+        row.ReOrder();
+        row.Refresh(RowSettled, true, false);
+    }
+
+    private void RowSettled()
+    {
+        if (isCleared) return;
+        var hand = game.Decks[mover];
+        hand.ReOrder();
+        hand.Refresh(HandSettled, true, false);
+    }
+
+    private void HandSettled()
+    {
+        if (isCleared) return;
+        game.Players[mover]?.AimFromCard(targetLayoutIndex + 1, targetLayout!.FindIndex(card));
+        onCompleted!();
+    }
+}

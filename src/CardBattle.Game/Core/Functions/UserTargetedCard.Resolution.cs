@@ -1,0 +1,187 @@
+using System.Globalization;
+using System.Numerics;
+using CardBattle.Engine.Logging;
+using CardBattle.Game.Animation;
+using CardBattle.Game.Cards;
+using CardBattle.Game.Presentation.Effects;
+
+namespace CardBattle.Game.Core.Functions;
+
+// Effects in flight, the once-only resolution, counter-attacks, the disposal of a used skill card and the finish.
+public sealed partial class UserTargetedCard
+{
+    private void PlayEffects()
+    {
+        if (isCleared) return;
+        Log.Info("result ()");
+        didHit = false;
+        isDone = false;
+        if (string.IsNullOrEmpty(particleId))
+        {
+            Log.Error($"[UserTargetedCard] Effect Id is null or empty, please fix the card named {card!.baseCard!.Name}");
+            Resolve();
+            return;
+        }
+        var anyTarget = false;
+        foreach (var target in targetCards)
+        {
+            if (target is null) continue;
+            anyTarget = true;
+            PlayEffect(particleId, card!, target.CursorFocusPoint, effectRange, Resolve);
+        }
+        // Aimed at a gap with nothing in range: nothing can land, so the move resolves on its own.
+        if (!anyTarget) Resolve();
+    }
+
+    private void PlayEffect(string effectId, Card source, Vector3 targetPosition, int range, Action onEffectCompleted)
+    {
+        Log.Info($"[PlayEffect] {effectId}, time: {game.World.Time.Time.ToString(CultureInfo.InvariantCulture)}");
+        var effect = game.effectsData.Get(effectId);
+        if (effect is null)
+        {
+            Log.Error($"[UserTargetedCard] Effect {effectId} is not among the skill effects, please fix the card named {source.baseCard?.Name}");
+            onEffectCompleted();
+            return;
+        }
+        currentEffects.Add(effect);
+        var start = cardLayoutIndex != 0 ? source.CursorFocusPoint : source.CursorPosition;
+        effect.Play(start, targetPosition, range, hitEffectId => EffectArrived(effect, effectId, hitEffectId, targetPosition, onEffectCompleted));
+    }
+
+    private void EffectArrived(SkillEffect effect, string effectId, string hitEffectId, Vector3 targetPosition, Action onEffectCompleted)
+    {
+        if (isCleared) return;
+        Log.Info("Effect done, looking for hit effect.");
+        currentEffects.Remove(effect);
+        if (!string.IsNullOrEmpty(hitEffectId))
+        {
+            var hit = game.effectsData.Get(hitEffectId);
+            Log.Info($"[UserTargetedCard] Playing hit effect {hitEffectId}");
+            if (hit is not null)
+            {
+                currentEffects.Add(hit);
+                hit.Play(targetPosition, targetPosition, 0, _ =>
+                {
+                    if (isCleared) return;
+                    onEffectCompleted();
+                    currentEffects.Remove(hit);
+                });
+                return;
+            }
+            Log.Error($"[UserTargetedCard] Hit effect {hitEffectId} of the effect {effectId} is not among the skill effects.");
+        }
+        onEffectCompleted();
+    }
+
+    /// <summary>Runs once, for the first effect that lands: every target is hit or healed at the same moment.</summary>
+    private void Resolve()
+    {
+        if (didHit || isCleared) return;
+        didHit = true;
+        Log.Info($"ATTACK RANGE => {Math.Abs(cardLayoutIndex - targetLayoutIndex)}");
+        var actor = card!;
+        if (actor.IsAttacker)
+        {
+            totalCounters = 0;
+            foreach (var target in targetCards)
+            {
+                if (target is null) continue;
+                actor.Attack(target, isRangedAttack);
+                if (actor.IsOrganic && CanCounter(target))
+                {
+                    totalCounters++;
+                    Wait(() => CounterAttack(target));
+                }
+            }
+            if (totalCounters == 0) Complete();
+        }
+        else if (actor.IsHealer)
+        {
+            foreach (var target in targetCards)
+            {
+                if (target is not null) actor.Heal(target);
+            }
+            Complete();
+        }
+        else
+        {
+            // A card that neither attacks nor heals does nothing, but its move still ends.
+            Complete();
+        }
+    }
+
+    // A counter-attack is made of the target's counter effects standing in for its attacks, so a target without
+    // attacks (a healer) cannot counter even when its card enables it.
+    private static bool CanCounter(Card target) =>
+        target.vulnerableCard is { Health: >= 1, CounterEnabled: true } && target.attackerCard is not null;
+
+    private void CounterAttack(Card target)
+    {
+        if (isCleared) return;
+        target.PlayTextEffect("Counter!", CounterTextColor);
+        PlayEffect(target.vulnerableCard!.CounterEffectParticle, target, card!.CursorFocusPoint, 1, () => CounterHit(target));
+    }
+
+    private void CounterHit(Card target)
+    {
+        if (isCleared) return;
+        var attacker = card!;
+        if (attacker.vulnerableCard is { Health: > 0 })
+        {
+            var attacks = target.attackerCard!.Attacks;
+            target.attackerCard.Attacks = target.vulnerableCard!.CounterEffects;
+            target.Attack(attacker, false);
+            target.attackerCard.Attacks = attacks;
+        }
+        totalCounters--;
+        if (totalCounters == 0 && !isDone)
+        {
+            currentAnimation = NewWait();
+            currentAnimation.Start(game, Complete);
+        }
+    }
+
+    /// <summary>Runs once: a used skill card goes to the graveyard, then the move finishes.</summary>
+    private void Complete()
+    {
+        if (isDone || isCleared) return;
+        isDone = true;
+        Log.Info("[UserTargetedCard] Targeting is done.");
+        if (cardLayoutIndex != 0)
+        {
+            Finish();
+            return;
+        }
+        Log.Info("[Game] Destroying card from hand.");
+        card!.Destroy(() =>
+        {
+            if (isCleared) return;
+            Log.Info("Destroyed...");
+            var hand = game.Decks[mover];
+            hand.Remove(card, true);
+            hand.ReOrder();
+            hand.Refresh(Finish, true, false);
+        });
+    }
+
+    private void Finish()
+    {
+        if (isCleared) return;
+        currentAnimation = NewWait();
+        currentAnimation.Start(game, () =>
+        {
+            currentAnimation = null;
+            game.NextTurn();
+            onCompleted!();
+        });
+    }
+
+    private void Wait(Action then) => NewWait().Start(game, then);
+
+    private static AnimationQuery NewWait()
+    {
+        var wait = new AnimationQuery();
+        wait.AddToQuery(new TimerAction(WaitSeconds));
+        return wait;
+    }
+}

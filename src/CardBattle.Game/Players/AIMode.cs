@@ -1,0 +1,9 @@
+namespace CardBattle.Game.Players;
+
+/// <summary>How strong the computer opponent plays.</summary>
+public enum AIMode
+{
+    Easy = 0,
+    Medium = 1,
+    Hard = 2,
+}

@@ -1,0 +1,20 @@
+using CardBattle.Engine;
+using CardBattle.Engine.Content;
+using CardBattle.Game.Core;
+
+namespace CardBattle.Game.Scene;
+
+/// <summary>What differs between the window, the headless tests and the simulator when the board is built.</summary>
+public sealed class BoardOptions
+{
+    public required Resources Resources { get; init; }
+
+    /// <summary>The game world's random source: seeded for a reproducible world, unseeded otherwise.</summary>
+    public required RandomSource Random { get; init; }
+
+    /// <summary>Draws that never change a match (which recording of a sound plays, particle jitter); unseeded when none is given.</summary>
+    public RandomSource? CosmeticRandom { get; init; }
+
+    public required PlayerSeats Seats { get; init; }
+
+}
