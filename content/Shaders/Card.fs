@@ -31,9 +31,12 @@ float roundedBox(vec2 p, vec2 halfSize, float radius)
     return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
 }
 
+// A cheap hash without trigonometry (software renderers pay dearly for sin).
 float hash(vec2 p)
 {
-    return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+    vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+    p3 += dot(p3, p3.yzx + 33.33);
+    return fract((p3.x + p3.y) * p3.z);
 }
 
 float noise(vec2 p)
@@ -95,14 +98,10 @@ vec3 face(vec2 q, float d, float aspect, float aa, vec2 uv, vec4 gradients)
     vec3 rare = _RareColor.a > 0.0 ? _RareColor.rgb : vec3(0.55, 0.57, 0.62);
     if (d > -Frame) return metal(rare, q, d, aspect);
 
-    // The card's body behind the picture and panels: dark, with a faint grain.
-    float grain = noise(q * 60.0) * 0.04 + noise(q * 9.0) * 0.05;
-    vec3 body = vec3(0.10, 0.11, 0.13) + grain;
-
     if (q.y > BandTop && q.y < BandBottom)
     {
         float t = (q.y - BandTop) / (BandBottom - BandTop);
-        vec3 band = mix(vec3(0.20, 0.18, 0.16), vec3(0.09, 0.08, 0.08), t) + grain * 0.5;
+        vec3 band = mix(vec3(0.20, 0.18, 0.16), vec3(0.09, 0.08, 0.08), t) + noise(q * 40.0) * 0.035;
         float line = 1.0 - smoothstep(0.004, 0.01, min(q.y - BandTop, BandBottom - q.y));
         return mix(band, rare * 0.9, line);
     }
@@ -110,11 +109,13 @@ vec3 face(vec2 q, float d, float aspect, float aa, vec2 uv, vec4 gradients)
     {
         // The lower panel: a deeper plate in the rarity's hue, lit from the top.
         float t = (q.y - BandBottom) / (aspect * 0.5 - BandBottom);
-        vec3 plate = mix(vec3(0.17, 0.17, 0.19), vec3(0.08, 0.08, 0.09), t) + rare * 0.06 + grain * 0.6;
-        return plate;
+        return mix(vec3(0.17, 0.17, 0.19), vec3(0.08, 0.08, 0.09), t) + rare * 0.06 + noise(q * 40.0) * 0.04;
     }
     float inside;
     vec3 art = picture(q, aspect, aa, uv, gradients, inside);
+    if (inside >= 1.0) return art;
+    // The card's body around the picture: dark, with a faint grain.
+    vec3 body = vec3(0.10, 0.11, 0.13) + noise(q * 40.0) * 0.07;
     return mix(body, art, inside);
 }
 

@@ -35,48 +35,44 @@ vec2 rotate(vec2 p, float angle)
 float sword(vec2 p)
 {
     vec2 r = rotate(p, 0.785398);
-    float blade = box(r - vec2(0.0, -0.18), vec2(0.075, 0.42));
-    // The point: the blade's sides meet above it.
-    blade = max(blade, abs(r.x) * 2.2 + (r.y + 0.38) * 1.0 - 0.28);
-    float guard = box(r - vec2(0.0, 0.27), vec2(0.27, 0.05));
-    float grip = box(r - vec2(0.0, 0.42), vec2(0.045, 0.12));
-    float pommel = length(r - vec2(0.0, 0.58)) - 0.075;
+    // The blade, narrowing to its point at the top (y grows down).
+    float blade = box(r - vec2(0.0, -0.2), vec2(0.11, 0.42));
+    blade = max(blade, abs(r.x) - (r.y + 0.66) * 0.45);
+    float guard = box(r - vec2(0.0, 0.26), vec2(0.3, 0.07));
+    float grip = box(r - vec2(0.0, 0.43), vec2(0.065, 0.12));
+    float pommel = length(r - vec2(0.0, 0.6)) - 0.1;
     return min(min(blade, guard), min(grip, pommel));
 }
 
 float bow(vec2 p)
 {
-    vec2 c = vec2(0.42, 0.0);
-    float arc = abs(length(p - c) - 0.72) - 0.055;
-    arc = max(arc, abs(p.y) - 0.6);
-    arc = max(arc, p.x - 0.2);
-    float tipX = 0.42 - sqrt(0.72 * 0.72 - 0.6 * 0.6);
-    float string = segment(p, vec2(tipX, -0.6), vec2(tipX, 0.6), 0.018);
-    float shaft = segment(p, vec2(-0.42, 0.0), vec2(0.62, 0.0), 0.025);
-    float head = max(abs(p.y) - (p.x + 0.62) * 0.55, p.x + 0.38);
-    float fletch = segment(p, vec2(0.52, 0.0), vec2(0.66, -0.12), 0.02);
-    fletch = min(fletch, segment(p, vec2(0.52, 0.0), vec2(0.66, 0.12), 0.02));
-    return min(min(arc, string), min(min(shaft, head), fletch));
+    vec2 c = vec2(0.45, 0.0);
+    float arc = abs(length(p - c) - 0.78) - 0.09;
+    arc = max(arc, abs(p.y) - 0.66);
+    float tipX = 0.45 - sqrt(0.78 * 0.78 - 0.66 * 0.66);
+    float string = segment(p, vec2(tipX, -0.66), vec2(tipX, 0.66), 0.035);
+    float shaft = segment(p, vec2(-0.5, 0.0), vec2(0.62, 0.0), 0.045);
+    float head = max(abs(p.y) - (p.x + 0.72) * 0.7, p.x + 0.4);
+    return min(min(arc, string), min(shaft, head));
 }
 
 float rune(vec2 p)
 {
-    float diamond = abs(abs(p.x) + abs(p.y) * 0.8 - 0.5) - 0.045;
-    float stem = segment(p, vec2(0.0, -0.62), vec2(0.0, 0.62), 0.045);
-    float arms = min(segment(p, vec2(0.0, -0.15), vec2(0.26, -0.36), 0.04), segment(p, vec2(0.0, -0.15), vec2(-0.26, -0.36), 0.04));
-    return min(min(diamond, stem), arms);
+    float diamond = abs(abs(p.x) + abs(p.y) * 0.8 - 0.52) - 0.075;
+    float stem = segment(p, vec2(0.0, -0.66), vec2(0.0, 0.66), 0.075);
+    return min(diamond, stem);
 }
 
 float cross(vec2 p)
 {
-    return min(box(p, vec2(0.5, 0.16)), box(p, vec2(0.16, 0.5))) - 0.05;
+    return min(box(p, vec2(0.56, 0.18)), box(p, vec2(0.18, 0.56))) - 0.05;
 }
 
 // A shape filled in colour, with a thin dark edge so it reads on the disc.
 vec4 over(vec4 under, float d, vec3 color, float aa)
 {
     float fill = 1.0 - smoothstep(-aa, aa, d);
-    float edge = 1.0 - smoothstep(-aa, aa, d - 0.05);
+    float edge = 1.0 - smoothstep(-aa, aa, d - 0.035);
     vec4 layer = vec4(mix(vec3(0.02), color, fill / max(edge, 1e-4)), edge);
     return vec4(mix(under.rgb, layer.rgb, layer.a), under.a + layer.a * (1.0 - under.a));
 }
@@ -86,8 +82,8 @@ vec4 disc(vec2 p, vec3 ring, float aa)
     float r = length(p);
     float body = 1.0 - smoothstep(0.92 - aa, 0.92 + aa, r);
     vec3 fill = mix(vec3(0.16, 0.16, 0.19), vec3(0.05, 0.05, 0.07), clamp(p.y * 0.5 + 0.5, 0.0, 1.0));
-    float rim = 1.0 - smoothstep(0.0, aa * 1.5, abs(r - 0.84) - 0.07);
-    vec3 color = mix(fill, ring * (1.05 - 0.35 * (p.y * 0.5 + 0.5)), rim);
+    float rim = 1.0 - smoothstep(0.0, aa * 1.5, abs(r - 0.86) - 0.06);
+    vec3 color = mix(fill + ring * 0.12, ring * (1.05 - 0.35 * (p.y * 0.5 + 0.5)), rim);
     return vec4(color, body);
 }
 
@@ -131,11 +127,12 @@ void main()
     else if (icon == 5) color = banner(p, max(_QuadSize, vec2(0.01)), aa);
     else
     {
-        vec2 s = p / 0.62;
-        if (icon == 1) color = over(disc(p, vec3(0.95, 0.42, 0.25), aa), sword(s) * 0.62, vec3(0.88, 0.9, 0.95), aa);
-        else if (icon == 2) color = over(disc(p, vec3(0.45, 0.85, 0.35), aa), bow(s) * 0.62, vec3(0.92, 0.8, 0.55), aa);
-        else if (icon == 3) color = over(disc(p, vec3(0.7, 0.45, 1.0), aa), rune(s) * 0.62, vec3(0.85, 0.7, 1.0), aa);
-        else color = over(disc(p, vec3(0.35, 0.95, 0.55), aa), cross(s) * 0.62, vec3(0.92, 1.0, 0.94), aa);
+        const float Symbol = 0.78;
+        vec2 s = p / Symbol;
+        if (icon == 1) color = over(disc(p, vec3(0.95, 0.42, 0.25), aa), sword(s) * Symbol, vec3(0.9, 0.92, 0.97), aa);
+        else if (icon == 2) color = over(disc(p, vec3(0.45, 0.85, 0.35), aa), bow(s) * Symbol, vec3(0.95, 0.82, 0.55), aa);
+        else if (icon == 3) color = over(disc(p, vec3(0.7, 0.45, 1.0), aa), rune(s) * Symbol, vec3(0.88, 0.74, 1.0), aa);
+        else color = over(disc(p, vec3(0.35, 0.95, 0.55), aa), cross(s) * Symbol, vec3(0.92, 1.0, 0.94), aa);
     }
     color *= vec4(_Color.rgb, _Color.a * fragColor.a);
     if (color.a <= 0.002) discard;

@@ -1,5 +1,6 @@
 #version 330
-// A particle: a soft round glow with a brighter core, in the particle's colour, added to what lies behind it.
+// A particle: a soft round glow with a hot core in the particle's colour. Written premultiplied: its light is added
+// to what lies behind it, which it also covers a little, so sparks read over bright cards as well as the dark table.
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
@@ -13,9 +14,9 @@ void main()
     vec2 p = fragTexCoord * 2.0 - 1.0;
     float r2 = dot(p, p);
     if (r2 >= 1.0) discard;
-    float soft = exp(-r2 * 3.5) * (1.0 - r2);
-    float core = exp(-r2 * 18.0);
     vec4 picture = texture(_MainTex, fragTexCoord);
-    vec3 color = fragColor.rgb * (1.0 + core * 0.8) + core * 0.25;
-    finalColor = vec4(color * picture.rgb, fragColor.a * soft * picture.a);
+    float soft = (1.0 - r2) * (1.0 - r2) * picture.a * fragColor.a;
+    float core = exp(-r2 * 9.0);
+    vec3 light = fragColor.rgb * picture.rgb * (1.0 + core * 0.7) + core * 0.2;
+    finalColor = vec4(light * soft, soft * 0.55);
 }

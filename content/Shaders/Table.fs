@@ -9,9 +9,12 @@ uniform float _DrawPass;
 
 out vec4 finalColor;
 
+// A cheap hash without trigonometry (software renderers pay dearly for sin).
 float hash(vec2 p)
 {
-    return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+    vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+    p3 += dot(p3, p3.yzx + 33.33);
+    return fract((p3.x + p3.y) * p3.z);
 }
 
 float noise(vec2 p)
@@ -25,7 +28,7 @@ float noise(vec2 p)
 void main()
 {
     vec2 world = (fragTexCoord - 0.5) * _QuadSize;
-    float weave = noise(world * 40.0) * 0.5 + noise(world * 7.0) * 0.35 + noise(world * 1.3) * 0.15;
+    float weave = noise(world * 40.0) * 0.6 + noise(world * 4.0) * 0.4;
     vec3 felt = mix(vec3(0.035, 0.105, 0.10), vec3(0.06, 0.17, 0.16), weave);
     vec2 edge = (fragTexCoord - 0.5) * 2.0;
     float vignette = 1.0 - 0.55 * smoothstep(0.35, 1.15, length(edge * vec2(0.9, 1.0)));

@@ -29,8 +29,12 @@ public sealed class RaylibSceneDrawer : ISceneDrawer
     /// <summary>OpenGL draw calls the last frame took.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Managed bytes the last frame's drawing allocated (the scene's own updates not counted).</summary>
+    public long AllocatedBytes { get; private set; }
+
     public void Draw(Scene.World world)
     {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         world.Input.ScreenSize = new Vector2(width, height);
@@ -51,6 +55,7 @@ public sealed class RaylibSceneDrawer : ISceneDrawer
         DrawCalls = batch.DrawCalls;
         RL.EndDrawing();
         scene.Renderers.Clear();
+        AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     /// <summary>Reads the frame back before it is presented: after the swap the back buffer's content is undefined.</summary>

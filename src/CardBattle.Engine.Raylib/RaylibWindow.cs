@@ -9,8 +9,8 @@ using RL = Raylib_cs.Raylib;
 namespace CardBattle.Engine.Raylib;
 
 /// <summary>
-/// The game window: resizable, vsynced unless asked otherwise, F11 or Alt+Enter for fullscreen. Runs a world's frames with the real clock,
-/// drawing through <see cref="Drawer"/> and reading the devices through <see cref="Input"/>.
+/// The game window: resizable, vsynced unless asked otherwise, F11 or Alt+Enter for fullscreen. Runs a world's
+/// frames with the real clock, drawing through <see cref="Drawer"/> and reading the devices through <see cref="Input"/>.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -44,7 +44,7 @@ public sealed class RaylibWindow : IDisposable
         textures = new TextureCache();
         shaders = new ShaderLibrary(settings.ShaderFolder);
         fonts = FontSet.Load(FontSet.Interface);
-        labelFonts = FontSet.Load(FontSet.Labels);
+        labelFonts = FontSet.Load(FontSet.Labels, outlined: true);
         batch = new GpuBatch();
         Drawer = new RaylibSceneDrawer(shaders, textures, fonts, labelFonts, batch);
         Log.Info($"[Window] Opened {RL.GetScreenWidth()}x{RL.GetScreenHeight()}; font: {fonts.Description}; label font: {labelFonts.Description}");
@@ -67,6 +67,7 @@ public sealed class RaylibWindow : IDisposable
         var captured = screenshotPath is null;
         var allocatedAtWarmUp = 0L;
         var drawCalls = 0L;
+        var drawingAllocated = 0L;
         while (maxFrames is null || stats.Frames < maxFrames)
         {
             if (RL.WindowShouldClose() || world.QuitRequested) break;
@@ -80,7 +81,11 @@ public sealed class RaylibWindow : IDisposable
             var start = Stopwatch.GetTimestamp();
             world.Step(clock.NextDelta());
             stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            if (stats.Frames > WarmUpFrames) drawCalls += Drawer.DrawCalls;
+            if (stats.Frames > WarmUpFrames)
+            {
+                drawCalls += Drawer.DrawCalls;
+                drawingAllocated += Drawer.AllocatedBytes;
+            }
         }
         if (!captured)
         {
@@ -91,7 +96,8 @@ public sealed class RaylibWindow : IDisposable
         var steadyFrames = stats.Frames - WarmUpFrames;
         var perFrame = steadyFrames > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / steadyFrames : 0;
         var drawsPerFrame = steadyFrames > 0 ? drawCalls / steadyFrames : Drawer.DrawCalls;
-        Log.Info($"[Window] Frames: {stats.Frames}, median frame time: {stats.MedianMilliseconds:0.00} ms, managed allocation after warm-up: {perFrame} B per frame, draw calls: {drawsPerFrame} per frame");
+        var drawingPerFrame = steadyFrames > 0 ? drawingAllocated / steadyFrames : 0;
+        Log.Info($"[Window] Frames: {stats.Frames}, median frame time: {stats.MedianMilliseconds:0.00} ms, managed allocation after warm-up: {perFrame} B per frame (drawing: {drawingPerFrame} B), draw calls: {drawsPerFrame} per frame");
         return stats;
     }
 

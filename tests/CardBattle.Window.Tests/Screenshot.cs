@@ -35,13 +35,21 @@ internal sealed class Screenshot
     }
 
     /// <summary>The share of pixels (0 … 1) that satisfy <paramref name="match"/>.</summary>
-    public double Share(Func<byte, byte, byte, bool> match)
+    public double Share(Func<byte, byte, byte, bool> match) => Share(match, 0, 0, 1, 1);
+
+    /// <summary>The share of pixels within a region, given in fractions of the width and height, that satisfy <paramref name="match"/>.</summary>
+    public double Share(Func<byte, byte, byte, bool> match, double left, double top, double right, double bottom)
     {
+        int x0 = (int)(left * Width), x1 = (int)(right * Width), y0 = (int)(top * Height), y1 = (int)(bottom * Height);
         var count = 0;
-        for (var i = 0; i < image.Data.Length; i += 4)
+        for (var y = y0; y < y1; y++)
         {
-            if (match(image.Data[i], image.Data[i + 1], image.Data[i + 2])) count++;
+            for (var x = x0; x < x1; x++)
+            {
+                var i = (y * Width + x) * 4;
+                if (match(image.Data[i], image.Data[i + 1], image.Data[i + 2])) count++;
+            }
         }
-        return count / (double)(image.Width * image.Height);
+        return count / (double)Math.Max(1, (x1 - x0) * (y1 - y0));
     }
 }

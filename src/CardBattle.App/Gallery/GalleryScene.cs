@@ -29,8 +29,8 @@ public static class GalleryScene
     public const int FaceDownCopies = 3;
     public const string TableShader = "Table";
 
-    private const string Attacker = "weapon-master";
-    private const string Target = "clumsy-goblin";
+    private const string Attacker = "cinder-archer";
+    private const string Target = "tesla-knight";
     private const string Marked = "glacier-sentinel";
     private const string Hovered = "phoenix-matriarch";
     private const string Raised = "storm-giant";
@@ -104,7 +104,7 @@ public static class GalleryScene
         // The player's view of the board: from the near side, looking down the table (-Z) at 55 degrees.
         var node = world.CreateNode("Camera");
         node.Rotation = Rotations.FromEuler(new Vector3(55f, 180f, 0f));
-        node.Position = new Vector3(0f, 0.35f, 0.15f) - node.Forward * 8.7f;
+        node.Position = new Vector3(0f, 0.35f, 0.5f) - node.Forward * 8.85f;
         node.AddComponent(new Camera { FieldOfViewDegrees = 50f, ClearColor = new Vector4(0.02f, 0.04f, 0.045f, 1f) });
     }
 

@@ -10,8 +10,9 @@ namespace CardBattle.Engine.Raylib.Drawing;
 /// <summary>
 /// Draws text labels as one textured quad per glyph, from the font atlas closest to the size the label has on
 /// screen, so names and hit numbers stay crisp at any window size. Labels lie in their node's XZ plane, read along
-/// +X with their top towards -Z like a quad's picture, and are skipped when seen from behind. All labels share one
-/// batch. An outline is the text drawn eight times around itself about one screen pixel out, in translucent black.
+/// +X with their top towards -Z like a quad's picture, and are skipped when seen from behind. The labels of a layer
+/// are gathered first and drawn together: every outline (the glyphs grown by two atlas pixels, in translucent
+/// black), then every text, one atlas at a time, so a whole layer's text takes a few draw calls.
 /// </summary>
 internal sealed class LabelDrawer(FontSet fonts, ShaderLibrary shaders, TextureCache textures, GpuBatch batch)
 {
@@ -20,15 +21,13 @@ internal sealed class LabelDrawer(FontSet fonts, ShaderLibrary shaders, TextureC
 
     private static readonly Material Plain = new("Unlit");
     private static readonly Vector4 OutlineColor = new(0f, 0f, 0f, 0.85f);
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f), new(-1f, 0f),
-        new(1f, 0f), new(-0.7071f, 0.7071f), new(0f, 1f), new(0.7071f, 0.7071f),
-    ];
 
-    private GlyphQuad[] quads = new GlyphQuad[256];
+    private readonly List<Placed> placed = [];
+    private GlyphQuad[] quads = new GlyphQuad[1024];
+    private int quadCount;
 
-    public void Draw(TextLabel label, in ViewInfo view)
+    /// <summary>Lays <paramref name="label"/> out for the next <see cref="DrawGathered"/>.</summary>
+    public void Gather(TextLabel label, in ViewInfo view)
     {
         var color = label.Color;
         color.W *= label.Alpha;
@@ -51,42 +50,57 @@ internal sealed class LabelDrawer(FontSet fonts, ShaderLibrary shaders, TextureC
         var pixels = em * pixelsPerUnit;
         if (pixels < SmallestPixels) return;
         var atlas = fonts.AtlasFor(pixels);
-        var count = TextLayout.Place(text, atlas.Table, label.Alignment.Fraction(), ref quads);
+        var count = TextLayout.Place(text, atlas.Table, label.Alignment.Fraction(), ref quads, quadCount);
         if (count == 0) return;
-
-        var shader = shaders.Unlit;
-        batch.Use(shader);
-        if (shader.Stage(Plain, textures, new DrawInputs(view.Time, Vector2.Zero, 0f), batch.Generation)) batch.Flush();
-        shader.Commit(batch.Generation);
-        batch.Reserve(count * (label.Outline ? OutlineDirections.Length + 1 : 1));
-
-        var right = axisX * em;
-        var down = axisZ * em;
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(atlas.Font.Texture.Id);
-        if (label.Outline)
-        {
-            var outline = (OutlineColor with { W = OutlineColor.W * color.W }).ToColor();
-            // About a pixel at small sizes, a little more on big text; in ems so it scales with the glyphs.
-            var reach = Math.Clamp(pixels * 0.06f, 1f, 3f) / pixels;
-            foreach (var direction in OutlineDirections) Emit(count, origin, right, down, direction * reach, outline);
-        }
-        Emit(count, origin, right, down, Vector2.Zero, color.ToColor());
-        Rlgl.End();
+        placed.Add(new Placed(atlas, quadCount, count, origin, axisX * em, axisZ * em, color.ToColor(), label.Outline));
+        quadCount += count;
     }
 
-    private void Emit(int count, Vector3 origin, Vector3 right, Vector3 down, Vector2 shift, Color color)
+    /// <summary>Draws every label gathered since the last call.</summary>
+    public void DrawGathered(float time)
+    {
+        if (placed.Count == 0) return;
+        var shader = shaders.Unlit;
+        batch.Use(shader);
+        if (shader.Stage(Plain, textures, new DrawInputs(time, Vector2.Zero, 0f), batch.Generation)) batch.Flush();
+        shader.Commit(batch.Generation);
+        for (var outline = 1; outline >= 0; outline--)
+        {
+            for (var a = 0; a < fonts.Atlases.Count; a++)
+            {
+                var atlas = fonts.Atlases[a];
+                var texture = outline == 1 ? atlas.Outline.Id : atlas.Font.Texture.Id;
+                if (texture == 0) continue;
+                for (var i = 0; i < placed.Count; i++)
+                {
+                    var label = placed[i];
+                    if (label.Atlas != atlas || (outline == 1 && !label.Outline)) continue;
+                    var color = outline == 1 ? (OutlineColor with { W = OutlineColor.W * label.Color.A / 255f }).ToColor() : label.Color;
+                    batch.Reserve(label.Count);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.SetTexture(texture);
+                    Emit(label, color);
+                    Rlgl.End();
+                }
+            }
+        }
+        placed.Clear();
+        quadCount = 0;
+    }
+
+    private void Emit(in Placed label, Color color)
     {
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        for (var i = 0; i < count; i++)
+        var origin = label.Origin;
+        var right = label.Right;
+        var down = label.Down;
+        for (var i = label.First; i < label.First + label.Count; i++)
         {
             ref readonly var quad = ref quads[i];
-            var min = quad.Min + shift;
-            var max = quad.Max + shift;
-            Vertex(origin + right * min.X + down * min.Y, quad.UvMin.X, quad.UvMin.Y);
-            Vertex(origin + right * min.X + down * max.Y, quad.UvMin.X, quad.UvMax.Y);
-            Vertex(origin + right * max.X + down * max.Y, quad.UvMax.X, quad.UvMax.Y);
-            Vertex(origin + right * max.X + down * min.Y, quad.UvMax.X, quad.UvMin.Y);
+            Vertex(origin + right * quad.Min.X + down * quad.Min.Y, quad.UvMin.X, quad.UvMin.Y);
+            Vertex(origin + right * quad.Min.X + down * quad.Max.Y, quad.UvMin.X, quad.UvMax.Y);
+            Vertex(origin + right * quad.Max.X + down * quad.Max.Y, quad.UvMax.X, quad.UvMax.Y);
+            Vertex(origin + right * quad.Max.X + down * quad.Min.Y, quad.UvMax.X, quad.UvMin.Y);
         }
     }
 
@@ -95,4 +109,7 @@ internal sealed class LabelDrawer(FontSet fonts, ShaderLibrary shaders, TextureC
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(position.X, position.Y, position.Z);
     }
+
+    /// <summary>A gathered label: its glyphs in the shared quad buffer and the world frame to put them in.</summary>
+    private readonly record struct Placed(GlyphAtlas Atlas, int First, int Count, Vector3 Origin, Vector3 Right, Vector3 Down, Color Color, bool Outline);
 }

@@ -6,8 +6,9 @@ namespace CardBattle.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Draws every live particle of a system as a quad facing the camera, its size and colour the particle's (tinted
-/// by the material's "_Color"); the shader gives it its soft shape. Particles add their light to what lies behind
-/// them, so their order does not matter; systems whose materials draw alike share one batch.
+/// by the material's "_Color"); the shader gives it its soft shape and writes it premultiplied: mostly light added
+/// to what lies behind, so the order of particles hardly matters and none are sorted. Systems whose materials draw
+/// alike share one batch.
 /// </summary>
 internal sealed class ParticleDrawer(ShaderLibrary shaders, TextureCache textures, GpuBatch batch)
 {

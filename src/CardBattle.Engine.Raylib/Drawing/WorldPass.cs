@@ -22,6 +22,8 @@ namespace CardBattle.Engine.Raylib.Drawing;
 /// </summary>
 internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textures, GpuBatch batch, FontSet labelFonts)
 {
+    // A cached delegate: sorting with a comparer object would make a new delegate from it every frame.
+    private static readonly Comparison<Entry> DrawOrder = Compare;
     private readonly List<Entry> entries = [];
     private readonly QuadDrawer quads = new(shaders, textures, batch);
     private readonly LabelDrawer labels = new(labelFonts, shaders, textures, batch);
@@ -39,7 +41,7 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
             var depth = Vector3.Transform(renderer.Node.Position, view).Z;
             entries.Add(new Entry(renderer, depth, i));
         }
-        CollectionsMarshal.AsSpan(entries).Sort(new DrawOrder());
+        CollectionsMarshal.AsSpan(entries).Sort(DrawOrder);
 
         batch.Flush();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -94,9 +96,10 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
         }
         for (var i = start; i < end; i++)
         {
-            if (entries[i].Renderer is TextLabel label) labels.Draw(label, info);
+            if (entries[i].Renderer is TextLabel label) labels.Gather(label, info);
         }
-        batch.Blend(BlendMode.Additive);
+        labels.DrawGathered(info.Time);
+        batch.Blend(BlendMode.AlphaPremultiply);
         for (var i = start; i < end; i++)
         {
             if (entries[i].Renderer is ParticleSystem system) particles.Draw(system, info);
@@ -117,13 +120,10 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
     private readonly record struct Entry(Renderer Renderer, float Depth, int SceneOrder);
 
     /// <summary>Sorting order, then farthest first (view space looks down -Z: more negative is farther), then scene order.</summary>
-    private readonly struct DrawOrder : IComparer<Entry>
+    private static int Compare(Entry a, Entry b)
     {
-        public int Compare(Entry a, Entry b)
-        {
-            if (a.Renderer.SortingOrder != b.Renderer.SortingOrder) return a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
-            if (a.Depth != b.Depth) return a.Depth.CompareTo(b.Depth);
-            return a.SceneOrder.CompareTo(b.SceneOrder);
-        }
+        if (a.Renderer.SortingOrder != b.Renderer.SortingOrder) return a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+        if (a.Depth != b.Depth) return a.Depth.CompareTo(b.Depth);
+        return a.SceneOrder.CompareTo(b.SceneOrder);
     }
 }

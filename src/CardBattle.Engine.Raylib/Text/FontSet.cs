@@ -19,19 +19,24 @@ internal sealed class FontSet : IDisposable
     private readonly Font[] fonts;
     private readonly GlyphAtlas[] atlases;
 
-    private FontSet(Font[] fonts, bool builtIn, string description)
+    private FontSet(Font[] fonts, bool builtIn, string description, bool outlined)
     {
         this.fonts = fonts;
         IsBuiltIn = builtIn;
         Description = description;
         atlases = new GlyphAtlas[fonts.Length];
-        for (var i = 0; i < fonts.Length; i++) atlases[i] = new GlyphAtlas(fonts[i], Spacing(fonts[i].BaseSize) / fonts[i].BaseSize);
+        for (var i = 0; i < fonts.Length; i++)
+            atlases[i] = new GlyphAtlas(fonts[i], Spacing(fonts[i].BaseSize) / fonts[i].BaseSize, outlined ? OutlineAtlas.Make(fonts[i].Texture) : default);
     }
 
     public bool IsBuiltIn { get; }
+
+    /// <summary>The atlases from the smallest to the largest.</summary>
+    public IReadOnlyList<GlyphAtlas> Atlases => atlases;
     public string Description { get; }
 
-    public static FontSet Load(string pattern)
+    /// <param name="outlined">Also make outline atlases, for text drawn outlined glyph by glyph.</param>
+    public static FontSet Load(string pattern, bool outlined = false)
     {
         var path = FindSystemFont(pattern);
         if (path is not null)
@@ -50,14 +55,14 @@ internal sealed class FontSet : IDisposable
                 RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 loaded[i] = font;
             }
-            if (ok) return new FontSet(loaded, builtIn: false, path);
+            if (ok) return new FontSet(loaded, builtIn: false, path, outlined);
             foreach (var font in loaded)
             {
                 if (font.Texture.Id != 0) RL.UnloadFont(font);
             }
             Log.Info($"[Window] The font '{path}' could not be loaded; using raylib's built-in font.");
         }
-        return new FontSet([RL.GetFontDefault()], builtIn: true, "raylib built-in font");
+        return new FontSet([RL.GetFontDefault()], builtIn: true, "raylib built-in font", outlined);
     }
 
     /// <summary>The smallest atlas that needs little or no enlarging for <paramref name="size"/>, else the largest.</summary>
@@ -85,6 +90,10 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
+        foreach (var atlas in atlases)
+        {
+            if (atlas.Outline.Id != 0) RL.UnloadTexture(atlas.Outline);
+        }
         if (IsBuiltIn) return;
         foreach (var font in fonts) RL.UnloadFont(font);
     }

@@ -2,12 +2,13 @@ using Raylib_cs;
 
 namespace CardBattle.Engine.Raylib.Text;
 
-/// <summary>A raylib font atlas with its glyph table, for drawing text glyph by glyph in the world.</summary>
+/// <summary>A raylib font atlas with its glyph table and its outline atlas, for drawing text glyph by glyph in the world.</summary>
 internal sealed unsafe class GlyphAtlas
 {
-    public GlyphAtlas(Font font, float spacing)
+    public GlyphAtlas(Font font, float spacing, Texture2D outline)
     {
         Font = font;
+        Outline = outline;
         var count = Math.Max(0, font.GlyphCount);
         var glyphs = new Glyph[Math.Max(1, count)];
         var codepoints = new int[glyphs.Length];
@@ -35,5 +36,8 @@ internal sealed unsafe class GlyphAtlas
     }
 
     public Font Font { get; }
+
+    /// <summary>The glyphs grown by <see cref="OutlineAtlas.Radius"/> pixels, laid out like the font's own atlas.</summary>
+    public Texture2D Outline { get; }
     public GlyphTable Table { get; }
 }

@@ -45,14 +45,14 @@ internal static class TextLayout
     }
 
     /// <summary>
-    /// Places every visible glyph into <paramref name="quads"/> (grown when too small) and answers how many there
-    /// are. Spaces and line breaks take room but no quad.
+    /// Places every visible glyph into <paramref name="quads"/> from index <paramref name="first"/> on (the array
+    /// grown when too small) and answers how many there are. Spaces and line breaks take room but no quad.
     /// </summary>
-    public static int Place(string text, GlyphTable glyphs, Vector2 alignment, ref GlyphQuad[] quads)
+    public static int Place(string text, GlyphTable glyphs, Vector2 alignment, ref GlyphQuad[] quads, int first = 0)
     {
         var block = Size(text, glyphs);
         var origin = -block * alignment;
-        var count = 0;
+        var count = first;
         var lineStart = 0;
         var y = origin.Y;
         while (lineStart <= text.Length)
@@ -79,7 +79,7 @@ internal static class TextLayout
             y += glyphs.LineHeight;
             lineStart = lineEnd + 1;
         }
-        return count;
+        return count - first;
     }
 
     private static float LineWidth(string text, int start, int end, GlyphTable glyphs)

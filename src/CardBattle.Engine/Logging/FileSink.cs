@@ -17,7 +17,12 @@ public sealed class FileSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        lock (gate) writer.WriteLine(LogFormat.Line(level, message));
+        lock (gate)
+        {
+            writer.WriteLine(LogFormat.Line(level, message));
+            // An error may be the last thing before a crash: make sure it reaches the file.
+            if (level != LogLevel.Information) writer.Flush();
+        }
     }
 
     public void Dispose()

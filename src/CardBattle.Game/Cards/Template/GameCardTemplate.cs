@@ -48,7 +48,7 @@ public static class GameCardTemplate
         var healthText = Label(world, "Value", healthHolder, new Vector3(0, Layer, 0.006f), 0.15f);
 
         var melee = Icon(world, "MeleeIcon", visual, 1, new Vector3(-Width * 0.33f, Layer * 2, Width * 0.52f));
-        var ranged = Icon(world, "RangedIcon", visual, 2, new Vector3(-Width * 0.1f, Layer * 2, Width * 0.52f));
+        var ranged = Icon(world, "RangedIcon", visual, 2, new Vector3(-Width * 0.08f, Layer * 2, Width * 0.52f));
         var skill = Icon(world, "SkillIcon", visual, 3, new Vector3(-Width * 0.33f, Layer * 2, Width * 0.52f));
         var heal = Icon(world, "HealIcon", visual, 4, new Vector3(-Width * 0.33f, Layer * 2, Width * 0.52f));
 
@@ -110,7 +110,7 @@ public static class GameCardTemplate
 
     private static Node Icon(World world, string name, Node parent, int icon, Vector3 position)
     {
-        var quad = Quad(world, name, parent, new Vector2(0.22f, 0.22f), IconShader, position);
+        var quad = Quad(world, name, parent, new Vector2(0.24f, 0.24f), IconShader, position);
         quad.Material.SetFloat("_Icon", icon);
         return quad.Node;
     }
