@@ -58,7 +58,7 @@ public sealed class RaylibWindow : IDisposable
         var allocatedAtWarmUp = 0L;
         while (maxFrames is null || stats.Frames < maxFrames)
         {
-            if (RL.WindowShouldClose()) break;
+            if (RL.WindowShouldClose() || world.QuitRequested) break;
             ToggleFullscreenOnRequest();
             if (!captured && maxFrames is { } last && stats.Frames == last - 1)
             {

@@ -47,6 +47,12 @@ public sealed class World
         return node;
     }
 
+    /// <summary>Set by <see cref="RequestQuit"/>; the host that runs the frames ends after the current one.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the application (a quit button).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Queues a callback from any thread; it runs on the frame thread at the next frame's start.</summary>
     public void Post(Action callback) => posted.Enqueue(callback);
 

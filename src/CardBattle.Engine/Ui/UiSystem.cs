@@ -41,6 +41,7 @@ public static class UiSystem
         for (var i = items.Count - 1; i >= 0; i--)
         {
             if (!items[i].Hits(point)) continue;
+            if (items[i].Graphic.Node.GetComponent<IUiRaycastFilter>() is { } filter && !filter.IsRaycastLocationValid(point, null)) continue;
             hit = items[i].Graphic;
             break;
         }

@@ -9,12 +9,12 @@ using CardBattle.Game.Cards.Pools;
 using CardBattle.Game.Cards.Template;
 using CardBattle.Game.Cards.Textures;
 using CardBattle.Game.Core;
-using CardBattle.Game.Presentation.Effects;
-using CardBattle.Game.Presentation.Effects.Templates;
 using CardBattle.Game.Events;
 using CardBattle.Game.Layouts;
 using CardBattle.Game.Networking;
 using CardBattle.Game.Players;
+using CardBattle.Game.Presentation.Effects;
+using CardBattle.Game.Presentation.Effects.Templates;
 using CardBattle.Game.Scene;
 using CardBattle.Game.Sounds;
 

@@ -21,8 +21,6 @@ public abstract partial class Player
         this.layoutIndex = layoutIndex;
     }
 
-    public int LayoutIndex => layoutIndex;
-
     protected DeckLayout myHand => game.Decks[layoutIndex];
 
     protected TableLayout[] myLayouts => layoutIndex == 0 ? game.UserTables : game.OpponentTables;

@@ -125,7 +125,8 @@ public static class BoardBuilder
         node.Layer = GroundLayer;
         var quad = node.AddComponent<QuadRenderer>();
         quad.Size = new Vector2(layout.GroundSize.X, layout.GroundSize.Z);
-        quad.Material = new Material("Ground");
+        quad.Material = new Material("Unlit");
+        quad.Material.SetColor("_Color", layout.GroundColor);
         quad.SortingOrder = -100;
         var collider = node.AddComponent<BoxCollider>();
         collider.Size = new Vector3(layout.GroundSize.X, 0.01f, layout.GroundSize.Z);

@@ -14,29 +14,31 @@ public sealed class BoardLayoutSettings
 {
     public const string Path = "Settings/BoardLayout.json";
 
-    public ScenePose Camera = new(new Vector3(0f, 10f, 8.5f), new Vector3(55f, 180f, 0f));
+    public ScenePose Camera = new(new Vector3(0f, 10f, 8.8f), new Vector3(57f, 180f, 0f));
     public float CameraFieldOfView = 50f;
 
-    public ScenePose Ground = new(Vector3.Zero, Vector3.Zero);
+    /// <summary>The table surface, a little below the cards lying on it.</summary>
+    public ScenePose Ground = new(new Vector3(0f, -0.02f, 0f), Vector3.Zero);
     [JsonConverter(typeof(Vector3JsonConverter))] public Vector3 GroundSize = new(16f, 0f, 14f);
+    [JsonConverter(typeof(Vector4JsonConverter))] public Vector4 GroundColor = new(0.07f, 0.2f, 0.18f, 1f);
 
     /// <summary>Hands are turned 180° about their z axis, so that an open hand lies face up.</summary>
-    public ScenePose LocalHand = new(new Vector3(0f, 0.6f, 5f), new Vector3(0f, 0f, 180f));
-    public ScenePose OpponentHand = new(new Vector3(0f, 0.1f, -5.2f), new Vector3(0f, 0f, 180f));
+    public ScenePose LocalHand = new(new Vector3(0f, 0.6f, 4.9f), new Vector3(0f, 0f, 180f));
+    public ScenePose OpponentHand = new(new Vector3(0f, 0.1f, -4.5f), new Vector3(0f, 0f, 180f));
 
     /// <summary>The fan of both hands; their capacity is the game settings' cards per round.</summary>
     public HandSettings Hand = new();
     public DeckInteractionSettings HandInteraction = new();
 
-    public ScenePose LocalBackRow = new(new Vector3(0f, 0f, 3f), Vector3.Zero);
-    public ScenePose LocalFrontRow = new(new Vector3(0f, 0f, 1.1f), Vector3.Zero);
-    public ScenePose OpponentFrontRow = new(new Vector3(0f, 0f, -1.1f), Vector3.Zero);
-    public ScenePose OpponentBackRow = new(new Vector3(0f, 0f, -3f), Vector3.Zero);
+    public ScenePose LocalBackRow = new(new Vector3(0f, 0f, 2.6f), Vector3.Zero);
+    public ScenePose LocalFrontRow = new(new Vector3(0f, 0f, 0.9f), Vector3.Zero);
+    public ScenePose OpponentFrontRow = new(new Vector3(0f, 0f, -0.9f), Vector3.Zero);
+    public ScenePose OpponentBackRow = new(new Vector3(0f, 0f, -2.6f), Vector3.Zero);
 
     /// <summary>The slots and card poses of all four rows.</summary>
     public TableRowSettings Row = new() { Offset = 1.15f, BoundSizeZ = 1.6f };
 
-    public ScenePose RevealPoint = new(new Vector3(0f, 4f, 2f), new Vector3(35f, 0f, 0f));
-    public ScenePose Graveyard = new(new Vector3(-6.5f, 0f, 0f), Vector3.Zero);
+    public ScenePose RevealPoint = new(new Vector3(0f, 5.6f, 5.4f), new Vector3(33f, 0f, 0f));
+    public ScenePose Graveyard = new(new Vector3(-5.4f, 0f, 3.2f), Vector3.Zero);
     public ScenePose PoolsHolder = new(Vector3.Zero, Vector3.Zero);
 }

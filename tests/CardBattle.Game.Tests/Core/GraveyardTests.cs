@@ -34,6 +34,7 @@ public sealed class GraveyardTests
             Assert.True(scene.Host.StepUntil(() => scene.Host.InfoLines.Contains("[Game] Game is ready.")));
             AssertStacked(scene.Game);
             Assert.All(PoolInOrder(scene.Game), card => Assert.Same(scene.Game.defaultCardMaterial, card.CurrentMaterial));
+            Assert.Empty(scene.Host.ErrorLines);
         });
     }
 

@@ -17,7 +17,7 @@ namespace CardBattle.Game.Tests.Core;
 /// </summary>
 internal sealed class MatchScene : IDisposable
 {
-    private MatchScene(bool turbo, int seed)
+    private MatchScene(bool turbo, int seed, PlayerSeats? seats)
     {
         Host = turbo ? HeadlessHost.Turbo() : new HeadlessHost();
         Timeline = new TimedLog(Host.Time);
@@ -27,7 +27,7 @@ internal sealed class MatchScene : IDisposable
             Resources = new Resources(MatchContent.Root),
             Random = new RandomSource(seed),
             CosmeticRandom = new RandomSource(seed),
-            Seats = new PlayerSeats((game, index) => new QuietPlayer(game, index), (game, index, mode) =>
+            Seats = seats ?? new PlayerSeats((game, index) => new QuietPlayer(game, index), (game, index, mode) =>
             {
                 ComputerModes.Add(mode);
                 return new QuietPlayer(game, index);
@@ -51,14 +51,14 @@ internal sealed class MatchScene : IDisposable
     public double Time => Host.Time.Time;
 
     /// <summary>Builds a scene on a fresh thread, runs <paramref name="body"/> there and rethrows what failed.</summary>
-    public static void Run(Action<MatchScene> body, bool turbo = false, int seed = 7)
+    public static void Run(Action<MatchScene> body, bool turbo = false, int seed = 7, PlayerSeats? seats = null)
     {
         Exception? failure = null;
         var thread = new Thread(() =>
         {
             try
             {
-                using var scene = new MatchScene(turbo, seed);
+                using var scene = new MatchScene(turbo, seed, seats);
                 body(scene);
             }
             catch (Exception error)

@@ -1,0 +1,63 @@
+using System.Collections;
+using CardBattle.Engine.Scene;
+using CardBattle.Engine.Ui;
+
+namespace CardBattle.Game.Ui;
+
+/// <summary>
+/// The short log of recent moves: a fixed set of lines in a <see cref="SmoothSortingGroup"/>, the newest at the
+/// bottom. When every line is in use the oldest one leaves, and comes back with the new text once the group has
+/// seen it go, so nothing is created per move.
+/// </summary>
+public sealed class MoveLog : Component
+{
+    private readonly Queue<string> pending = new();
+    private SmoothSortingGroup? group;
+    private UiText[] lines = [];
+    private Routine? recycling;
+
+    public void Bind(SmoothSortingGroup sortingGroup, UiText[] lineTexts)
+    {
+        group = sortingGroup;
+        lines = lineTexts;
+        foreach (var line in lines) line.Node.SetActive(false);
+    }
+
+    public void Add(string text)
+    {
+        foreach (var line in lines)
+        {
+            if (line.Node.ActiveSelf) continue;
+            Show(line, text);
+            return;
+        }
+        pending.Enqueue(text);
+        if (recycling is not { IsRunning: true }) recycling = StartRoutine(Recycle());
+    }
+
+    /// <summary>Hides every line, for a new match.</summary>
+    public void Clear()
+    {
+        pending.Clear();
+        StopRoutine(recycling);
+        foreach (var line in lines) line.Node.SetActive(false);
+    }
+
+    private IEnumerator Recycle()
+    {
+        while (pending.Count > 0 && group is not null && group.Members.Count > 0)
+        {
+            var oldest = group.Members[0];
+            oldest.Node.SetActive(false);
+            while (group.Members.Contains(oldest)) yield return null;
+            var line = oldest.Node.GetComponent<UiText>();
+            if (line is not null) Show(line, pending.Dequeue());
+        }
+    }
+
+    private static void Show(UiText line, string text)
+    {
+        line.Text = text;
+        line.Node.SetActive(true);
+    }
+}

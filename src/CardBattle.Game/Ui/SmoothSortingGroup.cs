@@ -1,0 +1,58 @@
+using System.Numerics;
+using CardBattle.Engine.Scene;
+using CardBattle.Game.Animation;
+
+namespace CardBattle.Game.Ui;
+
+/// <summary>
+/// A stack of interface elements (the move log) that glides into place whenever members come or go: the newest at
+/// the bottom, each older one above it.
+/// </summary>
+public sealed class SmoothSortingGroup : Component
+{
+    public Vector2 stepModifier = new(0f, 1f);
+    public Vector2 spacing;
+    public float speed = 4f;
+    public Curve curve = Curve.EaseInOut();
+    private readonly List<AnimationQuery> animations = [];
+    private readonly List<SmoothSortingGroupMember> members = [];
+    private readonly List<SmoothSortingGroupMember> present = [];
+    private int childCount;
+
+    public IReadOnlyList<SmoothSortingGroupMember> Members => members;
+
+    protected override void Update()
+    {
+        present.Clear();
+        foreach (var child in Node.Children)
+        {
+            if (child.ActiveInHierarchy && child.GetComponent<SmoothSortingGroupMember>() is { IsActiveAndEnabled: true } member) present.Add(member);
+        }
+        if (present.Count == childCount) return;
+        members.RemoveAll(m => !present.Contains(m));
+        foreach (var member in present)
+        {
+            if (!members.Contains(member)) members.Add(member);
+        }
+        childCount = members.Count;
+        Layout();
+    }
+
+    private void Layout()
+    {
+        foreach (var running in animations) running.Stop();
+        animations.Clear();
+        var offset = Vector2.Zero;
+        for (var i = members.Count - 1; i >= 0; i--)
+        {
+            var member = members[i];
+            var target = offset + spacing;
+            var group = new AnimationQuery();
+            group.AddToQuery(new MovementAction(member, new Vector3(target, 0f), speed, curve));
+            animations.Add(group);
+            group.Start(this, () => animations.Remove(group));
+            var size = member.Rect?.Size ?? Vector2.Zero;
+            offset += spacing + new Vector2(size.X * stepModifier.X, size.Y * stepModifier.Y);
+        }
+    }
+}
