@@ -16,6 +16,7 @@ public static class PlayCommand
         root.SetAction(parse => CommandRun.WithContent(parse, content =>
             WindowHost.Run(window.Read(parse), content, DemoScene.Build)));
         root.Subcommands.Add(ValidateCommand.Create());
+        root.Subcommands.Add(SimulateCommand.Create());
         return root;
     }
 }
