@@ -64,17 +64,23 @@ internal sealed class MatchQueue
             if (result.Pairing != pairing) return;
             results[result.Match] = result;
             completed++;
-            Monitor.PulseAll(gate);
+            if (completed == count) Monitor.PulseAll(gate);
         }
     }
 
     /// <summary>Waits up to <paramref name="timeout"/> for the current pairing to finish; its results when it has.</summary>
     public MatchResult[]? WaitForPairing(TimeSpan timeout)
     {
+        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
         lock (gate)
         {
-            if (completed < count) Monitor.Wait(gate, timeout);
-            return completed == count ? results : null;
+            while (completed < count)
+            {
+                var left = deadline - Environment.TickCount64;
+                if (left <= 0) return null;
+                Monitor.Wait(gate, (int)left);
+            }
+            return results;
         }
     }
 

@@ -28,7 +28,7 @@ public static class SimulationText
         if (failures.Count > ListedFailures) yield return Text($"  … and {failures.Count - ListedFailures} more");
         if (report.Unplayed > 0) yield return Text($"{report.Unplayed} matches were not played: no game world was left to play them");
         foreach (var problem in report.WorldProblems) yield return problem;
-        yield return Text($"{report.WorldsBuilt} game worlds built in {report.WorldBuildTime.TotalMilliseconds:0} ms; peak working set {report.PeakWorkingSetBytes / (1024.0 * 1024.0):0} MB");
+        yield return Text($"{report.WorldsBuilt} game {(report.WorldsBuilt == 1 ? "world" : "worlds")} built in {report.WorldBuildTime.TotalMilliseconds:0} ms; peak working set {report.PeakWorkingSetBytes / (1024.0 * 1024.0):0} MB");
     }
 
     /// <summary>A bar of <paramref name="width"/> cells, the matches done and the share.</summary>

@@ -98,12 +98,14 @@ public sealed partial class SimulatorTests
     }
 
     [Fact]
-    public void At_sixty_frames_a_second_a_match_takes_many_more_frames_and_ends_as_well()
+    public void Turbo_frames_play_the_same_matches_as_sixty_frames_a_second_in_far_fewer_frames()
     {
-        var turbo = Simulate(2, seed: 8).Report;
-        var (report, _) = Simulate(2, seed: 8, step: SimulationStep.SixtyHertz);
+        var turbo = Simulate(3, seed: 8).Report;
+        var (report, _) = Simulate(3, seed: 8, step: SimulationStep.SixtyHertz);
 
         Assert.True(report.Ok, string.Join("\n", SimulationText.Lines(report, 8)));
+        static string[] Played(SimulationReport r) => [.. r.Results.Select(m => $"{m.Score0}-{m.Score1}, {m.Rounds} rounds, {m.Moves} moves")];
+        Assert.Equal(Played(turbo), Played(report));
         Assert.True(report.Pairings[0].AverageFrames > 20 * turbo.Pairings[0].AverageFrames);
     }
 }
