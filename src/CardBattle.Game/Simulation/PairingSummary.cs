@@ -1,9 +1,13 @@
 namespace CardBattle.Game.Simulation;
 
-/// <summary>The figures of one pairing: results by seat, match averages and throughput.</summary>
+/// <summary>
+/// The figures of one pairing: results by seat and match averages over the matches that reached game over, and the
+/// throughput over all of them.
+/// </summary>
 public sealed record PairingSummary(
     Pairing Pairing,
     int Matches,
+    int Finished,
     int Seat0Wins,
     int Draws,
     int Seat1Wins,
@@ -23,11 +27,15 @@ public sealed record PairingSummary(
 
     public static PairingSummary Of(Pairing pairing, IReadOnlyList<MatchResult> results, TimeSpan wall, TimeSpan cpu)
     {
-        int seat0 = 0, draws = 0, seat1 = 0;
+        int finished = 0, seat0 = 0, draws = 0, seat1 = 0;
         long score0 = 0, score1 = 0, rounds = 0, moves = 0, frames = 0;
         var failures = new List<MatchResult>();
         foreach (var result in results)
         {
+            if (result.Failed) failures.Add(result);
+            // A stuck or broken match has no result, only the scores it had reached.
+            if (result.Outcome is MatchOutcome.Stuck or MatchOutcome.Exception) continue;
+            finished++;
             if (result.Score0 > result.Score1) seat0++;
             else if (result.Score0 < result.Score1) seat1++;
             else draws++;
@@ -36,10 +44,9 @@ public sealed record PairingSummary(
             rounds += result.Rounds;
             moves += result.Moves;
             frames += result.Frames;
-            if (result.Failed) failures.Add(result);
         }
-        var n = Math.Max(results.Count, 1);
-        return new PairingSummary(pairing, results.Count, seat0, draws, seat1, (double)score0 / n, (double)score1 / n,
+        var n = Math.Max(finished, 1);
+        return new PairingSummary(pairing, results.Count, finished, seat0, draws, seat1, (double)score0 / n, (double)score1 / n,
             (double)rounds / n, (double)moves / n, (double)frames / n, wall, cpu, failures);
     }
 }

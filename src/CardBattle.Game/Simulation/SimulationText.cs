@@ -13,22 +13,25 @@ public static class SimulationText
         foreach (var pairing in report.Pairings)
         {
             var seats = pairing.Pairing;
-            yield return Text($"{seats}: {pairing.Matches} matches in {pairing.Wall.TotalSeconds:0.00} s, {pairing.MatchesPerSecond:0} matches/s, {pairing.CpuMillisecondsPerMatch:0.00} ms CPU per match");
+            var unfinished = pairing.Matches - pairing.Finished;
+            var counted = unfinished > 0 ? $" ({unfinished} without game over, left out below)" : "";
+            yield return Text($"{seats}: {pairing.Matches} matches{counted} in {pairing.Wall.TotalSeconds:0.00} s, {pairing.MatchesPerSecond:0} matches/s, {pairing.CpuMillisecondsPerMatch:0.00} ms CPU per match");
             yield return Text($"  seat 0 ({Pairing.Name(seats.Seat0)}): {pairing.Seat0Wins} wins, {pairing.Draws} draws, {pairing.Seat1Wins} losses, average score {pairing.AverageScore0:0.0}");
             yield return Text($"  seat 1 ({Pairing.Name(seats.Seat1)}): {pairing.Seat1Wins} wins, {pairing.Draws} draws, {pairing.Seat0Wins} losses, average score {pairing.AverageScore1:0.0}");
             yield return Text($"  per match: {pairing.AverageRounds:0.00} rounds, {pairing.AverageMoves:0.0} moves, {pairing.AverageFrames:0.0} frames");
         }
         var failures = report.Results.Where(r => r.Failed).ToList();
         if (failures.Count > 0) yield return Text($"{failures.Count} matches failed:");
+        var shownSeed = seed is { } s ? "seed " + s.ToString(CultureInfo.InvariantCulture) : "unseeded";
         foreach (var failure in failures.Take(ListedFailures))
         {
-            var shownSeed = seed?.ToString(CultureInfo.InvariantCulture) ?? "unseeded";
-            yield return Text($"  {report.Pairings[failure.Pairing].Pairing}, match {failure.Match} (seed {shownSeed}): {Describe(failure)}");
+            yield return Text($"  {report.Pairings[failure.Pairing].Pairing}, match {failure.Match} ({shownSeed}): {Describe(failure)}");
         }
         if (failures.Count > ListedFailures) yield return Text($"  … and {failures.Count - ListedFailures} more");
         if (report.Unplayed > 0) yield return Text($"{report.Unplayed} matches were not played: no game world was left to play them");
         foreach (var problem in report.WorldProblems) yield return problem;
-        yield return Text($"{report.WorldsBuilt} game {(report.WorldsBuilt == 1 ? "world" : "worlds")} built in {report.WorldBuildTime.TotalMilliseconds:0} ms; peak working set {report.PeakWorkingSetBytes / (1024.0 * 1024.0):0} MB");
+        var perWorld = report.WorldsBuilt > 0 ? report.WorldBuildTime.TotalMilliseconds / report.WorldsBuilt : 0;
+        yield return Text($"{report.WorldsBuilt} game {(report.WorldsBuilt == 1 ? "world" : "worlds")}, {perWorld:0} ms each to build; peak working set {report.PeakWorkingSetBytes / (1024.0 * 1024.0):0} MB");
     }
 
     /// <summary>A bar of <paramref name="width"/> cells, the matches done and the share.</summary>

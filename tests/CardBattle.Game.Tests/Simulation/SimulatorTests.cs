@@ -50,7 +50,9 @@ public sealed partial class SimulatorTests
             Assert.True(r.Moves > 4 && r.Score0 + r.Score1 > 0, $"match {r.Match}: {r.Moves} moves, {r.Score0}-{r.Score1}");
         });
         var summary = Assert.Single(report.Pairings);
+        Assert.Equal(20, summary.Finished);
         Assert.Equal(20, summary.Seat0Wins + summary.Draws + summary.Seat1Wins);
+        Assert.Equal(report.Results.Average(r => r.Score0), summary.AverageScore0, 6);
         Assert.DoesNotContain(log, l => l.StartsWith("ERROR", StringComparison.Ordinal) || l.StartsWith("ASSERT", StringComparison.Ordinal));
         Assert.Equal(20, log.Count(l => l.StartsWith("INFO [Simulation] Match ", StringComparison.Ordinal)));
     }
@@ -91,6 +93,8 @@ public sealed partial class SimulatorTests
 
         Assert.False(report.Ok);
         Assert.All(report.Results, r => Assert.Equal(MatchOutcome.Stuck, r.Outcome));
+        // A stuck match has no winner: it counts in no seat's results.
+        Assert.Equal((0, 0, 0, 0), (report.Pairings[0].Finished, report.Pairings[0].Seat0Wins, report.Pairings[0].Draws, report.Pairings[0].Seat1Wins));
         // The world that got stuck in match 0 is replaced for match 1; nothing is left to play after match 1.
         Assert.Equal(2, report.WorldsBuilt);
         Assert.Contains(log, l => l.StartsWith("ERROR [Simulation] Match 1: no game over within 3 frames", StringComparison.Ordinal));
