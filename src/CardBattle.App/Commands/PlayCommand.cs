@@ -18,6 +18,7 @@ public static class PlayCommand
         root.Subcommands.Add(ValidateCommand.Create());
         root.Subcommands.Add(GalleryCommand.Create());
         root.Subcommands.Add(WatchCommand.Create());
+        root.Subcommands.Add(SimulateCommand.Create());
         return root;
     }
 }

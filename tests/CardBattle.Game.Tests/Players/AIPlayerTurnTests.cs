@@ -99,6 +99,26 @@ public sealed class AIPlayerTurnTests
     }
 
     [Fact]
+    public void A_skill_healer_heals_the_own_card_whose_points_exceed_its_health_the_most_in_either_row()
+    {
+        AIPlayerScene.Run(scene =>
+        {
+            // Need is points minus health: 9 - 4 = 5 in the front row beats 3 - 1 = 2 in the back row.
+            scene.Deal([TestCards.Attacker("Idle")],
+                [TestCards.SkillHealer("Remedy"), TestCards.Attacker("Worn", health: 1, points: 3), TestCards.Attacker("Star", health: 4, points: 9)]);
+            scene.PutOnTable(1, "Worn", 0);
+            scene.PutOnTable(1, "Star", 1);
+            var remedy = scene.HandSlot("Remedy");
+
+            scene.ComputerMoves();
+
+            Assert.Equal($"target 0 {remedy} 1 {MatchScene.SlotOf(scene.Row(1, 1), "Star")}", scene.Moves[0]);
+            Assert.Equal(["[AIPlayer] Selected card as a heal target => Worn", "[AIPlayer] Selected card as a heal target => Star"],
+                scene.Lines("[AIPlayer] Selected card as a heal target"));
+        });
+    }
+
+    [Fact]
     public void A_plain_placement_whose_drawn_row_is_full_goes_to_the_card_s_other_row()
     {
         var fullRowMet = false;
