@@ -157,6 +157,8 @@ void main()
     if (!gl_FrontFacing) q.x = -q.x;
     float d = roundedBox(q, vec2(0.5, aspect * 0.5), Corner);
     float aa = max(fwidth(d), 1e-4);
+    // Well inside the card only the tint can make it translucent: the translucent pass leaves it at once.
+    if (_DrawPass == 2.0 && d <= -aa && _Color.a * fragColor.a >= 0.99) discard;
     float coverage = 1.0 - smoothstep(-aa, aa, d);
     vec2 uv = pictureUv(q, aspect);
     vec4 gradients = vec4(dFdx(uv), dFdy(uv));

@@ -80,7 +80,9 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
     {
         batch.Flush();
         Rlgl.EnableDepthMask();
-        for (var i = start; i < end; i++)
+        // Nearest first: what a nearer card already covers fails the depth test before its shader runs (a stack of
+        // cards costs one card, not forty).
+        for (var i = end - 1; i >= start; i--)
         {
             if (entries[i].Renderer is not QuadRenderer quad) continue;
             var shader = quads.ShaderOf(quad);
