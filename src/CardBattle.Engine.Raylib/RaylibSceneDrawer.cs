@@ -8,7 +8,7 @@ using RL = Raylib_cs.Raylib;
 namespace CardBattle.Engine.Raylib;
 
 /// <summary>Draws a world's frame into the window: the camera's view of every quad, label and particle, then the interface on top.</summary>
-public sealed class RaylibSceneDrawer : ISceneDrawer
+public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
 {
     private static readonly Vector4 NoCameraColor = new(0.05f, 0.07f, 0.08f, 1f);
     private readonly SceneCollector scene = new();
@@ -57,6 +57,9 @@ public sealed class RaylibSceneDrawer : ISceneDrawer
         scene.Renderers.Clear();
         AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
+
+    /// <summary>Frees the textures the interface's texts were drawn into; the window does this before it closes.</summary>
+    public void Dispose() => uiPass.Dispose();
 
     /// <summary>Reads the frame back before it is presented: after the swap the back buffer's content is undefined.</summary>
     private void Capture(string path)

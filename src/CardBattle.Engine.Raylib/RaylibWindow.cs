@@ -105,6 +105,7 @@ public sealed class RaylibWindow : IDisposable
     {
         if (!open) return;
         open = false;
+        Drawer.Dispose();
         batch.Dispose();
         labelFonts.Dispose();
         fonts.Dispose();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using CardBattle.Engine.Raylib.Text;
 using CardBattle.Engine.Ui;
 using Raylib_cs;
@@ -7,15 +6,14 @@ using RL = Raylib_cs.Raylib;
 
 namespace CardBattle.Engine.Raylib;
 
-/// <summary>Draws the interface over the scene in screen pixels, clipping scroll view contents to their viewports.</summary>
-internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBatch batch)
+/// <summary>
+/// Draws the interface over the scene in screen pixels, clipping scroll view contents to their viewports. Each text
+/// is shown from a texture of its own, drawn again only when it changes (see <see cref="TextTexture"/>).
+/// </summary>
+internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBatch batch) : IDisposable
 {
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
-    ];
-
     private readonly List<UiDrawItem> items = [];
+    private readonly List<TextTexture> textTextures = [];
     private ScreenRect activeClip;
     private bool clipping;
 
@@ -57,12 +55,14 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBat
             return;
         }
         if (clipping && item.Clip == activeClip) return;
-        var clip = item.Clip;
         batch.Flush();
-        RL.BeginScissorMode((int)MathF.Floor(clip.Position.X), (int)MathF.Floor(clip.Position.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
-        activeClip = clip;
+        BeginClip(item.Clip);
+        activeClip = item.Clip;
         clipping = true;
     }
+
+    private static void BeginClip(ScreenRect clip) =>
+        RL.BeginScissorMode((int)MathF.Floor(clip.Position.X), (int)MathF.Floor(clip.Position.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
 
     private void DrawImage(in UiDrawItem item, UiImage image)
     {
@@ -113,40 +113,46 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBat
         if (text.Text.Length == 0) return;
         var size = text.FontSize * item.Scale.Y;
         if (size < 1f) return;
-        var encoded = Encoded(text);
         var font = fonts.For(size);
         var spacing = fonts.Spacing(size);
-        RL.SetTextLineSpacing((int)MathF.Round(size * 1.2f));
-        fixed (byte* bytes = encoded.Bytes)
+        // The colours without the groups' alpha, which fades the finished picture instead.
+        var opaque = item with { Alpha = 1f };
+        var look = new TextLook(
+            size,
+            opaque.FinalColor(text.Color),
+            opaque.FinalColor(text.OutlineColor),
+            text.OutlineWidth > 0f ? MathF.Max(1f, text.OutlineWidth * item.Scale.Y) : 0f,
+            opaque.FinalColor(text.ShadowColor),
+            text.ShadowOffset * item.Scale);
+        var cached = Cached(text);
+        if (!cached.IsFor(text.Version, look))
         {
-            var chars = (sbyte*)bytes;
-            var measured = RL.MeasureTextEx(font, chars, size, spacing);
-            var position = item.Rect.Position + (item.Rect.Size - measured) * text.Alignment.Fraction();
-            position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
-
-            if (text.ShadowOffset != Vector2.Zero)
-                RL.DrawTextEx(font, chars, position + text.ShadowOffset * item.Scale, size, spacing, item.FinalColor(text.ShadowColor).ToColor());
-            if (text.OutlineWidth > 0f)
-            {
-                var outline = item.FinalColor(text.OutlineColor).ToColor();
-                var width = MathF.Max(1f, text.OutlineWidth * item.Scale.Y);
-                foreach (var direction in OutlineDirections)
-                    RL.DrawTextEx(font, chars, position + direction * width, size, spacing, outline);
-            }
-            RL.DrawTextEx(font, chars, position, size, spacing, item.FinalColor(text.Color).ToColor());
+            RL.SetTextLineSpacing((int)MathF.Round(size * 1.2f));
+            cached.Measure(text.Text, text.Version, font, spacing, look);
+            batch.Flush();
+            if (clipping) RL.EndScissorMode();
+            cached.Render(text.Version, font, spacing, look, batch);
+            if (clipping) BeginClip(activeClip);
         }
+        var position = item.Rect.Position + (item.Rect.Size - cached.Measured) * text.Alignment.Fraction();
+        batch.Blend(BlendMode.AlphaPremultiply);
+        cached.Draw(new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), item.Alpha);
+        batch.Blend(BlendMode.Alpha);
     }
 
-    /// <summary>The text as null-terminated UTF-8, encoded again only when it changed.</summary>
-    private static EncodedText Encoded(UiText text)
+    private TextTexture Cached(UiText text)
     {
-        if (text.BackendHandle is EncodedText cached && cached.Version == text.Version) return cached;
-        var bytes = new byte[Encoding.UTF8.GetByteCount(text.Text) + 1];
-        Encoding.UTF8.GetBytes(text.Text, bytes);
-        var encoded = new EncodedText(text.Version, bytes);
-        text.BackendHandle = encoded;
-        return encoded;
+        if (text.BackendHandle is TextTexture cached) return cached;
+        cached = new TextTexture();
+        text.BackendHandle = cached;
+        textTextures.Add(cached);
+        return cached;
     }
 
-    private sealed record EncodedText(int Version, byte[] Bytes);
+    /// <summary>Frees every text's texture; the window calls it before it closes.</summary>
+    public void Dispose()
+    {
+        foreach (var texture in textTextures) texture.Dispose();
+        textTextures.Clear();
+    }
 }
