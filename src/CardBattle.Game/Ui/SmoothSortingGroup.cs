@@ -24,8 +24,11 @@ public sealed class SmoothSortingGroup : Component
     protected override void Update()
     {
         present.Clear();
-        foreach (var child in Node.Children)
+        // By index: a foreach over the children's read-only list would box its enumerator every frame.
+        var children = Node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.ActiveInHierarchy && child.GetComponent<SmoothSortingGroupMember>() is { IsActiveAndEnabled: true } member) present.Add(member);
         }
         if (present.Count == childCount) return;
