@@ -109,12 +109,15 @@ public sealed class CameraFit : Component
         return camera.Position + Vector3.Cross(forward, up) * view.X + up * view.Y + forward * view.Z;
     }
 
-    /// <summary>The corners of every place a card can lie on the table.</summary>
+    /// <summary>World units around a card that its shadow takes.</summary>
+    public const float ShadowReach = 0.1f;
+
+    /// <summary>The corners, shadows included, of every place a card can lie on the table.</summary>
     private static Vector3[] Outline(Board board)
     {
         var points = new List<Vector3>();
-        var halfWidth = GameCardTemplate.Width * 0.5f;
-        var halfDepth = GameCardTemplate.Depth * 0.5f;
+        var halfWidth = GameCardTemplate.Width * 0.5f + ShadowReach;
+        var halfDepth = GameCardTemplate.Depth * 0.5f + ShadowReach;
         void Card(Vector3 centre, float dx, float dz)
         {
             points.Add(centre + new Vector3(-dx, 0f, -dz));
@@ -124,14 +127,27 @@ public sealed class CameraFit : Component
         }
         foreach (var row in (ReadOnlySpan<TableLayout>)[.. board.UserTables, .. board.OpponentTables])
             Card(row.Node.Position, row.Capacity * board.Layout.Row.Offset * 0.5f, halfDepth);
+        // Every slot of a fan, which curves one way while the hand is open and the other way while it is closed
+        // (turned over, each slot mirrored through the hand's centre).
         foreach (var hand in board.Decks)
         {
-            hand.FanPose(0, out var first, out _);
-            hand.FanPose(hand.Capacity - 1, out var last, out _);
-            Card(first, halfWidth, halfDepth);
-            Card(last, halfWidth, halfDepth);
+            var middle = hand.Node.Position;
+            for (var slot = 0; slot < hand.Capacity; slot++)
+            {
+                hand.FanPose(slot, out var centre, out var rotation);
+                foreach (var corner in (ReadOnlySpan<Vector2>)[new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)])
+                {
+                    var point = centre + Vector3.Transform(new Vector3(corner.X * halfWidth, 0f, corner.Y * halfDepth), rotation);
+                    points.Add(point);
+                    points.Add(new Vector3(2f * middle.X - point.X, point.Y, 2f * middle.Z - point.Z));
+                }
+            }
         }
-        Card(board.Game.graveyard.Position, halfWidth, halfDepth);
+        // The graveyard: a stack as high as the whole card pool.
+        var graveyard = board.Game.graveyard;
+        var stackHeight = board.Game.placementAnimationData.GraveyardCardDistance * board.Game.gameSettings.GameCardPoolSize;
+        Card(graveyard.Position, halfWidth, halfDepth);
+        Card(graveyard.Position + graveyard.Up * stackHeight, halfWidth, halfDepth);
         return [.. points];
     }
 }

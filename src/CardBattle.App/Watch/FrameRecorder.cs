@@ -7,7 +7,7 @@ namespace CardBattle.App.Watch;
 /// <summary>
 /// The benchmark's clock: every frame carries the same 1/60 s of game time however fast it is drawn, so a run draws
 /// the same match frame for frame on any machine. Each call also closes the previous frame's sample: its wall time
-/// (the whole frame, present included), its draw calls and the bytes it allocated. The first
+/// (the whole frame, present included), its draw calls and the bytes it allocated, all and in drawing. The first
 /// <see cref="WarmUpFrames"/> frames (first uploads, shader loads, text encodings) are left out.
 /// </summary>
 public sealed class FrameRecorder(RaylibSceneDrawer drawer) : IFrameClock
@@ -18,6 +18,7 @@ public sealed class FrameRecorder(RaylibSceneDrawer drawer) : IFrameClock
     private readonly List<double> milliseconds = new(ExpectedFrames);
     private readonly List<long> bytes = new(ExpectedFrames);
     private readonly List<int> drawCalls = new(ExpectedFrames);
+    private readonly List<long> drawingBytes = new(ExpectedFrames);
     private long frames;
     private long startedAt;
     private long allocatedAt;
@@ -31,6 +32,7 @@ public sealed class FrameRecorder(RaylibSceneDrawer drawer) : IFrameClock
             milliseconds.Add(Stopwatch.GetElapsedTime(startedAt, now).TotalMilliseconds);
             bytes.Add(allocated - allocatedAt);
             drawCalls.Add(drawer.DrawCalls);
+            drawingBytes.Add(drawer.AllocatedBytes);
         }
         frames++;
         startedAt = Stopwatch.GetTimestamp();
@@ -39,5 +41,5 @@ public sealed class FrameRecorder(RaylibSceneDrawer drawer) : IFrameClock
         return FixedStepClock.SixtyHertz;
     }
 
-    public FrameReport Report() => FrameReport.Of(milliseconds, bytes, drawCalls);
+    public FrameReport Report() => FrameReport.Of(milliseconds, bytes, drawingBytes, drawCalls);
 }

@@ -12,10 +12,13 @@ public sealed record FrameReport(
     double MeanDrawCalls,
     double MedianBytes,
     double MeanBytes,
+    double MedianDrawingBytes,
+    double MeanDrawingBytes,
     int FramesAllocating)
 {
-    public static FrameReport Of(IReadOnlyList<double> milliseconds, IReadOnlyList<long> bytes, IReadOnlyList<int> drawCalls)
+    public static FrameReport Of(IReadOnlyList<double> milliseconds, IReadOnlyList<long> bytes, IReadOnlyList<long> drawingBytes, IReadOnlyList<int> drawCalls)
     {
+        var drawing = Sorted(drawingBytes, static v => (double)v);
         var times = Sorted(milliseconds, static v => v);
         var allocations = Sorted(bytes, static v => (double)v);
         var draws = Sorted(drawCalls, static v => (double)v);
@@ -33,6 +36,8 @@ public sealed record FrameReport(
             Mean(draws),
             Percentile(allocations, 0.5),
             Mean(allocations),
+            Percentile(drawing, 0.5),
+            Mean(drawing),
             allocating);
     }
 
@@ -51,6 +56,7 @@ public sealed record FrameReport(
         yield return string.Format(c, "Frame time: median {0:0.00} ms, 99th percentile {1:0.00} ms, max {2:0.00} ms", MedianMilliseconds, P99Milliseconds, MaxMilliseconds);
         yield return string.Format(c, "Draw calls per frame: median {0:0}, mean {1:0.0}", MedianDrawCalls, MeanDrawCalls);
         yield return string.Format(c, "Bytes allocated per frame: median {0:0}, mean {1:0.0}; frames that allocated: {2}", MedianBytes, MeanBytes, FramesAllocating);
+        yield return string.Format(c, "  of which drawing: median {0:0}, mean {1:0.0}", MedianDrawingBytes, MeanDrawingBytes);
     }
 
     private static double[] Sorted<T>(IReadOnlyList<T> values, Func<T, double> toDouble)

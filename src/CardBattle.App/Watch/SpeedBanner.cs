@@ -18,6 +18,8 @@ public sealed class SpeedBanner : Component
     private readonly string[] lines = new string[PlaybackClock.Speeds.Length];
     private float shownFor = float.MaxValue;
 
+    private UiGroup group = null!;
+
     public required PlaybackClock Clock { get; init; }
     public required UiText Text { get; init; }
 
@@ -25,6 +27,7 @@ public sealed class SpeedBanner : Component
     {
         for (var i = 0; i < lines.Length; i++)
             lines[i] = "Speed " + PlaybackClock.Speeds[i].ToString("0.##", CultureInfo.InvariantCulture) + "\u00d7";
+        group = Text.Node.GetComponent<UiGroup>() ?? Text.Node.AddComponent<UiGroup>();
         Text.Node.SetActive(false);
     }
 
@@ -32,7 +35,7 @@ public sealed class SpeedBanner : Component
     {
         shownFor = 0f;
         Text.Text = Clock.Paused ? PausedLine : lines[Array.IndexOf(PlaybackClock.Speeds, Clock.Speed)];
-        Text.Color = Text.Color with { W = 1f };
+        group.Alpha = 1f;
         Text.Node.SetActive(true);
     }
 
@@ -46,17 +49,19 @@ public sealed class SpeedBanner : Component
             Text.Node.SetActive(false);
             return;
         }
-        Text.Color = Text.Color with { W = Math.Clamp(left / FadeSeconds, 0f, 1f) };
+        // Through the group, which fades the text with its outline as one picture.
+        group.Alpha = left / FadeSeconds;
     }
 
-    /// <summary>The banner's text, centred a little above the middle of the screen.</summary>
+    /// <summary>The banner's text, at the right edge half-way down, where the table is bare beside the rows.</summary>
     public static UiText CreateText(World world, Node canvas)
     {
         var node = world.CreateNode("Speed", canvas);
-        node.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(900f, 80f));
+        node.AddComponent<UiRect>().Place(new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(560f, 70f));
         return node.AddComponent(new UiText
         {
-            FontSize = 56f,
+            FontSize = 48f,
+            Alignment = TextAlignment.Right,
             Color = new Vector4(0.93f, 0.95f, 0.92f, 1f),
             OutlineWidth = 3f,
             ShadowOffset = new Vector2(2f, 3f),

@@ -1,0 +1,103 @@
+using System.Security.Cryptography;
+
+namespace CardBattle.Window.Tests;
+
+public class WatchWindowTests
+{
+    // The felt (the board's ground colour, which the watch window clears to), the HUD's gold and the cards' colours.
+    private static readonly Func<byte, byte, byte, bool> Felt = static (r, g, b) => Math.Abs(r - 18) < 8 && Math.Abs(g - 51) < 8 && Math.Abs(b - 46) < 8;
+    private static readonly Func<byte, byte, byte, bool> Gold = static (r, g, b) => r > 220 && g is > 170 and < 230 && b < 130;
+    private static readonly Func<byte, byte, byte, bool> CardBack = static (r, g, b) => b > 40 && b > g + 8 && b > r + 15 && r < 40;
+    private static readonly Func<byte, byte, byte, bool> Vivid = static (r, g, b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 120;
+
+    [WindowFact]
+    public void Watching_a_seeded_match_shows_the_board_the_hud_and_the_play_moving_on_and_ends_without_an_error()
+    {
+        Display.Require();
+        using var app = new AppProcess();
+        var shots = app.PathOf("shots");
+        var log = app.PathOf("watch.log");
+
+        var result = app.Run("watch", "--seed", "7", "--frames", "700", "--screenshot-every", "1.5", shots, "--log", log, "--no-vsync");
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Error}");
+        var lines = File.ReadAllLines(log);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal) || l.StartsWith("ASSERT", StringComparison.Ordinal));
+        Assert.Contains("INFO [Watch] Match 1: Blue (Hard) against Red (Easy)", lines);
+        var files = Directory.GetFiles(shots, "match-*.png").Order(StringComparer.Ordinal).ToArray();
+        Assert.True(files.Length >= 3, $"only {files.Length} screenshots in {shots}");
+        Assert.Equal(Path.Combine(shots, "match-0001.png"), files[0]);
+
+        var pictures = new HashSet<string>();
+        foreach (var file in files)
+        {
+            var shot = new Screenshot(file);
+            var name = Path.GetFileName(file);
+            Assert.Equal((1280, 720), (shot.Width, shot.Height));
+            Assert.True(shot.DistinctColours() > 300, $"{name}: only {shot.DistinctColours()} distinct colours");
+            AssertShare(shot, Felt, 0.4, 0, 0, 1, 1, $"{name}: the felt does not fill the table");
+            // The scores in both top corners and the round counter in the top centre are gold.
+            AssertShare(shot, Gold, 0.002, 0, 0, 0.2, 0.15, $"{name}: no gold score at the top left");
+            AssertShare(shot, Gold, 0.002, 0.8, 0, 1, 0.15, $"{name}: no gold score at the top right");
+            AssertShare(shot, Gold, 0.002, 0.4, 0, 0.6, 0.08, $"{name}: no gold round counter");
+            pictures.Add(Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(file))));
+        }
+        // By the last picture both hands are dealt: Red's far hand shows its backs, Blue's near hand its faces.
+        var last = new Screenshot(files[^1]);
+        AssertShare(last, CardBack, 0.05, 0.35, 0.08, 0.65, 0.25, "the far hand shows no card backs");
+        AssertShare(last, Vivid, 0.05, 0.3, 0.7, 0.7, 1, "the near hand shows no card faces");
+        Assert.True(pictures.Count == files.Length, $"only {pictures.Count} different pictures among {files.Length}: the match does not move");
+    }
+
+    [WindowTheory]
+    [InlineData("1920x1080")]
+    [InlineData("1024x768")]
+    [InlineData("720x960")]
+    public void The_whole_board_stays_in_the_window_at_any_shape(string size)
+    {
+        Display.Require();
+        using var app = new AppProcess();
+        var shots = app.PathOf("shots");
+        var log = app.PathOf("watch.log");
+
+        var result = app.Run("watch", "--seed", "3", "--frames", "400", "--size", size, "--screenshot-every", "2", shots, "--log", log, "--no-vsync");
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Error}");
+        Assert.DoesNotContain(File.ReadAllLines(log), l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        var files = Directory.GetFiles(shots, "match-*.png");
+        Assert.NotEmpty(files);
+        foreach (var file in files)
+        {
+            var shot = new Screenshot(file);
+            Assert.Equal(size, $"{shot.Width}x{shot.Height}");
+            // Nothing of the board reaches the window's edges: a cut-off card would show there.
+            var border = 3.0 / Math.Min(shot.Width, shot.Height);
+            foreach (var (left, top, right, bottom) in new[] { (0.0, 0.0, 1.0, border), (0.0, 1 - border, 1.0, 1.0), (0.0, 0.0, border, 1.0), (1 - border, 0.0, 1.0, 1.0) })
+                AssertShare(shot, Felt, 0.999, left, top, right, bottom, $"{Path.GetFileName(file)} at {size}: something lies on the window's edge");
+            AssertShare(shot, CardBack, 0.002, 0, 0, 1, 1, $"{Path.GetFileName(file)} at {size}: no cards on the board");
+        }
+    }
+
+    [WindowFact]
+    public void The_benchmark_plays_a_match_uncapped_and_prints_its_frame_figures()
+    {
+        Display.Require();
+        using var app = new AppProcess();
+        var log = app.PathOf("bench.log");
+
+        var result = app.Run("watch", "--bench", "--seed", "7", "--frames", "240", "--log", log);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Error}");
+        Assert.DoesNotContain(File.ReadAllLines(log), l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        Assert.Matches(@"Frames measured: \d+", result.Output);
+        Assert.Matches(@"Frame time: median \d+\.\d\d ms, 99th percentile \d+\.\d\d ms", result.Output);
+        Assert.Matches(@"Draw calls per frame: median [1-9]\d*", result.Output);
+        Assert.Matches(@"Bytes allocated per frame: median \d+, mean \d+\.\d", result.Output);
+    }
+
+    private static void AssertShare(Screenshot shot, Func<byte, byte, byte, bool> match, double least, double left, double top, double right, double bottom, string failure)
+    {
+        var share = shot.Share(match, left, top, right, bottom);
+        Assert.True(share > least, $"{failure}: {share:P2} of the region matches, expected over {least:P2}");
+    }
+}
