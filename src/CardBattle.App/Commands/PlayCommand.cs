@@ -17,6 +17,7 @@ public static class PlayCommand
             WindowHost.Run(window.Read(parse), content, DemoScene.Build)));
         root.Subcommands.Add(ValidateCommand.Create());
         root.Subcommands.Add(GalleryCommand.Create());
+        root.Subcommands.Add(SimulateCommand.Create());
         return root;
     }
 }

@@ -82,17 +82,17 @@ public sealed partial class UserTargetedCard
         var actor = card!;
         if (actor.IsAttacker)
         {
-            totalCounters = 0;
+            var counterAttackers = new List<Card>();
             foreach (var target in targetCards)
             {
                 if (target is null) continue;
                 actor.Attack(target, isRangedAttack);
-                if (actor.IsOrganic && CanCounter(target))
-                {
-                    totalCounters++;
-                    Wait(() => CounterAttack(target));
-                }
+                if (actor.IsOrganic && CanCounter(target)) counterAttackers.Add(target);
             }
+            // Every target is hit and every counter-attack counted before the first wait starts: a frame longer than
+            // the wait (turbo) ends it inside its start, and one counter-attack must not finish the move early.
+            totalCounters = counterAttackers.Count;
+            foreach (var target in counterAttackers) Wait(() => CounterAttack(target));
             if (totalCounters == 0) Complete();
         }
         else if (actor.IsHealer)

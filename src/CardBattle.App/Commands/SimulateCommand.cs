@@ -1,0 +1,87 @@
+using System.CommandLine;
+using System.Diagnostics;
+using CardBattle.App.Hosting;
+using CardBattle.Engine.Logging;
+using CardBattle.Game.Players;
+using CardBattle.Game.Simulation;
+
+namespace CardBattle.App.Commands;
+
+/// <summary>
+/// <c>cardbattle simulate</c>: the computer against the computer, many matches headless, with the results by seat and
+/// the throughput; exit code 1 when a match got stuck, threw or logged an error or assertion line.
+/// </summary>
+public static class SimulateCommand
+{
+    private static readonly string[] Levels = ["easy", "medium", "hard"];
+    private static readonly TimeSpan ProgressDelay = TimeSpan.FromSeconds(1);
+
+    public static Command Create()
+    {
+        var matches = new Option<int>("--matches") { Description = "Matches of each pairing.", HelpName = "N", DefaultValueFactory = static _ => 100 };
+        var seat0 = Level("--p0", "Difficulty of the computer in seat 0; several give one pairing each with every --p1.");
+        var seat1 = Level("--p1", "Difficulty of the computer in seat 1.");
+        var seed = new Option<int?>("--seed") { Description = "Make the run reproducible: each match's random sources derive from this seed and the match number. Unseeded otherwise.", HelpName = "S" };
+        var parallel = new Option<bool>("--parallel") { Description = "One game world per processor core, each on its own thread." };
+        var step = new Option<string>("--step") { Description = "Frame length: turbo (every wait ends in its frame) or 60hz.", DefaultValueFactory = static _ => "turbo" };
+        step.AcceptOnlyFromAmong("turbo", "60hz");
+        var framesCap = new Option<int>("--frames-cap") { Description = "A match without game over after this many frames is stuck.", HelpName = "N", DefaultValueFactory = static _ => SimulationOptions.DefaultFramesCap };
+        matches.Validators.Add(static r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--matches must be at least 1."); });
+        framesCap.Validators.Add(static r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--frames-cap must be at least 1."); });
+
+        var command = new Command("simulate", "Play the computer against the computer headless and report wins, scores and speed.");
+        foreach (var option in new Option[] { matches, seat0, seat1, seed, parallel, step, framesCap }) command.Options.Add(option);
+        command.SetAction(parse => CommandRun.WithContent(parse, content =>
+        {
+            var options = new SimulationOptions
+            {
+                Matches = parse.GetValue(matches),
+                Pairings = [.. from a in Modes(parse.GetValue(seat0)) from b in Modes(parse.GetValue(seat1)) select new Pairing(a, b)],
+                Seed = parse.GetValue(seed),
+                Workers = parse.GetValue(parallel) ? Environment.ProcessorCount : 1,
+                Step = parse.GetValue(step) == "60hz" ? SimulationStep.SixtyHertz : SimulationStep.Turbo,
+                FramesCap = parse.GetValue(framesCap),
+                // The --log file sink sits on the default logger; matches reach it whole, in match order.
+                MatchLog = parse.GetValue(CommonOptions.Log) is null ? null : Logger.Default,
+            };
+            var output = parse.InvocationConfiguration.Output;
+            var report = Simulator.Run(content, options, Console.IsOutputRedirected ? null : ProgressBar(output));
+            foreach (var line in SimulationText.Lines(report, options.Seed)) output.WriteLine(line);
+            return report.Ok ? ExitCodes.Success : ExitCodes.Failure;
+        }));
+        return command;
+    }
+
+    private static Option<string[]> Level(string name, string description)
+    {
+        var option = new Option<string[]>(name)
+        {
+            Description = description,
+            DefaultValueFactory = static _ => ["hard"],
+            AllowMultipleArgumentsPerToken = true,
+        };
+        option.AcceptOnlyFromAmong(Levels);
+        return option;
+    }
+
+    private static IEnumerable<AIMode> Modes(string[]? names) =>
+        (names is { Length: > 0 } ? names : ["hard"]).Distinct().Select(static n => (AIMode)Array.IndexOf(Levels, n));
+
+    /// <summary>Redraws one line in place, from the first second of the run on; cleared when the run is done.</summary>
+    private static Action<int, int> ProgressBar(TextWriter output)
+    {
+        var clock = Stopwatch.StartNew();
+        var shown = false;
+        return (done, total) =>
+        {
+            if (done >= total)
+            {
+                if (shown) output.Write("\r" + new string(' ', Console.WindowWidth > 1 ? Console.WindowWidth - 1 : 79) + "\r");
+                return;
+            }
+            if (clock.Elapsed < ProgressDelay) return;
+            shown = true;
+            output.Write("\r" + SimulationText.ProgressBar(done, total, 40));
+        };
+    }
+}

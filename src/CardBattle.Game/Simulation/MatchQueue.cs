@@ -1,0 +1,102 @@
+namespace CardBattle.Game.Simulation;
+
+/// <summary>
+/// Hands out the matches of the current pairing to the worker threads and collects their results. Workers that run
+/// out wait for the next pairing, so each pairing is timed on its own while the worlds live on.
+/// </summary>
+internal sealed class MatchQueue
+{
+    // A monitor, not a Lock: workers wait on it for the next pairing.
+    private readonly object gate = new();
+    private int pairing = -1;
+    private int next;
+    private int count;
+    private int completed;
+    private bool finished;
+    private MatchResult[] results = [];
+
+    /// <summary>Matches completed in the current pairing.</summary>
+    public int Completed
+    {
+        get { lock (gate) return completed; }
+    }
+
+    public void StartPairing(int index, int matches)
+    {
+        lock (gate)
+        {
+            pairing = index;
+            next = 0;
+            count = matches;
+            completed = 0;
+            results = new MatchResult[matches];
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>The next match to play; false once the run is over.</summary>
+    public bool TryTake(out int pairingIndex, out int match)
+    {
+        lock (gate)
+        {
+            while (true)
+            {
+                if (finished)
+                {
+                    pairingIndex = match = -1;
+                    return false;
+                }
+                if (pairing >= 0 && next < count)
+                {
+                    pairingIndex = pairing;
+                    match = next++;
+                    return true;
+                }
+                Monitor.Wait(gate);
+            }
+        }
+    }
+
+    public void Complete(MatchResult result)
+    {
+        lock (gate)
+        {
+            if (result.Pairing != pairing) return;
+            results[result.Match] = result;
+            completed++;
+            if (completed == count) Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>Waits up to <paramref name="timeout"/> for the current pairing to finish; its results when it has.</summary>
+    public MatchResult[]? WaitForPairing(TimeSpan timeout)
+    {
+        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (gate)
+        {
+            while (completed < count)
+            {
+                var left = deadline - Environment.TickCount64;
+                if (left <= 0) return null;
+                Monitor.Wait(gate, (int)left);
+            }
+            return results;
+        }
+    }
+
+    /// <summary>Ends the run: waiting workers return, and matches not yet taken are never played.</summary>
+    public void Finish()
+    {
+        lock (gate)
+        {
+            finished = true;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>The results of the current pairing so far; matches not played are missing.</summary>
+    public MatchResult[] Partial()
+    {
+        lock (gate) return [.. results.Where(r => r is not null)];
+    }
+}

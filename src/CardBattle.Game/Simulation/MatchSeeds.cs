@@ -1,0 +1,21 @@
+namespace CardBattle.Game.Simulation;
+
+/// <summary>The seeds of one match, derived from the run's seed and the match number alone.</summary>
+public static class MatchSeeds
+{
+    /// <summary>The seed of the match's game world random source: deck picks, draws, the coin toss, the computer's rolls.</summary>
+    public static int World(int runSeed, int match) => Mix(runSeed, match, 0);
+
+    /// <summary>The seed of the draws that never change a match (which sound plays, particle jitter).</summary>
+    public static int Cosmetic(int runSeed, int match) => Mix(runSeed, match, 1);
+
+    // SplitMix64: neighbouring inputs give unrelated outputs, the same on every machine and in every process.
+    private static int Mix(int runSeed, int match, int stream)
+    {
+        var z = ((ulong)(uint)runSeed << 32 | (uint)match) + 0x9E3779B97F4A7C15UL * (ulong)(stream + 1);
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        z ^= z >> 31;
+        return (int)(z & int.MaxValue);
+    }
+}
