@@ -84,12 +84,6 @@ internal sealed class MatchQueue
         }
     }
 
-    /// <summary>Whether matches of the current pairing are still waiting for a worker.</summary>
-    public bool HasWaitingMatches
-    {
-        get { lock (gate) return !finished && next < count; }
-    }
-
     /// <summary>Ends the run: waiting workers return, and matches not yet taken are never played.</summary>
     public void Finish()
     {

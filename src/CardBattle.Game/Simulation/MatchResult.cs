@@ -18,8 +18,5 @@ public sealed record MatchResult(
     int Assertions,
     string? Problem)
 {
-    /// <summary>1 when seat 0 won, -1 when seat 1 won, 0 for a draw.</summary>
-    public int Winner => Math.Sign(Score0 - Score1);
-
     public bool Failed => Outcome != MatchOutcome.GameOver;
 }

@@ -17,8 +17,7 @@ public sealed record PairingSummary(
     double AverageMoves,
     double AverageFrames,
     TimeSpan Wall,
-    TimeSpan Cpu,
-    IReadOnlyList<MatchResult> Failures)
+    TimeSpan Cpu)
 {
     public double MatchesPerSecond => Wall > TimeSpan.Zero ? Matches / Wall.TotalSeconds : 0;
 
@@ -29,10 +28,8 @@ public sealed record PairingSummary(
     {
         int finished = 0, seat0 = 0, draws = 0, seat1 = 0;
         long score0 = 0, score1 = 0, rounds = 0, moves = 0, frames = 0;
-        var failures = new List<MatchResult>();
         foreach (var result in results)
         {
-            if (result.Failed) failures.Add(result);
             // A stuck or broken match has no result, only the scores it had reached.
             if (result.Outcome is MatchOutcome.Stuck or MatchOutcome.Exception) continue;
             finished++;
@@ -47,6 +44,6 @@ public sealed record PairingSummary(
         }
         var n = Math.Max(finished, 1);
         return new PairingSummary(pairing, results.Count, finished, seat0, draws, seat1, (double)score0 / n, (double)score1 / n,
-            (double)rounds / n, (double)moves / n, (double)frames / n, wall, cpu, failures);
+            (double)rounds / n, (double)moves / n, (double)frames / n, wall, cpu);
     }
 }

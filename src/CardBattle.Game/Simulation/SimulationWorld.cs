@@ -36,6 +36,7 @@ public sealed class SimulationWorld : IDisposable
     private bool gameOver;
     private int moves;
 
+    /// <exception cref="InvalidOperationException">The scene never became ready to play.</exception>
     /// <param name="keepLog">Keep every line of each match for <see cref="TakeLog"/>; otherwise only errors and assertions are seen.</param>
     public SimulationWorld(Resources resources, SimulationStep step, bool keepLog)
     {
@@ -62,12 +63,17 @@ public sealed class SimulationWorld : IDisposable
         // The scene starts: the gateway is installed and the first clearing runs until the game is ready.
         var frames = 0;
         while (!ready && frames++ < 10_000) host.Step();
+        if (!ready)
+        {
+            Dispose();
+            throw new InvalidOperationException($"The game never became ready: {errors.First ?? "no error line was written"}");
+        }
         quietRoutines = host.World.Routines.WaitingCount;
         // The catalogues load on first use; loaded now, their lines and their cost stay out of the first match.
         _ = PlayableCards.Current;
         _ = PlayableDecks.Current;
         BuildErrors = errors.Errors + errors.Assertions;
-        BuildProblem = ready ? errors.First : "the game never became ready";
+        BuildProblem = errors.First;
         // The match log holds matches only; what went wrong while building is reported above.
         log?.Take();
     }
@@ -75,7 +81,7 @@ public sealed class SimulationWorld : IDisposable
     /// <summary>Error and assertion lines written while the world was built.</summary>
     public int BuildErrors { get; }
 
-    /// <summary>The first of them, or why the world cannot play; none for a sound world.</summary>
+    /// <summary>The first of them; none for a sound world.</summary>
     public string? BuildProblem { get; }
 
     /// <summary>After an exception or a stuck match the world is in no known state and must not play again.</summary>

@@ -95,7 +95,8 @@ public sealed class Simulator
                     alive = true;
                 }
             }
-            if (!alive && queue.HasWaitingMatches) return queue.Partial();
+            // Nobody is left who could finish what remains.
+            if (!alive) return queue.Partial();
         }
     }
 
@@ -133,8 +134,8 @@ public sealed class Simulator
             while (queue.TryTake(out var pairing, out var match))
             {
                 var result = world.Play(pairing, options.Pairings[pairing], match, options.Seed, options.FramesCap);
-                matchLog?.Submit(pairing * options.Matches + match, world.TakeLog());
                 queue.Complete(result);
+                matchLog?.Submit(pairing * options.Matches + match, world.TakeLog());
                 if (world.IsBroken)
                 {
                     worker.Broken = true;
