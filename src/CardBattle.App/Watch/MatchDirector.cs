@@ -9,8 +9,8 @@ namespace CardBattle.App.Watch;
 
 /// <summary>
 /// Runs matches one after another: the first once the board is ready, each next one after the result has been on
-/// screen for <see cref="WatchSettings.ResultSeconds"/> of game time. The result line names the winner, since
-/// nobody at this screen is either player. With <see cref="StopAfterFirst"/> the run ends with the first match.
+/// screen for <see cref="WatchSettings.ResultSeconds"/> of game time (an aborted one too). The result line names the
+/// winner, since nobody at this screen is either player. With <see cref="StopAfterFirst"/> the run ends with the first match.
 /// </summary>
 public sealed class MatchDirector : Component
 {
@@ -62,8 +62,7 @@ public sealed class MatchDirector : Component
         var line = aborted ? "Match aborted" : blue == red ? "Draw" : (blue > red ? BlueName : RedName) + " wins";
         if (ResultText is not null) ResultText.Text = line;
         Log.Info($"[Watch] Match {Finished + 1} over: {BlueName} {blue}, {RedName} {red}: {line}");
-        if (aborted) return;
-        Finished++;
+        if (!aborted) Finished++;
         if (StopAfterFirst) World.RequestQuit();
         else untilNext = WatchSettings.ResultSeconds;
     }
