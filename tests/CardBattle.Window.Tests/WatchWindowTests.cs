@@ -1,15 +1,10 @@
 using System.Security.Cryptography;
+using static CardBattle.Window.Tests.BoardColours;
 
 namespace CardBattle.Window.Tests;
 
 public class WatchWindowTests
 {
-    // The felt (the board's ground colour, which the watch window clears to), the HUD's gold and the cards' colours.
-    private static readonly Func<byte, byte, byte, bool> Felt = static (r, g, b) => Math.Abs(r - 18) < 8 && Math.Abs(g - 51) < 8 && Math.Abs(b - 46) < 8;
-    private static readonly Func<byte, byte, byte, bool> Gold = static (r, g, b) => r > 220 && g is > 170 and < 230 && b < 130;
-    private static readonly Func<byte, byte, byte, bool> CardBack = static (r, g, b) => b > 40 && b > g + 8 && b > r + 15 && r < 40;
-    private static readonly Func<byte, byte, byte, bool> Vivid = static (r, g, b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 120;
-
     [WindowFact]
     public void Watching_a_seeded_match_shows_the_board_the_hud_and_the_play_moving_on_and_ends_without_an_error()
     {

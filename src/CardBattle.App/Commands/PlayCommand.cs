@@ -1,10 +1,15 @@
 using System.CommandLine;
-using CardBattle.App.Demo;
 using CardBattle.App.Hosting;
+using CardBattle.App.Watch;
+using CardBattle.Engine.Timing;
+using CardBattle.Game.Players;
 
 namespace CardBattle.App.Commands;
 
-/// <summary>The root command: opens the game window (for now on the demo table).</summary>
+/// <summary>
+/// The root command: opens the game window. Until a person can take seat 0, the window shows the computer playing
+/// itself on the board, as <c>watch</c> does with its default strengths.
+/// </summary>
 public static class PlayCommand
 {
     public static RootCommand CreateRoot()
@@ -14,7 +19,8 @@ public static class PlayCommand
         var window = new WindowOptions();
         window.AddTo(root);
         root.SetAction(parse => CommandRun.WithContent(parse, content =>
-            WindowHost.Run(window.Read(parse), content, DemoScene.Build)));
+            WindowHost.Run(window.Read(parse), content, (world, drawer) =>
+                WatchScene.Build(world, content, new WatchSettings(AIMode.Hard, AIMode.Easy), drawer, new RealClock()))));
         root.Subcommands.Add(ValidateCommand.Create());
         root.Subcommands.Add(GalleryCommand.Create());
         root.Subcommands.Add(WatchCommand.Create());

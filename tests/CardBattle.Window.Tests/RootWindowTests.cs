@@ -1,9 +1,9 @@
 namespace CardBattle.Window.Tests;
 
-public class DemoWindowTests
+public class RootWindowTests
 {
     [WindowFact]
-    public void The_demo_window_shows_coloured_cards_on_a_dark_teal_table_and_logs_no_error()
+    public void The_game_window_opens_on_the_board_and_logs_no_error()
     {
         Display.Require();
         using var app = new AppProcess();
@@ -23,15 +23,9 @@ public class DemoWindowTests
         var shot = new Screenshot(png);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColours() > 1000, $"only {shot.DistinctColours()} distinct colours: the frame looks blank");
-        // The table: dark, low saturation, green-blue over red, covering most of the screen.
-        AssertShare(shot, 0.5, "the dark teal table does not fill the background", static (r, g, b) => r < 60 && g < 90 && b < 90 && g > r + 8 && b > r + 8);
-        // Each damage-type card carries its accent colour.
-        AssertShare(shot, 0.0005, "no fire-orange card", static (r, g, b) => r > 200 && g is > 70 and < 170 && b < 90);
-        AssertShare(shot, 0.0005, "no ice-blue card", static (r, g, b) => b > 200 && g > 150 && r < 170);
-        AssertShare(shot, 0.0005, "no poison-green card", static (r, g, b) => g > 160 && r < 150 && b < 130);
-        AssertShare(shot, 0.0005, "no lightning-violet card", static (r, g, b) => b > 190 && r is > 120 and < 215 && g < 150);
-        // The title is drawn in gold on top.
-        AssertShare(shot, 0.001, "no gold title text", static (r, g, b) => r > 220 && g is > 170 and < 225 && b < 130);
+        AssertShare(shot, BoardColours.Felt, 0.4, "the felt does not fill the table");
+        AssertShare(shot, BoardColours.Gold, 0.0005, "no gold score or round text");
+        AssertShare(shot, BoardColours.CardBack, 0.002, "no cards on the board");
     }
 
     [WindowFact]
@@ -48,7 +42,7 @@ public class DemoWindowTests
         Assert.Equal((800, 450), (shot.Width, shot.Height));
     }
 
-    private static void AssertShare(Screenshot shot, double least, string failure, Func<byte, byte, byte, bool> match)
+    private static void AssertShare(Screenshot shot, Func<byte, byte, byte, bool> match, double least, string failure)
     {
         var share = shot.Share(match);
         Assert.True(share > least, $"{failure}: {share:P3} of the pixels match, expected over {least:P3}");
