@@ -1,13 +1,12 @@
 #version 330
-// A card lying in its quad: a rounded portrait card inset by a margin that holds its soft shadow and its hover glow.
-// Face: a rarity frame in _RareColor, the picture (_Avatar) in the upper part, a name band, a lower panel for the
-// health badge and role icons. Tinted by _Color, flashed by _EffectColor (added), glowing with _InteractionColor.
-// Seen from behind (a face-down card), or with _ShowBack set (the graveyard's plain card), it draws the card back
-// instead, which tells nothing about the card.
+// A card lying in its quad, its face or back as Card.bake.fs drew it (_Baked: the face on the left, the back on the
+// right), inset by a margin that holds its soft shadow and its hover glow. Live each frame: the glint passing over
+// the frame, the hover glow and rim (_InteractionColor), the tint (_Color) and the flash (_EffectColor, added).
+// Seen from behind (a face-down card), or with _ShowBack set (the graveyard's plain card), it shows the back.
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
-uniform sampler2D _Avatar;
+uniform sampler2D _Baked;
 uniform vec4 _Color;
 uniform vec4 _RareColor;
 uniform vec4 _EffectColor;
@@ -19,129 +18,15 @@ uniform float _ShowBack;
 
 out vec4 finalColor;
 
+// As in Card.bake.fs.
 const float Margin = 0.09;      // world units between the quad's edge and the card's
 const float Corner = 0.07;      // corner radius, in card widths
 const float Frame = 0.045;      // frame width, in card widths
-const float BandTop = 0.20;     // name band, card widths below the centre
-const float BandBottom = 0.36;
 
 float roundedBox(vec2 p, vec2 halfSize, float radius)
 {
     vec2 q = abs(p) - halfSize + radius;
     return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
-}
-
-// A cheap hash without trigonometry (software renderers pay dearly for sin).
-float hash(vec2 p)
-{
-    vec3 p3 = fract(vec3(p.xyx) * 0.1031);
-    p3 += dot(p3, p3.yzx + 33.33);
-    return fract((p3.x + p3.y) * p3.z);
-}
-
-float noise(vec2 p)
-{
-    vec2 i = floor(p);
-    vec2 f = fract(p);
-    vec2 u = f * f * (3.0 - 2.0 * f);
-    return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
-}
-
-// Gold, silver or whatever the rarity is, as brushed metal: lighter towards the frame's middle, a slow glint passing.
-vec3 metal(vec3 base, vec2 q, float d, float aspect)
-{
-    float across = clamp(-d / Frame, 0.0, 1.0);
-    float bevel = 0.62 + 0.5 * sin(across * 3.14159);
-    float sweep = fract(_Time * 0.18 + (q.x + q.y) * 0.12);
-    float glint = exp(-pow((sweep - 0.5) * 14.0, 2.0)) * 0.55;
-    vec3 color = base * bevel * (0.92 + 0.16 * (0.5 - q.y / aspect)) + glint * mix(base, vec3(1.0), 0.6);
-    float seam = 1.0 - smoothstep(0.0, 0.006, abs(d + Frame * 0.55));
-    return mix(color, color * 0.55, seam * 0.6);
-}
-
-// The picture's window: from just inside the frame at the top down to the name band.
-void pictureWindow(float aspect, out vec2 centre, out vec2 halfSize)
-{
-    vec2 low = vec2(-0.5 + Frame + 0.015, -aspect * 0.5 + Frame + 0.015);
-    vec2 high = vec2(0.5 - Frame - 0.015, BandTop);
-    centre = (low + high) * 0.5;
-    halfSize = (high - low) * 0.5;
-}
-
-// Where the picture is sampled: it covers the window keeping its proportions, cropped top and bottom alike.
-vec2 pictureUv(vec2 q, float aspect)
-{
-    vec2 centre, halfSize;
-    pictureWindow(aspect, centre, halfSize);
-    vec2 size = vec2(textureSize(_Avatar, 0));
-    float pictureAspect = size.x / max(size.y, 1.0);
-    vec2 window = halfSize * 2.0;
-    vec2 cover = window.x / window.y > pictureAspect ? vec2(window.x, window.x / pictureAspect) : vec2(window.y * pictureAspect, window.y);
-    return (q - centre) / cover + 0.5;
-}
-
-vec3 picture(vec2 q, float aspect, float aa, vec2 uv, vec4 gradients, out float inside)
-{
-    vec2 centre, halfSize;
-    pictureWindow(aspect, centre, halfSize);
-    float d = roundedBox(q - centre, halfSize, 0.025);
-    inside = 1.0 - smoothstep(-aa, aa, d);
-    // Gradients taken before any fragment could be discarded keep the mipmaps right in this branch.
-    vec3 color = textureGrad(_Avatar, uv, gradients.xy, gradients.zw).rgb;
-    // A soft inner shadow along the window's edge sets the picture into the card.
-    float edge = smoothstep(0.0, 0.06, -d);
-    return color * (0.55 + 0.45 * edge);
-}
-
-vec3 face(vec2 q, float d, float aspect, float aa, vec2 uv, vec4 gradients)
-{
-    vec3 rare = _RareColor.a > 0.0 ? _RareColor.rgb : vec3(0.55, 0.57, 0.62);
-    if (d > -Frame) return metal(rare, q, d, aspect);
-
-    if (q.y > BandTop && q.y < BandBottom)
-    {
-        float t = (q.y - BandTop) / (BandBottom - BandTop);
-        vec3 band = mix(vec3(0.20, 0.18, 0.16), vec3(0.09, 0.08, 0.08), t) + noise(q * 40.0) * 0.035;
-        float line = 1.0 - smoothstep(0.004, 0.01, min(q.y - BandTop, BandBottom - q.y));
-        return mix(band, rare * 0.9, line);
-    }
-    if (q.y >= BandBottom)
-    {
-        // The lower panel: a deeper plate in the rarity's hue, lit from the top.
-        float t = (q.y - BandBottom) / (aspect * 0.5 - BandBottom);
-        return mix(vec3(0.17, 0.17, 0.19), vec3(0.08, 0.08, 0.09), t) + rare * 0.06 + noise(q * 40.0) * 0.04;
-    }
-    float inside;
-    vec3 art = picture(q, aspect, aa, uv, gradients, inside);
-    if (inside >= 1.0) return art;
-    // The card's body around the picture: dark, with a faint grain.
-    vec3 body = vec3(0.10, 0.11, 0.13) + noise(q * 40.0) * 0.07;
-    return mix(body, art, inside);
-}
-
-vec3 back(vec2 q, float d, float aspect)
-{
-    vec3 gold = vec3(0.86, 0.68, 0.32);
-    if (d > -Frame) return metal(gold, q, d, aspect);
-    vec3 deep = vec3(0.05, 0.12, 0.19);
-    vec3 color = mix(deep * 1.5, deep * 0.6, clamp(length(q / vec2(0.5, aspect * 0.5)), 0.0, 1.0));
-    // A diamond lattice of thin gold lines.
-    vec2 g = vec2(q.x + q.y, q.x - q.y) * 9.0;
-    vec2 cell = abs(fract(g) - 0.5);
-    float lattice = 1.0 - smoothstep(0.02, 0.06, min(cell.x, cell.y));
-    color = mix(color, gold * 0.45, lattice * 0.5);
-    // An inner border line.
-    float inner = roundedBox(q, vec2(0.5, aspect * 0.5) - Frame - 0.05, Corner * 0.6);
-    color = mix(color, gold * 0.8, 1.0 - smoothstep(0.003, 0.009, abs(inner)));
-    // The emblem: a medallion with a four-pointed star.
-    float r = length(q);
-    float medallion = smoothstep(0.215, 0.205, r);
-    color = mix(color, deep * 0.7, medallion);
-    color = mix(color, gold, 1.0 - smoothstep(0.006, 0.013, abs(r - 0.21)));
-    vec2 a = abs(q);
-    float star = (a.x * 0.28 + a.y) * (a.y * 0.28 + a.x) - 0.006;
-    color = mix(color, mix(gold, vec3(1.0, 0.95, 0.8), 0.4), smoothstep(0.0015, -0.0015, star) * step(r, 0.2));
-    return color;
 }
 
 void main()
@@ -160,8 +45,10 @@ void main()
     // Well inside the card only the tint can make it translucent: the translucent pass leaves it at once.
     if (_DrawPass == 2.0 && d <= -aa && _Color.a * fragColor.a >= 0.99) discard;
     float coverage = 1.0 - smoothstep(-aa, aa, d);
-    vec2 uv = pictureUv(q, aspect);
-    vec4 gradients = vec4(dFdx(uv), dFdy(uv));
+    // The bake is read before any fragment could leave, so its mipmaps are chosen right; a little sharper than the
+    // mipmaps alone would give, since the bake is already smooth at its edges.
+    float side = gl_FrontFacing ? fragTexCoord.x : 1.0 - fragTexCoord.x;
+    vec3 baked = texture(_Baked, vec2((side + (showBack ? 1.0 : 0.0)) * 0.5, fragTexCoord.y), -0.5).rgb;
 
     // Under the card: a soft shadow, a little towards the viewer, and the hover halo.
     float reach = margin / width;
@@ -180,7 +67,11 @@ void main()
         return;
     }
 
-    vec3 color = showBack ? back(q, d, aspect) : face(q, d, aspect, aa, uv, gradients);
+    vec3 color = baked;
+    // A slow glint passing along the metal frame, in the rarity's colour (gold on the back).
+    vec3 metal = showBack ? vec3(0.86, 0.68, 0.32) : (_RareColor.a > 0.0 ? _RareColor.rgb : vec3(0.55, 0.57, 0.62));
+    float sweep = (fract(_Time * 0.18 + (q.x + q.y) * 0.12) - 0.5) * 14.0;
+    color += step(-Frame, d) * exp(-sweep * sweep) * 0.55 * mix(metal, vec3(1.0), 0.6);
     // Hover: a warm rim inside the frame; then the tint and the flash.
     color += _InteractionColor.rgb * _InteractionColor.a * 0.35 * exp(-max(-d, 0.0) / 0.05);
     color = color * _Color.rgb + _EffectColor.rgb * 0.8;

@@ -11,8 +11,12 @@ namespace CardBattle.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class GpuBatch : IDisposable
 {
-    /// <summary>Quads the batch holds before it must be drawn.</summary>
-    public const int QuadCapacity = 8192;
+    /// <summary>
+    /// Quads the batch holds before it must be drawn. Kept small: the software renderer's cost per draw call grows
+    /// with the size of the buffer drawn from (8,192 quads cost about 1.5 ms a frame more than 512 on the full
+    /// board), while a frame's largest batch, a busy particle system, stays under 300 quads.
+    /// </summary>
+    public const int QuadCapacity = 512;
 
     private RenderBatch* batch;
     private MaterialShader? shader;

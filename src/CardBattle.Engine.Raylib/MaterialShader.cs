@@ -29,11 +29,18 @@ internal sealed class MaterialShader
     /// </summary>
     public const string PassUniform = "_DrawPass";
 
+    /// <summary>The texture a shader's bake stage drew for the material (see <see cref="Bake"/>).</summary>
+    public const string BakedTexture = "_Baked";
+
+    /// <summary>Declared by a bake stage that also draws the quad's back: 0 while it draws the front, 1 the back.</summary>
+    public const string BakeBackUniform = "_BakeBack";
+
     private readonly Dictionary<string, Slot> byName = new(StringComparer.Ordinal);
     private readonly List<Slot> slots = [];
     private readonly Slot time;
     private readonly Slot quadSize;
     private readonly Slot pass;
+    private readonly Slot back;
     private int stamp;
 
     public MaterialShader(string name, Shader shader)
@@ -43,6 +50,7 @@ internal sealed class MaterialShader
         time = Find(TimeUniform, UniformKind.Float)!;
         quadSize = Find(QuadSizeUniform, UniformKind.Vector2)!;
         pass = Find(PassUniform, UniformKind.Float)!;
+        back = Find(BakeBackUniform, UniformKind.Float)!;
     }
 
     public string Name { get; }
@@ -50,6 +58,18 @@ internal sealed class MaterialShader
 
     /// <summary>The shader splits its quads into an opaque and a translucent pass.</summary>
     public bool HasPasses => pass.Location >= 0;
+
+    /// <summary>
+    /// The stage that draws what does not change from frame to frame into a texture once per distinct set of its
+    /// inputs; this shader then reads that texture as "_Baked" (none when the shader has no bake stage).
+    /// </summary>
+    public MaterialShader? Bake { get; init; }
+
+    /// <summary>As a bake stage: it draws the back too, beside the front.</summary>
+    public bool BakesBack => back.Location >= 0;
+
+    /// <summary>Uniforms the shader reads that were asked of it so far: the length a staged snapshot takes.</summary>
+    public int StagedCount => slots.Count;
 
     /// <summary>
     /// Works out every uniform's value for drawing <paramref name="material"/>; true when one differs from what the
@@ -79,12 +99,14 @@ internal sealed class MaterialShader
         {
             foreach (var (key, value) in pictures)
             {
-                if (key != MainTexture) StageTexture(key, textures.Get(value));
+                if (key != MainTexture) StageTexture(key, textures.Get(value), value?.Version ?? 0);
             }
         }
+        if (inputs.Baked is { } baked) StageTexture(BakedTexture, baked, 0);
         Stage(time, new Vector4(inputs.Time, 0, 0, 0));
         Stage(quadSize, new Vector4(inputs.QuadSize, 0, 0));
         Stage(pass, new Vector4(inputs.Pass, 0, 0, 0));
+        Stage(back, new Vector4(inputs.Back, 0, 0, 0));
 
         var dirty = false;
         for (var i = 0; i < slots.Count; i++)
@@ -102,6 +124,19 @@ internal sealed class MaterialShader
             }
         }
         return dirty;
+    }
+
+    /// <summary>
+    /// Writes the staged value of every uniform into <paramref name="values"/> (<see cref="StagedCount"/> long), a
+    /// texture as its id and its picture's version: what a bake of these inputs would draw depends on nothing else.
+    /// </summary>
+    public void CopyStaged(Span<Vector4> values)
+    {
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            values[i] = slot.Kind == UniformKind.Texture ? new Vector4(slot.Pending.Id, slot.PendingVersion, 0, 0) : slot.PendingValue;
+        }
     }
 
     /// <summary>Sets the staged values that differ from the program's.</summary>
@@ -150,11 +185,12 @@ internal sealed class MaterialShader
         slot.Stamp = stamp;
     }
 
-    private void StageTexture(string name, Texture2D texture)
+    private void StageTexture(string name, Texture2D texture, int version)
     {
         var slot = Find(name, UniformKind.Texture);
         if (slot is null) return;
         slot.Pending = texture;
+        slot.PendingVersion = version;
         slot.Stamp = stamp;
     }
 
@@ -187,6 +223,7 @@ internal sealed class MaterialShader
         public Vector4 CurrentValue { get; set; }
         public bool HasCurrent { get; set; }
         public Texture2D Pending { get; set; }
+        public int PendingVersion { get; set; }
         public Texture2D Current { get; set; }
         public int BoundGeneration { get; set; } = -1;
 
@@ -194,9 +231,13 @@ internal sealed class MaterialShader
         {
             PendingValue = defaultValue;
             Pending = TextureCache.White;
+            PendingVersion = 0;
         }
     }
 }
 
-/// <summary>What the drawer knows of a draw beyond its material.</summary>
-internal readonly record struct DrawInputs(float Time, Vector2 QuadSize, float Pass);
+/// <summary>
+/// What the drawer knows of a draw beyond its material: the texture the shader's bake stage drew for it, if any, and
+/// for a bake stage, which side it draws (0 front, 1 back).
+/// </summary>
+internal readonly record struct DrawInputs(float Time, Vector2 QuadSize, float Pass, Texture2D? Baked = null, float Back = 0f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CardBattle.Engine.Logging;
+using CardBattle.Engine.Raylib.Baking;
 using CardBattle.Engine.Raylib.Drawing;
 using CardBattle.Engine.Raylib.Text;
 using CardBattle.Engine.Scene;
@@ -15,11 +16,13 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     private readonly GpuBatch batch;
     private readonly WorldPass worldPass;
     private readonly UiPass uiPass;
+    private readonly BakeCache bakes;
 
     internal RaylibSceneDrawer(ShaderLibrary shaders, TextureCache textures, FontSet fonts, FontSet labelFonts, GpuBatch batch)
     {
         this.batch = batch;
-        worldPass = new WorldPass(shaders, textures, batch, labelFonts);
+        bakes = new BakeCache(textures, batch);
+        worldPass = new WorldPass(shaders, textures, batch, labelFonts, bakes);
         uiPass = new UiPass(textures, fonts, batch);
     }
 
@@ -28,6 +31,9 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
 
     /// <summary>OpenGL draw calls the last frame took.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Textures drawn by shaders' bake stages so far (see <see cref="BakeCache"/>).</summary>
+    public int BakesDrawn => bakes.BakesDrawn;
 
     /// <summary>Managed bytes the last frame's drawing allocated (the scene's own updates not counted).</summary>
     public long AllocatedBytes { get; private set; }
@@ -58,8 +64,12 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
         AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
-    /// <summary>Frees the textures the interface's texts were drawn into; the window does this before it closes.</summary>
-    public void Dispose() => uiPass.Dispose();
+    /// <summary>Frees the textures the interface's texts and the bakes were drawn into; the window does this before it closes.</summary>
+    public void Dispose()
+    {
+        uiPass.Dispose();
+        bakes.Dispose();
+    }
 
     /// <summary>Reads the frame back before it is presented: after the swap the back buffer's content is undefined.</summary>
     private void Capture(string path)

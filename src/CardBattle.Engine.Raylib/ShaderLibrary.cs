@@ -8,7 +8,8 @@ namespace CardBattle.Engine.Raylib;
 /// <summary>
 /// Shaders by material shader name, loaded on first use from "&lt;name&gt;.vs" and "&lt;name&gt;.fs" in the shader folder
 /// (either may be missing: raylib's default stage stands in). A name with neither file, or whose code does not
-/// compile, gets the unlit shader.
+/// compile, gets the unlit shader. "&lt;name&gt;.bake.vs" and "&lt;name&gt;.bake.fs", when there, make the shader's bake
+/// stage (see <see cref="MaterialShader.Bake"/>).
 /// </summary>
 internal sealed class ShaderLibrary : IDisposable
 {
@@ -44,21 +45,32 @@ internal sealed class ShaderLibrary : IDisposable
     private MaterialShader Load(string name)
     {
         if (folder is null || name.Length == 0 || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0) return Unlit;
-        var vertex = Path.Combine(folder, name + ".vs");
-        var fragment = Path.Combine(folder, name + ".fs");
+        var shader = LoadProgram(name, name);
+        if (shader is null) return Unlit;
+        var bake = LoadProgram(name + ".bake", name);
+        return bake is null ? new MaterialShader(name, shader.Value) : new MaterialShader(name, shader.Value) { Bake = new MaterialShader(name + ".bake", bake.Value) };
+    }
+
+    /// <summary>The program from "&lt;stem&gt;.vs" and "&lt;stem&gt;.fs"; none when neither exists or it does not build.</summary>
+    private Shader? LoadProgram(string stem, string materialShader)
+    {
+        var vertex = Path.Combine(folder!, stem + ".vs");
+        var fragment = Path.Combine(folder!, stem + ".fs");
         var hasVertex = File.Exists(vertex);
         var hasFragment = File.Exists(fragment);
-        if (!hasVertex && !hasFragment) return Unlit;
+        if (!hasVertex && !hasFragment) return null;
 
         var loaded = LoadFiles(hasVertex ? vertex : null, hasFragment ? fragment : null);
         if (loaded.Id == 0 || loaded.Id == Rlgl.GetShaderIdDefault())
         {
-            Log.Error($"[Shaders] {(hasFragment ? fragment : vertex)}: the shader '{name}' did not compile or link; drawing its materials unlit.");
-            return Unlit;
+            Log.Error(stem == materialShader
+                ? $"[Shaders] {(hasFragment ? fragment : vertex)}: the shader '{materialShader}' did not compile or link; drawing its materials unlit."
+                : $"[Shaders] {(hasFragment ? fragment : vertex)}: the bake stage of '{materialShader}' did not compile or link; its materials are drawn without it.");
+            return null;
         }
         owned.Add(loaded);
-        Log.Info($"[Shaders] Loaded '{name}'.");
-        return new MaterialShader(name, loaded);
+        Log.Info($"[Shaders] Loaded '{stem}'.");
+        return loaded;
     }
 
     /// <summary>raylib takes a null path as "use the default stage".</summary>

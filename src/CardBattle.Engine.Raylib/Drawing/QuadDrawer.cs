@@ -11,11 +11,11 @@ internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache text
 {
     public MaterialShader ShaderOf(QuadRenderer quad) => shaders.Get(quad.Material.Shader);
 
-    public void Draw(QuadRenderer quad, MaterialShader shader, float pass, float time)
+    public void Draw(QuadRenderer quad, MaterialShader shader, float pass, float time, Texture2D? baked)
     {
         var material = quad.Material;
         batch.Use(shader);
-        if (shader.Stage(material, textures, new DrawInputs(time, quad.Size, pass), batch.Generation)) batch.Flush();
+        if (shader.Stage(material, textures, new DrawInputs(time, quad.Size, pass, baked), batch.Generation)) batch.Flush();
         shader.Commit(batch.Generation);
         var texture = textures.Get(material.GetTexture(MaterialShader.MainTexture));
         var world = quad.Node.WorldMatrix;

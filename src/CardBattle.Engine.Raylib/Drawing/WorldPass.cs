@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using CardBattle.Engine.Raylib.Baking;
 using CardBattle.Engine.Raylib.Text;
 using CardBattle.Engine.Rendering;
 using CardBattle.Engine.Rendering.Particles;
@@ -18,9 +19,10 @@ namespace CardBattle.Engine.Raylib.Drawing;
 /// card's icons and edges lie on its face and a nearer card still hides them;</item>
 /// <item>the labels, then the particles, in the same order.</item>
 /// </list>
-/// Quads are seen from both sides: a shader can tell (gl_FrontFacing) and draw a card's back.
+/// Quads are seen from both sides: a shader can tell (gl_FrontFacing) and draw a card's back. Quads whose shader has
+/// a bake stage get their baked texture before anything is drawn (see <see cref="BakeCache"/>).
 /// </summary>
-internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textures, GpuBatch batch, FontSet labelFonts)
+internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textures, GpuBatch batch, FontSet labelFonts, BakeCache bakes)
 {
     // A cached delegate: sorting with a comparer object would make a new delegate from it every frame.
     private static readonly Comparison<Entry> DrawOrder = Compare;
@@ -34,12 +36,13 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix(screen.X / screen.Y);
         var info = new ViewInfo(camera, screen, time);
+        bakes.BeginFrame();
         entries.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             var depth = Vector3.Transform(renderer.Node.Position, view).Z;
-            entries.Add(new Entry(renderer, depth, i));
+            entries.Add(new Entry(renderer, depth, i, BakedFor(renderer)));
         }
         CollectionsMarshal.AsSpan(entries).Sort(DrawOrder);
 
@@ -86,7 +89,7 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
         {
             if (entries[i].Renderer is not QuadRenderer quad) continue;
             var shader = quads.ShaderOf(quad);
-            if (shader.HasPasses && QuadDrawer.MayHaveOpaquePart(quad)) quads.Draw(quad, shader, 1f, info.Time);
+            if (shader.HasPasses && QuadDrawer.MayHaveOpaquePart(quad)) quads.Draw(quad, shader, 1f, info.Time, entries[i].Baked);
         }
         batch.Flush();
         Rlgl.DisableDepthMask();
@@ -94,7 +97,7 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
         {
             if (entries[i].Renderer is not QuadRenderer quad) continue;
             var shader = quads.ShaderOf(quad);
-            quads.Draw(quad, shader, shader.HasPasses ? 2f : 0f, info.Time);
+            quads.Draw(quad, shader, shader.HasPasses ? 2f : 0f, info.Time, entries[i].Baked);
         }
         for (var i = start; i < end; i++)
         {
@@ -109,6 +112,12 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
         batch.Blend(BlendMode.Alpha);
     }
 
+    private Texture2D? BakedFor(Renderer renderer)
+    {
+        if (renderer is not QuadRenderer quad || quads.ShaderOf(quad).Bake is not { } stage) return null;
+        return bakes.For(stage, quad.Material, quad.Size);
+    }
+
     /// <summary>Clears depth only: glClear leaves the colour alone while colour writes are masked off.</summary>
     private void ClearDepth()
     {
@@ -119,7 +128,7 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private readonly record struct Entry(Renderer Renderer, float Depth, int SceneOrder);
+    private readonly record struct Entry(Renderer Renderer, float Depth, int SceneOrder, Texture2D? Baked);
 
     /// <summary>Sorting order, then farthest first (view space looks down -Z: more negative is farther), then scene order.</summary>
     private static int Compare(Entry a, Entry b)
