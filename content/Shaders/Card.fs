@@ -22,6 +22,7 @@ out vec4 finalColor;
 const float Margin = 0.09;      // world units between the quad's edge and the card's
 const float Corner = 0.07;      // corner radius, in card widths
 const float Frame = 0.045;      // frame width, in card widths
+const float OpaqueBand = 0.012; // the card's edge this deep is the translucent pass's, in card widths
 
 float roundedBox(vec2 p, vec2 halfSize, float radius)
 {
@@ -42,8 +43,13 @@ void main()
     if (!gl_FrontFacing) q.x = -q.x;
     float d = roundedBox(q, vec2(0.5, aspect * 0.5), Corner);
     float aa = max(fwidth(d), 1e-4);
-    // Well inside the card only the tint can make it translucent: the translucent pass leaves it at once.
-    if (_DrawPass == 2.0 && d <= -aa && _Color.a * fragColor.a >= 0.99) discard;
+    // Well inside the card only the tint can make it translucent: the opaque pass draws that part, the translucent
+    // pass the rest, each leaving the other's fragments at once. Told apart without derivatives, so both passes agree
+    // on every fragment even where they draw different pieces of the quad (the window may draw the opaque pass over
+    // the card's body only).
+    float tintAlpha = _Color.a * fragColor.a;
+    bool opaque = d <= -OpaqueBand && tintAlpha >= 0.99;
+    if ((_DrawPass == 1.0 && !opaque) || (_DrawPass == 2.0 && opaque)) discard;
     float coverage = 1.0 - smoothstep(-aa, aa, d);
     // The bake is read before any fragment could leave, so its mipmaps are chosen right; a little sharper than the
     // mipmaps alone would give, since the bake is already smooth at its edges.
@@ -57,9 +63,8 @@ void main()
     float haloAlpha = clamp(_InteractionColor.a * exp(-max(d, 0.0) / (reach * 0.35)), 0.0, 1.0);
     float outerAlpha = haloAlpha + shadow * (1.0 - haloAlpha);
     float coverageAlpha = coverage + outerAlpha * (1.0 - coverage);
-    float alpha = coverageAlpha * _Color.a * fragColor.a;
-    // Decided before any colour is worked out: each pass skips most of the card cheaply.
-    if (alpha <= 0.002 || (_DrawPass == 1.0 && alpha < 0.99) || (_DrawPass == 2.0 && alpha >= 0.99)) discard;
+    float alpha = coverageAlpha * tintAlpha;
+    if (alpha <= 0.002) discard;
     vec3 outerColor = outerAlpha > 0.0 ? _InteractionColor.rgb * haloAlpha / outerAlpha : vec3(0.0);
     if (coverage <= 0.0)
     {

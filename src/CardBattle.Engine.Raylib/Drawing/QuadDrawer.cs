@@ -1,3 +1,4 @@
+using System.Numerics;
 using CardBattle.Engine.Rendering;
 using Raylib_cs;
 
@@ -9,6 +10,12 @@ namespace CardBattle.Engine.Raylib.Drawing;
 /// </summary>
 internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache textures, GpuBatch batch)
 {
+    /// <summary>
+    /// A material float, in world units: how far in from the quad's edge the shader's opaque fragments begin. The
+    /// opaque pass then draws only the quad inset by that much, sparing the renderer the fragments it would discard.
+    /// </summary>
+    public const string OpaqueInset = "_OpaqueInset";
+
     public MaterialShader ShaderOf(QuadRenderer quad) => shaders.Get(quad.Material.Shader);
 
     public void Draw(QuadRenderer quad, MaterialShader shader, float pass, float time, Texture2D? baked)
@@ -19,7 +26,8 @@ internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache text
         shader.Commit(batch.Generation);
         var texture = textures.Get(material.GetTexture(MaterialShader.MainTexture));
         var world = quad.Node.WorldMatrix;
-        var half = quad.Size * 0.5f;
+        var edge = pass == 1f ? InsetFraction(material.GetFloat(OpaqueInset), quad.Size) : Vector2.Zero;
+        var half = quad.Size * (Vector2.One - 2f * edge) * 0.5f;
 
         batch.Reserve(1);
         Rlgl.PushMatrix();
@@ -30,18 +38,23 @@ internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache text
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.Normal3f(0f, 1f, 0f);
         // Counter-clockwise seen from +Y (the face). The picture's top lies towards -Z and its left towards -X: a
-        // camera looking down along -Z, as the player's does, sees it the right way round.
-        Rlgl.TexCoord2f(0f, 0f);
+        // camera looking down along -Z, as the player's does, sees it the right way round. An inset quad keeps the
+        // texture coordinates of the whole one, so the shader sees the same card.
+        Rlgl.TexCoord2f(edge.X, edge.Y);
         Rlgl.Vertex3f(-half.X, 0f, -half.Y);
-        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.TexCoord2f(edge.X, 1f - edge.Y);
         Rlgl.Vertex3f(-half.X, 0f, half.Y);
-        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.TexCoord2f(1f - edge.X, 1f - edge.Y);
         Rlgl.Vertex3f(half.X, 0f, half.Y);
-        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.TexCoord2f(1f - edge.X, edge.Y);
         Rlgl.Vertex3f(half.X, 0f, -half.Y);
         Rlgl.End();
         Rlgl.PopMatrix();
     }
+
+    /// <summary>An inset in world units as a fraction of the quad, never past its middle.</summary>
+    internal static Vector2 InsetFraction(float inset, Vector2 size) =>
+        inset <= 0f ? Vector2.Zero : Vector2.Min(new Vector2(inset) / Vector2.Max(size, new Vector2(1e-6f)), new Vector2(0.5f));
 
     /// <summary>The opaque pass can skip a quad its tint makes translucent all over: every fragment would be discarded.</summary>
     public static bool MayHaveOpaquePart(QuadRenderer quad) =>

@@ -93,12 +93,16 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
         }
         batch.Flush();
         Rlgl.DisableDepthMask();
+        // Strictly nearer: a quad's own opaque part, already drawn at the same depth, is then left before shading.
+        OpenGl.DepthFunction(OpenGl.Less);
         for (var i = start; i < end; i++)
         {
             if (entries[i].Renderer is not QuadRenderer quad) continue;
             var shader = quads.ShaderOf(quad);
             quads.Draw(quad, shader, shader.HasPasses ? 2f : 0f, info.Time, entries[i].Baked);
         }
+        batch.Flush();
+        OpenGl.DepthFunction(OpenGl.LessOrEqual);
         for (var i = start; i < end; i++)
         {
             if (entries[i].Renderer is TextLabel label) labels.Gather(label, info);

@@ -23,6 +23,9 @@ public static class GameCardTemplate
     private const float SelectLift = 0.25f;
     private const float Layer = 0.002f;
     private const float FaceMargin = 0.09f;
+
+    // Half of Card.fs's OpaqueBand: the card's opaque part begins that far further in.
+    private const float OpaqueEdge = 0.006f;
     private const float MarkMargin = 0.28f;
 
     public static void Register(World world, CardSettings settings, Action<Vector3, string, Vector4>? hitNumbers = null) =>
@@ -38,6 +41,8 @@ public static class GameCardTemplate
         // The face quad is larger than the card by a margin that holds its shadow and hover glow (see Card.fs).
         var face = Quad(world, "Face", visual, new Vector2(Width + 2 * FaceMargin, Depth + 2 * FaceMargin), CardShader, Vector3.Zero);
         face.Material.SetTexture(Card.ShaderTextureName, null);
+        // No fragment this near the quad's edge is opaque (Card.fs): the window's opaque pass can leave it out.
+        face.Material.SetFloat("_OpaqueInset", FaceMargin + OpaqueEdge);
 
         // The card's top lies towards -Z: picture, then the name band, then a panel with the health and role icons.
         var name = Label(world, "Name", visual, new Vector3(0, Layer * 3, Width * 0.28f), 0.105f);
