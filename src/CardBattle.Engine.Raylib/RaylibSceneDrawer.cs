@@ -32,9 +32,6 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     /// <summary>OpenGL draw calls the last frame took.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Textures drawn by shaders' bake stages so far (see <see cref="BakeCache"/>).</summary>
-    public int BakesDrawn => bakes.BakesDrawn;
-
     /// <summary>Managed bytes the last frame's drawing allocated (the scene's own updates not counted).</summary>
     public long AllocatedBytes { get; private set; }
 

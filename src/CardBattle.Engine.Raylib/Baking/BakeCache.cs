@@ -26,9 +26,6 @@ internal sealed unsafe class BakeCache(TextureCache textures, GpuBatch batch) : 
 
     private readonly BakeIndex<RenderTexture2D> index = new(Capacity);
 
-    /// <summary>Bakes drawn since the cache was made: the benchmark and tests read it.</summary>
-    public int BakesDrawn { get; private set; }
-
     /// <summary>Called before the frame's first <see cref="For"/>: bakes the frame uses are kept until it is drawn.</summary>
     public void BeginFrame() => index.BeginFrame();
 
@@ -83,7 +80,6 @@ internal sealed unsafe class BakeCache(TextureCache textures, GpuBatch batch) : 
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         target.Texture = texture;
-        BakesDrawn++;
         return target;
     }
 

@@ -53,7 +53,7 @@ internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache text
     }
 
     /// <summary>An inset in world units as a fraction of the quad, never past its middle.</summary>
-    internal static Vector2 InsetFraction(float inset, Vector2 size) =>
+    private static Vector2 InsetFraction(float inset, Vector2 size) =>
         inset <= 0f ? Vector2.Zero : Vector2.Min(new Vector2(inset) / Vector2.Max(size, new Vector2(1e-6f)), new Vector2(0.5f));
 
     /// <summary>The opaque pass can skip a quad its tint makes translucent all over: every fragment would be discarded.</summary>
