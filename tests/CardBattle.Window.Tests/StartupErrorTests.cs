@@ -48,4 +48,20 @@ public class StartupErrorTests
         Assert.NotEqual(0, result.ExitCode);
         Assert.Contains(option, result.Error);
     }
+
+    [Theory]
+    [InlineData("--step", "0")]
+    [InlineData("--step", "-0.5")]
+    [InlineData("--step", "soon")]
+    [InlineData("--step", "Infinity")]
+    [InlineData("--p0", "brilliant")]
+    public void Bad_watch_options_are_refused_before_anything_starts(string option, string value)
+    {
+        using var app = new AppProcess();
+
+        var result = app.Run("watch", option, value);
+
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Contains($"{option} '{value}'", result.Error);
+    }
 }

@@ -37,6 +37,12 @@ public static class WatchCommand
         {
             Description = "Run one whole match without waiting for the display, 1/60 s of game time a frame, and print frame time, draw calls and allocation per frame.",
         };
+        var step = new Option<float?>("--step")
+        {
+            Description = "Carry SECONDS of game time each frame instead of the time that passed: the run plays frame for frame the same on any machine.",
+            HelpName = "SECONDS",
+            CustomParser = ParseStep,
+        };
         var window = new WindowOptions();
         var command = new Command("watch", "Open the window on the computer playing itself, match after match: Space pauses, + and - change the speed, Escape quits.");
         command.Options.Add(blue);
@@ -44,13 +50,17 @@ public static class WatchCommand
         command.Options.Add(seed);
         command.Options.Add(every);
         command.Options.Add(bench);
+        command.Options.Add(step);
         window.AddTo(command);
         command.SetAction(parse => CommandRun.WithContent(parse, content =>
         {
             var settings = new WatchSettings(parse.GetValue(blue), parse.GetValue(red), parse.GetValue(seed), parse.GetValue(every), parse.GetValue(bench));
             var request = window.Read(parse);
             if (!settings.Bench)
-                return WindowHost.Run(request, content, (world, drawer) => WatchScene.Build(world, content, settings, drawer, new RealClock()));
+            {
+                IFrameClock clock = parse.GetValue(step) is { } seconds ? new FixedStepClock(seconds) : new RealClock();
+                return WindowHost.Run(request, content, (world, drawer) => WatchScene.Build(world, content, settings, drawer, clock));
+            }
             FrameRecorder? recorder = null;
             var code = WindowHost.Run(request with { VSync = false }, content, (world, drawer) =>
             {
@@ -82,6 +92,14 @@ public static class WatchCommand
             return fallback;
         },
     };
+
+    private static float? ParseStep(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && float.IsFinite(seconds)) return seconds;
+        result.AddError($"--step '{text}' is not a positive number of seconds.");
+        return null;
+    }
 
     private static ScreenshotSchedule? ParseSchedule(ArgumentResult result)
     {

@@ -16,6 +16,9 @@ internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache text
     /// </summary>
     public const string OpaqueInset = "_OpaqueInset";
 
+    /// <summary>A material float: set (1) on a quad whose shader draws it opaque all over, so the translucent pass leaves it out.</summary>
+    public const string OpaqueOnly = "_OpaqueOnly";
+
     public MaterialShader ShaderOf(QuadRenderer quad) => shaders.Get(quad.Material.Shader);
 
     public void Draw(QuadRenderer quad, MaterialShader shader, float pass, float time, Texture2D? baked)
@@ -59,6 +62,9 @@ internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache text
     /// <summary>The opaque pass can skip a quad its tint makes translucent all over: every fragment would be discarded.</summary>
     public static bool MayHaveOpaquePart(QuadRenderer quad) =>
         !quad.Material.HasColor(MaterialShader.Tint) || quad.Material.GetColor(MaterialShader.Tint).W >= OpaqueAlpha;
+
+    /// <summary>A quad its material marks as opaque all over, unless its tint makes it translucent.</summary>
+    public static bool IsOpaqueOnly(QuadRenderer quad) => quad.Material.GetFloat(OpaqueOnly) >= 0.5f && MayHaveOpaquePart(quad);
 
     /// <summary>The alpha from which a fragment counts as opaque, as the shaders test it.</summary>
     public const float OpaqueAlpha = 0.99f;

@@ -15,7 +15,7 @@ namespace CardBattle.Engine.Raylib.Drawing;
 /// <list type="number">
 /// <item>the opaque fragments of quads whose shader has passes ("_DrawPass"), writing depth, so a card face hides
 /// what lies under it whatever the order;</item>
-/// <item>every quad's translucent rest, farthest first, blended and depth-tested without writing depth, so a
+/// <item>every quad's translucent rest (none for a quad whose material sets "_OpaqueOnly"), farthest first, blended and depth-tested without writing depth, so a
 /// card's icons and edges lie on its face and a nearer card still hides them;</item>
 /// <item>the labels, then the particles, in the same order.</item>
 /// </list>
@@ -99,6 +99,7 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
         {
             if (entries[i].Renderer is not QuadRenderer quad) continue;
             var shader = quads.ShaderOf(quad);
+            if (shader.HasPasses && QuadDrawer.IsOpaqueOnly(quad)) continue;
             quads.Draw(quad, shader, shader.HasPasses ? 2f : 0f, info.Time, entries[i].Baked);
         }
         batch.Flush();

@@ -191,6 +191,19 @@ public sealed partial class Card : Component, IMovable, IColorable, IScalable
         cardTypeHolder?.Close();
     }
 
+    /// <summary>
+    /// Whether the card's face quad is drawn. The graveyard stack leaves out the cards buried inside it, which its
+    /// side shows instead.
+    /// </summary>
+    public bool IsDrawn
+    {
+        get => cardRenderer?.Enabled ?? false;
+        set
+        {
+            if (cardRenderer is not null) cardRenderer.Enabled = value;
+        }
+    }
+
     public Vector3 GetPosition() => Node.Position;
     public void SetPosition(Vector3 targetPosition) => Node.Position = targetPosition;
     public Quaternion GetRotation() => Node.Rotation;

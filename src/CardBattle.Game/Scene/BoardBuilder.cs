@@ -10,6 +10,7 @@ using CardBattle.Game.Cards.Template;
 using CardBattle.Game.Core;
 using CardBattle.Game.Layouts;
 using CardBattle.Game.Networking;
+using CardBattle.Game.Presentation;
 using CardBattle.Game.Presentation.Effects;
 using CardBattle.Game.Presentation.Effects.Templates;
 using CardBattle.Game.Sounds;
@@ -19,7 +20,7 @@ namespace CardBattle.Game.Scene;
 /// <summary>
 /// Builds the one game scene in code from the settings assets, so that the window, the headless tests and the
 /// simulator all play on the same board: camera, ground, gateway installer, hands, rows, the cursor's placeholder
-/// card, reveal point, graveyard point, pools holder and the match controller, created last.
+/// card, reveal point, graveyard point with its stack's drawing, pools holder and the match controller, created last.
 /// </summary>
 public static class BoardBuilder
 {
@@ -106,6 +107,7 @@ public static class BoardBuilder
             InteractCardSound = interact,
         };
         game = world.CreateNode("Game", root).AddComponent(new Game(setup));
+        graveyard.AddComponent(new GraveyardPile(game));
         return new Board(root, camera, ground, game, decks, userTables, opponentTables, sounds, layout);
     }
 

@@ -49,6 +49,9 @@ public sealed class Pool<T>(IPoolSource<T> source, RandomSource random) where T 
 
     public T? Get(string name) => pools.TryGetValue(name, out var pool) ? pool.Get(false) : null;
 
+    /// <summary>Every copy of one resource, without moving its turn on; none when the pool has no such resource.</summary>
+    public IReadOnlyList<T> Copies(string name) => pools.TryGetValue(name, out var pool) ? pool.Objects : [];
+
     public T? Get(int index) => index >= 0 && index < ordered.Count ? ordered[index].Get(false) : null;
 
     /// <summary>A take from an entry drawn at random; an empty pool gives none.</summary>
