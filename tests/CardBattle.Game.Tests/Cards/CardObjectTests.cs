@@ -1,4 +1,6 @@
+using System.Numerics;
 using CardBattle.Engine.Rendering;
+using CardBattle.Engine.Scene;
 using CardBattle.Game.Cards;
 using CardBattle.Game.Cards.Template;
 using CardBattle.Game.Layouts;
@@ -49,6 +51,24 @@ public sealed class CardObjectTests : IDisposable
         bool Shown(string name) => card.Node.FindChild("Visual")!.FindChild(name)!.ActiveSelf;
         return (Shown("MeleeIcon"), Shown("RangedIcon"), Shown("SkillIcon"), Shown("HealIcon"));
     }
+
+    [Fact]
+    public void TheTypeBadgeShowsOnlyWhileTheCardCarriesACardText()
+    {
+        var plain = GameCardTemplate.Build(fixture.Host.World, fixture.Host.CreateNode("plain"), fixture.Settings);
+        Assert.False(Badge(plain).ActiveInHierarchy);
+
+        var dealt = fixture.NewCard(Organic(5));
+        fixture.Host.StepSeconds(0.5);
+        Assert.True(Badge(dealt).ActiveInHierarchy);
+        Assert.Equal(Vector3.One, Badge(dealt).LocalScale);
+
+        dealt.SetMaterial(new Material(GameCardTemplate.CardShader));
+        fixture.Host.StepSeconds(0.5);
+        Assert.False(Badge(dealt).ActiveInHierarchy);
+    }
+
+    private static Node Badge(Card card) => card.Node.FindChild("Visual")!.FindChild("TypeBadge")!;
 
     [Theory]
     [InlineData(2, true, 2)]

@@ -62,6 +62,8 @@ public static class GameCardTemplate
         Quad(world, "Badge", badgeNode, new Vector2(0.4f, 0.11f), IconShader, Vector3.Zero).Material.SetFloat("_Icon", 5);
         var typeBadge = badgeNode.AddComponent<UIAnimatedPanel>();
         typeBadge.BindScalePop(badgeNode.AddComponent<Animator>(), Vector3.One);
+        // Closed until a card text is dealt onto the card: a plain back in the graveyard stack shows no badge.
+        badgeNode.SetActive(false);
 
         // Under the card, its outline just outside the card's edge and its glow around it (see TargetMark.fs).
         var mark = Quad(world, "TargetMark", root, new Vector2(Width + 2 * MarkMargin, Depth + 2 * MarkMargin), MarkShader, new Vector3(0, -Layer, 0));
