@@ -26,7 +26,7 @@ public sealed class GraveyardPile(Game game) : Component
 
     protected override void Awake() => side = new GraveyardPileSide(World, Node);
 
-    // After the moves and animations of the frame, so the frame drawn next shows where the cards ended.
+    // After every other update of the frame, so the drawing that follows sees where the cards are now.
     public override int ExecutionOrder => 1000;
 
     protected override void Update()
