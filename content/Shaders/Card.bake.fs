@@ -1,8 +1,8 @@
 #version 330
 // The parts of a card that stay the same from frame to frame, drawn once into the texture Card.fs reads. The quad
 // holds a rounded portrait card inset by a margin (Card.fs draws its shadow and hover glow there). Face: a rarity
-// frame in _RareColor, the picture (_Avatar) in the upper part, a name band, a lower panel for the health badge and
-// role icons. With _BakeBack 1 it draws the card back instead, which tells nothing about the card. Alpha is the
+// frame in _RareColor, the picture (_Avatar) in the upper part, a name band, a lower panel with the health badge and
+// role icons (_Marks). With _BakeBack 1 it draws the card back instead, which tells nothing about the card. Alpha is the
 // card's coverage. The constants and the card's outline must match Card.fs.
 in vec2 fragTexCoord;
 
@@ -10,6 +10,7 @@ uniform sampler2D _Avatar;
 uniform vec4 _RareColor;
 uniform vec2 _QuadSize;
 uniform float _BakeBack;
+uniform float _Marks;
 
 out vec4 finalColor;
 
@@ -137,6 +138,139 @@ vec3 back(vec2 q, float d, float aspect)
     return color;
 }
 
+// The role icons and the health badge on the lower panel, by the bits of _Marks: 1 the health badge, 2 melee (a
+// sword), 4 ranged (a bow), 8 skill (a rune), 16 healing (a cross). Each lies on a dark disc ringed in its colour,
+// in icon space (-1 … 1 across, y down). Centres and sizes in card widths; the card template puts its pointer
+// nodes at the same places.
+const vec2 HealthAt = vec2(0.33, 0.52);
+const vec2 FirstIconAt = vec2(-0.33, 0.52);
+const vec2 SecondIconAt = vec2(-0.08, 0.52);
+const float HealthSize = 0.27;
+const float IconSize = 0.24;
+
+float box(vec2 p, vec2 halfSize)
+{
+    vec2 d = abs(p) - halfSize;
+    return length(max(d, 0.0)) + min(max(d.x, d.y), 0.0);
+}
+
+float segment(vec2 p, vec2 a, vec2 b, float radius)
+{
+    vec2 pa = p - a;
+    vec2 ba = b - a;
+    float h = clamp(dot(pa, ba) / dot(ba, ba), 0.0, 1.0);
+    return length(pa - ba * h) - radius;
+}
+
+vec2 rotate(vec2 p, float angle)
+{
+    float c = cos(angle);
+    float s = sin(angle);
+    return vec2(c * p.x - s * p.y, s * p.x + c * p.y);
+}
+
+float sword(vec2 p)
+{
+    vec2 r = rotate(p, 0.785398);
+    // The blade, narrowing to its point at the top (y grows down).
+    float blade = box(r - vec2(0.0, -0.2), vec2(0.11, 0.42));
+    blade = max(blade, abs(r.x) - (r.y + 0.66) * 0.45);
+    float guard = box(r - vec2(0.0, 0.26), vec2(0.3, 0.07));
+    float grip = box(r - vec2(0.0, 0.43), vec2(0.065, 0.12));
+    float pommel = length(r - vec2(0.0, 0.6)) - 0.1;
+    return min(min(blade, guard), min(grip, pommel));
+}
+
+float bow(vec2 p)
+{
+    vec2 c = vec2(0.45, 0.0);
+    float arc = abs(length(p - c) - 0.78) - 0.09;
+    arc = max(arc, abs(p.y) - 0.66);
+    float tipX = 0.45 - sqrt(0.78 * 0.78 - 0.66 * 0.66);
+    float string = segment(p, vec2(tipX, -0.66), vec2(tipX, 0.66), 0.035);
+    float shaft = segment(p, vec2(-0.5, 0.0), vec2(0.62, 0.0), 0.045);
+    float head = max(abs(p.y) - (p.x + 0.72) * 0.7, p.x + 0.4);
+    return min(min(arc, string), min(shaft, head));
+}
+
+float rune(vec2 p)
+{
+    float diamond = abs(abs(p.x) + abs(p.y) * 0.8 - 0.52) - 0.075;
+    float stem = segment(p, vec2(0.0, -0.66), vec2(0.0, 0.66), 0.075);
+    return min(diamond, stem);
+}
+
+float cross(vec2 p)
+{
+    return min(box(p, vec2(0.56, 0.18)), box(p, vec2(0.18, 0.56))) - 0.05;
+}
+
+// A shape filled in colour, with a thin dark edge so it reads on the disc.
+vec4 over(vec4 under, float d, vec3 color, float aa)
+{
+    float fill = 1.0 - smoothstep(-aa, aa, d);
+    float edge = 1.0 - smoothstep(-aa, aa, d - 0.035);
+    vec4 layer = vec4(mix(vec3(0.02), color, fill / max(edge, 1e-4)), edge);
+    return vec4(mix(under.rgb, layer.rgb, layer.a), under.a + layer.a * (1.0 - under.a));
+}
+
+vec4 disc(vec2 p, vec3 ring, float aa)
+{
+    float r = length(p);
+    float body = 1.0 - smoothstep(0.92 - aa, 0.92 + aa, r);
+    vec3 fill = mix(vec3(0.16, 0.16, 0.19), vec3(0.05, 0.05, 0.07), clamp(p.y * 0.5 + 0.5, 0.0, 1.0));
+    float rim = 1.0 - smoothstep(0.0, aa * 1.5, abs(r - 0.86) - 0.06);
+    vec3 color = mix(fill + ring * 0.12, ring * (1.05 - 0.35 * (p.y * 0.5 + 0.5)), rim);
+    return vec4(color, body);
+}
+
+vec4 healthBadge(vec2 p, float aa)
+{
+    float r = length(p);
+    float body = 1.0 - smoothstep(0.95 - aa, 0.95 + aa, r);
+    vec3 ruby = mix(vec3(0.92, 0.2, 0.18), vec3(0.42, 0.03, 0.05), clamp(p.y * 0.6 + 0.55, 0.0, 1.0));
+    ruby += vec3(0.5, 0.3, 0.3) * exp(-dot(p - vec2(-0.25, -0.35), p - vec2(-0.25, -0.35)) * 8.0) * 0.6;
+    vec3 gold = mix(vec3(1.0, 0.86, 0.45), vec3(0.62, 0.42, 0.14), clamp(p.y * 0.5 + 0.5, 0.0, 1.0));
+    float rim = 1.0 - smoothstep(0.0, aa * 1.5, abs(r - 0.86) - 0.09);
+    return vec4(mix(ruby, gold, rim), body);
+}
+
+vec4 roleIcon(vec2 p, int icon, float aa)
+{
+    const float Symbol = 0.78;
+    vec2 s = p / Symbol;
+    if (icon == 1) return over(disc(p, vec3(0.95, 0.42, 0.25), aa), sword(s) * Symbol, vec3(0.9, 0.92, 0.97), aa);
+    if (icon == 2) return over(disc(p, vec3(0.45, 0.85, 0.35), aa), bow(s) * Symbol, vec3(0.95, 0.82, 0.55), aa);
+    if (icon == 3) return over(disc(p, vec3(0.7, 0.45, 1.0), aa), rune(s) * Symbol, vec3(0.88, 0.74, 1.0), aa);
+    return over(disc(p, vec3(0.35, 0.95, 0.55), aa), cross(s) * Symbol, vec3(0.92, 1.0, 0.94), aa);
+}
+
+bool marked(int marks, int bit)
+{
+    return (marks / bit) % 2 == 1;
+}
+
+// One mark laid over the face where its square lies; elsewhere the face is left as it is.
+vec3 lay(vec3 face, vec2 q, vec2 centre, float size, int icon, float aa)
+{
+    vec2 p = (q - centre) / (size * 0.5);
+    if (max(abs(p.x), abs(p.y)) > 1.0) return face;
+    float iconAa = aa / (size * 0.5) * 1.2;
+    vec4 mark = icon == 0 ? healthBadge(p, iconAa) : roleIcon(p, icon, iconAa);
+    return mix(face, mark.rgb, mark.a);
+}
+
+vec3 marksOver(vec3 face, vec2 q, float aa)
+{
+    int marks = int(_Marks + 0.5);
+    if (marked(marks, 1)) face = lay(face, q, HealthAt, HealthSize, 0, aa);
+    if (marked(marks, 2)) face = lay(face, q, FirstIconAt, IconSize, 1, aa);
+    if (marked(marks, 4)) face = lay(face, q, SecondIconAt, IconSize, 2, aa);
+    if (marked(marks, 8)) face = lay(face, q, FirstIconAt, IconSize, 3, aa);
+    if (marked(marks, 16)) face = lay(face, q, FirstIconAt, IconSize, 4, aa);
+    return face;
+}
+
 void main()
 {
     vec2 quad = max(_QuadSize, vec2(0.01));
@@ -150,6 +284,6 @@ void main()
     float aa = max(fwidth(d), 1e-4);
     vec2 uv = pictureUv(q, aspect);
     vec4 gradients = vec4(dFdx(uv), dFdy(uv));
-    vec3 color = _BakeBack > 0.5 ? back(q, d, aspect) : face(q, d, aspect, aa, uv, gradients);
+    vec3 color = _BakeBack > 0.5 ? back(q, d, aspect) : marksOver(face(q, d, aspect, aa, uv, gradients), q, fwidth(q.x));
     finalColor = vec4(color, 1.0 - smoothstep(-aa, aa, d));
 }

@@ -29,6 +29,9 @@ public sealed partial class Card : Component, IMovable, IColorable, IScalable
     /// <summary>A float: 1 draws the card's back on its face side too (the graveyard's plain card).</summary>
     public const string ShaderShowBack = "_ShowBack";
     public const string ShaderRareColor = "_RareColor";
+
+    /// <summary>A float of bits for what the face shows on its lower panel: 1 health badge, 2 melee, 4 ranged, 8 skill, 16 healing.</summary>
+    public const string ShaderMarks = "_Marks";
     public const string TargetMarkColor = "_Color";
     public const string AnimatorSelectParameterName = "_Select";
     public const string AnimatorDeSelectParameterName = "_DeSelect";
@@ -147,11 +150,16 @@ public sealed partial class Card : Component, IMovable, IColorable, IScalable
         }
         MarkAsTarget(false, 0, false);
         Placing(false);
+        var melee = !IsHealer && IsAttacker && IsOrganic && organicAttackerCard!.AttackType is AttackTypes.Melee or AttackTypes.Both;
+        var ranged = !IsHealer && IsRangedAttacker && IsOrganic;
+        var skill = baseCard is not null && !IsOrganic;
         healthHolder?.SetActive(IsOrganic);
-        meleeCardPointer?.SetActive(!IsHealer && IsAttacker && IsOrganic && organicAttackerCard!.AttackType is AttackTypes.Melee or AttackTypes.Both);
-        rangedCardPointer?.SetActive(!IsHealer && IsRangedAttacker && IsOrganic);
-        skillCardPointer?.SetActive(baseCard is not null && !IsOrganic);
+        meleeCardPointer?.SetActive(melee);
+        rangedCardPointer?.SetActive(ranged);
+        skillCardPointer?.SetActive(skill);
         healCardPointer?.SetActive(IsHealer);
+        // The face draws the badge and icons itself (Card.bake.fs), from the same answers as the pointers'.
+        OwnMaterial()?.SetFloat(ShaderMarks, Marks(IsOrganic, melee, ranged, skill, IsHealer));
         if (nameText is not null) nameText.Text = baseCard?.Name ?? "";
         if (baseCard is not null) cardTypeHolder?.Open();
         else cardTypeHolder?.Close();
@@ -226,6 +234,9 @@ public sealed partial class Card : Component, IMovable, IColorable, IScalable
         cardRenderer.Material = ownMaterial!;
         return ownMaterial;
     }
+
+    private static float Marks(bool health, bool melee, bool ranged, bool skill, bool heal) =>
+        (health ? 1 : 0) | (melee ? 2 : 0) | (ranged ? 4 : 0) | (skill ? 8 : 0) | (heal ? 16 : 0);
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -46,10 +46,16 @@ public sealed class CardObjectTests : IDisposable
         Assert.Equal((false, false, false, true), Icons(fixture.NewCard(Healer(1))));
     }
 
+    /// <summary>Which role pointers are shown; the face's marks must say the same, since the face draws the icons.</summary>
     private static (bool, bool, bool, bool) Icons(Card card)
     {
-        bool Shown(string name) => card.Node.FindChild("Visual")!.FindChild(name)!.ActiveSelf;
-        return (Shown("MeleeIcon"), Shown("RangedIcon"), Shown("SkillIcon"), Shown("HealIcon"));
+        var visual = card.Node.FindChild("Visual")!;
+        bool Shown(string name) => visual.FindChild(name)!.ActiveSelf;
+        var marks = (int)card.CurrentMaterial!.GetFloat(Card.ShaderMarks);
+        var shown = (Shown("MeleeIcon"), Shown("RangedIcon"), Shown("SkillIcon"), Shown("HealIcon"));
+        Assert.Equal(shown, ((marks & 2) != 0, (marks & 4) != 0, (marks & 8) != 0, (marks & 16) != 0));
+        Assert.Equal(visual.FindChild("Health")!.ActiveSelf, (marks & 1) != 0);
+        return shown;
     }
 
     [Fact]

@@ -47,19 +47,20 @@ public static class GameCardTemplate
         // The card's top lies towards -Z: picture, then the name band, then a panel with the health and role icons.
         var name = Label(world, "Name", visual, new Vector3(0, Layer * 3, Width * 0.28f), 0.105f);
         name.MaxWidth = Width * 0.84f;
+        // The face draws the health badge and the role icons (Card.bake.fs, at these places); the nodes mark where
+        // they lie and which are shown.
         var healthHolder = world.CreateNode("Health", visual);
         healthHolder.LocalPosition = new Vector3(Width * 0.33f, Layer * 2, Width * 0.52f);
-        Quad(world, "Badge", healthHolder, new Vector2(0.27f, 0.27f), IconShader, Vector3.Zero).Material.SetFloat("_Icon", 0);
         var healthText = Label(world, "Value", healthHolder, new Vector3(0, Layer, 0.006f), 0.15f);
 
-        var melee = Icon(world, "MeleeIcon", visual, 1, new Vector3(-Width * 0.33f, Layer * 2, Width * 0.52f));
-        var ranged = Icon(world, "RangedIcon", visual, 2, new Vector3(-Width * 0.08f, Layer * 2, Width * 0.52f));
-        var skill = Icon(world, "SkillIcon", visual, 3, new Vector3(-Width * 0.33f, Layer * 2, Width * 0.52f));
-        var heal = Icon(world, "HealIcon", visual, 4, new Vector3(-Width * 0.33f, Layer * 2, Width * 0.52f));
+        var melee = Anchor(world, "MeleeIcon", visual, new Vector3(-Width * 0.33f, Layer * 2, Width * 0.52f));
+        var ranged = Anchor(world, "RangedIcon", visual, new Vector3(-Width * 0.08f, Layer * 2, Width * 0.52f));
+        var skill = Anchor(world, "SkillIcon", visual, new Vector3(-Width * 0.33f, Layer * 2, Width * 0.52f));
+        var heal = Anchor(world, "HealIcon", visual, new Vector3(-Width * 0.33f, Layer * 2, Width * 0.52f));
 
         var badgeNode = world.CreateNode("TypeBadge", visual);
         badgeNode.LocalPosition = new Vector3(0, Layer * 2, -Depth * 0.5f + 0.02f);
-        Quad(world, "Badge", badgeNode, new Vector2(0.4f, 0.11f), IconShader, Vector3.Zero).Material.SetFloat("_Icon", 5);
+        Quad(world, "Badge", badgeNode, new Vector2(0.4f, 0.11f), IconShader, Vector3.Zero);
         var typeBadge = badgeNode.AddComponent<UIAnimatedPanel>();
         typeBadge.BindScalePop(badgeNode.AddComponent<Animator>(), Vector3.One);
         // Closed until a card text is dealt onto the card: a plain back in the graveyard stack shows no badge.
@@ -113,13 +114,6 @@ public static class GameCardTemplate
         quad.Material = new Material(shader);
         quad.Material.SetColor("_Color", Vector4.One);
         return quad;
-    }
-
-    private static Node Icon(World world, string name, Node parent, int icon, Vector3 position)
-    {
-        var quad = Quad(world, name, parent, new Vector2(0.24f, 0.24f), IconShader, position);
-        quad.Material.SetFloat("_Icon", icon);
-        return quad.Node;
     }
 
     private static TextLabel Label(World world, string name, Node parent, Vector3 position, float height)
