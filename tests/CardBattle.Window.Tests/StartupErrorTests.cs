@@ -54,6 +54,7 @@ public class StartupErrorTests
     [InlineData("--step", "-0.5")]
     [InlineData("--step", "soon")]
     [InlineData("--step", "Infinity")]
+    [InlineData("--step", "30hz")]
     [InlineData("--p0", "brilliant")]
     public void Bad_watch_options_are_refused_before_anything_starts(string option, string value)
     {

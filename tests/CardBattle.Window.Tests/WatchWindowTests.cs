@@ -13,7 +13,7 @@ public class WatchWindowTests
         var shots = app.PathOf("shots");
         var log = app.PathOf("watch.log");
 
-        var result = app.Run("watch", "--seed", "7", "--frames", "700", "--step", "0.0166667", "--screenshot-every", "1.5", shots, "--log", log, "--no-vsync");
+        var result = app.Run("watch", "--seed", "7", "--frames", "700", "--step", "60hz", "--screenshot-every", "1.5", shots, "--log", log, "--no-vsync");
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Error}");
         var lines = File.ReadAllLines(log);
@@ -55,7 +55,7 @@ public class WatchWindowTests
         var shots = app.PathOf("shots");
         var log = app.PathOf("watch.log");
 
-        var result = app.Run("watch", "--seed", "3", "--frames", "400", "--step", "0.0166667", "--size", size, "--screenshot-every", "2", shots, "--log", log, "--no-vsync");
+        var result = app.Run("watch", "--seed", "3", "--frames", "400", "--step", "60hz", "--size", size, "--screenshot-every", "2", shots, "--log", log, "--no-vsync");
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Error}");
         Assert.DoesNotContain(File.ReadAllLines(log), l => l.StartsWith("ERROR", StringComparison.Ordinal));

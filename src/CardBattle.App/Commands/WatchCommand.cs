@@ -16,6 +16,8 @@ namespace CardBattle.App.Commands;
 /// </summary>
 public static class WatchCommand
 {
+    private const string SixtyHertz = "60hz";
+
     public static Command Create()
     {
         var blue = Mode("--p0", "Blue's strength, the near seat: easy, medium or hard.", AIMode.Hard);
@@ -39,8 +41,8 @@ public static class WatchCommand
         };
         var step = new Option<float?>("--step")
         {
-            Description = "Carry SECONDS of game time each frame instead of the time that passed: the run plays frame for frame the same on any machine.",
-            HelpName = "SECONDS",
+            Description = "Carry SECONDS (or 60hz: 1/60 s) of game time each frame instead of the time that passed: the run plays frame for frame the same on any machine.",
+            HelpName = "SECONDS|60hz",
             CustomParser = ParseStep,
         };
         var window = new WindowOptions();
@@ -96,8 +98,9 @@ public static class WatchCommand
     private static float? ParseStep(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (text == SixtyHertz) return FixedStepClock.SixtyHertz;
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && float.IsFinite(seconds)) return seconds;
-        result.AddError($"--step '{text}' is not a positive number of seconds.");
+        result.AddError($"--step '{text}' is neither {SixtyHertz} nor a positive number of seconds.");
         return null;
     }
 
