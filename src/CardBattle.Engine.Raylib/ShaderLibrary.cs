@@ -48,7 +48,7 @@ internal sealed class ShaderLibrary : IDisposable
         var shader = LoadProgram(name, name);
         if (shader is null) return Unlit;
         var bake = LoadProgram(name + ".bake", name);
-        return bake is null ? new MaterialShader(name, shader.Value) : new MaterialShader(name, shader.Value) { Bake = new MaterialShader(name + ".bake", bake.Value) };
+        return new MaterialShader(name, shader.Value) { Bake = bake is { } stage ? new MaterialShader(name + ".bake", stage) : null };
     }
 
     /// <summary>The program from "&lt;stem&gt;.vs" and "&lt;stem&gt;.fs"; none when neither exists or it does not build.</summary>

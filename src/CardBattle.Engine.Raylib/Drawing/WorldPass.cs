@@ -15,8 +15,9 @@ namespace CardBattle.Engine.Raylib.Drawing;
 /// <list type="number">
 /// <item>the opaque fragments of quads whose shader has passes ("_DrawPass"), writing depth, so a card face hides
 /// what lies under it whatever the order;</item>
-/// <item>every quad's translucent rest (none for a quad whose material sets "_OpaqueOnly"), farthest first, blended and depth-tested without writing depth, so a
-/// card's icons and edges lie on its face and a nearer card still hides them;</item>
+/// <item>every quad's translucent rest (none for a quad whose material sets "_OpaqueOnly"), farthest first,
+/// blended and depth-tested without writing depth, so a card's badge and edges lie on its face and a nearer card
+/// still hides them;</item>
 /// <item>the labels, then the particles, in the same order.</item>
 /// </list>
 /// Quads are seen from both sides: a shader can tell (gl_FrontFacing) and draw a card's back. Quads whose shader has

@@ -61,7 +61,8 @@ internal sealed class GraveyardPileSide
         var x = new Vector3(along.X, 0f, along.Y) / length;
         var outward = new Vector3(x.Z, 0f, -x.X);
         if (outward.X * middle.X + outward.Z * middle.Y < 0f) outward = -outward;
-        // The quad's face turns outwards; its length runs along the outline and its height down the stack's axis.
+        // The quad's face turns outwards; its length runs along the outline and its height up the stack's axis (its
+        // texture y from the bottom card to the top one).
         var z = Vector3.Cross(x, outward);
         var basis = new Matrix4x4(x.X, x.Y, x.Z, 0f, outward.X, outward.Y, outward.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f);
         var node = world.CreateNode("Piece", root);

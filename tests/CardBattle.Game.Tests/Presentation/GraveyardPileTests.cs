@@ -55,9 +55,12 @@ public sealed class GraveyardPileTests
             var top = game.gameSettings.GameCardPoolSize - 1;
             Assert.Equal([0, top], DrawnHeights(game));
             AssertSideSpans(game, 0, top);
-            // Around the card's whole outline: as many pieces face one way as the opposite way.
-            var faces = Side(game).Children.Select(piece => Vector3.Transform(Vector3.UnitY, piece.LocalRotation)).ToArray();
-            Assert.Equal(0f, faces.Aggregate(Vector3.Zero, (sum, face) => sum + face).Length(), 3);
+            // Every piece faces away from the card's middle, so the side's texture runs up the stack all round.
+            Assert.All(Side(game).Children, piece =>
+            {
+                var face = Vector3.Transform(Vector3.UnitY, piece.LocalRotation);
+                Assert.True(face.X * piece.LocalPosition.X + face.Z * piece.LocalPosition.Z > 0f, $"a piece at {piece.LocalPosition} faces inwards");
+            });
             Assert.Empty(scene.Host.ErrorLines);
         });
     }
