@@ -79,7 +79,7 @@ public sealed partial class AIPlayer
         {
             var row = rows[(drawn + attempt) % rows.Length];
             var i = PositionOf(myLayouts, row);
-            if (row.FindAPlace() == -1)
+            if (!Moves.HasRoom(row))
             {
                 Log.Info($"[AIPlayer] Row {i} is full for {NameOf(card)}.");
                 continue;

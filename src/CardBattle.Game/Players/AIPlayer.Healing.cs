@@ -22,7 +22,7 @@ public sealed partial class AIPlayer
         for (var i = 0; i < rows.Length; i++)
         {
             var row = rows[i];
-            if (card.IsOrganic && row.FindAPlace() == -1) continue;
+            if (card.IsOrganic && !Moves.HasRoom(row)) continue;
             Log.Info($"[AIPlayer] LayoutIndex {i} => Searching for a card in need of healing most.");
             Card? neediest = null;
             var need = 0;

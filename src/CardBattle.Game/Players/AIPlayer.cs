@@ -130,7 +130,7 @@ public sealed partial class AIPlayer : Player
         }
         Log.Info($"[AIPlayer] Place row => {placementLayout}");
         var row = myLayouts[placementLayout];
-        if (row.FindAPlace() == -1)
+        if (!Moves.HasRoom(row))
         {
             Log.Info("[AIPlayer] No place found, row is full. skipping.");
             return false;

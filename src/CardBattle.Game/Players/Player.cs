@@ -1,12 +1,14 @@
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Cards;
+using CardBattle.Game.Core.Rules;
 using CardBattle.Game.Layouts;
 
 namespace CardBattle.Game.Players;
 
 /// <summary>
-/// A seat at the table: its view of the board (its hand, its two rows, the opponent's two rows), the rules for which
-/// rows a card may go into or aim at, whether any move is left, and the card list it brings into a round.
+/// A seat at the table: its view of the board (its hand, its two rows, the opponent's two rows), which rows a card may
+/// go into or aim at and whether any move is left (both answered by <see cref="LegalMoves"/>), and the card list it
+/// brings into a round.
 /// Row arrays hold the back row at 0 and the front row at 1.
 /// </summary>
 public abstract partial class Player
@@ -27,6 +29,9 @@ public abstract partial class Player
 
     protected TableLayout[] opponentLayouts => layoutIndex == 0 ? game.OpponentTables : game.UserTables;
 
+    /// <summary>What this seat may play now: the one rule book the operations below read.</summary>
+    public LegalMoves Moves => game.MovesOf(layoutIndex);
+
     public virtual void Clear() { }
 
     public virtual void OnTurn() { }
@@ -37,27 +42,8 @@ public abstract partial class Player
     /// <summary>Whether some card of the hand can still be placed or aimed. Cards already on the table give no move.</summary>
     public bool HaveAMove()
     {
-        var hand = myHand;
-        Log.Info($"[Player] layoutIndex {layoutIndex}, capacity {hand.Capacity}");
-        for (var i = 0; i < hand.Capacity; i++)
-        {
-            if (hand.Get(i) is not { } card) continue;
-            if (card.IsOrganic)
-            {
-                foreach (var row in GetValidPlacementLayouts(card))
-                {
-                    if (row.FindAPlace() != -1) return true;
-                }
-            }
-            else if (GetValidTargetLayouts(card) is { } targets)
-            {
-                foreach (var row in targets)
-                {
-                    if (row.IsAnyCardElseInside()) return true;
-                }
-            }
-        }
-        return false;
+        Log.Info($"[Player] layoutIndex {layoutIndex}, capacity {myHand.Capacity}");
+        return Moves.HaveAMove();
     }
 
     /// <summary>A card by the acting-card numbering of moves: 0 the hand, 1 the back row, 2 the front row.</summary>
@@ -74,36 +60,11 @@ public abstract partial class Player
     }
 
     /// <summary>The rows a card may aim at, or none for a card that neither heals nor attacks and for an organic healer in neither own row.</summary>
-    protected TableLayout[]? GetValidTargetLayouts(Card card)
-    {
-        if (card.IsHealer && card.IsOrganic && card.baseCard is { EffectBothRows: false })
-        {
-            var rows = myLayouts;
-            if (rows[0].FindIndex(card) != -1) return [rows[0]];
-            if (rows[1].FindIndex(card) != -1) return [rows[1]];
-            return null;
-        }
-        if (card.IsHealer) return myLayouts;
-        if (!card.IsAttacker) return null;
-        if (card.IsRangedAttacker) return opponentLayouts;
-        return [opponentLayouts[1]];
-    }
+    public TableLayout[]? GetValidTargetLayouts(Card card) => Moves.TargetRows(card);
 
     /// <summary>The rows a card may be placed into: ranged-only cards at the back, melee cards at the front, the others either.</summary>
-    protected TableLayout[] GetValidPlacementLayouts(Card card)
-    {
-        if (card.IsRangedOnly) return [myLayouts[0]];
-        if (card.IsHealer || card.IsRangedAttacker) return myLayouts;
-        return [myLayouts[1]];
-    }
+    public TableLayout[] GetValidPlacementLayouts(Card card) => Moves.PlacementRows(card);
 
     /// <summary>True when one of <paramref name="layouts"/> holds a card other than <paramref name="card"/>.</summary>
-    protected static bool CheckTargetLayoutsAvailable(Card card, Layout[] layouts)
-    {
-        foreach (var layout in layouts)
-        {
-            if (layout.IsAnyCardElseInside(card)) return true;
-        }
-        return false;
-    }
+    public static bool CheckTargetLayoutsAvailable(Card card, Layout[] layouts) => LegalMoves.AnyTargetIn(card, layouts);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Animation;
 using CardBattle.Game.Cards;
+using CardBattle.Game.Core.Rules;
 using CardBattle.Game.Events;
 using CardBattle.Game.Layouts;
 
@@ -29,32 +30,18 @@ public sealed class UserPlacedCard(int layoutMemberIndex, int targetLayoutIndex,
     {
         this.onCompleted = onCompleted;
         mover = game.currentTurn;
+        targetLayout = game.GetTableLayoutByUser(targetLayoutIndex);
+        Log.Info($"placing into: {targetLayoutIndex} - {targetLayout?.Node.Name}");
+        // A refused move touches nothing: no announcement, the hand and rows as they were.
+        if (!game.MovesOf(mover).Check(Move.Place(layoutMemberIndex, targetLayoutIndex, targetMemberIndex), out var reason))
+        {
+            Reject(reason, onCompleted);
+            return;
+        }
         EventUserPlaced.RaiseTriggered(mover);
         var hand = game.Decks[mover];
         hand.Enabled = false;
-        targetLayout = game.GetTableLayoutByUser(targetLayoutIndex);
-        Log.Info($"placing into: {targetLayoutIndex} - {targetLayout?.Node.Name}");
-        if (targetLayout is null || targetLayoutIndex > 1)
-        {
-            Reject("target layout cannot be null. this move request is invalid.", onCompleted);
-            return;
-        }
-        card = layoutMemberIndex >= 0 && layoutMemberIndex < hand.Capacity ? hand.Get(layoutMemberIndex) : null;
-        if (card is null)
-        {
-            Reject($"[UserPlacedCard] No card in slot {layoutMemberIndex} of the mover's hand. this move request is invalid.", onCompleted);
-            return;
-        }
-        if (!card.IsOrganic)
-        {
-            Reject("Non-organic card in placement function...", onCompleted);
-            return;
-        }
-        if (targetMemberIndex < 0 || targetMemberIndex >= targetLayout.Capacity || !HasRoom(targetLayout))
-        {
-            Reject($"[UserPlacedCard] Slot {targetMemberIndex} of {targetLayout.Node.Name} cannot take a card. this move request is invalid.", onCompleted);
-            return;
-        }
+        card = hand.Get(layoutMemberIndex);
 
         // This device's player aimed with the cursor, which has already opened the gap.
         if (mover == 0)
@@ -62,11 +49,8 @@ public sealed class UserPlacedCard(int layoutMemberIndex, int targetLayoutIndex,
             Land();
             return;
         }
-        game.ShowCard(card, OpenGap);
+        game.ShowCard(card!, OpenGap);
     }
-
-    // A full row still has room when the gap the cursor opened is one of its slots.
-    private bool HasRoom(Layout row) => row.FindAPlace() != -1 || row.FindIndex(game.DummyCard) != -1;
 
     private void OpenGap()
     {

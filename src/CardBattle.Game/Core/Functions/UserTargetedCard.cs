@@ -1,10 +1,9 @@
 using System.Numerics;
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Cards;
-using CardBattle.Game.Cards.Data;
+using CardBattle.Game.Core.Rules;
 using CardBattle.Game.Presentation.Effects;
 using CardBattle.Game.Events;
-using CardBattle.Game.Layouts;
 
 namespace CardBattle.Game.Core.Functions;
 
@@ -58,71 +57,27 @@ public sealed partial class UserTargetedCard : BaseFunction
     {
         this.onCompleted = onCompleted;
         mover = game.currentTurn;
+        var moves = game.MovesOf(mover);
+        // A refused move touches nothing: no announcement, the hand and rows as they were.
+        if (!moves.Check(Move.Target(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex), out var reason))
+        {
+            Reject(reason, onCompleted);
+            return;
+        }
         EventUserTargetedCard.RaiseTriggered(mover);
         var hand = game.Decks[mover];
         hand.Enabled = false;
-        card = FindActingCard(hand);
-        if (card is null)
-        {
-            Reject($"[UserTargetedCard] No card in slot {cardIndex} of layout {cardLayoutIndex}. this move request is invalid.", onCompleted);
-            return;
-        }
-        if (card.baseCard is not { } data)
-        {
-            Reject($"[UserTargetedCard] The card in slot {cardIndex} of layout {cardLayoutIndex} has no card data. this move request is invalid.", onCompleted);
-            return;
-        }
+        card = moves.CardAt(cardLayoutIndex, cardIndex)!;
 
-        isRangedAttack = Math.Abs(cardLayoutIndex - targetLayoutIndex) > 0;
-        effectRange = data.EffectRange;
-        particleId = data.EffectParticle;
-        var bothKinds = card.IsOrganic && card.IsAttacker && card.organicAttackerCard is { AttackType: AttackTypes.Both };
-        if (isRangedAttack && bothKinds)
-        {
-            particleId = card.organicAttackerCard!.RangedEffectParticle;
-            effectRange = card.organicAttackerCard.RangedEffectRange;
-        }
+        var aim = LegalMoves.AimOf(card, cardLayoutIndex, targetLayoutIndex);
+        isRangedAttack = aim.IsRanged;
+        effectRange = aim.Range;
+        particleId = aim.ParticleId;
         Log.Info($"Checking for target table with => {cardLayoutIndex} {cardIndex} {targetLayoutIndex} {targetCardIndex}");
-
-        if (!FindTargetRows(out var targetRow, out var otherRow) || targetCardIndex < 0 || targetCardIndex >= targetRow.Capacity)
-        {
-            Reject($"[UserTargetedCard] Slot {targetCardIndex} of target layout {targetLayoutIndex} names no slot for {data.Name}. this move request is invalid.", onCompleted);
-            return;
-        }
-        Card[] except = [card];
         targetCards.Clear();
-        targetCards.AddRange(targetRow.GetCardsInRange(targetCardIndex, effectRange, except));
-        var rangedBothRows = isRangedAttack && bothKinds && card.organicAttackerCard!.RangedEffectBothRows;
-        if (rangedBothRows || data.EffectBothRows) targetCards.AddRange(otherRow.GetCardsInRange(targetCardIndex, effectRange, except));
+        moves.TargetsInRange(card, cardLayoutIndex, targetLayoutIndex, targetCardIndex, targetCards);
 
         if (cardLayoutIndex == 0 && mover == 1) game.ShowCard(card, PlayEffects);
         else PlayEffects();
-    }
-
-    private Card? FindActingCard(Layout hand)
-    {
-        var layout = cardLayoutIndex switch
-        {
-            0 => hand,
-            1 or 2 => game.MoverTables[cardLayoutIndex - 1],
-            _ => null,
-        };
-        return layout is not null && cardIndex >= 0 && cardIndex < layout.Capacity ? layout.Get(cardIndex) : null;
-    }
-
-    // Heals aim along the mover's own rows (0, 1); attacks at the opponent's front (2) and back (3) rows.
-    private bool FindTargetRows(out Layout targetRow, out Layout otherRow)
-    {
-        if (card!.IsHealer)
-        {
-            var own = game.MoverTables;
-            targetRow = own[targetLayoutIndex == 0 ? 0 : 1];
-            otherRow = own[targetLayoutIndex == 0 ? 1 : 0];
-            return targetLayoutIndex is 0 or 1;
-        }
-        var opponent = game.MoverOpponentTables;
-        targetRow = opponent[targetLayoutIndex == 3 ? 0 : 1];
-        otherRow = opponent[targetLayoutIndex == 3 ? 1 : 0];
-        return targetLayoutIndex is 2 or 3;
     }
 }
