@@ -12,13 +12,14 @@ using CardBattle.Game.Cards.Template;
 using CardBattle.Game.Cards.Textures;
 using CardBattle.Game.Presentation.Effects;
 using CardBattle.Game.Presentation.Effects.Templates;
+using CardBattle.Game.Presentation.Tooltips;
 using CardBattle.Game.Sounds;
 
 namespace CardBattle.App.Gallery;
 
 /// <summary>
 /// Every shipped card on a table, built from the card template as the match builds them, under the player's camera:
-/// a few extra copies lying face down, one marked as a target, one hovered, one raised, one attacking another in a
+/// a few extra copies lying face down, one marked as a target, one hovered (its tooltip open), one raised, one attacking another in a
 /// loop (flash, floating numbers, death, dealt again) and every skill effect playing in turn between the cards.
 /// </summary>
 public static class GalleryScene
@@ -50,7 +51,7 @@ public static class GalleryScene
         effects.LoadFolder(SkillEffectTemplates.Folder, 6, world.CreateNode("Effects"));
         var hitNumbers = new HitNumberPool(world, world.CreateNode("HitNumbers"));
 
-        BuildCamera(world);
+        var tooltips = CardTooltipView.Build(world, BuildCamera(world));
         BuildTable(world);
         var texts = content.LoadAllTexts("Cards");
         var holder = world.CreateNode("Cards");
@@ -59,13 +60,13 @@ public static class GalleryScene
         var slots = texts.Count + FaceDownCopies;
         for (var i = 0; i < texts.Count; i++)
         {
-            var card = Deal(world, holder, settings, hitNumbers, texts[i], Slot(i, slots));
+            var card = Deal(world, holder, settings, hitNumbers, tooltips, texts[i], Slot(i, slots));
             cards.Add(card);
             byName[texts[i].Name] = (card, texts[i]);
         }
         for (var i = 0; i < FaceDownCopies && texts.Count > 0; i++)
         {
-            var card = Deal(world, holder, settings, hitNumbers, texts[i * 7 % texts.Count], Slot(texts.Count + i, slots));
+            var card = Deal(world, holder, settings, hitNumbers, tooltips, texts[i * 7 % texts.Count], Slot(texts.Count + i, slots));
             // Turned over about its length: the face points at the table, as an opponent's hand card is seen.
             card.Node.Rotation = Rotations.FromEuler(new Vector3(0f, 0f, 180f));
         }
@@ -91,21 +92,21 @@ public static class GalleryScene
         return new Vector3((column - (Columns - 1) * 0.5f) * ColumnSpacing, 0f, (row - (rows - 1) * 0.5f) * RowSpacing);
     }
 
-    private static Card Deal(World world, Node holder, CardSettings settings, HitNumberPool hitNumbers, TextAsset text, Vector3 position)
+    private static Card Deal(World world, Node holder, CardSettings settings, HitNumberPool hitNumbers, CardTooltipView tooltips, TextAsset text, Vector3 position)
     {
-        var card = GameCardTemplate.Build(world, holder, settings, hitNumbers.Show);
+        var card = GameCardTemplate.Build(world, holder, settings, hitNumbers.Show, tooltips);
         card.Node.Position = position;
         card.SetCardData(text.Text, text.RelativePath);
         return card;
     }
 
-    private static void BuildCamera(World world)
+    private static Camera BuildCamera(World world)
     {
         // The player's view of the board: from the near side, looking down the table (-Z) at 55 degrees.
         var node = world.CreateNode("Camera");
         node.Rotation = Rotations.FromEuler(new Vector3(55f, 180f, 0f));
         node.Position = new Vector3(0f, 0.35f, 0.5f) - node.Forward * 8.85f;
-        node.AddComponent(new Camera { FieldOfViewDegrees = 50f, ClearColor = new Vector4(0.02f, 0.04f, 0.045f, 1f) });
+        return node.AddComponent(new Camera { FieldOfViewDegrees = 50f, ClearColor = new Vector4(0.02f, 0.04f, 0.045f, 1f) });
     }
 
     private static void BuildTable(World world)
@@ -122,7 +123,7 @@ public static class GalleryScene
         var title = Text(world, canvas.Node, "Card gallery", 44f, Gold);
         title.Rect!.Place(new Vector2(0f, 0f), new Vector2(28f, 18f), new Vector2(600f, 56f));
         title.Rect.Pivot = Vector2.Zero;
-        var line = $"{cardCount} cards  ·  {FaceDownCopies} face down  ·  target mark  ·  hover glow  ·  raised  ·  attack loop  ·  skill effects";
+        var line = $"{cardCount} cards  ·  {FaceDownCopies} face down  ·  target mark  ·  hover glow and tooltip  ·  raised  ·  attack loop  ·  skill effects";
         var legend = Text(world, canvas.Node, line, 20f, new Vector4(0.82f, 0.88f, 0.86f, 1f));
         legend.Rect!.Place(new Vector2(0f, 0f), new Vector2(30f, 70f), new Vector2(1200f, 28f));
         legend.Rect.Pivot = Vector2.Zero;

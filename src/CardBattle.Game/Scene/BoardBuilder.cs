@@ -13,6 +13,7 @@ using CardBattle.Game.Networking;
 using CardBattle.Game.Presentation;
 using CardBattle.Game.Presentation.Effects;
 using CardBattle.Game.Presentation.Effects.Templates;
+using CardBattle.Game.Presentation.Tooltips;
 using CardBattle.Game.Sounds;
 
 namespace CardBattle.Game.Scene;
@@ -47,12 +48,14 @@ public static class BoardBuilder
 
         CatalogueSource.Use(resources, options.Random);
         Game? game = null;
-        GameCardTemplate.Register(world, cardSettings, (position, text, color) => game?.ShowHitNumber(position, text, color));
+        var tooltips = CardTooltipView.Build(world);
+        GameCardTemplate.Register(world, cardSettings, (position, text, color) => game?.ShowHitNumber(position, text, color), tooltips);
         HitEffectTemplate.Register(world);
         SkillEffectTemplates.Register(world, resources, sounds, cosmetic);
 
         var root = world.CreateNode("Board");
         var camera = BuildCamera(world, root, layout);
+        tooltips.MainCamera = camera;
         var ground = BuildGround(world, root, layout);
         world.CreateNode("Gateway", root).AddComponent(new DefaultManager(options.Random));
 

@@ -28,10 +28,11 @@ public static class GameCardTemplate
     private const float OpaqueEdge = 0.006f;
     private const float MarkMargin = 0.28f;
 
-    public static void Register(World world, CardSettings settings, Action<Vector3, string, Vector4>? hitNumbers = null) =>
-        world.Prefabs.Register(Name, parent => Build(world, parent, settings, hitNumbers).Node);
+    public static void Register(World world, CardSettings settings, Action<Vector3, string, Vector4>? hitNumbers = null, CardTooltipView? tooltips = null) =>
+        world.Prefabs.Register(Name, parent => Build(world, parent, settings, hitNumbers, tooltips).Node);
 
-    public static Card Build(World world, Node parent, CardSettings settings, Action<Vector3, string, Vector4>? hitNumbers = null)
+    /// <summary>A card; <paramref name="tooltips"/> draws its tooltip when it opens (none: the tooltip is never drawn).</summary>
+    public static Card Build(World world, Node parent, CardSettings settings, Action<Vector3, string, Vector4>? hitNumbers = null, CardTooltipView? tooltips = null)
     {
         var root = world.CreateNode(Name, parent);
         var card = root.AddComponent<Card>();
@@ -75,7 +76,10 @@ public static class GameCardTemplate
         var focus = Anchor(world, "CursorFocusPoint", root, new Vector3(0, 0.05f, 0));
         var hitPoint = Anchor(world, "HitEffectPoint", root, new Vector3(0, 0.3f, 0));
 
-        var tooltip = world.CreateNode("Tooltip", root).AddComponent<CardTooltip>();
+        // The tooltip opens at the card's top right corner and grows right and up from it.
+        var tooltipNode = Anchor(world, "Tooltip", root, new Vector3(Width * 0.5f, Layer, -Depth * 0.5f));
+        var tooltip = tooltipNode.AddComponent<CardTooltip>();
+        tooltip.view = tooltips;
         var effectTooltip = EffectLabel(world, root);
 
         BindAnimator(animator, visual);
