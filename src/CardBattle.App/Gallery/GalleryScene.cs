@@ -51,7 +51,7 @@ public static class GalleryScene
         effects.LoadFolder(SkillEffectTemplates.Folder, 6, world.CreateNode("Effects"));
         var hitNumbers = new HitNumberPool(world, world.CreateNode("HitNumbers"));
 
-        var tooltips = CardTooltipView.Build(world, BuildCamera(world));
+        var tooltips = TooltipCanvas.Build(world, BuildCamera(world));
         BuildTable(world);
         var texts = content.LoadAllTexts("Cards");
         var holder = world.CreateNode("Cards");
@@ -92,7 +92,7 @@ public static class GalleryScene
         return new Vector3((column - (Columns - 1) * 0.5f) * ColumnSpacing, 0f, (row - (rows - 1) * 0.5f) * RowSpacing);
     }
 
-    private static Card Deal(World world, Node holder, CardSettings settings, HitNumberPool hitNumbers, CardTooltipView tooltips, TextAsset text, Vector3 position)
+    private static Card Deal(World world, Node holder, CardSettings settings, HitNumberPool hitNumbers, TooltipCanvas tooltips, TextAsset text, Vector3 position)
     {
         var card = GameCardTemplate.Build(world, holder, settings, hitNumbers.Show, tooltips);
         card.Node.Position = position;

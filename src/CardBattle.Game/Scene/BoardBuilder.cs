@@ -48,7 +48,7 @@ public static class BoardBuilder
 
         CatalogueSource.Use(resources, options.Random);
         Game? game = null;
-        var tooltips = CardTooltipView.Build(world);
+        var tooltips = TooltipCanvas.Build(world);
         GameCardTemplate.Register(world, cardSettings, (position, text, color) => game?.ShowHitNumber(position, text, color), tooltips);
         HitEffectTemplate.Register(world);
         SkillEffectTemplates.Register(world, resources, sounds, cosmetic);

@@ -28,11 +28,11 @@ public static class GameCardTemplate
     private const float OpaqueEdge = 0.006f;
     private const float MarkMargin = 0.28f;
 
-    public static void Register(World world, CardSettings settings, Action<Vector3, string, Vector4>? hitNumbers = null, CardTooltipView? tooltips = null) =>
+    public static void Register(World world, CardSettings settings, Action<Vector3, string, Vector4>? hitNumbers = null, TooltipCanvas? tooltips = null) =>
         world.Prefabs.Register(Name, parent => Build(world, parent, settings, hitNumbers, tooltips).Node);
 
-    /// <summary>A card; <paramref name="tooltips"/> draws its tooltip when it opens (none: the tooltip is never drawn).</summary>
-    public static Card Build(World world, Node parent, CardSettings settings, Action<Vector3, string, Vector4>? hitNumbers = null, CardTooltipView? tooltips = null)
+    /// <summary>A card; <paramref name="tooltips"/> draws its tooltips (none: they keep their content but are never drawn).</summary>
+    public static Card Build(World world, Node parent, CardSettings settings, Action<Vector3, string, Vector4>? hitNumbers = null, TooltipCanvas? tooltips = null)
     {
         var root = world.CreateNode(Name, parent);
         var card = root.AddComponent<Card>();
@@ -79,8 +79,9 @@ public static class GameCardTemplate
         // The tooltip opens at the card's top right corner and grows right and up from it.
         var tooltipNode = Anchor(world, "Tooltip", root, new Vector3(Width * 0.5f, Layer, -Depth * 0.5f));
         var tooltip = tooltipNode.AddComponent<CardTooltip>();
-        tooltip.view = tooltips;
-        var effectTooltip = EffectLabel(world, root);
+        tooltip.view = tooltips?.Cards;
+        var effectNode = Anchor(world, "EffectTooltip", root, new Vector3(0, 0.2f, 0));
+        var effectTooltip = EffectTooltip.Build(world, effectNode, tooltips);
 
         BindAnimator(animator, visual);
         card.Build(
@@ -134,19 +135,5 @@ public static class GameCardTemplate
         var node = world.CreateNode(name, parent);
         node.LocalPosition = position;
         return node;
-    }
-
-    private static EffectTooltip EffectLabel(World world, Node root)
-    {
-        var node = world.CreateNode("EffectTooltip", root);
-        node.LocalPosition = new Vector3(0, 0.2f, 0);
-        var tooltip = node.AddComponent<EffectTooltip>();
-        var panelNode = world.CreateNode("Panel", node);
-        var panel = panelNode.AddComponent<UIAnimatedPanel>();
-        panel.BindScalePop(panelNode.AddComponent<Animator>(), Vector3.One);
-        panelNode.SetActive(false);
-        tooltip.effectTooltipPanel = panel;
-        tooltip.effectText = Label(world, "Amount", panelNode, Vector3.Zero, 0.22f);
-        return tooltip;
     }
 }

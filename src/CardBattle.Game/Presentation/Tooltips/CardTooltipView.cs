@@ -40,15 +40,12 @@ public sealed partial class CardTooltipView : Component
     /// <summary>The panel's top-left corner on the screen in pixels, as last placed.</summary>
     public Vector2 ScreenPosition { get; private set; }
 
-    /// <summary>A canvas drawn above the match HUD, holding the (closed) tooltip panel.</summary>
-    public static CardTooltipView Build(World world, Camera? mainCamera = null, int sortingOrder = 20)
+    /// <summary>The (closed) tooltip panel under <paramref name="canvas"/>.</summary>
+    public static CardTooltipView Build(World world, UiCanvas canvas)
     {
-        var node = world.CreateNode("CardTooltips");
-        var view = node.AddComponent<CardTooltipView>();
-        view.MainCamera = mainCamera;
-        view.canvas = node.AddComponent<UiCanvas>();
-        view.canvas.SortingOrder = sortingOrder;
-        view.BuildPanel(world, node);
+        var view = canvas.Node.AddComponent<CardTooltipView>();
+        view.canvas = canvas;
+        view.BuildPanel(world, canvas.Node);
         return view;
     }
 
