@@ -39,7 +39,7 @@ public sealed partial class CardTooltipView
         Line(tooltip.nameText, NameSize, TooltipPalette.Gold, Pad);
         // A kill is worth the points shown at the right of the kind line.
         if (tooltip.pointsInfo.Shown)
-            Label(tooltip.pointsInfo.Text + " pts", TextSize, TooltipPalette.Gold, Width - Pad - 120f, 120f, TextAlignment.TopRight, y);
+            Label(tooltip.pointsInfo.Text + (tooltip.pointsInfo.Text == "1" ? " pt" : " pts"), TextSize, TooltipPalette.Gold, Width - Pad - 120f, 120f, TextAlignment.TopRight, y);
         var kind = (tooltip.typeText + " " + tooltip.purposeTypeText).Trim();
         if (tooltip.attackType.Shown) kind += " · " + tooltip.attackType.Text;
         Line(kind, TextSize, TooltipPalette.Muted, Pad);
