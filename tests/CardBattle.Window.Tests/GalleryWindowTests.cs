@@ -3,7 +3,7 @@ namespace CardBattle.Window.Tests;
 public class GalleryWindowTests
 {
     [WindowFact]
-    public void The_gallery_shows_every_card_face_up_and_face_down_with_its_frames_and_marks_and_logs_no_error()
+    public void The_gallery_shows_every_card_face_up_and_face_down_with_its_frames_marks_and_a_tooltip_and_logs_no_error()
     {
         Display.Require();
         using var app = new AppProcess();
@@ -38,6 +38,10 @@ public class GalleryWindowTests
         Assert.True(elsewhere < 0.1, $"{elsewhere:P1} of the face-up cards' area is back blue");
         // The marked card shows its red outline.
         AssertShare(shot, 0.0005, "no red target mark", static (r, g, b) => r > 200 && g < 130 && b < 120);
+        // The hovered card's tooltip has opened beside it, near the upper right corner: a dark panel over the felt.
+        var panel = static (byte r, byte g, byte b) => r < 20 && g < 28 && b < 28;
+        var tooltip = shot.Share(panel, 0.64, 0.24, 0.9, 0.45);
+        Assert.True(tooltip > 0.6, $"no card tooltip at the upper right: {tooltip:P1} of its area is the panel's dark");
         // Card names and health numbers: white letters inside dark outlines.
         AssertShare(shot, 0.001, "no white text on the cards", static (r, g, b) => r > 220 && g > 220 && b > 220);
     }

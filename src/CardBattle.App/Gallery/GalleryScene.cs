@@ -33,7 +33,7 @@ public static class GalleryScene
     private const string Attacker = "cinder-archer";
     private const string Target = "tesla-knight";
     private const string Marked = "glacier-sentinel";
-    private const string Hovered = "phoenix-matriarch";
+    private const string Hovered = "storm-medic";
     private const string Raised = "storm-giant";
 
     private static readonly Vector4 Gold = new(0.98f, 0.82f, 0.36f, 1f);

@@ -6,6 +6,9 @@ namespace CardBattle.Game.Core.Rules;
 // Which cards an aim reaches, and what it would do to each.
 public sealed partial class LegalMoves
 {
+    // Reused by every amount preview, which the targeting asks for whenever the aim moves to another card.
+    private readonly List<Card?> reached = [];
+
     /// <summary>
     /// The cards an aim reaches, as the targeted move resolves it: the slots from the aimed slot − range to + range of
     /// the target row, then, when the aim reaches both rows, the same slots of the other row of that side (around the
@@ -28,7 +31,7 @@ public sealed partial class LegalMoves
     /// </summary>
     public void TargetAmounts(Card card, int cardLayoutIndex, int targetLayoutIndex, int targetIndex, List<TargetAmount> into)
     {
-        var reached = new List<Card?>();
+        reached.Clear();
         TargetsInRange(card, cardLayoutIndex, targetLayoutIndex, targetIndex, reached);
         var ranged = AimOf(card, cardLayoutIndex, targetLayoutIndex).IsRanged;
         foreach (var target in reached)
