@@ -1,5 +1,6 @@
 using CardBattle.Game.Cards.Template;
 using CardBattle.Game.Core;
+using CardBattle.Game.Core.Rules;
 using CardBattle.Game.Events;
 using CardBattle.Game.Layouts;
 
@@ -22,10 +23,18 @@ public sealed class WholeMatchTests
             var events = new MatchEvents();
             var game = scene.Game;
             var moves = 0;
-            EventUserTurn.OnTriggered += _ =>
+            var listed = new List<Move>();
+            EventUserTurn.OnTriggered += turn =>
             {
                 moves++;
                 AssertBoardConsistent(game);
+                // The mover was given the turn because it has a move: the query lists some, and accepts each of them.
+                var legal = game.MovesOf(turn);
+                listed.Clear();
+                legal.HandMoves(listed);
+                Assert.True(legal.HaveAMove());
+                Assert.NotEmpty(listed);
+                foreach (var move in listed) Assert.True(legal.Check(move, out var why), $"seed {seed}: {move} refused: {why}");
             };
             scene.Gateway.PlayWithAI();
             Assert.True(scene.Host.StepUntil(() => events.GameOvers.Count > 0, 200_000), $"seed {seed}: the match never ended");
