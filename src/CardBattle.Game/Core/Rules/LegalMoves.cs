@@ -133,8 +133,9 @@ public sealed partial class LegalMoves(Game game, int seat)
 
     /// <summary>
     /// The shape of an aim by <paramref name="card"/> from <paramref name="cardLayoutIndex"/> at
-    /// <paramref name="targetLayoutIndex"/>: only a front-row card at the opponent's front row, or a back-row card at
-    /// the own back row, is not ranged; a ranged aim of a melee-and-ranged card uses its ranged effect and range.
+    /// <paramref name="targetLayoutIndex"/>: ranged whenever the two indexes differ, so of all attacks only a front-row
+    /// card's at the opponent's front row (2 at 2) is melee; a ranged aim of a melee-and-ranged card uses its ranged
+    /// effect, range and both-rows setting.
     /// </summary>
     public static Aim AimOf(Card card, int cardLayoutIndex, int targetLayoutIndex)
     {
