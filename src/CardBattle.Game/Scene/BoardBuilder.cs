@@ -45,7 +45,7 @@ public static class BoardBuilder
             SettingsAssets.Load<CardColorAnimationData>(resources, "Settings/CardColorAnimationData.json"),
             SettingsAssets.Load<CardDraggingOffsets>(resources, "Settings/CardDraggingOffsets.json"));
 
-        CatalogueSource.Use(resources, options.Random);
+        CatalogueSource.Use(resources, options.DeckRandom ?? options.Random, options.DealRandom ?? options.Random);
         Game? game = null;
         GameCardTemplate.Register(world, cardSettings, (position, text, color) => game?.ShowHitNumber(position, text, color));
         HitEffectTemplate.Register(world);
@@ -54,7 +54,7 @@ public static class BoardBuilder
         var root = world.CreateNode("Board");
         var camera = BuildCamera(world, root, layout);
         var ground = BuildGround(world, root, layout);
-        world.CreateNode("Gateway", root).AddComponent(new DefaultManager(options.Random));
+        world.CreateNode("Gateway", root).AddComponent(new DefaultManager(options.CoinRandom ?? options.Random));
 
         // A hand has room for exactly one round's cards.
         layout.Hand.Capacity = gameSettings.CardsPerRound;

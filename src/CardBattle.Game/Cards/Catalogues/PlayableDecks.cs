@@ -22,7 +22,7 @@ public sealed class PlayableDecks : Randomizer<Deck>
     }
 
     /// <summary>The game world's catalogue (one per world thread), loaded on first access from <see cref="CatalogueSource"/>.</summary>
-    public static PlayableDecks Current => current ??= Load(CatalogueSource.Resources, CatalogueSource.Random);
+    public static PlayableDecks Current => current ??= Load(CatalogueSource.Resources, CatalogueSource.DeckRandom);
 
     /// <summary>Reads every deck file in folder order; a file that cannot be used is left out with one error line naming it.</summary>
     public static PlayableDecks Load(Resources resources, RandomSource random)
