@@ -1,6 +1,7 @@
 using CardBattle.Engine.Logging;
 using CardBattle.Engine.Scene;
 using CardBattle.Engine.Ui;
+using CardBattle.Game.Content.Reload;
 using CardBattle.Game.Core;
 using CardBattle.Game.Events;
 using CardBattle.Game.Networking;
@@ -25,6 +26,9 @@ public sealed class MatchDirector : Component
     public DeckRotation? Decks { get; init; }
 
     public CardBattle.Game.Game? Game { get; init; }
+
+    /// <summary>Content changes to take up before the next match; none without <c>--reload</c>.</summary>
+    public PendingReload? Reload { get; init; }
 
     /// <summary>Matches that reached their end.</summary>
     public int Finished { get; private set; }
@@ -56,6 +60,7 @@ public sealed class MatchDirector : Component
             Log.Error("[Watch] No gateway is installed; no match can start.");
             return;
         }
+        Reload?.ApplyIfRequested();
         var decks = "";
         if (Decks is not null)
         {

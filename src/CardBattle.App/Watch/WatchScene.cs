@@ -1,3 +1,4 @@
+using CardBattle.Game.Content.Reload;
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Raylib;
@@ -56,7 +57,16 @@ public static class WatchScene
         watch.AddComponent<CameraFit>().Bind(board, hud.Node.GetComponent<UiCanvas>());
         var banner = watch.AddComponent(new SpeedBanner { Clock = clock, Text = SpeedBanner.CreateText(world, hud.Node) });
         watch.AddComponent(new WatchControls { Clock = clock, Banner = banner });
-        watch.AddComponent(new MatchDirector { BlueName = blueName, RedName = redName, ResultText = result, StopAfterFirst = settings.Bench, Decks = decks, Game = board.Game });
+        PendingReload? reload = null;
+        if (settings.Reload)
+        {
+            reload = new PendingReload(board.Game, content, board.Sounds);
+            ContentReload.Attach(world, content, ReloadBanner.Create(world), reload.Request, "from the next match");
+        }
+        watch.AddComponent(new MatchDirector
+        {
+            BlueName = blueName, RedName = redName, ResultText = result, StopAfterFirst = settings.Bench, Decks = decks, Game = board.Game, Reload = reload,
+        });
         if (settings.Screenshots is { } schedule) watch.AddComponent(new ScreenshotTimer { Schedule = schedule, Drawer = drawer });
         return clock;
     }
