@@ -6,7 +6,7 @@ namespace CardBattle.Window.Tests;
 public partial class GalleryWindowTests
 {
     /// <summary>The content folder the executable finds above itself: the repository's.</summary>
-    private static string ShippedContent()
+    internal static string ShippedContent()
     {
         for (var folder = new DirectoryInfo(Path.GetDirectoryName(AppProcess.Dll)!); folder is not null; folder = folder.Parent)
         {
