@@ -31,7 +31,7 @@ public class ContentGeneratorTests
         Assert.Equal(["HearthBanner.png", "HearthIcon.png"], Files(content, "DeckTextures"));
         Assert.DoesNotContain("effect-Gone.json", Files(content, "Sounds"));
 
-        var frames = GifEncoderTests.Decode(File.ReadAllBytes(content.PathOf("Avatars/Blaze.gif")));
+        var frames = PictureFilesTests.Decode(File.ReadAllBytes(content.PathOf("Avatars/Blaze.gif")));
         Assert.Equal(AvatarGenerator.AnimationFrames, frames.Count);
         Assert.All(frames, f => Assert.Equal((CardPainter.Width, CardPainter.Height), (f.Width, f.Height)));
         AssertPng(content.PathOf("Avatars/Guard.png"), CardPainter.Width, CardPainter.Height);

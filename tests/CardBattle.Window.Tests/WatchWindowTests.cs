@@ -13,12 +13,13 @@ public class WatchWindowTests
         var shots = app.PathOf("shots");
         var log = app.PathOf("watch.log");
 
-        var result = app.Run("watch", "--seed", "7", "--frames", "700", "--step", "60hz", "--screenshot-every", "1.5", shots, "--log", log, "--no-vsync");
+        // Blue's deck is named, so that its faces are the vivid ones of fire cards whatever deck the seed would draw.
+        var result = app.Run("watch", "--seed", "7", "--deck0", "emberforge", "--frames", "700", "--step", "60hz", "--screenshot-every", "1.5", shots, "--log", log, "--no-vsync");
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Error}");
         var lines = File.ReadAllLines(log);
         Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal) || l.StartsWith("ASSERT", StringComparison.Ordinal));
-        Assert.Contains("INFO [Watch] Match 1: Blue (Hard) against Red (Easy)", lines);
+        Assert.Contains("INFO [Watch] Match 1: Blue (Hard) against Red (Easy) (emberforge against random deck)", lines);
         var files = Directory.GetFiles(shots, "match-*.png").Order(StringComparer.Ordinal).ToArray();
         Assert.True(files.Length >= 3, $"only {files.Length} screenshots in {shots}");
         Assert.Equal(Path.Combine(shots, "match-0001.png"), files[0]);

@@ -11,9 +11,15 @@ public static class GalleryCommand
     {
         var command = new Command("gallery", "Open the window on every shipped card laid out on the table, with a target mark, a hover, an attack loop and the skill effects playing.");
         var window = new WindowOptions();
+        var reload = ReloadOption.Create("at once");
+        command.Options.Add(reload);
         window.AddTo(command);
         command.SetAction(parse => CommandRun.WithContent(parse, content =>
-            WindowHost.Run(window.Read(parse), content, world => GalleryScene.Build(world, content))));
+            WindowHost.Run(window.Read(parse), content, world =>
+            {
+                if (parse.GetValue(reload)) GalleryReload.Build(world, content);
+                else GalleryScene.Build(world, content);
+            })));
         return command;
     }
 }

@@ -25,18 +25,23 @@ public static class SimulateCommand
         var parallel = new Option<bool>("--parallel") { Description = "One game world per processor core, each on its own thread." };
         var step = new Option<string>("--step") { Description = "Frame length: turbo (every wait ends in its frame) or 60hz.", DefaultValueFactory = static _ => "turbo" };
         step.AcceptOnlyFromAmong("turbo", "60hz");
+        var decks = new DeckOptions();
+        var balance = new ReportOption();
         var framesCap = new Option<int>("--frames-cap") { Description = "A match without game over after this many frames is stuck.", HelpName = "N", DefaultValueFactory = static _ => SimulationOptions.DefaultFramesCap };
         matches.Validators.Add(static r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--matches must be at least 1."); });
         framesCap.Validators.Add(static r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--frames-cap must be at least 1."); });
 
         var command = new Command("simulate", "Play the computer against the computer headless and report wins, scores and speed.");
         foreach (var option in new Option[] { matches, seat0, seat1, seed, parallel, step, framesCap }) command.Options.Add(option);
+        decks.AddTo(command);
+        balance.AddTo(command);
         command.SetAction(parse => CommandRun.WithContent(parse, content =>
         {
+            if (decks.Read(parse, content) is not { } deckPairs) return ExitCodes.Failure;
             var options = new SimulationOptions
             {
                 Matches = parse.GetValue(matches),
-                Pairings = [.. from a in Modes(parse.GetValue(seat0)) from b in Modes(parse.GetValue(seat1)) select new Pairing(a, b)],
+                Pairings = [.. from a in Modes(parse.GetValue(seat0)) from b in Modes(parse.GetValue(seat1)) from d in deckPairs select new Pairing(a, b, d.Deck0, d.Deck1)],
                 Seed = parse.GetValue(seed),
                 Workers = parse.GetValue(parallel) ? Environment.ProcessorCount : 1,
                 Step = parse.GetValue(step) == "60hz" ? SimulationStep.SixtyHertz : SimulationStep.Turbo,
@@ -47,7 +52,8 @@ public static class SimulateCommand
             var output = parse.InvocationConfiguration.Output;
             var report = Simulator.Run(content, options, Console.IsOutputRedirected ? null : ProgressBar(output));
             foreach (var line in SimulationText.Lines(report, options.Seed)) output.WriteLine(line);
-            return report.Ok ? ExitCodes.Success : ExitCodes.Failure;
+            var written = balance.Write(parse, report, output);
+            return report.Ok && written ? ExitCodes.Success : ExitCodes.Failure;
         }));
         return command;
     }

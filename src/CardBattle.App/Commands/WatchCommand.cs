@@ -45,6 +45,8 @@ public static class WatchCommand
             HelpName = "SECONDS|60hz",
             CustomParser = ParseStep,
         };
+        var decks = new DeckOptions();
+        var reload = ReloadOption.Create("from the next match");
         var window = new WindowOptions();
         var command = new Command("watch", "Open the window on the computer playing itself, match after match: Space pauses, + and - change the speed, Escape quits.");
         command.Options.Add(blue);
@@ -53,10 +55,13 @@ public static class WatchCommand
         command.Options.Add(every);
         command.Options.Add(bench);
         command.Options.Add(step);
+        decks.AddTo(command);
+        command.Options.Add(reload);
         window.AddTo(command);
         command.SetAction(parse => CommandRun.WithContent(parse, content =>
         {
-            var settings = new WatchSettings(parse.GetValue(blue), parse.GetValue(red), parse.GetValue(seed), parse.GetValue(every), parse.GetValue(bench));
+            if (decks.Read(parse, content) is not { } deckPairs) return ExitCodes.Failure;
+            var settings = new WatchSettings(parse.GetValue(blue), parse.GetValue(red), parse.GetValue(seed), parse.GetValue(every), parse.GetValue(bench), deckPairs, parse.GetValue(reload));
             var request = window.Read(parse);
             if (!settings.Bench)
             {

@@ -24,9 +24,6 @@ namespace CardBattle.App.Gallery;
 /// </summary>
 public static class GalleryScene
 {
-    public const int Columns = 10;
-    public const float ColumnSpacing = 1.22f;
-    public const float RowSpacing = 1.68f;
     public const int FaceDownCopies = 3;
     public const string TableShader = "Table";
 
@@ -51,24 +48,28 @@ public static class GalleryScene
         effects.LoadFolder(SkillEffectTemplates.Folder, 6, world.CreateNode("Effects"));
         var hitNumbers = new HitNumberPool(world, world.CreateNode("HitNumbers"));
 
-        var tooltips = TooltipCanvas.Build(world, BuildCamera(world));
-        BuildTable(world);
+        var camera = BuildCamera(world);
+        var tooltips = TooltipCanvas.Build(world, camera);
+        var table = BuildTable(world);
         var texts = content.LoadAllTexts("Cards");
         var holder = world.CreateNode("Cards");
         var cards = new List<Card>();
+        var slots = new List<Node>();
         var byName = new Dictionary<string, (Card Card, TextAsset Text)>(StringComparer.Ordinal);
-        var slots = texts.Count + FaceDownCopies;
         for (var i = 0; i < texts.Count; i++)
         {
-            var card = Deal(world, holder, settings, hitNumbers, tooltips, texts[i], Slot(i, slots));
+            var card = Deal(world, holder, settings, hitNumbers, tooltips, texts[i]);
             cards.Add(card);
+            slots.Add(card.Node);
             byName[texts[i].Name] = (card, texts[i]);
         }
-        for (var i = 0; i < FaceDownCopies && texts.Count > 0; i++)
+        var faceDown = texts.Count > 0 ? FaceDownCopies : 0;
+        for (var i = 0; i < faceDown; i++)
         {
-            var card = Deal(world, holder, settings, hitNumbers, tooltips, texts[i * 7 % texts.Count], Slot(texts.Count + i, slots));
+            var card = Deal(world, holder, settings, hitNumbers, tooltips, texts[i * 7 % texts.Count]);
             // Turned over about its length: the face points at the table, as an opponent's hand card is seen.
             card.Node.Rotation = Rotations.FromEuler(new Vector3(0f, 0f, 180f));
+            slots.Add(card.Node);
         }
 
         if (byName.TryGetValue(Marked, out var marked)) marked.Card.MarkAsTarget(true, 4, true);
@@ -79,45 +80,37 @@ public static class GalleryScene
         else
             Log.Error($"[Gallery] The cards '{Attacker}' and '{Target}' are needed for the attack loop; it does not run.");
         world.CreateNode("Showcase").AddComponent<EffectShowcase>().Set(effectNames, cards, effects);
-        BuildInterface(world, texts.Count);
+        var canvas = BuildInterface(world, texts.Count);
+        world.CreateNode("Fit").AddComponent<GalleryFit>().Bind(camera, canvas, table, slots, faceDown);
         Log.Info($"[Gallery] {texts.Count} cards, {FaceDownCopies} face down, {effectNames.Count} skill effects");
     }
 
-    /// <summary>Grid position of slot <paramref name="index"/> of <paramref name="count"/>, the grid centred on the origin.</summary>
-    public static Vector3 Slot(int index, int count)
-    {
-        var rows = (count + Columns - 1) / Columns;
-        var column = index % Columns;
-        var row = index / Columns;
-        return new Vector3((column - (Columns - 1) * 0.5f) * ColumnSpacing, 0f, (row - (rows - 1) * 0.5f) * RowSpacing);
-    }
-
-    private static Card Deal(World world, Node holder, CardSettings settings, HitNumberPool hitNumbers, TooltipCanvas tooltips, TextAsset text, Vector3 position)
+    private static Card Deal(World world, Node holder, CardSettings settings, HitNumberPool hitNumbers, TooltipCanvas tooltips, TextAsset text)
     {
         var card = GameCardTemplate.Build(world, holder, settings, hitNumbers.Show, tooltips);
-        card.Node.Position = position;
         card.SetCardData(text.Text, text.RelativePath);
         return card;
     }
 
     private static Camera BuildCamera(World world)
     {
-        // The player's view of the board: from the near side, looking down the table (-Z) at 55 degrees.
+        // The player's view of the board: from the near side, looking down the table (-Z) at 55 degrees; the fit
+        // moves it to where the grid fills the window.
         var node = world.CreateNode("Camera");
         node.Rotation = Rotations.FromEuler(new Vector3(55f, 180f, 0f));
-        node.Position = new Vector3(0f, 0.35f, 0.5f) - node.Forward * 8.85f;
         return node.AddComponent(new Camera { FieldOfViewDegrees = 50f, ClearColor = new Vector4(0.02f, 0.04f, 0.045f, 1f) });
     }
 
-    private static void BuildTable(World world)
+    private static QuadRenderer BuildTable(World world)
     {
         var table = world.CreateNode("Table");
         table.Position = new Vector3(0f, -0.01f, 0f);
         var quad = table.AddComponent(new QuadRenderer { Size = new Vector2(26f, 18f), SortingOrder = -100 });
         quad.Material = new Material(TableShader);
+        return quad;
     }
 
-    private static void BuildInterface(World world, int cardCount)
+    private static UiCanvas BuildInterface(World world, int cardCount)
     {
         var canvas = world.CreateNode("Canvas").AddComponent<UiCanvas>();
         var title = Text(world, canvas.Node, "Card gallery", 44f, Gold);
@@ -127,6 +120,7 @@ public static class GalleryScene
         var legend = Text(world, canvas.Node, line, 20f, new Vector4(0.82f, 0.88f, 0.86f, 1f));
         legend.Rect!.Place(new Vector2(0f, 0f), new Vector2(30f, 70f), new Vector2(1200f, 28f));
         legend.Rect.Pivot = Vector2.Zero;
+        return canvas;
     }
 
     private static UiText Text(World world, Node parent, string text, float size, Vector4 color)

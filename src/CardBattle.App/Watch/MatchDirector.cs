@@ -1,6 +1,7 @@
 using CardBattle.Engine.Logging;
 using CardBattle.Engine.Scene;
 using CardBattle.Engine.Ui;
+using CardBattle.Game.Content.Reload;
 using CardBattle.Game.Core;
 using CardBattle.Game.Events;
 using CardBattle.Game.Networking;
@@ -20,6 +21,14 @@ public sealed class MatchDirector : Component
     public string RedName { get; init; } = WatchSettings.RedName;
     public UiText? ResultText { get; init; }
     public bool StopAfterFirst { get; init; }
+
+    /// <summary>The decks each match brings; Blue takes its deck from here at the start of a match, Red as it is made.</summary>
+    public DeckRotation? Decks { get; init; }
+
+    public CardBattle.Game.Game? Game { get; init; }
+
+    /// <summary>Content changes to take up before the next match; none without <c>--reload</c>.</summary>
+    public PendingReload? Reload { get; init; }
 
     /// <summary>Matches that reached their end.</summary>
     public int Finished { get; private set; }
@@ -51,7 +60,15 @@ public sealed class MatchDirector : Component
             Log.Error("[Watch] No gateway is installed; no match can start.");
             return;
         }
-        Log.Info($"[Watch] Match {Finished + 1}: {BlueName} against {RedName}");
+        Reload?.ApplyIfRequested();
+        var decks = "";
+        if (Decks is not null)
+        {
+            Decks.Advance();
+            if (Game?.Players[0] is { } blue) blue.ChosenDeck = Decks.Deck0;
+            if (Decks.Named) decks = $" ({Decks.Deck0 ?? "random deck"} against {Decks.Deck1 ?? "random deck"})";
+        }
+        Log.Info($"[Watch] Match {Finished + 1}: {BlueName} against {RedName}{decks}");
         gateway.PlayWithAI();
     }
 

@@ -1,3 +1,4 @@
+using CardBattle.Game.Content.Reload;
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Raylib;
@@ -8,6 +9,7 @@ using CardBattle.Engine.Ui;
 using CardBattle.Game.Core;
 using CardBattle.Game.Players;
 using CardBattle.Game.Scene;
+using CardBattle.Game.Simulation;
 using CardBattle.Game.Ui.Hud;
 
 namespace CardBattle.App.Watch;
@@ -24,12 +26,19 @@ public static class WatchScene
     {
         var blue = settings.Blue;
         var red = settings.Red;
+        var decks = new DeckRotation(settings.Decks ?? []);
+        var seed = settings.Seed;
         var board = BoardBuilder.Build(world, new BoardOptions
         {
             Resources = content,
-            Random = settings.Seed is { } seed ? new RandomSource(seed) : new RandomSource(),
-            CosmeticRandom = settings.Seed is { } cosmetic ? new RandomSource(cosmetic) : null,
-            Seats = new PlayerSeats((game, index) => new AIPlayer(game, index, blue), (game, index, _) => new AIPlayer(game, index, red)),
+            Random = seed is { } s ? new RandomSource(s) : new RandomSource(),
+            CosmeticRandom = seed is { } cosmetic ? new RandomSource(cosmetic) : null,
+            // Each purpose its own stream, as in the simulator: a deck or card added leaves the other draws alone.
+            DeckRandom = seed is { } d ? new RandomSource(MatchSeeds.Decks(d, 0)) : null,
+            DealRandom = seed is { } f ? new RandomSource(MatchSeeds.Deal(f, 0)) : null,
+            CoinRandom = seed is { } c ? new RandomSource(MatchSeeds.Coin(c, 0)) : null,
+            // Red is made afresh for every round; it brings the deck of the running match.
+            Seats = new PlayerSeats((game, index) => new AIPlayer(game, index, blue), (game, index, _) => new AIPlayer(game, index, red) { ChosenDeck = decks.Deck1 }),
         });
         var blueName = WatchSettings.NameOf(WatchSettings.BlueName, blue);
         var redName = WatchSettings.NameOf(WatchSettings.RedName, red);
@@ -48,7 +57,16 @@ public static class WatchScene
         watch.AddComponent<CameraFit>().Bind(board, hud.Node.GetComponent<UiCanvas>());
         var banner = watch.AddComponent(new SpeedBanner { Clock = clock, Text = SpeedBanner.CreateText(world, hud.Node) });
         watch.AddComponent(new WatchControls { Clock = clock, Banner = banner });
-        watch.AddComponent(new MatchDirector { BlueName = blueName, RedName = redName, ResultText = result, StopAfterFirst = settings.Bench });
+        PendingReload? reload = null;
+        if (settings.Reload)
+        {
+            reload = new PendingReload(board.Game, content, board.Sounds);
+            ContentReload.Attach(world, content, ReloadBanner.Create(world), reload.Request, "from the next match");
+        }
+        watch.AddComponent(new MatchDirector
+        {
+            BlueName = blueName, RedName = redName, ResultText = result, StopAfterFirst = settings.Bench, Decks = decks, Game = board.Game, Reload = reload,
+        });
         if (settings.Screenshots is { } schedule) watch.AddComponent(new ScreenshotTimer { Schedule = schedule, Drawer = drawer });
         return clock;
     }

@@ -22,6 +22,9 @@ public sealed class Prefabs
 
     public bool Contains(string name) => builders.ContainsKey(name);
 
+    /// <summary>Forgets the template <paramref name="name"/>, so that a reloaded one can take its name; copies made already stay.</summary>
+    public bool Remove(string name) => builders.Remove(name);
+
     /// <summary>The full names of the templates directly inside <paramref name="folder"/>, in ordinal order of name.</summary>
     public IReadOnlyList<string> ListFolder(string folder)
     {

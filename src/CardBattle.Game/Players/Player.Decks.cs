@@ -8,8 +8,16 @@ public abstract partial class Player
 {
     private const string CardMissingMessage = "[Player] Card came null from card randomizer.";
 
-    /// <summary>The card texts for a round and the id of the deck they came from; by default a random deck.</summary>
-    public virtual string[] GetDeck(int deckSize, out string activeDeck) => GetRandomDeck(deckSize, out activeDeck);
+    /// <summary>The deck this player brings to every round; none lets <see cref="GetDeck"/> draw one at random.</summary>
+    public string? ChosenDeck { get; set; }
+
+    /// <summary>The card texts for a round and the id of the deck they came from: the chosen deck, or else a random one.</summary>
+    public virtual string[] GetDeck(int deckSize, out string activeDeck)
+    {
+        if (ChosenDeck is not { } chosen) return GetRandomDeck(deckSize, out activeDeck);
+        activeDeck = chosen;
+        return GetCards(chosen, deckSize);
+    }
 
     /// <summary>
     /// Card texts from the deck <paramref name="deckId"/>. An id the deck catalogue does not know is reported and a

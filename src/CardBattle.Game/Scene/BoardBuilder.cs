@@ -46,7 +46,7 @@ public static class BoardBuilder
             SettingsAssets.Load<CardColorAnimationData>(resources, "Settings/CardColorAnimationData.json"),
             SettingsAssets.Load<CardDraggingOffsets>(resources, "Settings/CardDraggingOffsets.json"));
 
-        CatalogueSource.Use(resources, options.Random);
+        CatalogueSource.Use(resources, options.DeckRandom ?? options.Random, options.DealRandom ?? options.Random);
         Game? game = null;
         var tooltips = TooltipCanvas.Build(world);
         GameCardTemplate.Register(world, cardSettings, (position, text, color) => game?.ShowHitNumber(position, text, color), tooltips);
@@ -57,7 +57,7 @@ public static class BoardBuilder
         var camera = BuildCamera(world, root, layout);
         tooltips.MainCamera = camera;
         var ground = BuildGround(world, root, layout);
-        world.CreateNode("Gateway", root).AddComponent(new DefaultManager(options.Random));
+        world.CreateNode("Gateway", root).AddComponent(new DefaultManager(options.CoinRandom ?? options.Random));
 
         // A hand has room for exactly one round's cards.
         layout.Hand.Capacity = gameSettings.CardsPerRound;

@@ -12,6 +12,15 @@ public sealed class BoardOptions
     /// <summary>The game world's random source: seeded for a reproducible world, unseeded otherwise.</summary>
     public required RandomSource Random { get; init; }
 
+    /// <summary>The random deck choices; the game world's source when none is given.</summary>
+    public RandomSource? DeckRandom { get; init; }
+
+    /// <summary>The cards drawn to fill up a deck shorter than a hand; the game world's source when none is given.</summary>
+    public RandomSource? DealRandom { get; init; }
+
+    /// <summary>The coin toss for who moves first; the game world's source when none is given.</summary>
+    public RandomSource? CoinRandom { get; init; }
+
     /// <summary>Draws that never change a match (which recording of a sound plays, particle jitter); unseeded when none is given.</summary>
     public RandomSource? CosmeticRandom { get; init; }
 

@@ -1,3 +1,5 @@
+using CardBattle.Game.Simulation.Balance;
+
 namespace CardBattle.Game.Simulation;
 
 /// <summary>What one simulated match came to.</summary>
@@ -5,6 +7,7 @@ namespace CardBattle.Game.Simulation;
 /// <param name="Frames">Frames stepped from the match request to game over (or to the cap).</param>
 /// <param name="Moves">Moves sent through the gateway: placements, targeted moves, passes and declined extra moves.</param>
 /// <param name="Problem">The first error or assertion line, or what was thrown, or why the match is stuck; none for a clean match.</param>
+/// <param name="Tally">The decks, first moves and card plays the balance report counts.</param>
 public sealed record MatchResult(
     int Pairing,
     int Match,
@@ -16,7 +19,8 @@ public sealed record MatchResult(
     int Frames,
     int Errors,
     int Assertions,
-    string? Problem)
+    string? Problem,
+    MatchTally? Tally = null)
 {
     public bool Failed => Outcome != MatchOutcome.GameOver;
 }

@@ -11,6 +11,7 @@ using CardBattle.Game.Events;
 using CardBattle.Game.Networking;
 using CardBattle.Game.Players;
 using CardBattle.Game.Scene;
+using CardBattle.Game.Simulation.Balance;
 
 namespace CardBattle.Game.Simulation;
 
@@ -28,6 +29,10 @@ public sealed class SimulationWorld : IDisposable
     private readonly HeadlessHost host;
     private readonly ReseedableRandom worldRandom = new();
     private readonly ReseedableRandom cosmeticRandom = new();
+    private readonly ReseedableRandom deckRandom = new();
+    private readonly ReseedableRandom dealRandom = new();
+    private readonly ReseedableRandom coinRandom = new();
+    private readonly MatchTallyRecorder tally;
     private readonly ErrorCounter errors = new();
     private readonly MatchLogBuffer? log;
     private readonly Game game;
@@ -35,6 +40,7 @@ public sealed class SimulationWorld : IDisposable
     private bool ready;
     private bool gameOver;
     private int moves;
+    private string? seat1Deck;
 
     /// <exception cref="InvalidOperationException">The scene never became ready to play.</exception>
     /// <param name="keepLog">Keep every line of each match for <see cref="TakeLog"/>; otherwise only errors and assertions are seen.</param>
@@ -57,9 +63,14 @@ public sealed class SimulationWorld : IDisposable
             Resources = resources,
             Random = new RandomSource(worldRandom),
             CosmeticRandom = new RandomSource(cosmeticRandom),
-            Seats = new PlayerSeats((g, index) => new AIPlayer(g, index, AIMode.Hard), (g, index, mode) => new AIPlayer(g, index, mode)),
+            DeckRandom = new RandomSource(deckRandom),
+            DealRandom = new RandomSource(dealRandom),
+            CoinRandom = new RandomSource(coinRandom),
+            // The computer opponent is made afresh for every round; it brings the deck chosen for the match.
+            Seats = new PlayerSeats((g, index) => new AIPlayer(g, index, AIMode.Hard), (g, index, mode) => new AIPlayer(g, index, mode) { ChosenDeck = seat1Deck }),
         });
         game = board.Game;
+        tally = new MatchTallyRecorder(game);
         // The scene starts: the gateway is installed and the first clearing runs until the game is ready.
         var frames = 0;
         while (!ready && frames++ < 10_000) host.Step();
@@ -93,7 +104,11 @@ public sealed class SimulationWorld : IDisposable
     {
         worldRandom.Reseed(seed is { } s ? MatchSeeds.World(s, match) : null);
         cosmeticRandom.Reseed(seed is { } c ? MatchSeeds.Cosmetic(c, match) : null);
+        deckRandom.Reseed(seed is { } d ? MatchSeeds.Decks(d, match) : null);
+        dealRandom.Reseed(seed is { } f ? MatchSeeds.Deal(f, match) : null);
+        coinRandom.Reseed(seed is { } t ? MatchSeeds.Coin(t, match) : null);
         errors.Reset();
+        tally.Begin();
         gameOver = false;
         moves = 0;
         var frames = 0;
@@ -101,8 +116,11 @@ public sealed class SimulationWorld : IDisposable
         {
             Log.Info($"[Simulation] Match {match}, {pairing}, seed {seed?.ToString(CultureInfo.InvariantCulture) ?? "none"}");
             EventAIModeUpdate.RaiseTriggered((int)pairing.Seat1);
+            // Each seat keeps one deck for the whole match: the one named, or one drawn for the match.
+            var seat0Deck = pairing.Deck0 ?? PlayableDecks.Current.Select()?.Id;
+            seat1Deck = pairing.Deck1 ?? PlayableDecks.Current.Select()?.Id;
             // Seat 0 is made once with the controller; each match seats a fresh computer there, as seat 1 gets one.
-            game.Players[0] = new AIPlayer(game, 0, pairing.Seat0);
+            game.Players[0] = new AIPlayer(game, 0, pairing.Seat0) { ChosenDeck = seat0Deck };
             Gateway.Instance!.PlayWithAI();
             while (!gameOver && frames < framesCap)
             {
@@ -118,7 +136,7 @@ public sealed class SimulationWorld : IDisposable
             IsBroken = true;
             Log.Error($"[Simulation] Match {match} threw {exception}");
             return new MatchResult(pairingIndex, match, MatchOutcome.Exception, Score(0), Score(1), game.currentRound, moves, frames,
-                errors.Errors, errors.Assertions, exception.ToString());
+                errors.Errors, errors.Assertions, exception.ToString(), tally.Tally);
         }
     }
 
@@ -127,6 +145,7 @@ public sealed class SimulationWorld : IDisposable
 
     public void Dispose()
     {
+        tally?.Dispose();
         Unsubscribe();
         host.Dispose();
     }
@@ -134,14 +153,14 @@ public sealed class SimulationWorld : IDisposable
     private MatchResult Result(int pairingIndex, int match, int frames) => new(
         pairingIndex, match,
         errors.Errors + errors.Assertions == 0 ? MatchOutcome.GameOver : MatchOutcome.LoggedErrors,
-        Score(0), Score(1), game.currentRound, moves, frames, errors.Errors, errors.Assertions, errors.First);
+        Score(0), Score(1), game.currentRound, moves, frames, errors.Errors, errors.Assertions, errors.First, tally.Tally);
 
     private MatchResult Stuck(int pairingIndex, int match, int frames, int framesCap)
     {
         IsBroken = true;
         var problem = $"no game over within {framesCap} frames (round {game.currentRound}, player {game.currentTurn} to move, {game.gameFunctionQuery.Count} moves queued)";
         var result = new MatchResult(pairingIndex, match, MatchOutcome.Stuck, Score(0), Score(1), game.currentRound, moves, frames,
-            errors.Errors, errors.Assertions, problem);
+            errors.Errors, errors.Assertions, problem, tally.Tally);
         Log.Error($"[Simulation] Match {match}: {problem}");
         return result;
     }

@@ -23,6 +23,9 @@ public sealed class PlayableCards : Randomizer<TextAsset>
     /// <summary>The game world's catalogue (one per world thread), loaded on first access from <see cref="CatalogueSource"/>.</summary>
     public static PlayableCards Current => current ??= Load(CatalogueSource.Resources, CatalogueSource.Random);
 
+    /// <summary>Reads the folder again into this thread's catalogue, for content changed on disk; the random source stays.</summary>
+    public static void Reload() => current = Load(CatalogueSource.Resources, CatalogueSource.Random);
+
     /// <summary>
     /// Reads every card file in folder order. A file the card loader refuses, or one with a negative drop rate, is
     /// left out with one error line naming it; the others keep their order.

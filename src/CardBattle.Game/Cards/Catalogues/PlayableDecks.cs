@@ -22,7 +22,10 @@ public sealed class PlayableDecks : Randomizer<Deck>
     }
 
     /// <summary>The game world's catalogue (one per world thread), loaded on first access from <see cref="CatalogueSource"/>.</summary>
-    public static PlayableDecks Current => current ??= Load(CatalogueSource.Resources, CatalogueSource.Random);
+    public static PlayableDecks Current => current ??= Load(CatalogueSource.Resources, CatalogueSource.DeckRandom);
+
+    /// <summary>Reads the folder again into this thread's catalogue, for content changed on disk; the random source stays.</summary>
+    public static void Reload() => current = Load(CatalogueSource.Resources, CatalogueSource.DeckRandom);
 
     /// <summary>Reads every deck file in folder order; a file that cannot be used is left out with one error line naming it.</summary>
     public static PlayableDecks Load(Resources resources, RandomSource random)

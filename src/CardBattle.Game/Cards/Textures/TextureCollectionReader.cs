@@ -31,6 +31,16 @@ public static class TextureCollectionReader
         }
     }
 
+    /// <summary>Reads every collection again from <paramref name="resources"/>, after its pictures changed on disk.</summary>
+    public static void ReadAgain(Resources resources, World previewWorld)
+    {
+        lock (Gate)
+        {
+            foreach (var collection in Readers.Values) collection.Read(resources, previewWorld);
+            readRoot = resources.Root;
+        }
+    }
+
     public static BaseTexture? Find(string collection, string name) =>
         Readers.TryGetValue(collection, out var reader) ? reader.Find(name) : null;
 }

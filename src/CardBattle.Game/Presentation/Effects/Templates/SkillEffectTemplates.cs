@@ -46,4 +46,10 @@ public static class SkillEffectTemplates
         }
         return registered;
     }
+
+    /// <summary>Forgets every registered template, so that <see cref="Register"/> can read the folder again.</summary>
+    public static void Unregister(World world)
+    {
+        foreach (var prefab in world.Prefabs.ListFolder(Folder)) world.Prefabs.Remove(prefab);
+    }
 }

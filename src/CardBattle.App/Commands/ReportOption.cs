@@ -1,0 +1,56 @@
+using System.CommandLine;
+using CardBattle.Engine.Logging;
+using CardBattle.Game.Simulation;
+using CardBattle.Game.Simulation.Balance;
+
+namespace CardBattle.App.Commands;
+
+/// <summary><c>simulate --report FILE.csv|FILE.json|-</c>: the balance report of the run, to a file or as a table on standard output.</summary>
+public sealed class ReportOption
+{
+    public const string Console = "-";
+
+    private readonly Option<string?> option = new("--report")
+    {
+        Description = "Write the balance report (per deck, card and seat) to FILE.csv or FILE.json, or print it as a table with -.",
+        HelpName = "FILE.csv|FILE.json|-",
+    };
+
+    public ReportOption()
+    {
+        option.Validators.Add(static result =>
+        {
+            var path = result.GetValueOrDefault<string?>();
+            if (path is null || path == Console || Format(path) is not null) return;
+            result.AddError($"--report '{path}' must end in .csv or .json, or be - for a table on the console.");
+        });
+    }
+
+    public void AddTo(Command command) => command.Options.Add(option);
+
+    /// <summary>Writes the report when one was asked for; false, with one error line logged, when the file cannot be written.</summary>
+    public bool Write(ParseResult parse, SimulationReport run, TextWriter output)
+    {
+        if (parse.GetValue(option) is not { } path) return true;
+        var report = BalanceReport.Of(run.Results);
+        if (path == Console)
+        {
+            output.WriteLine();
+            foreach (var line in BalanceText.Lines(report)) output.WriteLine(line);
+            return true;
+        }
+        try
+        {
+            File.WriteAllText(path, Format(path) == ".csv" ? BalanceCsv.Write(report) : BalanceJson.Write(report));
+            Log.Info($"Balance report written to {path}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot write the balance report '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    private static string? Format(string path) => Path.GetExtension(path).ToLowerInvariant() is var extension && extension is ".csv" or ".json" ? extension : null;
+}
