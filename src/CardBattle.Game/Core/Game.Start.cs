@@ -1,4 +1,5 @@
 using CardBattle.Engine.Logging;
+using CardBattle.Game.Cards.Data;
 using CardBattle.Game.Cards.Template;
 using CardBattle.Game.Events;
 using CardBattle.Game.Networking;
@@ -10,6 +11,9 @@ namespace CardBattle.Game;
 public sealed partial class Game
 {
     private DealingJoin? dealing;
+
+    /// <summary>The card texts this world has read, so that dealing a card copies its record rather than reading it again.</summary>
+    private readonly CardRecordCache cardRecords = new();
 
     /// <summary>Builds both card lists of a match (or, when <paramref name="forced"/>, of its next round) against the computer.</summary>
     public void StartGameWithAI(bool forced)
@@ -114,7 +118,7 @@ public sealed partial class Game
         {
             var card = gameCardsData.Get(GameCardTemplate.Name);
             if (card is null) break;
-            card.SetCardData(cards[i], $"card {i} of the list for player {index}");
+            card.SetCardData(cards[i], $"card {i} of the list for player {index}", cardRecords);
             card.OnToGraveyard -= ResurrectAtGraveyard;
             card.OnToGraveyard += ResurrectAtGraveyard;
             card.OnCardHit -= Scores.CardHit;
