@@ -42,6 +42,12 @@ public sealed class World
 
     public IReadOnlyList<Node> Roots => roots;
 
+    /// <summary>
+    /// Nobody will ever look at this world (a headless simulation): components may leave out work whose only use is
+    /// to be drawn, such as where each particle flies, but never anything a match reads.
+    /// </summary>
+    public bool Unseen { get; set; }
+
     public Node CreateNode(string name, Node? parent = null)
     {
         CheckParent(parent);

@@ -46,6 +46,8 @@ public sealed class SimulationWorld : IDisposable
         host.Logger.Add(errors);
         // Nobody listens either: recording every sound of every match would only grow.
         host.World.Audio = new NullAudioOutput();
+        // Nobody watches either: particles are counted, not flown, and the graveyard does not pick what to draw.
+        host.World.Unseen = true;
         if (keepLog)
         {
             log = new MatchLogBuffer();
