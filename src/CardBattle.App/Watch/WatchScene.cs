@@ -31,6 +31,7 @@ public static class WatchScene
             CosmeticRandom = settings.Seed is { } cosmetic ? new RandomSource(cosmetic) : null,
             Seats = new PlayerSeats((game, index) => new AIPlayer(game, index, blue), (game, index, _) => new AIPlayer(game, index, red)),
         });
+        CardFacePreview.Prepare(world, drawer);
         var blueName = WatchSettings.NameOf(WatchSettings.BlueName, blue);
         var redName = WatchSettings.NameOf(WatchSettings.RedName, red);
         var hud = MatchHud.Build(world, new MatchHudOptions(blueName, redName));
