@@ -8,6 +8,9 @@ namespace CardBattle.Engine.Raylib;
 /// </summary>
 public readonly record struct FrameWork(int Bakes, int Uploads, int ShaderLoads, int TextRenders)
 {
+    public static FrameWork operator +(FrameWork a, FrameWork b) =>
+        new(a.Bakes + b.Bakes, a.Uploads + b.Uploads, a.ShaderLoads + b.ShaderLoads, a.TextRenders + b.TextRenders);
+
     public static FrameWork operator -(FrameWork a, FrameWork b) =>
         new(a.Bakes - b.Bakes, a.Uploads - b.Uploads, a.ShaderLoads - b.ShaderLoads, a.TextRenders - b.TextRenders);
 
@@ -16,4 +19,8 @@ public readonly record struct FrameWork(int Bakes, int Uploads, int ShaderLoads,
     public override string ToString() => IsNone
         ? "nothing but drawing"
         : string.Create(CultureInfo.InvariantCulture, $"{Bakes} bakes, {Uploads} picture uploads, {ShaderLoads} shader loads, {TextRenders} text renders");
+
+    /// <summary>The figures even when all are zero, for a line that is read by scripts.</summary>
+    public string Figures() =>
+        string.Create(CultureInfo.InvariantCulture, $"{Bakes} bakes, {Uploads} picture uploads, {ShaderLoads} shader loads, {TextRenders} text renders");
 }

@@ -21,7 +21,8 @@ public sealed record FrameReport(
     int FramesAllocating,
     int FramesOverSixtyHertz,
     int FramesOverThirtyHertz,
-    IReadOnlyList<SlowFrame> Slowest)
+    IReadOnlyList<SlowFrame> Slowest,
+    FrameWork Work)
 {
     /// <summary>A frame's budget at 60 and at 30 frames a second.</summary>
     public const double SixtyHertzBudget = 1000.0 / 60.0;
@@ -37,6 +38,8 @@ public sealed record FrameReport(
         var slowest = new List<SlowFrame>(milliseconds.Count);
         var overSixty = 0;
         var overThirty = 0;
+        var total = default(FrameWork);
+        for (var i = 0; i < work.Count; i++) total = total + work[i];
         for (var i = 0; i < milliseconds.Count; i++)
         {
             if (milliseconds[i] > SixtyHertzBudget) overSixty++;
@@ -68,7 +71,8 @@ public sealed record FrameReport(
             allocating,
             overSixty,
             overThirty,
-            slowest);
+            slowest,
+            total);
     }
 
     /// <summary>The value below which <paramref name="share"/> of the sorted values lie (nearest rank).</summary>
@@ -88,6 +92,7 @@ public sealed record FrameReport(
         yield return string.Format(c, "Bytes allocated per frame: median {0:0}, mean {1:0.0}; frames that allocated: {2}", MedianBytes, MeanBytes, FramesAllocating);
         yield return string.Format(c, "  of which drawing: median {0:0}, mean {1:0.0}", MedianDrawingBytes, MeanDrawingBytes);
         yield return string.Format(c, "Frames over 16.7 ms: {0}; over 33 ms: {1}", FramesOverSixtyHertz, FramesOverThirtyHertz);
+        yield return string.Format(c, "One-off work in the measured frames: {0}", Work.Figures());
         if (Slowest.Count > 0)
         {
             var worst = Slowest[0];
