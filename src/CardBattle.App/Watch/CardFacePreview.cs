@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using CardBattle.Engine.Logging;
 using CardBattle.Engine.Raylib;
 using CardBattle.Engine.Scene;
 using CardBattle.Game.Cards;
@@ -16,6 +18,8 @@ public static class CardFacePreview
 {
     public static void Prepare(World world, RaylibSceneDrawer drawer)
     {
+        var before = drawer.WorkDone;
+        var clock = Stopwatch.StartNew();
         var holder = world.CreateNode("Card face preview");
         holder.SetActive(false);
         var catalogue = PlayableCards.Current;
@@ -27,5 +31,6 @@ public static class CardFacePreview
         }
         drawer.Prepare(holder);
         holder.Destroy();
+        Log.Info($"[Watch] Readied the faces of {catalogue.Count} cards: {drawer.WorkDone - before} in {clock.Elapsed.TotalMilliseconds:0} ms");
     }
 }
