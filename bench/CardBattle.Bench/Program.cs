@@ -1,4 +1,18 @@
 using CardBattle.Bench;
+using CardBattle.Engine.Content;
+
+if (args is ["matches", ..])
+{
+    // The content folder: given after "matches", else the first "content" folder above the working directory.
+    var root = args.Length > 1 ? args[1] : FindContent(Directory.GetCurrentDirectory());
+    if (root is null)
+    {
+        Console.Error.WriteLine("No content folder found above the working directory; pass it: matches PATH");
+        return 2;
+    }
+    MatchBench.Run(new Resources(root));
+    return 0;
+}
 
 // Per-frame cost and allocation of the frame loop, idle and while animation groups step.
 const int Nodes = 1000;
@@ -24,3 +38,13 @@ Console.WriteLine($"    groups completed and rebuilt between measured frames: {a
 Console.WriteLine("Debug build: run with -c Release for representative figures.");
 #endif
 return 0;
+
+static string? FindContent(string start)
+{
+    for (var folder = new DirectoryInfo(start); folder is not null; folder = folder.Parent)
+    {
+        var candidate = Path.Combine(folder.FullName, "content");
+        if (Directory.Exists(candidate)) return candidate;
+    }
+    return null;
+}

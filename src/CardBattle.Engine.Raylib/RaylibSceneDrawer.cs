@@ -17,13 +17,19 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     private readonly WorldPass worldPass;
     private readonly UiPass uiPass;
     private readonly BakeCache bakes;
+    private readonly ScenePreparer preparer;
+    private readonly ShaderLibrary shaders;
+    private readonly TextureCache textures;
 
     internal RaylibSceneDrawer(ShaderLibrary shaders, TextureCache textures, FontSet fonts, FontSet labelFonts, GpuBatch batch)
     {
         this.batch = batch;
+        this.shaders = shaders;
+        this.textures = textures;
         bakes = new BakeCache(textures, batch);
         worldPass = new WorldPass(shaders, textures, batch, labelFonts, bakes);
         uiPass = new UiPass(textures, fonts, batch);
+        preparer = new ScenePreparer(shaders, textures, bakes);
     }
 
     /// <summary>When set, the next frame drawn is also saved there as a PNG, and the path is cleared.</summary>
@@ -34,6 +40,9 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
 
     /// <summary>Managed bytes the last frame's drawing allocated (the scene's own updates not counted).</summary>
     public long AllocatedBytes { get; private set; }
+
+    /// <summary>The one-off work done so far, all frames and preparations together; subtract two readings for what lay between.</summary>
+    public FrameWork WorkDone => new(bakes.Made, textures.Uploads, shaders.Loads, uiPass.TextRenders);
 
     public void Draw(Scene.World world)
     {
@@ -59,6 +68,23 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
         RL.EndDrawing();
         scene.Renderers.Clear();
         AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+    }
+
+    /// <summary>
+    /// Compiles, uploads and bakes now what drawing <paramref name="root"/> and everything below it (inactive nodes
+    /// too) will need, so that no frame of the match pays for it; call between frames.
+    /// </summary>
+    public void Prepare(Scene.Node root)
+    {
+        bakes.BeginFrame();
+        preparer.Prepare(root);
+    }
+
+    /// <summary>As <see cref="Prepare(Scene.Node)"/>, for every node of <paramref name="world"/>.</summary>
+    public void Prepare(Scene.World world)
+    {
+        bakes.BeginFrame();
+        foreach (var root in world.Roots) preparer.Prepare(root);
     }
 
     /// <summary>Frees the textures the interface's texts and the bakes were drawn into; the window does this before it closes.</summary>

@@ -27,6 +27,9 @@ internal sealed class ShaderLibrary : IDisposable
 
     public MaterialShader Unlit { get; }
 
+    /// <summary>Programs compiled so far (a shader's bake stage is one more).</summary>
+    public int Loads { get; private set; }
+
     public MaterialShader Get(string name)
     {
         if (byName.TryGetValue(name, out var shader)) return shader;
@@ -61,6 +64,7 @@ internal sealed class ShaderLibrary : IDisposable
         if (!hasVertex && !hasFragment) return null;
 
         var loaded = LoadFiles(hasVertex ? vertex : null, hasFragment ? fragment : null);
+        Loads++;
         if (loaded.Id == 0 || loaded.Id == Rlgl.GetShaderIdDefault())
         {
             Log.Error(stem == materialShader

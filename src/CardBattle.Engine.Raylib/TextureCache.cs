@@ -12,6 +12,9 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly List<Texture2D> uploaded = [];
 
+    /// <summary>Pictures uploaded so far, first uploads and changed pictures alike.</summary>
+    public int Uploads { get; private set; }
+
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public Texture2D Get(Picture? picture)
@@ -25,6 +28,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 var texture = current.Texture;
                 fixed (byte* pixels = picture.Pixels) RL.UpdateTexture(texture, pixels);
                 RL.GenTextureMipmaps(&texture);
+                Uploads++;
                 current.Texture = texture;
                 current.Version = picture.Version;
             }
@@ -53,6 +57,7 @@ internal sealed unsafe class TextureCache : IDisposable
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         uploaded.Add(texture);
+        Uploads++;
         return texture;
     }
 

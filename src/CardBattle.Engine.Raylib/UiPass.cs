@@ -14,6 +14,9 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBat
 {
     private readonly List<UiDrawItem> items = [];
     private readonly List<TextTexture> textTextures = [];
+
+    /// <summary>Interface texts drawn into their textures so far.</summary>
+    public int TextRenders { get; private set; }
     private ScreenRect activeClip;
     private bool clipping;
 
@@ -132,6 +135,7 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBat
             batch.Flush();
             if (clipping) RL.EndScissorMode();
             cached.Render(text.Version, font, spacing, look, batch);
+            TextRenders++;
             if (clipping) BeginClip(activeClip);
         }
         var position = item.Rect.Position + (item.Rect.Size - cached.Measured) * text.Alignment.Fraction();

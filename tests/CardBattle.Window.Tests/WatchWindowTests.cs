@@ -89,6 +89,11 @@ public class WatchWindowTests
         Assert.Matches(@"Frame time: median \d+\.\d\d ms, 99th percentile \d+\.\d\d ms", result.Output);
         Assert.Matches(@"Draw calls per frame: median [1-9]\d*", result.Output);
         Assert.Matches(@"Bytes allocated per frame: median \d+, mean \d+\.\d", result.Output);
+        Assert.Matches(@"Frames over 16\.7 ms: \d+; over 33 ms: \d+", result.Output);
+        Assert.Matches(@"Worst frame: \d+ at \d+\.\d\d ms: ", result.Output);
+        // The first hands are dealt by frame 60: their faces, pictures and shaders were all readied before frame 1.
+        Assert.Matches(@"One-off work in the measured frames: 0 bakes, 0 picture uploads, 0 shader loads, \d+ text renders", result.Output);
+        Assert.Contains(File.ReadAllLines(log), l => l.StartsWith("INFO [Window] Prepared before the first frame: ", StringComparison.Ordinal));
     }
 
     private static void AssertShare(Screenshot shot, Func<byte, byte, byte, bool> match, double least, double left, double top, double right, double bottom, string failure)

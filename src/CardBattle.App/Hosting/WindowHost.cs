@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Logging;
 using CardBattle.Engine.Raylib;
@@ -39,8 +40,18 @@ public static class WindowHost
         {
             var world = new World(audio);
             var clock = buildScene(world, window.Drawer);
+            PrepareDrawing(world, window.Drawer);
             window.Run(world, request.Frames, request.ScreenshotPath, clock);
         }
         return ExitCodes.Success;
+    }
+
+    /// <summary>What the scene holds, shown or waiting in its pools, is compiled, uploaded and baked before the first frame.</summary>
+    private static void PrepareDrawing(World world, RaylibSceneDrawer drawer)
+    {
+        var before = drawer.WorkDone;
+        var clock = Stopwatch.StartNew();
+        drawer.Prepare(world);
+        Log.Info($"[Window] Prepared before the first frame: {drawer.WorkDone - before} in {clock.Elapsed.TotalMilliseconds:0} ms");
     }
 }

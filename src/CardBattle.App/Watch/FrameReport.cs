@@ -1,6 +1,10 @@
 using System.Globalization;
+using CardBattle.Engine.Raylib;
 
 namespace CardBattle.App.Watch;
+
+/// <summary>One measured frame: its number (the first frame drawn is 0), how long it took and the one-off work it did.</summary>
+public readonly record struct SlowFrame(long Number, double Milliseconds, FrameWork Work);
 
 /// <summary>The benchmark's figures over the measured frames.</summary>
 public sealed record FrameReport(
@@ -14,10 +18,36 @@ public sealed record FrameReport(
     double MeanBytes,
     double MedianDrawingBytes,
     double MeanDrawingBytes,
-    int FramesAllocating)
+    int FramesAllocating,
+    int FramesOverSixtyHertz,
+    int FramesOverThirtyHertz,
+    IReadOnlyList<SlowFrame> Slowest,
+    FrameWork Work)
 {
-    public static FrameReport Of(IReadOnlyList<double> milliseconds, IReadOnlyList<long> bytes, IReadOnlyList<long> drawingBytes, IReadOnlyList<int> drawCalls)
+    /// <summary>A frame's budget at 60 and at 30 frames a second.</summary>
+    public const double SixtyHertzBudget = 1000.0 / 60.0;
+    public const double ThirtyHertzBudget = 1000.0 / 30.0;
+
+    /// <summary>The slowest frames listed, slowest first.</summary>
+    public const int ListedSlowFrames = 5;
+
+    /// <param name="firstNumber">The frame number of the first value.</param>
+    public static FrameReport Of(IReadOnlyList<double> milliseconds, IReadOnlyList<long> bytes, IReadOnlyList<long> drawingBytes, IReadOnlyList<int> drawCalls,
+        IReadOnlyList<FrameWork> work, long firstNumber)
     {
+        var slowest = new List<SlowFrame>(milliseconds.Count);
+        var overSixty = 0;
+        var overThirty = 0;
+        var total = default(FrameWork);
+        for (var i = 0; i < work.Count; i++) total = total + work[i];
+        for (var i = 0; i < milliseconds.Count; i++)
+        {
+            if (milliseconds[i] > SixtyHertzBudget) overSixty++;
+            if (milliseconds[i] > ThirtyHertzBudget) overThirty++;
+            slowest.Add(new SlowFrame(firstNumber + i, milliseconds[i], i < work.Count ? work[i] : default));
+        }
+        slowest.Sort(static (a, b) => b.Milliseconds.CompareTo(a.Milliseconds));
+        if (slowest.Count > ListedSlowFrames) slowest.RemoveRange(ListedSlowFrames, slowest.Count - ListedSlowFrames);
         var drawing = Sorted(drawingBytes, static v => (double)v);
         var times = Sorted(milliseconds, static v => v);
         var allocations = Sorted(bytes, static v => (double)v);
@@ -38,7 +68,11 @@ public sealed record FrameReport(
             Mean(allocations),
             Percentile(drawing, 0.5),
             Mean(drawing),
-            allocating);
+            allocating,
+            overSixty,
+            overThirty,
+            slowest,
+            total);
     }
 
     /// <summary>The value below which <paramref name="share"/> of the sorted values lie (nearest rank).</summary>
@@ -57,6 +91,15 @@ public sealed record FrameReport(
         yield return string.Format(c, "Draw calls per frame: median {0:0}, mean {1:0.0}", MedianDrawCalls, MeanDrawCalls);
         yield return string.Format(c, "Bytes allocated per frame: median {0:0}, mean {1:0.0}; frames that allocated: {2}", MedianBytes, MeanBytes, FramesAllocating);
         yield return string.Format(c, "  of which drawing: median {0:0}, mean {1:0.0}", MedianDrawingBytes, MeanDrawingBytes);
+        yield return string.Format(c, "Frames over 16.7 ms: {0}; over 33 ms: {1}", FramesOverSixtyHertz, FramesOverThirtyHertz);
+        yield return string.Format(c, "One-off work in the measured frames: {0}", Work.Figures());
+        if (Slowest.Count > 0)
+        {
+            var worst = Slowest[0];
+            yield return string.Format(c, "Worst frame: {0} at {1:0.00} ms: {2}", worst.Number, worst.Milliseconds, worst.Work);
+        }
+        for (var i = 1; i < Slowest.Count; i++)
+            yield return string.Format(c, "  next: frame {0} at {1:0.00} ms: {2}", Slowest[i].Number, Slowest[i].Milliseconds, Slowest[i].Work);
     }
 
     private static double[] Sorted<T>(IReadOnlyList<T> values, Func<T, double> toDouble)

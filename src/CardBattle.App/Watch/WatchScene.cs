@@ -40,6 +40,7 @@ public static class WatchScene
             // Red is made afresh for every round; it brings the deck of the running match.
             Seats = new PlayerSeats((game, index) => new AIPlayer(game, index, blue), (game, index, _) => new AIPlayer(game, index, red) { ChosenDeck = decks.Deck1 }),
         });
+        CardFacePreview.Prepare(world, drawer);
         var blueName = WatchSettings.NameOf(WatchSettings.BlueName, blue);
         var redName = WatchSettings.NameOf(WatchSettings.RedName, red);
         var hud = MatchHud.Build(world, new MatchHudOptions(blueName, redName));

@@ -26,6 +26,9 @@ internal sealed unsafe class BakeCache(TextureCache textures, GpuBatch batch) : 
 
     private readonly BakeIndex<RenderTexture2D> index = new(Capacity);
 
+    /// <summary>Bakes drawn so far.</summary>
+    public int Made { get; private set; }
+
     /// <summary>Called before the frame's first <see cref="For"/>: bakes the frame uses are kept until it is drawn.</summary>
     public void BeginFrame() => index.BeginFrame();
 
@@ -39,6 +42,7 @@ internal sealed unsafe class BakeCache(TextureCache textures, GpuBatch batch) : 
         if (index.TryGet(stage, quadSize, inputs, out var found)) return found.Texture;
 
         var target = Draw(stage, material, quadSize);
+        Made++;
         if (index.Add(stage, quadSize, inputs, target, out var evicted)) RL.UnloadRenderTexture(evicted);
         return target.Texture;
     }

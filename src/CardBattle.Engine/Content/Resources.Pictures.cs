@@ -27,26 +27,33 @@ public sealed partial class Resources
         var skipped = new List<string>();
         var taken = new Dictionary<string, string>(StringComparer.Ordinal);
         var files = ListFiles(folder, PictureExtensions);
-        foreach (var file in files) if (IsStill(file)) Add(file, PictureDecoder.DecodeStill, stills);
-        foreach (var file in files) if (!IsStill(file)) Add(file, PictureDecoder.DecodeAnimated, animated);
+        // Decoding is most of the cost and each file stands alone, so all are decoded side by side first; what is
+        // kept and what is logged is then settled file by file in order, on this thread, as if decoded one by one.
+        var decoded = new Decoded[files.Count];
+        Parallel.For(0, files.Count, i => decoded[i] = IsStill(files[i])
+            ? TryDecode(RelativePathOf(files[i]), PictureDecoder.DecodeStill)
+            : TryDecode(RelativePathOf(files[i]), PictureDecoder.DecodeAnimated));
+        for (var i = 0; i < files.Count; i++) if (IsStill(files[i])) Add(i, stills);
+        for (var i = 0; i < files.Count; i++) if (!IsStill(files[i])) Add(i, animated);
         return new PictureFolder(stills, animated, skipped);
 
-        void Add<T>(string file, Func<string, byte[], T> decode, List<T> into) where T : class
+        void Add<T>(int index, List<T> into) where T : class
         {
-            var relative = System.IO.Path.GetRelativePath(Root, file);
-            var name = System.IO.Path.GetFileNameWithoutExtension(file);
+            var relative = RelativePathOf(files[index]);
+            var name = System.IO.Path.GetFileNameWithoutExtension(files[index]);
             if (taken.TryGetValue(name, out var kept))
             {
                 Log.Error($"{relative}: skipped, {kept} has the same name '{name}'");
                 skipped.Add(name);
                 return;
             }
-            var picture = Decode(relative, decode);
-            if (picture is null) return;
+            if (Reported(decoded[index], relative) is not T picture) return;
             taken.Add(name, relative);
             into.Add(picture);
         }
     }
+
+    private string RelativePathOf(string file) => System.IO.Path.GetRelativePath(Root, file);
 
     private static bool IsStill(string file)
     {
@@ -58,18 +65,30 @@ public sealed partial class Resources
         return false;
     }
 
-    private T? Decode<T>(string relativePath, Func<string, byte[], T> decode) where T : class
+    private T? Decode<T>(string relativePath, Func<string, byte[], T> decode) where T : class =>
+        Reported(TryDecode(relativePath, decode), relativePath) as T;
+
+    /// <summary>Decodes without logging, so that it may run on any thread: the line is written by <see cref="Reported"/>.</summary>
+    private Decoded TryDecode<T>(string relativePath, Func<string, byte[], T> decode) where T : class
     {
         var path = PathOf(relativePath);
-        if (!File.Exists(path)) return null;
+        if (!File.Exists(path)) return default;
         try
         {
-            return decode(System.IO.Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
+            return new Decoded(decode(System.IO.Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path)), null);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
-            Log.Error($"{relativePath}: not a readable picture: {error.Message}");
-            return null;
+            return new Decoded(null, error.Message);
         }
     }
+
+    private static object? Reported(Decoded decoded, string relativePath)
+    {
+        if (decoded.Error is { } error) Log.Error($"{relativePath}: not a readable picture: {error}");
+        return decoded.Picture;
+    }
+
+    /// <summary>A decoded picture, or why the file could not be decoded; neither for a missing file.</summary>
+    private readonly record struct Decoded(object? Picture, string? Error);
 }

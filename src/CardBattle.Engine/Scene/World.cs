@@ -19,6 +19,9 @@ public sealed class World
     private long nextSequence;
     private bool updateListDirty;
 
+    // Set when any component is destroyed, so that frames in which none was skip the sweep of the update list.
+    private bool anyDestroyed;
+
     public World(IAudioOutput? audio = null, IInputSource? input = null)
     {
         Audio = audio ?? NullAudioOutput.Instance;
@@ -38,6 +41,12 @@ public sealed class World
     public ISceneDrawer? Drawer { get; set; }
 
     public IReadOnlyList<Node> Roots => roots;
+
+    /// <summary>
+    /// Nobody will ever look at this world (a headless simulation): components may leave out work whose only use is
+    /// to be drawn, such as where each particle flies, but never anything a match reads.
+    /// </summary>
+    public bool Unseen { get; set; }
 
     public Node CreateNode(string name, Node? parent = null)
     {
@@ -138,6 +147,7 @@ public sealed class World
         if (component.Destroyed) return;
         component.EndRoutines();
         component.Destroyed = true;
+        anyDestroyed = true;
         RefreshLive(component);
         component.OnDestroy();
         component.Node.RemoveComponent(component);
@@ -156,6 +166,7 @@ public sealed class World
             var component = node.Components[i];
             component.EndRoutines();
             component.Destroyed = true;
+            anyDestroyed = true;
             RefreshLive(component);
             component.OnDestroy();
         }
@@ -202,6 +213,8 @@ public sealed class World
 
     private void CompactUpdateList()
     {
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
         var removed = updating.RemoveAll(static c => c.Destroyed);
         if (removed > 0) updateListDirty = true;
     }

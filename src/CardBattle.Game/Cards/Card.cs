@@ -132,10 +132,14 @@ public sealed partial class Card : Component, IMovable, IColorable, IScalable
         avatars = settings.Avatars ?? avatars;
     }
 
-    /// <summary>Loads a card text; <paramref name="source"/> names it in error lines (a file name, or "card from the peer").</summary>
-    public void SetCardData(string cardData, string source = "card")
+    /// <summary>
+    /// Loads a card text; <paramref name="source"/> names it in error lines (a file name, or "card from the peer").
+    /// With <paramref name="records"/>, a text read before is copied from there instead of read again.
+    /// </summary>
+    public void SetCardData(string cardData, string source = "card", CardRecordCache? records = null)
     {
-        CardLoader.Load(cardData, source, out baseCard, out vulnerableCard, out attackerCard, out healerCard, out organicAttackerCard);
+        if (records is not null) records.Load(cardData, source, out baseCard, out vulnerableCard, out attackerCard, out healerCard, out organicAttackerCard);
+        else CardLoader.Load(cardData, source, out baseCard, out vulnerableCard, out attackerCard, out healerCard, out organicAttackerCard);
         if (baseCard is not null && cardRenderer is not null)
         {
             if (avatars.Find(baseCard.Avatar) is { } texture)

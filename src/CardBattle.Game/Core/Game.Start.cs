@@ -1,4 +1,5 @@
 using CardBattle.Engine.Logging;
+using CardBattle.Game.Cards.Data;
 using CardBattle.Game.Cards.Template;
 using CardBattle.Game.Events;
 using CardBattle.Game.Networking;
@@ -11,6 +12,12 @@ public sealed partial class Game
 {
     private DealingJoin? dealing;
 
+    /// <summary>Seat 0's deck id in a match against the computer, chosen for the first round and reused for the following ones.</summary>
+    private string? localDeck;
+
+    /// <summary>The card texts this world has read, so that dealing a card copies its record rather than reading it again.</summary>
+    private readonly CardRecordCache cardRecords = new();
+
     /// <summary>Builds both card lists of a match (or, when <paramref name="forced"/>, of its next round) against the computer.</summary>
     public void StartGameWithAI(bool forced)
     {
@@ -21,7 +28,21 @@ public sealed partial class Game
         }
         Players[1] = seats.CreateComputer(this, 1, aiMode);
         var gateway = Send();
-        var userCards = Players[0]!.GetDeck(gameSettings.CardsPerRound, out var userDeckId);
+        // Both seats keep their first round's deck, as the computer's aiDeck does below: a local player's GetDeck
+        // gives the active deck every round anyway, but a computer in seat 0 (a watched or simulated match) would
+        // draw a new random deck each round while seat 1 keeps its own, which won seat 0 about 53 % of mirrors.
+        string[] userCards;
+        string userDeckId;
+        if (isGameStarted && localDeck is not null)
+        {
+            userCards = Players[0]!.GetCards(localDeck, gameSettings.CardsPerRound);
+            userDeckId = localDeck;
+        }
+        else
+        {
+            userCards = Players[0]!.GetDeck(gameSettings.CardsPerRound, out userDeckId);
+            localDeck = userDeckId;
+        }
         gateway?.SendCardDataLocalGame(userCards, userDeckId, true);
 
         string[] opponentCards;
@@ -114,7 +135,7 @@ public sealed partial class Game
         {
             var card = gameCardsData.Get(GameCardTemplate.Name);
             if (card is null) break;
-            card.SetCardData(cards[i], $"card {i} of the list for player {index}");
+            card.SetCardData(cards[i], $"card {i} of the list for player {index}", cardRecords);
             card.OnToGraveyard -= ResurrectAtGraveyard;
             card.OnToGraveyard += ResurrectAtGraveyard;
             card.OnCardHit -= Scores.CardHit;

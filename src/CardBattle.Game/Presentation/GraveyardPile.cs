@@ -31,6 +31,7 @@ public sealed class GraveyardPile(Game game) : Component
 
     protected override void Update()
     {
+        if (World.Unseen) return;
         var cards = game.gameCardsData.Copies(GameCardTemplate.Name);
         if (heights.Length != cards.Count) heights = new int[cards.Count];
         var bottom = int.MaxValue;

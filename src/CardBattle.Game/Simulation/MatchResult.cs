@@ -23,4 +23,12 @@ public sealed record MatchResult(
     MatchTally? Tally = null)
 {
     public bool Failed => Outcome != MatchOutcome.GameOver;
+
+    /// <summary>The seat that moved first in the match's first round; -1 when no turn was given.</summary>
+    public int FirstMover { get; init; } = -1;
+
+    /// <summary>Rounds in which seat 0 moved first, and seat 1.</summary>
+    public int RoundsStartedBySeat0 { get; init; }
+
+    public int RoundsStartedBySeat1 { get; init; }
 }

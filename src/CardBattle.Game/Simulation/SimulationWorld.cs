@@ -41,6 +41,10 @@ public sealed class SimulationWorld : IDisposable
     private bool gameOver;
     private int moves;
     private string? seat1Deck;
+    private int firstMover;
+    private int turnRound;
+    private int roundsStartedBy0;
+    private int roundsStartedBy1;
 
     /// <exception cref="InvalidOperationException">The scene never became ready to play.</exception>
     /// <param name="keepLog">Keep every line of each match for <see cref="TakeLog"/>; otherwise only errors and assertions are seen.</param>
@@ -52,6 +56,8 @@ public sealed class SimulationWorld : IDisposable
         host.Logger.Add(errors);
         // Nobody listens either: recording every sound of every match would only grow.
         host.World.Audio = new NullAudioOutput();
+        // Nobody watches either: particles are counted, not flown, and the graveyard does not pick what to draw.
+        host.World.Unseen = true;
         if (keepLog)
         {
             log = new MatchLogBuffer();
@@ -111,6 +117,10 @@ public sealed class SimulationWorld : IDisposable
         tally.Begin();
         gameOver = false;
         moves = 0;
+        firstMover = -1;
+        turnRound = 0;
+        roundsStartedBy0 = 0;
+        roundsStartedBy1 = 0;
         var frames = 0;
         try
         {
@@ -153,7 +163,12 @@ public sealed class SimulationWorld : IDisposable
     private MatchResult Result(int pairingIndex, int match, int frames) => new(
         pairingIndex, match,
         errors.Errors + errors.Assertions == 0 ? MatchOutcome.GameOver : MatchOutcome.LoggedErrors,
-        Score(0), Score(1), game.currentRound, moves, frames, errors.Errors, errors.Assertions, errors.First, tally.Tally);
+        Score(0), Score(1), game.currentRound, moves, frames, errors.Errors, errors.Assertions, errors.First, tally.Tally)
+    {
+        FirstMover = firstMover,
+        RoundsStartedBySeat0 = roundsStartedBy0,
+        RoundsStartedBySeat1 = roundsStartedBy1,
+    };
 
     private MatchResult Stuck(int pairingIndex, int match, int frames, int framesCap)
     {
@@ -178,6 +193,7 @@ public sealed class SimulationWorld : IDisposable
     {
         EventGameReady.OnTriggered += Ready;
         EventGameOver.OnTriggered += GameOver;
+        EventUserTurn.OnTriggered += Turn;
         Gateway.OnGamePlacementData += Placed;
         Gateway.OnGameTargetData += Targeted;
         Gateway.OnGamePass += Moved;
@@ -188,6 +204,7 @@ public sealed class SimulationWorld : IDisposable
     {
         EventGameReady.OnTriggered -= Ready;
         EventGameOver.OnTriggered -= GameOver;
+        EventUserTurn.OnTriggered -= Turn;
         Gateway.OnGamePlacementData -= Placed;
         Gateway.OnGameTargetData -= Targeted;
         Gateway.OnGamePass -= Moved;
@@ -197,6 +214,16 @@ public sealed class SimulationWorld : IDisposable
     private void Ready() => ready = true;
 
     private void GameOver(bool _) => gameOver = true;
+
+    /// <summary>The first turn given in a round tells who began it.</summary>
+    private void Turn(int user)
+    {
+        if (game.currentRound == turnRound) return;
+        turnRound = game.currentRound;
+        if (firstMover < 0) firstMover = user;
+        if (user == 0) roundsStartedBy0++;
+        else roundsStartedBy1++;
+    }
 
     private void Placed(int layoutMemberIndex, int targetLayoutIndex, int targetMemberIndex) => moves++;
 

@@ -95,6 +95,8 @@ public sealed class MatchFlowTests
             Assert.True(scene.Host.StepUntil(() => !game.gameIsNotReady && events.Turns.Count == 1));
             var aiDeck = game.aiDeck;
             Assert.NotNull(PlayableDecks.Current.Find(aiDeck));
+            var localDeck = scene.Gateway.UserDeckId;
+            Assert.NotNull(PlayableDecks.Current.Find(localDeck));
             var mover = game.currentTurn;
             var placed = PlaceFirstSoldier(scene, mover);
             var roundOneHands = game.Decks.Select(h => h.cards.Where(c => c is not null).ToArray()).ToArray();
@@ -111,6 +113,10 @@ public sealed class MatchFlowTests
             Assert.Empty(game.Decks.SelectMany(h => h.cards).Where(c => c is not null).Intersect(roundOneHands.SelectMany(h => h)));
             var deck = PlayableDecks.Current.Find(aiDeck)!;
             Assert.Equal(deck.Cards.Take(scene.CardsPerRound).Select(id => CardName(id)).Order(), MatchScene.Names(game.Decks[1]).Order());
+            // Seat 0 keeps its deck as well, whoever sits there: a seat that drew a new deck each round would be favoured.
+            Assert.Equal(localDeck, scene.Gateway.UserDeckId);
+            var local = PlayableDecks.Current.Find(localDeck)!;
+            Assert.Equal(local.Cards.Take(scene.CardsPerRound).Select(id => CardName(id)).Order(), MatchScene.Names(game.Decks[0]).Order());
 
             Assert.True(scene.Host.StepUntil(() => events.Turns.Count == turnsInRoundOne + 1));
             game.GameOver(false);

@@ -96,6 +96,11 @@ public sealed class ParticleSystem : Renderer, IPlayableEffect
 
     private void Advance(float deltaTime)
     {
+        if (World.Unseen)
+        {
+            Age(deltaTime);
+            return;
+        }
         var i = 0;
         while (i < liveCount)
         {
@@ -114,6 +119,24 @@ public sealed class ParticleSystem : Renderer, IPlayableEffect
             particle.Position += velocity * deltaTime;
             particle.Size = StartSize + (EndSize - StartSize) * t;
             particle.Color = Vector4.Lerp(StartColor, EndColor, t);
+            i++;
+        }
+    }
+
+    /// <summary>Only the ages and the deaths, for a world nobody draws.</summary>
+    private void Age(float deltaTime)
+    {
+        var i = 0;
+        while (i < liveCount)
+        {
+            ref var particle = ref particles[i];
+            var age = particle.Age + deltaTime;
+            if (!(age < particle.Lifetime))
+            {
+                particle = particles[--liveCount];
+                continue;
+            }
+            particle.Age = age;
             i++;
         }
     }
@@ -139,6 +162,12 @@ public sealed class ParticleSystem : Renderer, IPlayableEffect
     private void Emit(int count)
     {
         if (count <= 0 || liveCount == particles.Length) return;
+        if (World.Unseen)
+        {
+            // Counted with their lifetimes, so the system is alive exactly as long, but placed nowhere.
+            for (var n = 0; n < count && liveCount < particles.Length; n++) particles[liveCount++] = new Particle { Lifetime = Lifetime };
+            return;
+        }
         var world = Node.WorldMatrix;
         var rotation = Node.Rotation;
         for (var n = 0; n < count && liveCount < particles.Length; n++)

@@ -31,6 +31,9 @@ public class BaseCard
     /// <summary>Weight of the card when the catalogue draws at random.</summary>
     public int DropRate;
 
+    /// <summary>A copy of the whole record, of its own class; lists are shared, not duplicated.</summary>
+    public BaseCard Copy() => (BaseCard)MemberwiseClone();
+
     public void SetBase(BaseCard baseCard)
     {
         Name = baseCard.Name;

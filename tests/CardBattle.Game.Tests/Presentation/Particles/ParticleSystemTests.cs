@@ -242,3 +242,47 @@ public sealed class ParticleSystemTests
         Assert.Equal(0, allocated);
     }
 }
+
+public sealed class UnseenParticleSystemTests
+{
+    [Theory]
+    [InlineData(12, 0f, 0.3f, 0.125f)]
+    [InlineData(0, 40f, 0.45f, 0.125f)]
+    [InlineData(5, 90f, 0.25f, 1f / 60f)]
+    [InlineData(30, 200f, 0.5f, 3600f)]
+    public void A_world_nobody_sees_counts_the_same_particles_for_as_long(int burst, float rate, float lifetime, float frame)
+    {
+        var seen = Build(new World(), burst, rate, lifetime);
+        var unseen = Build(new World { Unseen = true }, burst, rate, lifetime);
+
+        seen.Play();
+        unseen.Play();
+        for (var i = 0; i < 120; i++)
+        {
+            Assert.Equal(seen.ParticleCount, unseen.ParticleCount);
+            Assert.Equal(seen.IsAlive(), unseen.IsAlive());
+            Assert.Equal(seen.IsEmitting, unseen.IsEmitting);
+            if (i == 60) Stop(seen, unseen);
+            seen.World.Step(frame);
+            unseen.World.Step(frame);
+        }
+        Assert.False(unseen.IsAlive());
+    }
+
+    private static void Stop(ParticleSystem a, ParticleSystem b)
+    {
+        a.StopEmitting();
+        b.StopEmitting();
+    }
+
+    private static ParticleSystem Build(World world, int burst, float rate, float lifetime)
+    {
+        var system = world.CreateNode("particles").AddComponent(new ParticleSystem(new RandomSource(3), 64));
+        system.BurstCount = burst;
+        system.RatePerSecond = rate;
+        system.Duration = 2f;
+        system.Lifetime = lifetime;
+        system.Shape.Kind = ParticleShapeKind.Cone;
+        return system;
+    }
+}

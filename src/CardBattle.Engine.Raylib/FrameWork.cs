@@ -1,0 +1,26 @@
+using System.Globalization;
+
+namespace CardBattle.Engine.Raylib;
+
+/// <summary>
+/// The one-off work a frame did on top of drawing, the kind that makes a frame late: bakes drawn, pictures uploaded
+/// (mipmaps included), shader programs compiled and interface texts drawn into their textures.
+/// </summary>
+public readonly record struct FrameWork(int Bakes, int Uploads, int ShaderLoads, int TextRenders)
+{
+    public static FrameWork operator +(FrameWork a, FrameWork b) =>
+        new(a.Bakes + b.Bakes, a.Uploads + b.Uploads, a.ShaderLoads + b.ShaderLoads, a.TextRenders + b.TextRenders);
+
+    public static FrameWork operator -(FrameWork a, FrameWork b) =>
+        new(a.Bakes - b.Bakes, a.Uploads - b.Uploads, a.ShaderLoads - b.ShaderLoads, a.TextRenders - b.TextRenders);
+
+    public bool IsNone => Bakes == 0 && Uploads == 0 && ShaderLoads == 0 && TextRenders == 0;
+
+    public override string ToString() => IsNone
+        ? "nothing but drawing"
+        : string.Create(CultureInfo.InvariantCulture, $"{Bakes} bakes, {Uploads} picture uploads, {ShaderLoads} shader loads, {TextRenders} text renders");
+
+    /// <summary>The figures even when all are zero, for a line that is read by scripts.</summary>
+    public string Figures() =>
+        string.Create(CultureInfo.InvariantCulture, $"{Bakes} bakes, {Uploads} picture uploads, {ShaderLoads} shader loads, {TextRenders} text renders");
+}
