@@ -62,9 +62,14 @@ public sealed partial class Resources
     {
         var path = PathOf(relativePath);
         if (!File.Exists(path)) return null;
+        if (ContentFile.TryReadBytes(path, ContentFile.MaxBinaryBytes, out var problem) is not { } bytes)
+        {
+            Log.Error($"{relativePath}: not a readable picture: {problem}");
+            return null;
+        }
         try
         {
-            return decode(System.IO.Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
+            return decode(System.IO.Path.GetFileNameWithoutExtension(path), bytes);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {

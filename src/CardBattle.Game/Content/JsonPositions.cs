@@ -27,8 +27,10 @@ internal sealed class JsonPositions
             switch (reader.TokenType)
             {
                 case JsonTokenType.PropertyName:
-                    key = reader.GetString() ?? "";
+                    if (!positions.TryText(ref reader, bytes, lineStarts, out key)) return positions;
                     continue;
+                case JsonTokenType.String when !positions.TryText(ref reader, bytes, lineStarts, out _):
+                    return positions;
                 case JsonTokenType.EndObject or JsonTokenType.EndArray:
                     containers.Pop();
                     continue;
@@ -45,7 +47,41 @@ internal sealed class JsonPositions
         return positions;
     }
 
+    /// <summary>
+    /// Where the first text that is no sequence of characters starts (an escaped lone surrogate such as <c>"\ud800"</c>);
+    /// the indexing stops there.
+    /// </summary>
+    public (int Line, int Column)? InvalidText { get; private set; }
+
     public bool Has(string path) => values.ContainsKey(path);
+
+    /// <summary>Line and column, counted from 1 and the column in characters, of a UTF-8 byte offset in a line of <paramref name="text"/>.</summary>
+    public static (int Line, int Column) CharacterPosition(string text, long lineIndex, long bytePositionInLine)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        var lineStarts = LineStarts(bytes);
+        var line = (int)Math.Clamp(lineIndex, 0, lineStarts.Count - 1);
+        var start = lineStarts[line];
+        var length = (int)Math.Clamp(bytePositionInLine, 0, bytes.Length - start);
+        return (line + 1, Encoding.UTF8.GetCharCount(bytes, start, length) + 1);
+    }
+
+    private bool TryText(ref Utf8JsonReader reader, byte[] bytes, List<int> lineStarts, out string text)
+    {
+        try
+        {
+            text = reader.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            var start = (int)reader.TokenStartIndex;
+            var line = LineOf(lineStarts, start);
+            InvalidText = (line + 1, Encoding.UTF8.GetCharCount(bytes, lineStarts[line], start - lineStarts[line]) + 1);
+            text = "";
+            return false;
+        }
+    }
 
     /// <summary>The value at <paramref name="path"/>, or the nearest enclosing value that the text has.</summary>
     public (int Line, int Column, string Found) At(string path)
