@@ -43,6 +43,7 @@ public static class SimulateCommand
                 FramesCap = parse.GetValue(framesCap),
                 // The --log file sink sits on the default logger; matches reach it whole, in match order.
                 MatchLog = parse.GetValue(CommonOptions.Log) is null ? null : Logger.Default,
+                WorldLog = parse.GetValue(CommonOptions.Log) is null ? null : Logger.Default,
             };
             var output = parse.InvocationConfiguration.Output;
             var report = Simulator.Run(content, options, Console.IsOutputRedirected ? null : ProgressBar(output));
