@@ -7,7 +7,7 @@ namespace CardBattle.App.Hosting;
 
 /// <summary>
 /// The frame around every command's work: errors to the console, every line appended to the --log file when asked
-/// (refused, exit code 1, when the path is no log file), and the
+/// (its path was checked when the option was parsed), and the
 /// content folder opened (exit code 2 with one line when there is none).
 /// </summary>
 public static class CommandRun
@@ -24,11 +24,6 @@ public static class CommandRun
             var logPath = parse.GetValue(CommonOptions.Log);
             if (logPath is not null)
             {
-                if (OutputPaths.LogProblem(logPath) is { } refused)
-                {
-                    Log.Error($"--log: {refused}.");
-                    return ExitCodes.Failure;
-                }
                 try
                 {
                     file = new FileSink(logPath);

@@ -13,9 +13,15 @@ public static class ContentLocator
         error = "";
         if (givenPath is not null)
         {
+            var full = Path.GetFullPath(givenPath, workingDirectory);
+            if (File.Exists(full))
+            {
+                error = $"--content '{givenPath}' is a file; give the content folder (the one holding Cards/, Decks/ and Settings/).";
+                return null;
+            }
             try
             {
-                return new Resources(Path.GetFullPath(givenPath, workingDirectory));
+                return new Resources(full);
             }
             catch (ContentFolderMissingException missing)
             {
