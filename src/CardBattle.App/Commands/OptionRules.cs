@@ -57,13 +57,21 @@ public static class OptionRules
         },
     };
 
-    /// <summary>A path the run writes to, refused at parse time when <paramref name="problem"/> finds something wrong with it.</summary>
+    /// <summary>A path the run writes to (or reads), refused at parse time when <paramref name="problem"/> finds something wrong with it.</summary>
     public static Option<string?> OutputPath(string name, string description, string helpName, Func<string, string?> problem)
     {
         var option = new Option<string?>(name) { Description = description, HelpName = helpName };
         Check(option, path => path is null ? null : problem(path));
         return option;
     }
+
+    /// <summary>A file the run reads (a script, a deck): it must exist and be a file.</summary>
+    public static Option<string?> InputFile(string name, string description, string helpName) =>
+        OutputPath(name, description, helpName, static path =>
+            string.IsNullOrWhiteSpace(path) ? "needs a file path"
+            : Directory.Exists(path) ? $"'{path}' is a folder, not a file"
+            : File.Exists(path) ? null
+            : $"'{path}' does not exist");
 
     /// <summary>
     /// Adds a rule over the parsed value: <paramref name="problem"/> gives null when the value is fine, else what is

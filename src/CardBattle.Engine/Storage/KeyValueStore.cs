@@ -142,7 +142,7 @@ public sealed class KeyValueStore
         }
         catch (JsonException error)
         {
-            Log.Error(JsonRecordReader.Describe(error, path));
+            Log.Error(JsonRecordReader.Describe(error, path, text));
         }
         return new(StringComparer.Ordinal);
     }

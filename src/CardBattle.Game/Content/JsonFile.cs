@@ -34,7 +34,7 @@ internal sealed partial class JsonFile
         }
         catch (JsonException error)
         {
-            var (line, column) = JsonPositions.CharacterPosition(asset.Text, error.LineNumber ?? 0, error.BytePositionInLine ?? 0);
+            var (line, column) = JsonTextPosition.Of(asset.Text, error.LineNumber ?? 0, error.BytePositionInLine ?? 0);
             problems.Add(new ContentProblem(asset.RelativePath, line, column, $"invalid JSON: {Clean(error.Message)}"));
             return null;
         }

@@ -55,17 +55,6 @@ internal sealed class JsonPositions
 
     public bool Has(string path) => values.ContainsKey(path);
 
-    /// <summary>Line and column, counted from 1 and the column in characters, of a UTF-8 byte offset in a line of <paramref name="text"/>.</summary>
-    public static (int Line, int Column) CharacterPosition(string text, long lineIndex, long bytePositionInLine)
-    {
-        var bytes = Encoding.UTF8.GetBytes(text);
-        var lineStarts = LineStarts(bytes);
-        var line = (int)Math.Clamp(lineIndex, 0, lineStarts.Count - 1);
-        var start = lineStarts[line];
-        var length = (int)Math.Clamp(bytePositionInLine, 0, bytes.Length - start);
-        return (line + 1, Encoding.UTF8.GetCharCount(bytes, start, length) + 1);
-    }
-
     private bool TryText(ref Utf8JsonReader reader, byte[] bytes, List<int> lineStarts, out string text)
     {
         try
