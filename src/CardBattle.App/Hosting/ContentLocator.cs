@@ -16,7 +16,7 @@ public static class ContentLocator
             var full = Path.GetFullPath(givenPath, workingDirectory);
             if (File.Exists(full))
             {
-                error = $"--content '{givenPath}' is a file; give the content folder (the one holding Cards/, Decks/ and Settings/).";
+                error = $"'{givenPath}' is a file; the content folder is the folder holding Cards/, Decks/ and Settings/.";
                 return null;
             }
             try
