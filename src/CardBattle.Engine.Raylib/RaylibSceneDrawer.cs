@@ -35,6 +35,9 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     /// <summary>When set, the next frame drawn is also saved there as a PNG, and the path is cleared.</summary>
     public string? CapturePath { get; set; }
 
+    /// <summary>Screenshots that could not be saved (each logged), so the run can end with a failure exit code.</summary>
+    public int CaptureFailures { get; private set; }
+
     /// <summary>OpenGL draw calls the last frame took.</summary>
     public int DrawCalls { get; private set; }
 
@@ -99,12 +102,16 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     {
         batch.Flush();
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var image = RL.LoadImageFromScreen();
-        var saved = RL.ExportImage(image, full);
+        // Folders are the caller's to make: a typo in a path must not leave new folders behind.
+        var saved = Directory.Exists(Path.GetDirectoryName(full)) && RL.ExportImage(image, full);
         RL.UnloadImage(image);
-        if (saved) Log.Info($"[Window] Screenshot saved to {full}");
-        else Log.Error($"[Window] Could not save the screenshot to {full}");
+        if (saved)
+        {
+            Log.Info($"[Window] Screenshot saved to {full}");
+            return;
+        }
+        CaptureFailures++;
+        Log.Error($"[Window] Could not save the screenshot to {full}");
     }
 }

@@ -1,16 +1,12 @@
 using System.CommandLine;
+using CardBattle.App.Hosting;
 
 namespace CardBattle.App.Commands;
 
 /// <summary>Options every command understands; they sit on the root and apply to its sub-commands too.</summary>
 public static class CommonOptions
 {
-    public static readonly Option<string?> Log = new("--log")
-    {
-        Description = "Write every log line of the run (information, errors, assertions) to this file.",
-        HelpName = "PATH",
-        Recursive = true,
-    };
+    public static readonly Option<string?> Log = CreateLog();
 
     public static readonly Option<string?> Content = new("--content")
     {
@@ -18,6 +14,15 @@ public static class CommonOptions
         HelpName = "PATH",
         Recursive = true,
     };
+
+    private static Option<string?> CreateLog()
+    {
+        var log = OptionRules.OutputPath("--log",
+            "Append every log line of the run (information, errors, assertions) to this file: a new file in an existing folder, or an earlier log.",
+            "PATH", OutputPaths.LogProblem);
+        log.Recursive = true;
+        return log;
+    }
 
     public static void AddTo(RootCommand root)
     {

@@ -14,22 +14,22 @@ namespace CardBattle.App.Commands;
 public static class SimulateCommand
 {
     private static readonly string[] Levels = ["easy", "medium", "hard"];
+
+    /// <summary>Each pairing's results are kept for the report: a million matches is hours of play and a few hundred MB.</summary>
+    private const int MaxMatches = 1_000_000;
     private static readonly TimeSpan ProgressDelay = TimeSpan.FromSeconds(1);
 
     public static Command Create()
     {
-        var matches = new Option<int>("--matches") { Description = "Matches of each pairing.", HelpName = "N", DefaultValueFactory = static _ => 100 };
+        var matches = OptionRules.Int("--matches", "Matches of each pairing.", "N", 1, MaxMatches, 100);
         var seat0 = Level("--p0", "Difficulty of the computer in seat 0; several give one pairing each with every --p1.");
         var seat1 = Level("--p1", "Difficulty of the computer in seat 1.");
-        var seed = new Option<int?>("--seed") { Description = "Make the run reproducible: each match's random sources derive from this seed and the match number. Unseeded otherwise.", HelpName = "S" };
+        var seed = OptionRules.OptionalInt("--seed", "Make the run reproducible: each match's random sources derive from this seed and the match number. Unseeded otherwise.", "S");
         var parallel = new Option<bool>("--parallel") { Description = "One game world per processor core, each on its own thread." };
-        var step = new Option<string>("--step") { Description = "Frame length: turbo (every wait ends in its frame) or 60hz.", DefaultValueFactory = static _ => "turbo" };
-        step.AcceptOnlyFromAmong("turbo", "60hz");
+        var step = OptionRules.Choice("--step", "Frame length: turbo (every wait ends in its frame) or 60hz.", "turbo", "turbo", "60hz");
         var decks = new DeckOptions();
         var balance = new ReportOption();
-        var framesCap = new Option<int>("--frames-cap") { Description = "A match without game over after this many frames is stuck.", HelpName = "N", DefaultValueFactory = static _ => SimulationOptions.DefaultFramesCap };
-        matches.Validators.Add(static r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--matches must be at least 1."); });
-        framesCap.Validators.Add(static r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--frames-cap must be at least 1."); });
+        var framesCap = OptionRules.Int("--frames-cap", "A match without game over after this many frames is stuck.", "N", 1, int.MaxValue, SimulationOptions.DefaultFramesCap);
 
         var command = new Command("simulate", "Play the computer against the computer headless and report wins, scores and speed.");
         foreach (var option in new Option[] { matches, seat0, seat1, seed, parallel, step, framesCap }) command.Options.Add(option);
@@ -46,8 +46,10 @@ public static class SimulateCommand
                 Workers = parse.GetValue(parallel) ? Environment.ProcessorCount : 1,
                 Step = parse.GetValue(step) == "60hz" ? SimulationStep.SixtyHertz : SimulationStep.Turbo,
                 FramesCap = parse.GetValue(framesCap),
-                // The --log file sink sits on the default logger; matches reach it whole, in match order.
+                // The --log file sink sits on the default logger; matches reach it whole, in match order, and each
+                // world's loading lines as it is built.
                 MatchLog = parse.GetValue(CommonOptions.Log) is null ? null : Logger.Default,
+                WorldLog = parse.GetValue(CommonOptions.Log) is null ? null : Logger.Default,
             };
             var output = parse.InvocationConfiguration.Output;
             var report = Simulator.Run(content, options, Console.IsOutputRedirected ? null : ProgressBar(output));
@@ -58,17 +60,7 @@ public static class SimulateCommand
         return command;
     }
 
-    private static Option<string[]> Level(string name, string description)
-    {
-        var option = new Option<string[]>(name)
-        {
-            Description = description,
-            DefaultValueFactory = static _ => ["hard"],
-            AllowMultipleArgumentsPerToken = true,
-        };
-        option.AcceptOnlyFromAmong(Levels);
-        return option;
-    }
+    private static Option<string[]> Level(string name, string description) => OptionRules.Choices(name, description, ["hard"], Levels);
 
     private static IEnumerable<AIMode> Modes(string[]? names) =>
         (names is { Length: > 0 } ? names : ["hard"]).Distinct().Select(static n => (AIMode)Array.IndexOf(Levels, n));

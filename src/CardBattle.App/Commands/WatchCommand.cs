@@ -22,14 +22,10 @@ public static class WatchCommand
     {
         var blue = Mode("--p0", "Blue's strength, the near seat: easy, medium or hard.", AIMode.Hard);
         var red = Mode("--p1", "Red's strength, the far seat: easy, medium or hard.", AIMode.Easy);
-        var seed = new Option<int?>("--seed")
-        {
-            Description = "Seed the match's random draws, so a run plays the same matches again.",
-            HelpName = "S",
-        };
+        var seed = OptionRules.OptionalInt("--seed", "Seed the match's random draws, so a run plays the same matches again.", "S");
         var every = new Option<ScreenshotSchedule?>("--screenshot-every")
         {
-            Description = "Save a PNG every SECONDS of game time into DIR (match-0001.png, …).",
+            Description = "Save a PNG every SECONDS of game time into DIR (match-0001.png, …); DIR is created if missing, its parent must exist.",
             HelpName = "SECONDS DIR",
             Arity = new ArgumentArity(2, 2),
             AllowMultipleArgumentsPerToken = true,
@@ -95,7 +91,7 @@ public static class WatchCommand
         {
             var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
             if (Enum.TryParse<AIMode>(text, ignoreCase: true, out var mode) && Enum.IsDefined(mode) && !int.TryParse(text, out _)) return mode;
-            result.AddError($"{name} '{text}' is not one of easy, medium or hard.");
+            result.AddError(OptionRules.NotAmong(name, text, ["easy", "medium", "hard"]));
             return fallback;
         },
     };
@@ -120,6 +116,11 @@ public static class WatchCommand
         if (!double.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out var interval) || !(interval > 0) || double.IsInfinity(interval))
         {
             result.AddError($"--screenshot-every '{seconds}' is not a positive number of seconds.");
+            return null;
+        }
+        if (OutputPaths.FolderProblem(result.Tokens[1].Value) is { } problem)
+        {
+            result.AddError($"--screenshot-every: {problem}.");
             return null;
         }
         return new ScreenshotSchedule(interval, result.Tokens[1].Value);

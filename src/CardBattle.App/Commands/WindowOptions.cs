@@ -7,17 +7,10 @@ namespace CardBattle.App.Commands;
 /// <summary>The options of every command that opens a window. Each such command makes its own instance.</summary>
 public sealed class WindowOptions
 {
-    public Option<int?> Frames { get; } = new("--frames")
-    {
-        Description = "Quit after this many frames.",
-        HelpName = "N",
-    };
+    public Option<int?> Frames { get; } = OptionRules.OptionalInt("--frames", "Quit after this many frames.", "N", 1);
 
-    public Option<string?> Screenshot { get; } = new("--screenshot")
-    {
-        Description = "Save the last frame as a PNG file.",
-        HelpName = "PATH",
-    };
+    public Option<string?> Screenshot { get; } =
+        OptionRules.OutputPath("--screenshot", "Save the last frame as a PNG file (the folder must exist).", "PATH", OutputPaths.ScreenshotProblem);
 
     public Option<WindowSize> Size { get; } = new("--size")
     {
@@ -31,14 +24,6 @@ public sealed class WindowOptions
     {
         Description = "Do not wait for the display between frames, to measure how fast frames are drawn.",
     };
-
-    public WindowOptions()
-    {
-        Frames.Validators.Add(static result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--frames must be at least 1.");
-        });
-    }
 
     public void AddTo(Command command)
     {

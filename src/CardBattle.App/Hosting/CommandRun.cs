@@ -6,7 +6,8 @@ using CardBattle.Engine.Logging;
 namespace CardBattle.App.Hosting;
 
 /// <summary>
-/// The frame around every command's work: errors to the console, every line to the --log file when asked, and the
+/// The frame around every command's work: errors to the console, every line appended to the --log file when asked
+/// (its path was checked when the option was parsed), and the
 /// content folder opened (exit code 2 with one line when there is none).
 /// </summary>
 public static class CommandRun
@@ -30,7 +31,7 @@ public static class CommandRun
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    Log.Error($"Cannot write the log file '{logPath}': {e.Message}");
+                    Log.Error($"--log: cannot write '{logPath}': {e.Message}");
                     return ExitCodes.Failure;
                 }
             }
@@ -41,16 +42,26 @@ public static class CommandRun
                 return ExitCodes.ContentMissing;
             }
             Log.Info($"Content folder: {content.Root}");
-            return body(content);
+            var code = body(content);
+            if (file is null) return code;
+            var written = Close(logger, file, logPath!);
+            file = null;
+            return written ? code : ExitCodes.Failure;
         }
         finally
         {
-            if (file is not null)
-            {
-                logger.Remove(file);
-                file.Dispose();
-            }
+            if (file is not null) Close(logger, file, parse.GetValue(CommonOptions.Log)!);
             logger.Remove(console);
         }
+    }
+
+    /// <summary>Closes the log; false, with one error line, when a line could not be written.</summary>
+    private static bool Close(Logger logger, FileSink file, string path)
+    {
+        logger.Remove(file);
+        file.Dispose();
+        if (file.Failure is null) return true;
+        Log.Error($"--log: could not write '{path}': {file.Failure}");
+        return false;
     }
 }

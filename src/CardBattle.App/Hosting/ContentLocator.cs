@@ -13,9 +13,15 @@ public static class ContentLocator
         error = "";
         if (givenPath is not null)
         {
+            var full = Path.GetFullPath(givenPath, workingDirectory);
+            if (File.Exists(full))
+            {
+                error = $"'{givenPath}' is a file; the content folder is the folder holding Cards/, Decks/ and Settings/.";
+                return null;
+            }
             try
             {
-                return new Resources(Path.GetFullPath(givenPath, workingDirectory));
+                return new Resources(full);
             }
             catch (ContentFolderMissingException missing)
             {

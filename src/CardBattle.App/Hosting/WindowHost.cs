@@ -42,6 +42,8 @@ public static class WindowHost
             var clock = buildScene(world, window.Drawer);
             PrepareDrawing(world, window.Drawer);
             window.Run(world, request.Frames, request.ScreenshotPath, clock);
+            // Each screenshot that could not be saved was one error line; the run failed at what it was asked.
+            if (window.Drawer.CaptureFailures > 0) return ExitCodes.Failure;
         }
         return ExitCodes.Success;
     }

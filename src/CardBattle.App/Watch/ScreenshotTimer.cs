@@ -1,3 +1,4 @@
+using CardBattle.Engine.Logging;
 using CardBattle.Engine.Raylib;
 using CardBattle.Engine.Scene;
 
@@ -17,7 +18,19 @@ public sealed class ScreenshotTimer : Component
     /// <summary>Pictures asked for so far.</summary>
     public int Taken { get; private set; }
 
-    protected override void Start() => next = World.Time.Time + Schedule.IntervalSeconds;
+    /// <summary>The folder itself is made (its parent was checked when the option was read); nothing above it.</summary>
+    protected override void Start()
+    {
+        next = World.Time.Time + Schedule.IntervalSeconds;
+        try
+        {
+            Directory.CreateDirectory(Schedule.Folder);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Watch] Cannot make the screenshot folder '{Schedule.Folder}': {error.Message}");
+        }
+    }
 
     protected override void Update()
     {

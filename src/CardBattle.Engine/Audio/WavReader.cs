@@ -15,15 +15,8 @@ public static class WavReader
     public static AudioClip ReadFile(string path, string? displayName = null)
     {
         var source = displayName ?? path;
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            throw new WavFormatException(source, error is FileNotFoundException or DirectoryNotFoundException ? "file not found" : error.Message);
-        }
+        var data = Content.ContentFile.TryReadBytes(path, Content.ContentFile.MaxBinaryBytes, out var problem)
+            ?? throw new WavFormatException(source, problem);
         return Read(data, Path.GetFileNameWithoutExtension(path), source);
     }
 

@@ -73,9 +73,10 @@ public sealed partial class Resources
     {
         var path = PathOf(relativePath);
         if (!File.Exists(path)) return default;
+        if (ContentFile.TryReadBytes(path, ContentFile.MaxBinaryBytes, out var problem) is not { } bytes) return new Decoded(null, problem);
         try
         {
-            return new Decoded(decode(System.IO.Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path)), null);
+            return new Decoded(decode(System.IO.Path.GetFileNameWithoutExtension(path), bytes), null);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {

@@ -22,17 +22,25 @@ public static class JsonRecordReader
         }
         catch (JsonException error)
         {
-            Log.Error(Describe(error, source));
+            Log.Error(Describe(error, source, json));
             return null;
         }
     }
 
-    /// <summary>"source: line L, position P: what was wrong", lines and positions counted from 1.</summary>
-    public static string Describe(JsonException error, string source)
+    /// <summary>
+    /// "source: line L, position P: what was wrong", lines and positions counted from 1; with the <paramref name="text"/>
+    /// read, the position counts characters rather than UTF-8 bytes.
+    /// </summary>
+    public static string Describe(JsonException error, string source, string? text = null)
     {
-        var where = error.LineNumber is { } line
-            ? $"line {line + 1}, position {(error.BytePositionInLine ?? 0) + 1}"
-            : "unknown position";
+        var where = "unknown position";
+        if (error.LineNumber is { } lineIndex)
+        {
+            var (line, position) = text is null
+                ? ((int)lineIndex + 1, (int)(error.BytePositionInLine ?? 0) + 1)
+                : JsonTextPosition.Of(text, lineIndex, error.BytePositionInLine ?? 0);
+            where = $"line {line}, position {position}";
+        }
         var what = error.InnerException?.Message ?? error.Message;
         what = CutAt(CutAt(what, " Path:"), " LineNumber:");
         var path = string.IsNullOrEmpty(error.Path) || error.Path == "$" ? "" : $" (at {error.Path})";

@@ -1,17 +1,23 @@
 namespace CardBattle.Engine.Logging;
 
-/// <summary>Every line of every level, with its level, to one file; safe to share between threads.</summary>
+/// <summary>
+/// Every line of every level, with its level, appended to one file; safe to share between threads. It never creates a
+/// folder, and a write that fails (a full disk) is remembered in <see cref="Failure"/> rather than thrown at the game.
+/// </summary>
 public sealed class FileSink : ILogSink, IDisposable
 {
     private readonly StreamWriter writer;
     private readonly Lock gate = new();
 
+    /// <exception cref="IOException">The file cannot be opened for appending.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
     public FileSink(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        writer = new StreamWriter(path, append: false) { AutoFlush = false };
+        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = false };
     }
+
+    /// <summary>Why the file stopped taking lines; none while every line was written.</summary>
+    public string? Failure { get; private set; }
 
     public bool Accepts(LogLevel level) => true;
 
@@ -19,14 +25,36 @@ public sealed class FileSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            writer.WriteLine(LogFormat.Line(level, message));
-            // An error may be the last thing before a crash: make sure it reaches the file.
-            if (level != LogLevel.Information) writer.Flush();
+            if (Failure is not null) return;
+            try
+            {
+                writer.WriteLine(LogFormat.Line(level, message));
+                // An error may be the last thing before a crash: make sure it reaches the file.
+                if (level != LogLevel.Information) writer.Flush();
+            }
+            catch (IOException error)
+            {
+                Failure = error.Message;
+            }
         }
     }
 
     public void Dispose()
     {
-        lock (gate) writer.Dispose();
+        lock (gate)
+        {
+            try
+            {
+                writer.Dispose();
+            }
+            catch (IOException error)
+            {
+                Failure ??= error.Message;
+            }
+        }
     }
+
+    /// <summary>Whether <paramref name="firstLine"/> is one this sink writes, so a file starting with it is a log.</summary>
+    public static bool IsLogLine(string firstLine) =>
+        firstLine.StartsWith("INFO ", StringComparison.Ordinal) || firstLine.StartsWith("ERROR ", StringComparison.Ordinal) || firstLine.StartsWith("ASSERT ", StringComparison.Ordinal);
 }

@@ -3,7 +3,9 @@ namespace CardBattle.Engine;
 /// <summary>Random integers from half-open ranges; seeded for reproducible worlds, unseeded otherwise.</summary>
 public sealed class RandomSource(Random random)
 {
+#pragma warning disable RS0030 // The one door to unseeded draws: a world without a seed asks for one explicitly.
     public RandomSource() : this(new Random()) { }
+#pragma warning restore RS0030
 
     public RandomSource(int seed) : this(new Random(seed)) { }
 

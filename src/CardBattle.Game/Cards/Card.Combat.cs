@@ -1,7 +1,8 @@
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Animation;
-using CardBattle.Game.Layouts;
 using CardBattle.Game.Cards.Data;
+using CardBattle.Game.Core;
+using CardBattle.Game.Layouts;
 
 namespace CardBattle.Game.Cards;
 
@@ -61,9 +62,9 @@ public sealed partial class Card
         if (vulnerableCard is null || vulnerableCard.Health <= 0) return;
         Interested(false, true);
         OnCardHit?.Invoke(UserId, amount);
-        vulnerableCard.Health -= amount;
+        vulnerableCard.Health = Saturating.Subtract(vulnerableCard.Health, amount);
         UpdateHealth();
-        m_hitAmount += amount;
+        m_hitAmount = Saturating.Add(m_hitAmount, amount);
         m_hitTimer?.Stop();
         var timer = new AnimationQuery();
         timer.AddToQuery(new TimerAction(HitGatheringSeconds));
@@ -96,7 +97,7 @@ public sealed partial class Card
         Log.Assert(vulnerableCard is not null, "Healed () => This card is not vulnerable.");
         if (vulnerableCard is null) return;
         Interested(false, true);
-        vulnerableCard.Health += amount;
+        vulnerableCard.Health = Saturating.Add(vulnerableCard.Health, amount);
         UpdateHealth();
         var data = colorAnimationData;
         PlayTextEffect(amount, data.hitEffectTextColorForHealing);

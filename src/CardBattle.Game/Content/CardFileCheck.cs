@@ -3,7 +3,7 @@ using CardBattle.Game.Cards.Data;
 
 namespace CardBattle.Game.Content;
 
-/// <summary>Checks one card file: everything the card loader refuses, then the names it refers to and negative counts.</summary>
+/// <summary>Checks one card file: everything the card loader refuses, then the names it refers to.</summary>
 internal static class CardFileCheck
 {
     public static void Check(TextAsset asset, ContentNames names, List<ContentProblem> problems)
@@ -22,10 +22,8 @@ internal static class CardFileCheck
 
         var recordProblems = CardRecordCheck.Problems(card);
         foreach (var problem in recordProblems) file.Report(problem.Path, problem.Message);
-        if (recordProblems.Count > 0) return;
+        if (recordProblems.Any(static p => !p.OutOfRange)) return;
 
-        NotNegative(file, nameof(BaseCard.DropRate), card.DropRate);
-        NotNegative(file, nameof(BaseCard.EffectRange), card.EffectRange);
         Picture(file, card.Avatar, names);
         Effect(file, nameof(BaseCard.EffectParticle), card.EffectParticle, required: true, names, "CardType");
         if (card is IVulnerable vulnerable)
@@ -36,14 +34,8 @@ internal static class CardFileCheck
         }
         if (card is IOrganicAttacker organicAttacker)
         {
-            NotNegative(file, "_RangedEffectRange", organicAttacker.RangedEffectRange);
             Effect(file, "_RangedEffectParticle", organicAttacker.RangedEffectParticle, required: organicAttacker.AttackType == AttackTypes.Both, names, "_AttackType");
         }
-    }
-
-    private static void NotNegative(JsonFile file, string key, int value)
-    {
-        if (value < 0) file.Report(key, $"{key} {value} must not be negative");
     }
 
     private static void Picture(JsonFile file, string avatar, ContentNames names)

@@ -1,11 +1,14 @@
 using CardBattle.Engine.Content;
 using CardBattle.Game.Cards.Catalogues;
+using CardBattle.Game.Cards.Textures;
+using CardBattle.Game.Sounds;
 
 namespace CardBattle.Game.Content;
 
 /// <summary>
 /// Checks a content folder the way the game will read it: every card, deck and skill effect file, and every name they
-/// refer to (pictures, skill effects, sounds, card ids). Finds all problems instead of stopping at the first.
+/// refer to (pictures, skill effects, sounds, card ids), the sound and settings files, and every picture and recording
+/// decoded. Finds all problems instead of stopping at the first; an unreadable file is one problem, never a crash or a wait.
 /// </summary>
 public static class ContentValidator
 {
@@ -25,17 +28,22 @@ public static class ContentValidator
 
         var names = ContentNames.Read(resources);
         var problems = new List<ContentProblem>();
-        var cards = CheckFolder(resources, PlayableCards.Folder, CardFileCheck.Check, names, problems);
-        var decks = CheckFolder(resources, PlayableDecks.Folder, DeckFileCheck.Check, names, problems);
-        var skillEffects = CheckFolder(resources, SkillEffectsFolder, SkillEffectFileCheck.Check, names, problems);
+        ContentNames.ReportLookalikes(resources, problems);
+        var cards = CheckFolder(resources, PlayableCards.Folder, (file, p) => CardFileCheck.Check(file, names, p), problems);
+        var decks = CheckFolder(resources, PlayableDecks.Folder, (file, p) => DeckFileCheck.Check(file, names, p), problems);
+        var skillEffects = CheckFolder(resources, SkillEffectsFolder, (file, p) => SkillEffectFileCheck.Check(file, names, p), problems);
+        CheckFolder(resources, SoundLibrary.Folder, (file, p) => SoundFileCheck.Check(file, resources, p), problems);
+        SettingsFileCheck.Check(resources, names, problems);
+        PictureFileCheck.Check(resources, TextureCollectionReader.Avatars, problems);
+        PictureFileCheck.Check(resources, TextureCollectionReader.DeckTextures, problems);
         return new ContentReport(problems, cards, decks, skillEffects);
     }
 
-    private static int CheckFolder(Resources resources, string folder, Action<TextAsset, ContentNames, List<ContentProblem>> check, ContentNames names, List<ContentProblem> problems)
+    private static int CheckFolder(Resources resources, string folder, Action<TextAsset, List<ContentProblem>> check, List<ContentProblem> problems)
     {
-        var files = resources.LoadAllTexts(folder);
-        if (files.Count == 0) problems.Add(new ContentProblem(folder + "/", 0, 0, "no .json files"));
-        foreach (var file in files) check(file, names, problems);
+        var files = resources.LoadAllTexts(folder, (file, problem) => problems.Add(new ContentProblem(file, 0, 0, problem)));
+        if (files.Count == 0) problems.Add(new ContentProblem(folder + "/", 0, 0, "no readable .json files"));
+        foreach (var file in files) check(file, problems);
         return files.Count;
     }
 }

@@ -13,7 +13,7 @@ internal static class DeckFileCheck
 
         var recordProblems = DeckRecordCheck.Problems(deck);
         foreach (var problem in recordProblems) file.Report(problem.Path, problem.Message);
-        if (recordProblems.Count > 0) return;
+        if (recordProblems.Any(static p => !p.OutOfRange)) return;
 
         Picture(file, nameof(Deck.Avatar), deck.Avatar, names);
         Picture(file, nameof(Deck.BigAvatar), deck.BigAvatar, names);

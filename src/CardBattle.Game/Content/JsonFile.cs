@@ -34,10 +34,17 @@ internal sealed partial class JsonFile
         }
         catch (JsonException error)
         {
-            problems.Add(new ContentProblem(asset.RelativePath, (int)(error.LineNumber ?? 0) + 1, (int)(error.BytePositionInLine ?? 0) + 1, $"invalid JSON: {Clean(error.Message)}"));
+            var (line, column) = JsonTextPosition.Of(asset.Text, error.LineNumber ?? 0, error.BytePositionInLine ?? 0);
+            problems.Add(new ContentProblem(asset.RelativePath, line, column, $"invalid JSON: {Clean(error.Message)}"));
             return null;
         }
-        return new JsonFile(asset, JsonPositions.Of(asset.Text), problems);
+        var positions = JsonPositions.Of(asset.Text);
+        if (positions.InvalidText is { } bad)
+        {
+            problems.Add(new ContentProblem(asset.RelativePath, bad.Line, bad.Column, "invalid text: an escaped lone surrogate (such as \\ud800 without its pair) is not a character"));
+            return null;
+        }
+        return new JsonFile(asset, positions, problems);
     }
 
     /// <summary>The file read as <paramref name="type"/>, or null with a problem reported.</summary>

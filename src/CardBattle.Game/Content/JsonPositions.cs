@@ -27,8 +27,10 @@ internal sealed class JsonPositions
             switch (reader.TokenType)
             {
                 case JsonTokenType.PropertyName:
-                    key = reader.GetString() ?? "";
+                    if (!positions.TryText(ref reader, bytes, lineStarts, out key)) return positions;
                     continue;
+                case JsonTokenType.String when !positions.TryText(ref reader, bytes, lineStarts, out _):
+                    return positions;
                 case JsonTokenType.EndObject or JsonTokenType.EndArray:
                     containers.Pop();
                     continue;
@@ -45,7 +47,30 @@ internal sealed class JsonPositions
         return positions;
     }
 
+    /// <summary>
+    /// Where the first text that is no sequence of characters starts (an escaped lone surrogate such as <c>"\ud800"</c>);
+    /// the indexing stops there.
+    /// </summary>
+    public (int Line, int Column)? InvalidText { get; private set; }
+
     public bool Has(string path) => values.ContainsKey(path);
+
+    private bool TryText(ref Utf8JsonReader reader, byte[] bytes, List<int> lineStarts, out string text)
+    {
+        try
+        {
+            text = reader.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            var start = (int)reader.TokenStartIndex;
+            var line = LineOf(lineStarts, start);
+            InvalidText = (line + 1, Encoding.UTF8.GetCharCount(bytes, lineStarts[line], start - lineStarts[line]) + 1);
+            text = "";
+            return false;
+        }
+    }
 
     /// <summary>The value at <paramref name="path"/>, or the nearest enclosing value that the text has.</summary>
     public (int Line, int Column, string Found) At(string path)

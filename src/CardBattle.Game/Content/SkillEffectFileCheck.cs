@@ -24,13 +24,13 @@ internal static class SkillEffectFileCheck
                 file.Report("kind", $"kind is missing: one of {string.Join(", ", SkillEffectData.Kinds)}");
                 break;
             case "InstantTarget":
-                AtLeast(file, "waitForSecondsBeforePlay", effect.WaitForSecondsBeforePlay, 0f, orEqual: true);
+                InRange(file, "waitForSecondsBeforePlay", effect.WaitForSecondsBeforePlay, ContentLimits.WaitSeconds);
                 break;
             case "Lightning":
-                AtLeast(file, "rayWidth", effect.RayWidth, 0f, orEqual: false);
+                InRange(file, "rayWidth", effect.RayWidth, ContentLimits.RayWidth);
                 break;
             case "Mover":
-                AtLeast(file, "animationSpeed", effect.AnimationSpeed, 0f, orEqual: false);
+                InRange(file, "animationSpeed", effect.AnimationSpeed, ContentLimits.AnimationSpeed);
                 Curve(file, "positionCurve", effect.PositionCurve, required: true);
                 Curve(file, "heightCurve", effect.HeightCurve, required: false);
                 break;
@@ -56,6 +56,8 @@ internal static class SkillEffectFileCheck
             file.Report("particleSystems", "particleSystems must be a list of particle descriptions, not null");
             return;
         }
+        if (ContentLimits.ParticleSystems.Problem("particleSystems count", effect.ParticleSystems.Count) is { } tooMany)
+            file.Report("particleSystems", tooMany);
         for (var i = 0; i < effect.ParticleSystems.Count; i++)
         {
             var path = $"particleSystems[{i}]";
@@ -64,12 +66,9 @@ internal static class SkillEffectFileCheck
                 file.Report(path, $"{path} must be a particle description, not null");
                 continue;
             }
-            if (particle.Count < 0) file.Report($"{path}.count", $"{path}.count {particle.Count} must not be negative");
-            AtLeast(file, $"{path}.speed", particle.Speed, 0f, orEqual: true);
-            AtLeast(file, $"{path}.lifetime", particle.Lifetime, 0f, orEqual: false);
-            AtLeast(file, $"{path}.size", particle.Size, 0f, orEqual: false);
-            if (particle.Shape is null || !SkillEffectData.Shapes.Contains(particle.Shape))
-                file.Report($"{path}.shape", $"{path}.shape \"{particle.Shape}\" is not one of {string.Join(", ", SkillEffectData.Shapes)}");
+            var problems = SkillEffectRules.ParticleProblems(particle.Name, particle.Count, particle.Speed, particle.Lifetime, particle.Size,
+                particle.Shape is not null && SkillEffectData.Shapes.Contains(particle.Shape), particle.Shape);
+            foreach (var problem in problems) file.Report($"{path}.{problem.Split(' ')[0]}", $"{path}.{problem}");
         }
     }
 
@@ -80,6 +79,8 @@ internal static class SkillEffectFileCheck
             file.Report("soundClips", "soundClips must be a list of sound names, not null");
             return;
         }
+        if (ContentLimits.SoundsPerEffect.Problem("soundClips count", effect.SoundClips.Count) is { } tooMany)
+            file.Report("soundClips", tooMany);
         for (var i = 0; i < effect.SoundClips.Count; i++)
         {
             var path = $"soundClips[{i}]";
@@ -96,24 +97,21 @@ internal static class SkillEffectFileCheck
             if (required) file.Report(key, $"{key} is missing: a Mover needs it", "kind");
             return;
         }
-        if (curve.Keys is null || curve.Keys.Count == 0)
+        if (curve.Keys is null)
         {
             file.Report(key, $"{key} needs at least one key in Keys");
             return;
         }
         for (var i = 0; i < curve.Keys.Count; i++)
         {
-            var path = $"{key}.Keys[{i}]";
-            if (curve.Keys[i] is not { } point)
-                file.Report(path, $"{path} must be a key object, not null");
-            else if (!float.IsFinite(point.Time) || !float.IsFinite(point.Value))
-                file.Report(path, $"{path} needs a finite Time and Value");
+            if (curve.Keys[i] is null) file.Report($"{key}.Keys[{i}]", $"{key}.Keys[{i}] must be a key object, not null");
         }
+        var keys = curve.Keys.OfType<SkillEffectData.CurveKeyData>().Select(static k => (k.Time, k.Value));
+        if (SkillEffectRules.CurveProblem(curve.Keys.Count, keys) is { } problem) file.Report($"{key}.Keys", $"{key} {problem}");
     }
 
-    private static void AtLeast(JsonFile file, string key, float value, float bound, bool orEqual)
+    private static void InRange(JsonFile file, string key, float value, FloatRange range)
     {
-        var ok = float.IsFinite(value) && (orEqual ? value >= bound : value > bound);
-        if (!ok) file.Report(key, $"{key} {value} must be {(orEqual ? "at least" : "above")} {bound}");
+        if (range.Problem(key, value) is { } problem) file.Report(key, problem);
     }
 }

@@ -44,9 +44,9 @@ public sealed class Scores
         EventLocalUserScoreSimulation.RaiseCleared();
     }
 
-    public void ScoreSimulationHit(int amount) => calculatedScore += amount;
+    public void ScoreSimulationHit(int amount) => calculatedScore = Saturating.Add(calculatedScore, amount);
 
-    public void ScoreSimulationDeath(int points) => calculatedScore += points;
+    public void ScoreSimulationDeath(int points) => calculatedScore = Saturating.Add(calculatedScore, points);
 
     public void ScoreSimulationDone()
     {
@@ -78,7 +78,7 @@ public sealed class Scores
 
     private void Add(int user, int points)
     {
-        scores[user] += points;
+        scores[user] = Saturating.Add(scores[user], points);
         EventUserScore.RaiseTriggered(user, scores[user]);
     }
 

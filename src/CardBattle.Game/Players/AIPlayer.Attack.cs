@@ -1,5 +1,6 @@
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Cards;
+using CardBattle.Game.Core;
 using CardBattle.Game.Layouts;
 
 namespace CardBattle.Game.Players;
@@ -85,7 +86,7 @@ public sealed partial class AIPlayer
         if (rangedBothRows || attacker.baseCard is { EffectBothRows: true })
         {
             var other = opponentLayouts[0] == row ? opponentLayouts[1] : opponentLayouts[0];
-            total += calculateHitCards(attacker, other, slot, range, ranged);
+            total = Saturating.Add(total, calculateHitCards(attacker, other, slot, range, ranged));
         }
         Log.Info($"[AIPlayer] Total points calculated for {NameOf(x)} => {total}");
         return total;
@@ -102,8 +103,8 @@ public sealed partial class AIPlayer
             if (row.Get(slot) is not { } hit) continue;
             var amount = attacker.CalculateAttack(hit, ranged, out var killed);
             Log.Info($"[AIPlayer] Calculated attack for {NameOf(hit)}");
-            total += scores.HowManyPointsFromHit(amount);
-            if (killed) total += scores.HowManyPointsFromDeath(hit.Points);
+            total = Saturating.Add(total, scores.HowManyPointsFromHit(amount));
+            if (killed) total = Saturating.Add(total, scores.HowManyPointsFromDeath(hit.Points));
         }
         return total;
     }

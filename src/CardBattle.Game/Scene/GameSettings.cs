@@ -1,6 +1,8 @@
+using System.Text.Json;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Animation;
+using CardBattle.Game.Content;
 
 namespace CardBattle.Game.Scene;
 
@@ -9,7 +11,7 @@ public sealed class GameSettings
 {
     public const string Path = "Settings/GameSettings.json";
 
-    /// <summary>Used only when the asset is missing or names no usable count.</summary>
+    /// <summary>Used only when the asset is missing, lacks the key (reported) or names no usable count.</summary>
     public const int FallbackCardsPerRound = 8;
 
     public int CardsPerRound = FallbackCardsPerRound;
@@ -18,20 +20,27 @@ public sealed class GameSettings
     /// <summary>Card objects in the card pool: exactly as many as a whole match deals to both players.</summary>
     public int GameCardPoolSize => CardsPerRound * RoundCount * 2;
 
-    /// <summary>Reads the asset; a count below 1 is reported and replaced, since no match can be dealt with it.</summary>
+    /// <summary>Reads the asset; a missing <see cref="CardsPerRound"/> or a count out of range is reported and replaced.</summary>
     public static GameSettings Load(Resources resources)
     {
         var settings = SettingsAssets.Load<GameSettings>(resources, Path);
-        if (settings.CardsPerRound < 1)
-        {
-            Log.Error($"{Path}: CardsPerRound must be at least 1, found {settings.CardsPerRound}; using {FallbackCardsPerRound}");
-            settings.CardsPerRound = FallbackCardsPerRound;
-        }
-        if (settings.RoundCount < 1)
-        {
-            Log.Error($"{Path}: RoundCount must be at least 1, found {settings.RoundCount}; using 2");
-            settings.RoundCount = 2;
-        }
+        if (resources.LoadText(Path) is { } text && MissingRequired(text.Text) is { } missing)
+            Log.Error($"{Path}: {missing}; using {FallbackCardsPerRound}");
         return settings;
+    }
+
+    /// <summary>The problem when a readable settings text lacks <see cref="CardsPerRound"/>, which has no built-in default.</summary>
+    public static string? MissingRequired(string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (document.RootElement.ValueKind != JsonValueKind.Object || document.RootElement.TryGetProperty(nameof(CardsPerRound), out _)) return null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        return $"{nameof(CardsPerRound)} is missing (required, {ContentLimits.CardsPerRound})";
     }
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace CardBattle.Game.Simulation;
 
 /// <summary>
@@ -71,14 +73,14 @@ internal sealed class MatchQueue
     /// <summary>Waits up to <paramref name="timeout"/> for the current pairing to finish; its results when it has.</summary>
     public MatchResult[]? WaitForPairing(TimeSpan timeout)
     {
-        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        var started = Stopwatch.GetTimestamp();
         lock (gate)
         {
             while (completed < count)
             {
-                var left = deadline - Environment.TickCount64;
-                if (left <= 0) return null;
-                Monitor.Wait(gate, (int)left);
+                var left = timeout - Stopwatch.GetElapsedTime(started);
+                if (left <= TimeSpan.Zero) return null;
+                Monitor.Wait(gate, left);
             }
             return results;
         }

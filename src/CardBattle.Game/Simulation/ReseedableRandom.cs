@@ -6,9 +6,11 @@ namespace CardBattle.Game.Simulation;
 /// </summary>
 public sealed class ReseedableRandom : Random
 {
+#pragma warning disable RS0030 // A seeded random source: unseeded only for a match the run did not seed.
     private Random inner = new();
 
     public void Reseed(int? seed) => inner = seed is { } value ? new Random(value) : new Random();
+#pragma warning restore RS0030
 
     public override int Next() => inner.Next();
 

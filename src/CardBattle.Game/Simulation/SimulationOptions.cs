@@ -28,4 +28,7 @@ public sealed class SimulationOptions
 
     /// <summary>Receives every line of every match, whole matches in match order; none keeps no line but errors.</summary>
     public Logger? MatchLog { get; init; }
+
+    /// <summary>Receives the lines each game world writes while it is built (its loading lines), as soon as it is built.</summary>
+    public Logger? WorldLog { get; init; }
 }

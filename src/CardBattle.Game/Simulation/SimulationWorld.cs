@@ -91,9 +91,12 @@ public sealed class SimulationWorld : IDisposable
         _ = PlayableDecks.Current;
         BuildErrors = errors.Errors + errors.Assertions;
         BuildProblem = errors.First;
-        // The match log holds matches only; what went wrong while building is reported above.
-        log?.Take();
+        // The match log holds matches only; the building's lines are handed over apart.
+        BuildLog = log?.Take() ?? [];
     }
+
+    /// <summary>Every line written while the world was built, when the lines are kept.</summary>
+    public List<LogEntry> BuildLog { get; }
 
     /// <summary>Error and assertion lines written while the world was built.</summary>
     public int BuildErrors { get; }

@@ -122,9 +122,13 @@ public sealed class Simulator
         try
         {
             var clock = Stopwatch.StartNew();
-            world = new SimulationWorld(resources, options.Step, matchLog is not null);
+            world = new SimulationWorld(resources, options.Step, matchLog is not null || options.WorldLog is not null);
             lock (gate)
             {
+                if (options.WorldLog is { } worldLog)
+                {
+                    foreach (var line in world.BuildLog) worldLog.Write(line.Level, line.Message);
+                }
                 worldsBuilt++;
                 buildTime += clock.Elapsed;
                 if (world.BuildProblem is { } problem) worldProblems.Add($"A game world logged {world.BuildErrors} error lines while it was built; the first: {problem}");

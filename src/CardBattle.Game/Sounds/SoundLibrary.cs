@@ -6,6 +6,7 @@ using CardBattle.Engine.Content;
 using CardBattle.Engine.Json;
 using CardBattle.Engine.Logging;
 using CardBattle.Engine.Scene;
+using CardBattle.Game.Content;
 
 namespace CardBattle.Game.Sounds;
 
@@ -41,14 +42,16 @@ public sealed class SoundLibrary
             if (file is null) continue;
             var folder = Path.GetDirectoryName(asset.RelativePath) ?? "";
             var clips = new List<AudioClip>();
-            foreach (var wav in file.clips ?? [])
+            var names = file.clips ?? [];
+            for (var i = 0; i < Math.Min(names.Length, ContentLimits.RecordingsPerSound.Max); i++)
             {
-                if (LoadRecording(resources, Path.Combine(folder, wav ?? ""), asset.RelativePath, recordings) is { } clip) clips.Add(clip);
+                if (SoundRules.RecordingProblem(names[i]) is { } problem) Log.Error($"{asset.RelativePath}: clips[{i}] {problem}; left out");
+                else if (LoadRecording(resources, Path.Combine(folder, names[i]), asset.RelativePath, recordings) is { } clip) clips.Add(clip);
             }
             if (clips.Count == 0) Log.Error($"{asset.RelativePath}: no playable recordings; the sound stays silent");
             library.Add(new SoundClip(asset.Name, world, random, [.. clips])
             {
-                playOffset = file.playOffset,
+                playOffset = ValidOffset(file.playOffset, asset.RelativePath),
                 volume = ValidVolume(file.volume, asset.RelativePath),
             });
         }
@@ -71,9 +74,16 @@ public sealed class SoundLibrary
         }
     }
 
+    private static float ValidOffset(float offset, string source)
+    {
+        if (ContentLimits.PlayOffset.Problem("playOffset", offset) is not { } problem) return offset;
+        Log.Error($"{source}: {problem}; using 0.2");
+        return 0.2f;
+    }
+
     private static float ValidVolume(float volume, string source)
     {
-        if (volume is >= 0f and <= 1f) return volume;
+        if (ContentLimits.Volume.Contains(volume)) return volume;
         var clamped = float.IsNaN(volume) ? 0.25f : Math.Clamp(volume, 0f, 1f);
         Log.Error($"{source}: volume {volume.ToString(CultureInfo.InvariantCulture)} is outside 0 to 1; using {clamped.ToString(CultureInfo.InvariantCulture)}");
         return clamped;

@@ -20,6 +20,7 @@ public class JsonRecordReaderTests
     [InlineData("{\n  \"_Health\": \"seven\"\n}", "Cards/knight.json: line 2, position 21: ", "(at $._Health)")]
     [InlineData("{\"Name\": \"Kni", "Cards/knight.json: line 1, position 14: ", "")]
     [InlineData("{\n\n   \"Tags\": 3}", "Cards/knight.json: line 3, position 13: ", "(at $.Tags)")]
+    [InlineData("{\"Name\": \"Chevalier ééé\", x}", "Cards/knight.json: line 1, position 27: ", "")]
     public void Bad_json_or_a_wrong_type_gives_one_error_line_with_the_source_line_and_position(string json, string start, string end)
     {
         var sink = new MemorySink();

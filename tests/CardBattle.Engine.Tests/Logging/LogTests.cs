@@ -84,10 +84,11 @@ public class LogTests
     }
 
     [Fact]
-    public void The_file_sink_writes_every_level_with_its_tag()
+    public void The_file_sink_writes_every_level_with_its_tag_and_appends_to_an_existing_log()
     {
         using var folder = new TempFolder();
-        var path = Path.Combine(folder.Path, "logs", "game.log");
+        var path = Path.Combine(folder.Path, "game.log");
+        File.WriteAllText(path, "INFO earlier run\n");
         using (var file = new FileSink(path))
         using (new LogCapture(file))
         {
@@ -96,7 +97,21 @@ public class LogTests
             Log.Assert(false, "odd");
         }
 
-        Assert.Equal(["INFO hello", "ERROR bad", "ASSERT odd"], File.ReadAllLines(path));
+        Assert.Equal(["INFO earlier run", "INFO hello", "ERROR bad", "ASSERT odd"], File.ReadAllLines(path));
+    }
+
+    [Fact]
+    public void The_file_sink_creates_no_folder_and_a_failed_write_is_remembered_not_thrown()
+    {
+        using var folder = new TempFolder();
+        var missing = Path.Combine(folder.Path, "logs");
+
+        Assert.Throws<DirectoryNotFoundException>(() => new FileSink(Path.Combine(missing, "game.log")));
+        Assert.False(Directory.Exists(missing));
+
+        using var full = new FileSink("/dev/full");
+        full.Write(LogLevel.Error, "no room");
+        Assert.NotNull(full.Failure);
     }
 
     private sealed class CountingObject

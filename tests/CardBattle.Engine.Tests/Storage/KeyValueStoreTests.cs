@@ -73,16 +73,44 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.StartsWith($"{path}: {position}: ", error.Message);
     }
 
-    [Fact]
-    public void After_a_corrupt_file_the_next_change_writes_a_good_one()
+    [Theory]
+    [InlineData("{ broken")]
+    [InlineData("[\"fire\"]")]
+    [InlineData("{\"a\": null, \"b\": \"kept\"}")]
+    [InlineData("{\"lone\": \"\\ud800\"}")]
+    public void An_unreadable_file_is_moved_aside_before_the_next_change_is_written(string text)
     {
-        folder.Write(path, "{ broken");
-        var store = new KeyValueStore(path);
+        folder.Write(path, text);
+        var store = new KeyValueStore(path, new FixedTime(new DateTimeOffset(2026, 12, 25, 1, 2, 3, TimeSpan.Zero)));
+        var loadLines = log.Entries.Count;
 
         store.Set("_ActiveDeck", "ice");
+        store.Set("second", "change");
 
+        var aside = path + ".bad-20261225T010203Z";
+        Assert.Equal(text, File.ReadAllText(aside));
         Assert.Equal("ice", new KeyValueStore(path).Get("_ActiveDeck"));
-        Assert.Single(log.Entries);
+        var moved = Assert.Single(log.Entries.Skip(loadLines));
+        Assert.Equal($"{path}: could not be read; moved aside to {aside}, a new file is written in its place", moved.Message);
+    }
+
+    [Fact]
+    public void A_second_unreadable_file_in_the_same_second_does_not_replace_the_first_one_moved_aside()
+    {
+        var time = new FixedTime(new DateTimeOffset(2026, 12, 25, 1, 2, 3, TimeSpan.Zero));
+        folder.Write(path, "first");
+        new KeyValueStore(path, time).Set("a", "1");
+        folder.Write(path, "second");
+
+        new KeyValueStore(path, time).Set("a", "2");
+
+        Assert.Equal("first", File.ReadAllText(path + ".bad-20261225T010203Z"));
+        Assert.Equal("second", File.ReadAllText(path + ".bad-20261225T010203Z-2"));
+    }
+
+    private sealed class FixedTime(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
     }
 
     [Fact]

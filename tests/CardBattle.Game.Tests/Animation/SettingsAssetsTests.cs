@@ -112,8 +112,8 @@ public sealed class SettingsAssetsTests : IDisposable
         Assert.Equal(
         [
             "Settings/Placement.json: PositionCurve is null; using the default",
-            "Settings/Placement.json: PositionUpdateSpeed must be above 0, found 0; using the default",
-            "Settings/Placement.json: RotationUpdateSpeed must be above 0, found -2; using the default",
+            "Settings/Placement.json: PositionUpdateSpeed 0 is outside 0.05 to 1000; using the default",
+            "Settings/Placement.json: RotationUpdateSpeed -2 is outside 0.05 to 1000; using the default",
         ], log.Errors);
         Assert.Equal(0.5f, settings.PositionCurve.Evaluate(0.5f));
         Assert.Equal(1f, settings.PositionUpdateSpeed);

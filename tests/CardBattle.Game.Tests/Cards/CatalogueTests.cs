@@ -36,7 +36,7 @@ public sealed class CatalogueTests
         Assert.Collection(log.Errors,
             error => Assert.StartsWith("Cards/b.json: line 1, position", error),
             error => Assert.StartsWith("Cards/d.json: unknown card type pair", error),
-            error => Assert.Equal("Cards/e.json: DropRate -1 is negative; the card is left out", error));
+            error => Assert.Equal("Cards/e.json: DropRate -1 is outside 0 to 1000", error));
     }
 
     [Fact]

@@ -112,4 +112,27 @@ public sealed partial class SimulatorTests
         Assert.Equal(Played(turbo), Played(report));
         Assert.True(report.Pairings[0].AverageFrames > 20 * turbo.Pairings[0].AverageFrames);
     }
+
+    [Fact]
+    public void The_world_log_holds_each_worlds_loading_lines_before_its_matches_lines()
+    {
+        var sink = new MemorySink();
+        var log = new Logger();
+        log.Add(sink);
+
+        Simulator.Run(new Resources(RepositoryPaths.ShippedContent), new SimulationOptions
+        {
+            Matches = 1,
+            Pairings = [new Pairing(AIMode.Hard, AIMode.Easy)],
+            Seed = 1,
+            MatchLog = log,
+            WorldLog = log,
+        });
+
+        var lines = sink.Entries.Select(e => e.Message).ToList();
+        var loading = lines.IndexOf("[PlayableDecks] Loading.");
+        var ready = lines.IndexOf("[Game] Game is ready.");
+        var firstMatch = lines.FindIndex(l => l.StartsWith("[Simulation] Match 0", StringComparison.Ordinal));
+        Assert.True(ready >= 0 && loading >= 0 && firstMatch > Math.Max(ready, loading), $"ready {ready}, loading {loading}, first match {firstMatch}");
+    }
 }

@@ -1,6 +1,5 @@
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
-using CardBattle.Engine.Logging;
 using CardBattle.Game.Cards.Pools;
 using CardBattle.Game.Cards.Data;
 
@@ -37,13 +36,9 @@ public sealed class PlayableCards : Randomizer<TextAsset>
         pool.LoadFolderWithoutInstantiate(Folder);
         foreach (var text in pool.GetCollection())
         {
+            // The loader refuses a DropRate outside its range, so every weight here is usable.
             if (!CardLoader.Load(text.Text, text.RelativePath, out var card, out _, out _, out _, out _)) continue;
-            if (card!.DropRate < 0)
-            {
-                Log.Error($"{text.RelativePath}: DropRate {card.DropRate} is negative; the card is left out");
-                continue;
-            }
-            accepted.Add((text, card.DropRate));
+            accepted.Add((text, card!.DropRate));
         }
 
         var catalogue = new PlayableCards(accepted.Count, random);

@@ -52,8 +52,8 @@ public class OrganicCard : BaseCard, IVulnerable
             var amount = useRanged ? attack.RangedPower : attack.Power;
             // Only a resistance floors the amount at 0: an unresisted negative power really lowers the total.
             if (FirstResistance(attack.EffectType) is { } resistance)
-                amount = Math.Max(0, amount - resistance.Power);
-            total += amount;
+                amount = Math.Max(0, Core.Saturating.Subtract(amount, resistance.Power));
+            total = Core.Saturating.Add(total, amount);
         }
         return total;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Logging;
 using CardBattle.Engine.Scene;
@@ -41,12 +42,12 @@ public sealed class ContentReload : Component, IDisposable
     public void Changed(string relativePath)
     {
         changed.Add(relativePath);
-        lastChange = Environment.TickCount64;
+        lastChange = Stopwatch.GetTimestamp();
     }
 
     protected override void Update()
     {
-        if (changed.Count == 0 || Environment.TickCount64 - lastChange < QuietMilliseconds) return;
+        if (changed.Count == 0 || Stopwatch.GetElapsedTime(lastChange).TotalMilliseconds < QuietMilliseconds) return;
         var files = Describe();
         changed.Clear();
         var report = ContentValidator.Validate(content.Root);

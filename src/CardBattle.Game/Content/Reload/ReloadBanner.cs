@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using CardBattle.Engine.Scene;
 using CardBattle.Engine.Ui;
@@ -59,7 +60,7 @@ public sealed class ReloadBanner : Component
     public void Note(string text)
     {
         Show([text], NoteColour);
-        noteUntil = Environment.TickCount64 + (long)(NoteSeconds * 1000);
+        noteUntil = Stopwatch.GetTimestamp() + (long)(NoteSeconds * Stopwatch.Frequency);
     }
 
     public void Clear() => Show([], NoteColour);
@@ -69,7 +70,7 @@ public sealed class ReloadBanner : Component
 
     protected override void Update()
     {
-        if (noteUntil != 0 && Environment.TickCount64 >= noteUntil)
+        if (noteUntil != 0 && Stopwatch.GetTimestamp() >= noteUntil)
         {
             noteUntil = 0;
             Clear();

@@ -35,10 +35,10 @@ public sealed class SkillEffectTemplateTests : IDisposable
 
     [Theory]
     [InlineData("{ \"kind\": \"InstantTarget\", \"waitForSecondsBeforePlay\": -0.5 }",
-        "waitForSecondsBeforePlay must be a finite number of seconds, 0 or more, found -0.5; using 0")]
+        "waitForSecondsBeforePlay -0.5 is outside 0 to 10; using 0")]
     [InlineData("{ \"kind\": \"InstantTarget\", \"waitForSecondsBeforePlay\": \"Infinity\" }",
-        "waitForSecondsBeforePlay must be a finite number of seconds, 0 or more, found Infinity; using 0")]
-    [InlineData("{ \"kind\": \"Lightning\", \"rayWidth\": 0 }", "rayWidth must be a finite number above 0, found 0; using 1")]
+        "waitForSecondsBeforePlay Infinity is outside 0 to 10; using 0")]
+    [InlineData("{ \"kind\": \"Lightning\", \"rayWidth\": 0 }", "rayWidth 0 is outside 0.01 to 5; using 1")]
     [InlineData("{ \"kind\": \"InstantTarget\", \"playThisParticleOnHit\": null }",
         "playThisParticleOnHit must be a text, not null; no follow-up is played")]
     [InlineData("{ \"kind\": \"InstantTarget\", \"playThisParticleOnHit\": \"hit-nowhere\" }",
@@ -49,11 +49,11 @@ public sealed class SkillEffectTemplateTests : IDisposable
     [InlineData("{ \"kind\": \"InstantTarget\", \"particleSystems\": [ { \"lifetime\": 1, \"size\": 0.1 }, null ] }",
         "particleSystems[1] is null; left out")]
     [InlineData("{ \"kind\": \"InstantTarget\", \"particleSystems\": [ { \"lifetime\": 1, \"size\": 0.1 }, { \"size\": 0.1 } ] }",
-        "particleSystems[1].lifetime must be a finite number above 0, found 0; that particle system is left out")]
+        "particleSystems[1].lifetime 0 is outside 0.01 to 10; that particle system is left out")]
     [InlineData("{ \"kind\": \"InstantTarget\", \"particleSystems\": [ { \"lifetime\": 1, \"size\": 0.1 }, { \"lifetime\": 1, \"size\": 0.1, \"count\": -3 } ] }",
-        "particleSystems[1].count must be 0 or more, found -3; that particle system is left out")]
+        "particleSystems[1].count -3 is outside 0 to 2000; that particle system is left out")]
     [InlineData("{ \"kind\": \"InstantTarget\", \"particleSystems\": [ { \"lifetime\": 1, \"size\": 0.1 }, { \"lifetime\": 1, \"size\": 0.1, \"shape\": \"Torus\" } ] }",
-        "particleSystems[1].shape \"Torus\" is not a shape (Sphere, Cone, Box or Circle); that particle system is left out")]
+        "particleSystems[1].shape \"Torus\" is not one of Sphere, Cone, Box, Circle; that particle system is left out")]
     public void ABadValueIsReportedAndOnlyThatValueIsLost(string json, string message)
     {
         stage.Template("odd.json", json).Load();
@@ -72,7 +72,7 @@ public sealed class SkillEffectTemplateTests : IDisposable
 
     [Theory]
     [InlineData("\"animationSpeed\": 0, \"positionCurve\": {\"Keys\":[{\"Time\":0,\"Value\":0}]}, \"heightCurve\": {\"Keys\":[{\"Time\":0,\"Value\":0}]}",
-        "animationSpeed must be above 0, found 0; using 1", true)]
+        "animationSpeed 0 is outside 0.05 to 20; using 1", true)]
     [InlineData("\"positionCurve\": {\"Keys\":[{\"Time\":0,\"Value\":0}]}", "heightCurve is missing; the projectile flies without a lift", true)]
     [InlineData("\"positionCurve\": {\"Keys\":[{\"Time\":0,\"Value\":0}]}, \"heightCurve\": {\"Keys\":[]}", "heightCurve has no keys; the projectile flies without a lift", true)]
     [InlineData("\"heightCurve\": {\"Keys\":[{\"Time\":0,\"Value\":0}]}", "positionCurve is missing; the template is skipped", false)]

@@ -3,6 +3,7 @@ using CardBattle.Engine.Json;
 using CardBattle.Engine.Logging;
 using CardBattle.Engine.Rendering.Particles;
 using CardBattle.Game.Animation;
+using CardBattle.Game.Content;
 using CardBattle.Game.Sounds;
 
 namespace CardBattle.Game.Presentation.Effects.Templates;
@@ -35,13 +36,13 @@ internal static class SkillEffectTemplateReader
                 return new SkillEffectTemplate
                 {
                     Name = asset.Name, Source = source, Kind = kind, FollowUp = followUp, Particles = particles, Sounds = clips,
-                    WaitForSecondsBeforePlay = Seconds(file.waitForSecondsBeforePlay, "waitForSecondsBeforePlay", source),
+                    WaitForSecondsBeforePlay = InRange(file.waitForSecondsBeforePlay, ContentLimits.WaitSeconds, "waitForSecondsBeforePlay", source, 0f),
                 };
             case SkillEffectKind.Lightning:
                 return new SkillEffectTemplate
                 {
                     Name = asset.Name, Source = source, Kind = kind, FollowUp = followUp, Particles = particles, Sounds = clips,
-                    RayWidth = Positive(file.rayWidth, "rayWidth", source, finite: true),
+                    RayWidth = InRange(file.rayWidth, ContentLimits.RayWidth, "rayWidth", source, 1f),
                 };
             default:
                 if (CurveProblem(file.positionCurve) is { } pathProblem)
@@ -54,8 +55,8 @@ internal static class SkillEffectTemplateReader
                     Name = asset.Name, Source = source, Kind = kind, FollowUp = followUp, Particles = particles, Sounds = clips,
                     PositionCurve = file.positionCurve!,
                     HeightCurve = HeightCurve(file.heightCurve, source),
-                    // A speed of 0 would keep the projectile, and the move waiting for it, in the air for ever.
-                    AnimationSpeed = Positive(file.animationSpeed, "animationSpeed", source, finite: false),
+                    // A speed near 0 would keep the projectile, and the move waiting for it, in the air for ever.
+                    AnimationSpeed = InRange(file.animationSpeed, ContentLimits.AnimationSpeed, "animationSpeed", source, 1f),
                 };
         }
     }
@@ -91,7 +92,9 @@ internal static class SkillEffectTemplateReader
             Error(source, "particleSystems must be a list, not null; the effect has no particles");
             return accepted;
         }
-        for (var i = 0; i < descriptions.Length; i++)
+        if (ContentLimits.ParticleSystems.Problem("particleSystems count", descriptions.Length) is { } tooMany)
+            Error(source, $"{tooMany}; the ones past {ContentLimits.ParticleSystems.Max} are left out");
+        for (var i = 0; i < Math.Min(descriptions.Length, ContentLimits.ParticleSystems.Max); i++)
         {
             var key = $"particleSystems[{i}]";
             if (descriptions[i] is not { } description)
@@ -110,16 +113,9 @@ internal static class SkillEffectTemplateReader
         return accepted;
     }
 
-    private static string? Problem(ParticleDescription description)
-    {
-        if (description.name is null) return "name must be a text, not null";
-        if (description.count < 0) return $"count must be 0 or more, found {description.count}";
-        if (!(description.speed >= 0f) || !float.IsFinite(description.speed)) return $"speed must be a finite number, 0 or more, found {description.speed}";
-        if (!(description.lifetime > 0f) || !float.IsFinite(description.lifetime)) return $"lifetime must be a finite number above 0, found {description.lifetime}";
-        if (!(description.size > 0f) || !float.IsFinite(description.size)) return $"size must be a finite number above 0, found {description.size}";
-        if (Shape(description.shape) is null) return $"shape \"{description.shape}\" is not a shape (Sphere, Cone, Box or Circle)";
-        return null;
-    }
+    private static string? Problem(ParticleDescription description) => SkillEffectRules.ParticleProblems(
+        description.name, description.count, description.speed, description.lifetime, description.size, Shape(description.shape) is not null, description.shape)
+        .FirstOrDefault();
 
     private static ParticleShapeKind? Shape(string? shape) => shape switch
     {
@@ -138,7 +134,9 @@ internal static class SkillEffectTemplateReader
             Error(source, "soundClips must be a list, not null; the effect plays no sound");
             return clips;
         }
-        for (var i = 0; i < names.Length; i++)
+        if (ContentLimits.SoundsPerEffect.Problem("soundClips count", names.Length) is { } tooMany)
+            Error(source, $"{tooMany}; the ones past {ContentLimits.SoundsPerEffect.Max} are left out");
+        for (var i = 0; i < Math.Min(names.Length, ContentLimits.SoundsPerEffect.Max); i++)
         {
             if (names[i] is not { } name) Error(source, $"soundClips[{i}] is null; left out");
             else if (!sounds.TryGet(name, out var clip)) Error(source, $"soundClips[{i}] names the sound \"{name}\", which is not among the sound assets; left out");
@@ -147,29 +145,17 @@ internal static class SkillEffectTemplateReader
         return clips;
     }
 
-    private static float Seconds(float value, string key, string source)
+    private static float InRange(float value, FloatRange range, string key, string source, float fallback)
     {
-        if (value >= 0f && float.IsFinite(value)) return value;
-        Error(source, $"{key} must be a finite number of seconds, 0 or more, found {value}; using 0");
-        return 0f;
-    }
-
-    private static float Positive(float value, string key, string source, bool finite)
-    {
-        if (value > 0f && (!finite || float.IsFinite(value))) return value;
-        Error(source, $"{key} must be {(finite ? "a finite number " : "")}above 0, found {value}; using 1");
-        return 1f;
+        if (range.Problem(key, value) is not { } problem) return value;
+        Error(source, $"{problem}; using {ContentLimits.Show(fallback)}");
+        return fallback;
     }
 
     private static string? CurveProblem(Curve? curve)
     {
         if (curve is null) return "is missing";
-        if (curve.Keys.Count == 0) return "has no keys";
-        foreach (var key in curve.Keys)
-        {
-            if (!float.IsFinite(key.Time) || !float.IsFinite(key.Value)) return "has a key without a finite Time and Value";
-        }
-        return null;
+        return SkillEffectRules.CurveProblem(curve.Keys.Count, curve.Keys.Select(static k => (k.Time, k.Value)));
     }
 
     private static void Error(string source, string message) => Log.Error($"{source}: {message}");
