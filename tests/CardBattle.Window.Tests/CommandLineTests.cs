@@ -29,6 +29,7 @@ public class CommandLineTests
         { ["watch", "--screenshot-every", "1", "{folder}/a/b"], 1, "--screenshot-every: the folder '{folder}/a' does not exist." },
         { ["--screenshot", "{folder}"], 1, "--screenshot: '{folder}' is a folder; give a .png file path." },
         { ["--screenshot", "{folder}/no-such-folder/shot.png"], 1, "--screenshot: the folder '{folder}/no-such-folder' does not exist." },
+        { ["simulate", "--report", "{folder}/no-such-folder/report.csv"], 1, "--report: the folder '{folder}/no-such-folder' does not exist." },
         { ["--content", "{file}.txt"], 2, "ERROR '{file}.txt' is a file; the content folder is the folder holding Cards/, Decks/ and Settings/." },
         { ["validate", "{file}.txt"], 2, "ERROR '{file}.txt' is a file; the content folder is the folder holding Cards/, Decks/ and Settings/." },
     };

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using CardBattle.App.Hosting;
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Simulation;
 using CardBattle.Game.Simulation.Balance;
@@ -10,21 +11,11 @@ public sealed class ReportOption
 {
     public const string Console = "-";
 
-    private readonly Option<string?> option = new("--report")
-    {
-        Description = "Write the balance report (per deck, card and seat) to FILE.csv or FILE.json, or print it as a table with -.",
-        HelpName = "FILE.csv|FILE.json|-",
-    };
-
-    public ReportOption()
-    {
-        option.Validators.Add(static result =>
-        {
-            var path = result.GetValueOrDefault<string?>();
-            if (path is null || path == Console || Format(path) is not null) return;
-            result.AddError($"--report '{path}' must end in .csv or .json, or be - for a table on the console.");
-        });
-    }
+    private readonly Option<string?> option = OptionRules.OutputPath(
+        "--report",
+        "Write the balance report (per deck, card and seat) to FILE.csv or FILE.json, or print it as a table with -.",
+        "FILE.csv|FILE.json|-",
+        static path => path == Console ? null : OutputPaths.ReportProblem(path));
 
     public void AddTo(Command command) => command.Options.Add(option);
 
@@ -52,5 +43,5 @@ public sealed class ReportOption
         }
     }
 
-    private static string? Format(string path) => Path.GetExtension(path).ToLowerInvariant() is var extension && extension is ".csv" or ".json" ? extension : null;
+    private static string Format(string path) => Path.GetExtension(path).ToLowerInvariant();
 }

@@ -40,6 +40,13 @@ public static class OutputPaths
         return string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase) ? null : $"'{path}' must end in .png";
     }
 
+    /// <summary>A report file: a .csv or .json path in an existing folder.</summary>
+    public static string? ReportProblem(string path)
+    {
+        if (Common(path, "a .csv or .json file path, or - for a table on the console") is { } problem) return problem;
+        return Path.GetExtension(path).ToLowerInvariant() is ".csv" or ".json" ? null : $"'{path}' must end in .csv or .json, or be - for a table on the console";
+    }
+
     /// <summary>A folder for screenshots: an existing folder, or a new one (created at the first picture) in an existing folder.</summary>
     public static string? FolderProblem(string path)
     {
