@@ -1,6 +1,7 @@
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Logging;
+using CardBattle.Engine.Scene;
 
 namespace CardBattle.Game.Cards.Catalogues;
 
@@ -9,32 +10,33 @@ namespace CardBattle.Game.Cards.Catalogues;
 /// game's resources and the game world's random source. Unless set, the folder "content" under the working directory
 /// and an unseeded source.
 /// </summary>
-// Like every "process-wide" instance of the game, this is per thread: the simulator runs one game world per thread,
-// and each world draws from its own random source.
+// Like every "process-wide" instance of the game, this is per game world: each world draws from its own random source.
 public static class CatalogueSource
 {
-    [ThreadStatic] private static Resources? resources;
-    [ThreadStatic] private static RandomSource? random;
-    [ThreadStatic] private static bool taken;
+    private static readonly WorldLocal<Source> current = new();
 
-    /// <summary>Must come before the first use of either catalogue on this thread; later calls change nothing and log an error.</summary>
+    private static Source State => current.Value ??= new Source();
+
+    /// <summary>Must come before the first use of either catalogue in this game world; later calls change nothing and log an error.</summary>
     public static void Use(Resources resources, RandomSource random)
     {
-        if (taken)
+        var state = State;
+        if (state.Taken)
         {
             Log.Error("[CatalogueSource] The catalogues are already loaded; Use () has no effect.");
             return;
         }
-        CatalogueSource.resources = resources;
-        CatalogueSource.random = random;
+        state.Resources = resources;
+        state.Random = random;
     }
 
     internal static Resources Resources
     {
         get
         {
-            taken = true;
-            return resources ??= new Resources("content");
+            var state = State;
+            state.Taken = true;
+            return state.Resources ??= new Resources("content");
         }
     }
 
@@ -42,8 +44,16 @@ public static class CatalogueSource
     {
         get
         {
-            taken = true;
-            return random ??= new RandomSource();
+            var state = State;
+            state.Taken = true;
+            return state.Random ??= new RandomSource();
         }
+    }
+
+    private sealed class Source
+    {
+        public Resources? Resources;
+        public RandomSource? Random;
+        public bool Taken;
     }
 }

@@ -1,8 +1,9 @@
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Logging;
-using CardBattle.Game.Cards.Pools;
+using CardBattle.Engine.Scene;
 using CardBattle.Game.Cards.Data;
+using CardBattle.Game.Cards.Pools;
 
 namespace CardBattle.Game.Cards.Catalogues;
 
@@ -11,7 +12,7 @@ public sealed class PlayableCards : Randomizer<TextAsset>
 {
     public const string Folder = "Cards";
 
-    [ThreadStatic] private static PlayableCards? current;
+    private static readonly WorldLocal<PlayableCards> current = new();
 
     private readonly Dictionary<string, int> indexes;
 
@@ -20,8 +21,8 @@ public sealed class PlayableCards : Randomizer<TextAsset>
         indexes = new Dictionary<string, int>(count, StringComparer.Ordinal);
     }
 
-    /// <summary>The game world's catalogue (one per world thread), loaded on first access from <see cref="CatalogueSource"/>.</summary>
-    public static PlayableCards Current => current ??= Load(CatalogueSource.Resources, CatalogueSource.Random);
+    /// <summary>The game world's catalogue (one per game world), loaded on first access from <see cref="CatalogueSource"/>.</summary>
+    public static PlayableCards Current => current.Value ??= Load(CatalogueSource.Resources, CatalogueSource.Random);
 
     /// <summary>
     /// Reads every card file in folder order. A file the card loader refuses, or one with a negative drop rate, is
