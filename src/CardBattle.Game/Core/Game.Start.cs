@@ -10,6 +10,7 @@ namespace CardBattle.Game;
 public sealed partial class Game
 {
     private DealingJoin? dealing;
+    private bool firstTurnGiven;
 
     /// <summary>Builds both card lists of a match (or, when <paramref name="forced"/>, of its next round) against the computer.</summary>
     public void StartGameWithAI(bool forced)
@@ -44,6 +45,7 @@ public sealed partial class Game
     {
         // Any decision still stored belongs to a start that failed; the gateway asks again after this start.
         willGameStartWithMaster = -1;
+        firstTurnGiven = false;
         gameIsNotReady = true;
         if (isGameStarted)
         {
