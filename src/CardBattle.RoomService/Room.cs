@@ -29,6 +29,11 @@ internal sealed class Room(string game, string name, int maxPlayers)
 
     public bool HasPlace => !Closed && Players.Count + Pending < MaxPlayers;
 
+    /// <summary>Once full, a room keeps to its pairing: a random joiner never lands beside a player whose opponent just left.</summary>
+    public bool WasFull { get; set; }
+
+    public bool TakesRandomJoin => HasPlace && !WasFull;
+
     public int MasterNumber => Players.Count > 0 ? Players[0].Number : 0;
 
     public int TakeNumber() => nextNumber++;

@@ -51,7 +51,7 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
         lock (sync)
         {
             if (session.Room is not null) return AlreadyInRoom(session);
-            room = openRooms.GetValueOrDefault(session.Game)?.Find(static r => r.HasPlace);
+            room = openRooms.GetValueOrDefault(session.Game)?.Find(static r => r.TakesRandomJoin);
             if (room is null) return JoinResult.Failed(RoomErrors.NoRandomRoom, "No open room to join.");
             room.Pending++;
         }
@@ -173,6 +173,7 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
                 session.Number = room.TakeNumber();
                 session.Room = room;
                 room.Players.Add(session);
+                room.WasFull |= room.Players.Count >= room.MaxPlayers;
                 room.LastActivity = Environment.TickCount64;
                 recipients = [.. room.Players.Select(static p => p.ConnectionId)];
                 state = new RoomState(room.Name, room.MaxPlayers, session.Number, room.MasterNumber, room.PlayerList(), room.NextSequence());

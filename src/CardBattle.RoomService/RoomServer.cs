@@ -37,6 +37,10 @@ public static class RoomServer
             // ignores it, by closing its connection.
             hub.MaximumReceiveMessageSize = options.MaxMessageBytes * 2;
             hub.EnableDetailedErrors = false;
+            // Clients give up on a silent service after ten seconds; pings keep a quiet room's connections alive, and a
+            // client that vanished is dropped (and its opponent told) after ten seconds too.
+            hub.KeepAliveInterval = TimeSpan.FromSeconds(3);
+            hub.ClientTimeoutInterval = TimeSpan.FromSeconds(10);
             hub.AddFilter<EventRateFilter>();
         });
         builder.Services.AddSingleton<EventRateFilter>();

@@ -25,6 +25,7 @@ public static class PlayCommand
         root.Subcommands.Add(GalleryCommand.Create());
         root.Subcommands.Add(WatchCommand.Create());
         root.Subcommands.Add(SimulateCommand.Create());
+        root.Subcommands.Add(HostCommand.Create());
         return root;
     }
 }

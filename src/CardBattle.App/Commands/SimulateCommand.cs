@@ -26,13 +26,19 @@ public static class SimulateCommand
         var step = new Option<string>("--step") { Description = "Frame length: turbo (every wait ends in its frame) or 60hz.", DefaultValueFactory = static _ => "turbo" };
         step.AcceptOnlyFromAmong("turbo", "60hz");
         var framesCap = new Option<int>("--frames-cap") { Description = "A match without game over after this many frames is stuck.", HelpName = "N", DefaultValueFactory = static _ => SimulationOptions.DefaultFramesCap };
+        var server = new Option<string?>("--server") { Description = "Play each match as two clients of the room service at this address (both seats the computer, each its own world and connection).", HelpName = "URL" };
         matches.Validators.Add(static r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--matches must be at least 1."); });
         framesCap.Validators.Add(static r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--frames-cap must be at least 1."); });
 
         var command = new Command("simulate", "Play the computer against the computer headless and report wins, scores and speed.");
-        foreach (var option in new Option[] { matches, seat0, seat1, seed, parallel, step, framesCap }) command.Options.Add(option);
+        foreach (var option in new Option[] { matches, seat0, seat1, seed, parallel, step, framesCap, server }) command.Options.Add(option);
         command.SetAction(parse => CommandRun.WithContent(parse, content =>
         {
+            if (parse.GetValue(server) is { } url)
+            {
+                return OnlineSimulateRun.Run(parse, content, url, parse.GetValue(matches), parse.GetValue(parallel),
+                    Modes(parse.GetValue(seat0)).First(), Modes(parse.GetValue(seat1)).First(), parse.GetValue(seed));
+            }
             var options = new SimulationOptions
             {
                 Matches = parse.GetValue(matches),

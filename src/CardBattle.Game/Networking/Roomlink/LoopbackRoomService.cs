@@ -27,7 +27,7 @@ public sealed class LoopbackRoomService
         rooms.Clear();
     }
 
-    internal LoopbackRoom? FindOpen(string game) => rooms.Find(r => r.Game == game && r.Players.Count < r.MaxPlayers);
+    internal LoopbackRoom? FindOpen(string game) => rooms.Find(r => r.Game == game && r.Players.Count < r.MaxPlayers && !r.WasFull);
 
     internal LoopbackRoom FindOrCreate(string game, string name, int maxPlayers)
     {
@@ -50,6 +50,9 @@ public sealed class LoopbackRoomService
         public int MaxPlayers { get; } = maxPlayers;
         public List<LoopbackRoomClient> Players { get; } = [];
         public int MasterNumber => Players.Count > 0 ? Players[0].Number : 0;
+
+        /// <summary>As on the real service: a room that was full once takes no random joiner again.</summary>
+        public bool WasFull { get; set; }
 
         public int TakeNumber() => nextNumber++;
 
@@ -167,6 +170,7 @@ public sealed class LoopbackRoomService
             room = target;
             Number = target.TakeNumber();
             target.Players.Add(this);
+            target.WasFull |= target.Players.Count >= target.MaxPlayers;
             var number = Number;
             var master = target.MasterNumber;
             Post(() =>
