@@ -36,7 +36,7 @@ internal sealed class EventRateFilter(RoomServiceOptions options, ILogger<EventR
     {
         private double tokens = burst;
         private long last = Environment.TickCount64;
-        private long lastRefusal = long.MinValue;
+        private long? lastRefusal;
 
         public bool Take(int perSecond, int depth, out bool firstRefusalThisSecond)
         {
@@ -49,7 +49,7 @@ internal sealed class EventRateFilter(RoomServiceOptions options, ILogger<EventR
                 tokens -= 1;
                 return true;
             }
-            firstRefusalThisSecond = now - lastRefusal >= 1000;
+            firstRefusalThisSecond = lastRefusal is not { } refused || now - refused >= 1000;
             if (firstRefusalThisSecond) lastRefusal = now;
             return false;
         }
