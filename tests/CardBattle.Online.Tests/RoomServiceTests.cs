@@ -18,6 +18,9 @@ public sealed class RoomServiceTests
         Assert.True(alice.WaitFor(() => alice.Lines.Contains("entered Bob 2")));
         Assert.True(alice.Client.IsMasterClient);
         Assert.False(bob.Client.IsMasterClient);
+        Assert.True(bob.WaitFor(() => bob.Lines.Contains("entered Bob 2")));
+        Assert.Equal(["Alice", "Bob"], alice.Client.Players.Select(static p => p.NickName));
+        Assert.Equal(["Alice", "Bob"], bob.Client.Players.Select(static p => p.NickName));
 
         // Both send at once; both must see the same interleaving.
         for (var i = 0; i < 10; i++)

@@ -1,3 +1,5 @@
+using CardBattle.Roomlink.Protocol;
+
 namespace CardBattle.Game.Networking.Roomlink;
 
 /// <summary>
@@ -17,6 +19,9 @@ public interface IRoomClient : IDisposable
 
     /// <summary>This client's player number in its room; 0 outside a room.</summary>
     int LocalNumber { get; }
+
+    /// <summary>The players of the room, this client included, in order of entry; empty outside a room.</summary>
+    IReadOnlyList<RoomPlayer> Players { get; }
 
     /// <summary>Connects and introduces this client; reports <see cref="IRoomClientListener.OnConnectedToMaster"/> or a failure.</summary>
     void Connect();

@@ -76,6 +76,9 @@ public sealed class LoopbackRoomService
         public bool InRoom { get; private set; }
         public bool IsMasterClient => InRoom && masterNumber == LocalNumber;
         public int LocalNumber { get; private set; }
+        public IReadOnlyList<RoomPlayer> Players => InRoom && room is not null ? [.. room.Players.Select(static p => p.Player)] : [];
+
+        public RoomPlayer Player => new(Number, identity.NickName);
 
         public void Connect()
         {

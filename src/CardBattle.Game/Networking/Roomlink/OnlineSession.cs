@@ -87,7 +87,12 @@ public sealed class OnlineSession : Component
     {
         matchRunning = true;
         wasMaster = Gateway.Instance?.AreWeLobbyMaster == true;
-        if (State != OnlineState.OpponentFound) Set(OnlineState.OpponentFound, "Opponent found");
+        // The device that joined hears of no one entering: the opponent was there first.
+        if (State != OnlineState.OpponentFound)
+        {
+            var name = (Gateway.Instance as RoomlinkBridge)?.OpponentNickName;
+            Set(OnlineState.OpponentFound, name is null ? "Opponent found" : $"Opponent found: {name}");
+        }
     }
 
     private void MatchEnded(bool aborted)
@@ -112,7 +117,7 @@ public sealed class OnlineSession : Component
     private void Failed(OnlineState state, string status)
     {
         matchRunning = false;
-        Set(state, status + " Trying again shortly…");
+        Set(state, (status.EndsWith('.') ? status : status + ".") + " Trying again shortly…");
         retryAt = World.Time.Time + RetrySeconds;
     }
 

@@ -17,6 +17,9 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client) : Ga
 
     public override bool AreWeLobbyMaster => client.IsMasterClient;
 
+    /// <summary>The other player's nickname while one is in the room.</summary>
+    public string? OpponentNickName => client.Players.FirstOrDefault(p => p.Number != client.LocalNumber)?.NickName;
+
     public override void Connect()
     {
         base.Connect();

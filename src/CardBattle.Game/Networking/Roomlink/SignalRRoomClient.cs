@@ -16,6 +16,7 @@ public sealed class SignalRRoomClient : IRoomClient
     private readonly IRoomClientListener listener;
     private readonly Action<Action> post;
     private readonly SortedDictionary<long, RoomMessage> pending = [];
+    private readonly List<RoomPlayer> players = [];
     private Task tail = Task.CompletedTask;
     private bool connecting;
     private bool joining;
@@ -49,6 +50,7 @@ public sealed class SignalRRoomClient : IRoomClient
     public bool InRoom { get; private set; }
     public bool IsMasterClient => InRoom && masterNumber == LocalNumber;
     public int LocalNumber { get; private set; }
+    public IReadOnlyList<RoomPlayer> Players => players;
 
     public void Connect()
     {
@@ -187,6 +189,8 @@ public sealed class SignalRRoomClient : IRoomClient
         LocalNumber = room.LocalNumber;
         masterNumber = room.MasterNumber;
         expected = room.FirstSequence;
+        // Everyone but this client: its own entry is the first message of the room it receives.
+        players.AddRange(room.Players.Where(p => p.Number != room.LocalNumber));
         listener.OnJoinedRoom();
         Drain();
     }
@@ -215,10 +219,12 @@ public sealed class SignalRRoomClient : IRoomClient
         {
             case RoomMessageKind.PlayerEntered:
                 masterNumber = message.MasterNumber;
+                players.Add(message.Player);
                 listener.OnPlayerEnteredRoom(message.Player);
                 break;
             case RoomMessageKind.PlayerLeft:
                 masterNumber = message.MasterNumber;
+                players.RemoveAll(p => p.Number == message.Player.Number);
                 listener.OnPlayerLeftRoom(message.Player, message.Reason);
                 break;
             case RoomMessageKind.Event:
@@ -250,6 +256,7 @@ public sealed class SignalRRoomClient : IRoomClient
         LocalNumber = 0;
         masterNumber = 0;
         pending.Clear();
+        players.Clear();
     }
 
     // A refusal of the service carries its reason after the framework's own words.
