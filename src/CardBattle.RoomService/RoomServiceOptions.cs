@@ -9,10 +9,13 @@ public sealed class RoomServiceOptions
     /// </summary>
     public int MaxMessageBytes { get; init; } = 16 * 1024;
 
-    /// <summary>Events a connection may send per second, on average; <see cref="EventBurst"/> more at once.</summary>
+    /// <summary>
+    /// Events a connection may send per second, on average, and at once. A person's match sends under one a second;
+    /// the burst covers a whole match played at the simulator's speed (about 45 events a side).
+    /// </summary>
     public int EventsPerSecond { get; init; } = 20;
 
-    public int EventBurst { get; init; } = 40;
+    public int EventBurst { get; init; } = 60;
 
     public int MaxNickNameLength { get; init; } = 24;
 

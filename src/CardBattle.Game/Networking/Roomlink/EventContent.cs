@@ -32,7 +32,8 @@ public static class EventContent
             }
             writer.WriteEndArray();
         }
-        return JsonDocument.Parse(buffer.ToArray()).RootElement.Clone();
+        using var document = JsonDocument.Parse(buffer.ToArray());
+        return document.RootElement.Clone();
     }
 
     /// <summary>The content as an array of at least <paramref name="count"/> values; false with the problem otherwise.</summary>
