@@ -151,7 +151,7 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
         }
         foreach (var (room, players) in idle)
         {
-            await hub.Clients.Clients(players).SendAsync(RoomHubNames.RoomClosed, $"Room {room.Name} was closed after {options.IdleRoomTimeout.TotalMinutes:0.#} idle minutes.");
+            await SendTo(players, RoomHubNames.RoomClosed, $"Room {room.Name} was closed after {options.IdleRoomTimeout.TotalMinutes:0.#} idle minutes.");
         }
     }
 
@@ -180,7 +180,7 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
             }
             log.LogInformation("[RoomService] {NickName} entered room {Room} as player {Number}", session.NickName, room.Name, session.Number);
             var entered = new RoomMessage(state.FirstSequence, RoomMessageKind.PlayerEntered, new RoomPlayer(session.Number, session.NickName), state.MasterNumber);
-            await hub.Clients.Clients(recipients).SendAsync(RoomHubNames.Room, entered);
+            await SendTo(recipients, RoomHubNames.Room, entered);
             return JoinResult.Joined(state);
         }
         finally
@@ -194,13 +194,22 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
         await room.Gate.WaitAsync();
         try
         {
-            await hub.Clients.Clients(recipients).SendAsync(RoomHubNames.Room, message(room.NextSequence()));
+            await SendTo(recipients, RoomHubNames.Room, message(room.NextSequence()));
         }
         finally
         {
             room.Gate.Release();
         }
     }
+
+    // One connection at a time by id: a send to a list of connections looks at every connection of the node, which
+    // at thousands of rooms cost more than everything else an event does.
+    private Task SendTo(string[] recipients, string method, object message) => recipients.Length switch
+    {
+        0 => Task.CompletedTask,
+        1 => hub.Clients.Client(recipients[0]).SendAsync(method, message),
+        _ => Task.WhenAll(recipients.Select(id => hub.Clients.Client(id).SendAsync(method, message))),
+    };
 
     // Under the lock.
     private void Close(Room room, string why)
