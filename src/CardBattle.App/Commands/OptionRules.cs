@@ -65,6 +65,16 @@ public static class OptionRules
         return option;
     }
 
+    /// <summary>The address of a room service: an absolute http or https address.</summary>
+    public static Option<string?> ServerAddress(string name, string description)
+    {
+        var option = new Option<string?>(name) { Description = description, HelpName = "URL" };
+        Check(option, static url => url is null
+            || (Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https")
+            ? null : $"'{url}' is not an address such as http://192.168.1.20:5218");
+        return option;
+    }
+
     /// <summary>A file the run reads (a script, a deck): it must exist and be a file.</summary>
     public static Option<string?> InputFile(string name, string description, string helpName) =>
         OutputPath(name, description, helpName, static path =>

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using CardBattle.App.Hosting;
+using CardBattle.App.Online;
 using CardBattle.App.Watch;
 using CardBattle.Engine.Timing;
 using CardBattle.Game.Players;
@@ -18,13 +19,16 @@ public static class PlayCommand
         CommonOptions.AddTo(root);
         var window = new WindowOptions();
         window.AddTo(root);
-        root.SetAction(parse => CommandRun.WithContent(parse, content =>
-            WindowHost.Run(window.Read(parse), content, (world, drawer) =>
+        var online = OnlineOptions.AddTo(root);
+        root.SetAction(parse => CommandRun.WithContent(parse, content => online.Read(parse) is { } settings
+            ? WindowHost.Run(window.Read(parse), content, world => OnlineScene.Build(world, content, settings))
+            : WindowHost.Run(window.Read(parse), content, (world, drawer) =>
                 WatchScene.Build(world, content, new WatchSettings(AIMode.Hard, AIMode.Easy), drawer, new RealClock()))));
         root.Subcommands.Add(ValidateCommand.Create());
         root.Subcommands.Add(GalleryCommand.Create());
         root.Subcommands.Add(WatchCommand.Create());
         root.Subcommands.Add(SimulateCommand.Create());
+        root.Subcommands.Add(HostCommand.Create());
         return root;
     }
 }

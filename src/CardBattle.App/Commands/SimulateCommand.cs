@@ -30,13 +30,19 @@ public static class SimulateCommand
         var decks = new DeckOptions();
         var balance = new ReportOption();
         var framesCap = OptionRules.Int("--frames-cap", "A match without game over after this many frames is stuck.", "N", 1, int.MaxValue, SimulationOptions.DefaultFramesCap);
+        var server = OptionRules.ServerAddress("--server", "Play each match as two clients of the room service at this address (both seats the computer, each its own world and connection).");
 
         var command = new Command("simulate", "Play the computer against the computer headless and report wins, scores and speed.");
-        foreach (var option in new Option[] { matches, seat0, seat1, seed, parallel, step, framesCap }) command.Options.Add(option);
+        foreach (var option in new Option[] { matches, seat0, seat1, seed, parallel, step, framesCap, server }) command.Options.Add(option);
         decks.AddTo(command);
         balance.AddTo(command);
         command.SetAction(parse => CommandRun.WithContent(parse, content =>
         {
+            if (parse.GetValue(server) is { } url)
+            {
+                return OnlineSimulateRun.Run(parse, content, url, parse.GetValue(matches), parse.GetValue(parallel),
+                    Modes(parse.GetValue(seat0)).First(), Modes(parse.GetValue(seat1)).First(), parse.GetValue(seed));
+            }
             if (decks.Read(parse, content) is not { } deckPairs) return ExitCodes.Failure;
             var options = new SimulationOptions
             {

@@ -8,12 +8,14 @@ namespace CardBattle.Engine.Hosting;
 
 /// <summary>
 /// A world without a window: no drawer, a virtual clock, scripted input and a recording audio output. While the host
-/// lives, this thread's log lines go to <see cref="Log"/> (every frame it steps, too); disposing it restores the
-/// logger that was current before.
+/// lives, this thread's log lines go to <see cref="Log"/> and the game's process-wide statics are this world's (every
+/// frame it steps, too); disposing it restores the logger and the context that were current before. Several hosts on
+/// one thread each keep their own world context: <see cref="Enter"/> switches to one between frames.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly Logger previousLogger;
+    private readonly WorldContext.Scope contextScope;
     private bool disposed;
 
     /// <param name="clock">The frame clock; a 60 Hz fixed step when none is given.</param>
@@ -24,7 +26,8 @@ public sealed class HeadlessHost : IDisposable
         Logger.Add(Log);
         previousLogger = Logger.Current;
         Logger.Current = Logger;
-        World = new World(input: Input);
+        World = new World(input: Input, context: new WorldContext());
+        contextScope = World.Context.Enter();
         Audio = new RecordingAudioOutput(World.Time);
         World.Audio = Audio;
     }
@@ -46,6 +49,9 @@ public sealed class HeadlessHost : IDisposable
     public IReadOnlyList<PlayedSound> Sounds => Audio.Played;
 
     public Node CreateNode(string name, Node? parent = null) => World.CreateNode(name, parent);
+
+    /// <summary>Makes this host's logger and world context current until the returned scope is disposed.</summary>
+    public IDisposable Enter() => new HostScope(this);
 
     /// <summary>Runs one frame.</summary>
     public void Step()
@@ -110,6 +116,25 @@ public sealed class HeadlessHost : IDisposable
         Logger.Current = Logger;
         for (var i = World.Roots.Count - 1; i >= 0; i--) World.Roots[i].Destroy();
         Logger.Current = outer == Logger ? previousLogger : outer;
+        if (World.Context.IsCurrent) contextScope.Dispose();
+    }
+
+    private sealed class HostScope : IDisposable
+    {
+        private readonly Logger outerLogger = Logger.Current;
+        private readonly WorldContext.Scope context;
+
+        public HostScope(HeadlessHost host)
+        {
+            Logger.Current = host.Logger;
+            context = host.World.Context.Enter();
+        }
+
+        public void Dispose()
+        {
+            context.Dispose();
+            Logger.Current = outerLogger;
+        }
     }
 
     private string[] Lines(LogLevel level) => [.. Log.Lines(level)];

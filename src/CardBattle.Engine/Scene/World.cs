@@ -22,11 +22,20 @@ public sealed class World
     // Set when any component is destroyed, so that frames in which none was skip the sweep of the update list.
     private bool anyDestroyed;
 
-    public World(IAudioOutput? audio = null, IInputSource? input = null)
+    /// <param name="context">
+    /// The world's own values behind the game's process-wide statics. None: the context current on this thread, so
+    /// that a world made without one shares the thread's values as before; worlds that must stay apart on one thread
+    /// each take a new context.
+    /// </param>
+    public World(IAudioOutput? audio = null, IInputSource? input = null, WorldContext? context = null)
     {
         Audio = audio ?? NullAudioOutput.Instance;
         InputSource = input;
+        Context = context ?? WorldContext.Current;
     }
+
+    /// <summary>Current while a frame runs and while components are attached, enabled, disabled or destroyed.</summary>
+    public WorldContext Context { get; }
 
     public FrameTime Time { get; } = new();
     public RoutineScheduler Routines { get; } = new();
@@ -67,6 +76,7 @@ public sealed class World
 
     public void Step(float deltaTime)
     {
+        using var scope = Context.Enter();
         Time.Advance(deltaTime);
         // Only what was queued before this frame: a callback that posts again runs next frame, not in an endless loop.
         for (var n = posted.Count; n > 0 && posted.TryDequeue(out var callback); n--) callback();
@@ -99,6 +109,7 @@ public sealed class World
 
     internal void Attach(Node node, Component component)
     {
+        using var scope = Context.Enter();
         component.Node = node;
         component.Sequence = nextSequence++;
         component.Awake();
@@ -115,6 +126,7 @@ public sealed class World
     {
         var live = component.Enabled && !component.Destroyed && component.Node.ActiveInHierarchy;
         if (live == component.Live) return;
+        using var scope = Context.Enter();
         component.Live = live;
         if (live)
         {
@@ -131,12 +143,14 @@ public sealed class World
     {
         var isActive = node.ActiveInHierarchy;
         if (wasActive == isActive) return;
+        using var scope = Context.Enter();
         Visit(node, isActive);
     }
 
     internal void Destroy(Node node)
     {
         if (node.IsDestroyed) return;
+        using var scope = Context.Enter();
         DestroyTree(node);
         if (node.Parent is null) roots.Remove(node);
         node.MarkDestroyed();
@@ -145,6 +159,7 @@ public sealed class World
     internal void DestroyComponent(Component component)
     {
         if (component.Destroyed) return;
+        using var scope = Context.Enter();
         component.EndRoutines();
         component.Destroyed = true;
         anyDestroyed = true;

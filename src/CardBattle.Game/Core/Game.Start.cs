@@ -11,6 +11,7 @@ namespace CardBattle.Game;
 public sealed partial class Game
 {
     private DealingJoin? dealing;
+    private bool firstTurnGiven;
 
     /// <summary>Seat 0's deck id in a match against the computer, chosen for the first round and reused for the following ones.</summary>
     private string? localDeck;
@@ -65,6 +66,7 @@ public sealed partial class Game
     {
         // Any decision still stored belongs to a start that failed; the gateway asks again after this start.
         willGameStartWithMaster = -1;
+        firstTurnGiven = false;
         gameIsNotReady = true;
         if (isGameStarted)
         {

@@ -22,6 +22,10 @@ public sealed partial class Game
     private void GameIsStartingWith(bool willMasterStart)
     {
         Log.Info($"[Game] GameIsStartingWith {willMasterStart}");
+        // A networked start brings two copies of the decision, one from each device; a copy that comes after the
+        // first turn was given (the first mover may already have moved) must not give it again.
+        if (firstTurnGiven) return;
+        firstTurnGiven = true;
         var lobbyMaster = Gateway.Instance?.AreWeLobbyMaster ?? false;
         UserTurn(lobbyMaster == willMasterStart ? 0 : 1);
         willGameStartWithMaster = -1;

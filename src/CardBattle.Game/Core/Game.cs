@@ -32,7 +32,7 @@ public sealed partial class Game : Component
     public const int SkillEffectCopies = 20;
     public const int HitNumberCopies = 10;
 
-    [ThreadStatic] private static Game? current;
+    private static readonly WorldLocal<Game> current = new();
 
     private readonly GameSetup setup;
     private readonly PlayerSeats seats;
@@ -63,7 +63,7 @@ public sealed partial class Game : Component
     }
 
     /// <summary>This game world's match controller.</summary>
-    public static Game? Current => current;
+    public static Game? Current => current.Value;
 
     /// <summary>The hands by player index: [0] this device's player, [1] the opponent.</summary>
     public DeckLayout[] Decks { get; }
@@ -143,7 +143,7 @@ public sealed partial class Game : Component
 
     protected override void Awake()
     {
-        current = this;
+        current.Value = this;
         Scores = new Scores();
         Subscribe();
         gameFunctionQuery = new GameFunctionQuery();
@@ -164,7 +164,7 @@ public sealed partial class Game : Component
         UnsubscribeMoves();
         if (Gateway.OnWhoStart == (Action<bool>)WhoStarts) Gateway.OnWhoStart = null;
         Scores.Release();
-        if (current == this) current = null;
+        if (current.Value == this) current.Value = null;
     }
 
     /// <summary>Floats a card's number or word on the next hit number of the pool.</summary>

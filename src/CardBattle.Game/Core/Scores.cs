@@ -1,4 +1,5 @@
 using CardBattle.Engine.Logging;
+using CardBattle.Engine.Scene;
 using CardBattle.Game.Events;
 
 namespace CardBattle.Game.Core;
@@ -9,19 +10,19 @@ namespace CardBattle.Game.Core;
 /// </summary>
 public sealed class Scores
 {
-    // Per game-world thread, like every process-wide instance of the game.
-    [ThreadStatic] private static Scores? instance;
+    // Per game world, like every process-wide instance of the game.
+    private static readonly WorldLocal<Scores> instance = new();
 
     private readonly int[] scores = new int[2];
     private int calculatedScore;
 
     public Scores()
     {
-        Log.Assert(instance is null, "This is not the first time that scores class constructed. Only Game can do that, and only one time.");
-        instance = this;
+        Log.Assert(instance.Value is null, "This is not the first time that scores class constructed. Only Game can do that, and only one time.");
+        instance.Value = this;
     }
 
-    public static Scores? Instance => instance;
+    public static Scores? Instance => instance.Value;
 
     public int GetScore(int user) => scores[user];
 
@@ -70,10 +71,10 @@ public sealed class Scores
 
     public void CardPlaced(int user) => Add(user, 1);
 
-    /// <summary>Forgets this keeper as the thread's instance, so that a fresh game world can make its own.</summary>
+    /// <summary>Forgets this keeper as the world's instance, so that a fresh game world can make its own.</summary>
     public void Release()
     {
-        if (instance == this) instance = null;
+        if (instance.Value == this) instance.Value = null;
     }
 
     private void Add(int user, int points)

@@ -5,15 +5,15 @@ namespace CardBattle.Game.Events;
 /// <summary>The computer's difficulty was chosen (Easy 0, Medium 1, Hard 2).</summary>
 public sealed class EventAIModeUpdate : Component
 {
-    [ThreadStatic] private static Action<int>? onTriggered;
+    private static readonly WorldLocal<Action<int>> onTriggered = new();
 
     public static event Action<int>? OnTriggered
     {
-        add => onTriggered += value;
-        remove => onTriggered -= value;
+        add => onTriggered.Value += value;
+        remove => onTriggered.Value -= value;
     }
 
-    public static void RaiseTriggered(int aiMode) => onTriggered?.Invoke(aiMode);
+    public static void RaiseTriggered(int aiMode) => onTriggered.Value?.Invoke(aiMode);
 
     public event Action<int>? OnAIModeUpdate;
 

@@ -9,25 +9,25 @@ namespace CardBattle.Game.Events;
 /// </summary>
 public sealed class EventCursor : Component
 {
-    [ThreadStatic] private static Action<bool, Vector3, bool>? triggered;
-    [ThreadStatic] private static Action? moved;
+    private static readonly WorldLocal<Action<bool, Vector3, bool>> triggered = new();
+    private static readonly WorldLocal<Action> moved = new();
 
     public static event Action<bool, Vector3, bool>? Triggered
     {
-        add => triggered += value;
-        remove => triggered -= value;
+        add => triggered.Value += value;
+        remove => triggered.Value -= value;
     }
 
     public static event Action? Moved
     {
-        add => moved += value;
-        remove => moved -= value;
+        add => moved.Value += value;
+        remove => moved.Value -= value;
     }
 
     public static void RaiseTriggered(bool isEnabled, Vector3 startingPosition, bool isCancellationPossible) =>
-        triggered?.Invoke(isEnabled, startingPosition, isCancellationPossible);
+        triggered.Value?.Invoke(isEnabled, startingPosition, isCancellationPossible);
 
-    public static void RaiseMoved() => moved?.Invoke();
+    public static void RaiseMoved() => moved.Value?.Invoke();
 
     public event Action? OnCancellationPossible;
     public event Action? OnCancellationImpossible;

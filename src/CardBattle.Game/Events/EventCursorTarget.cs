@@ -5,15 +5,15 @@ namespace CardBattle.Game.Events;
 /// <summary>The targeting cursor's aim settled on a valid target (true) or lost it (false).</summary>
 public sealed class EventCursorTarget : Component
 {
-    [ThreadStatic] private static Action<bool>? triggered;
+    private static readonly WorldLocal<Action<bool>> triggered = new();
 
     public static event Action<bool>? Triggered
     {
-        add => triggered += value;
-        remove => triggered -= value;
+        add => triggered.Value += value;
+        remove => triggered.Value -= value;
     }
 
-    public static void RaiseTriggered(bool found) => triggered?.Invoke(found);
+    public static void RaiseTriggered(bool found) => triggered.Value?.Invoke(found);
 
     public event Action? OnTargetFound;
     public event Action? OnTargetLost;

@@ -5,15 +5,15 @@ namespace CardBattle.Game.Events;
 /// <summary>A match ended, finished or aborted; the component relays which to the screen.</summary>
 public sealed class EventGameOver : Component
 {
-    [ThreadStatic] private static Action<bool>? onTriggered;
+    private static readonly WorldLocal<Action<bool>> onTriggered = new();
 
     public static event Action<bool>? OnTriggered
     {
-        add => onTriggered += value;
-        remove => onTriggered -= value;
+        add => onTriggered.Value += value;
+        remove => onTriggered.Value -= value;
     }
 
-    public static void RaiseTriggered(bool isAborted) => onTriggered?.Invoke(isAborted);
+    public static void RaiseTriggered(bool isAborted) => onTriggered.Value?.Invoke(isAborted);
 
     public event Action? OnGameFinish;
     public event Action? OnGameAbort;

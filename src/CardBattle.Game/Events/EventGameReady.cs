@@ -5,15 +5,15 @@ namespace CardBattle.Game.Events;
 /// <summary>The scene's first clearing has completed; the game can be played.</summary>
 public sealed class EventGameReady : Component
 {
-    [ThreadStatic] private static Action? onTriggered;
+    private static readonly WorldLocal<Action> onTriggered = new();
 
     public static event Action? OnTriggered
     {
-        add => onTriggered += value;
-        remove => onTriggered -= value;
+        add => onTriggered.Value += value;
+        remove => onTriggered.Value -= value;
     }
 
-    public static void RaiseTriggered() => onTriggered?.Invoke();
+    public static void RaiseTriggered() => onTriggered.Value?.Invoke();
 
     public event Action? OnGameReady;
 

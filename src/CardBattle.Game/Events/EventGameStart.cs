@@ -5,15 +5,15 @@ namespace CardBattle.Game.Events;
 /// <summary>A new match begins, before its hands are dealt.</summary>
 public sealed class EventGameStart : Component
 {
-    [ThreadStatic] private static Action? onTriggered;
+    private static readonly WorldLocal<Action> onTriggered = new();
 
     public static event Action? OnTriggered
     {
-        add => onTriggered += value;
-        remove => onTriggered -= value;
+        add => onTriggered.Value += value;
+        remove => onTriggered.Value -= value;
     }
 
-    public static void RaiseTriggered() => onTriggered?.Invoke();
+    public static void RaiseTriggered() => onTriggered.Value?.Invoke();
 
     public event Action? OnGameStart;
 

@@ -5,24 +5,24 @@ namespace CardBattle.Game.Events;
 /// <summary>The score preview for the local player's aim was computed (<see cref="OnTriggered"/>) or cleared.</summary>
 public sealed class EventLocalUserScoreSimulation : Component
 {
-    [ThreadStatic] private static Action<int>? onTriggered;
-    [ThreadStatic] private static Action? onCleared;
+    private static readonly WorldLocal<Action<int>> onTriggered = new();
+    private static readonly WorldLocal<Action> onCleared = new();
 
     public static event Action<int>? OnTriggered
     {
-        add => onTriggered += value;
-        remove => onTriggered -= value;
+        add => onTriggered.Value += value;
+        remove => onTriggered.Value -= value;
     }
 
     public static event Action? OnCleared
     {
-        add => onCleared += value;
-        remove => onCleared -= value;
+        add => onCleared.Value += value;
+        remove => onCleared.Value -= value;
     }
 
-    public static void RaiseTriggered(int score) => onTriggered?.Invoke(score);
+    public static void RaiseTriggered(int score) => onTriggered.Value?.Invoke(score);
 
-    public static void RaiseCleared() => onCleared?.Invoke();
+    public static void RaiseCleared() => onCleared.Value?.Invoke();
 
     public event Action<int>? OnLocalUserScoreSimulationUpdate;
     public event Action? OnLocalUserScoreSimulationClear;

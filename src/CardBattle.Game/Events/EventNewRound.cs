@@ -5,15 +5,15 @@ namespace CardBattle.Game.Events;
 /// <summary>The round number was set; the component passes round and round count on to the screen.</summary>
 public sealed class EventNewRound : Component
 {
-    [ThreadStatic] private static Action<int, int>? onTriggered;
+    private static readonly WorldLocal<Action<int, int>> onTriggered = new();
 
     public static event Action<int, int>? OnTriggered
     {
-        add => onTriggered += value;
-        remove => onTriggered -= value;
+        add => onTriggered.Value += value;
+        remove => onTriggered.Value -= value;
     }
 
-    public static void RaiseTriggered(int round, int max) => onTriggered?.Invoke(round, max);
+    public static void RaiseTriggered(int round, int max) => onTriggered.Value?.Invoke(round, max);
 
     public event Action<int, int>? OnNewRound;
 

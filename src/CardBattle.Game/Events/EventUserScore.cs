@@ -5,15 +5,15 @@ namespace CardBattle.Game.Events;
 /// <summary>A player's total changed; the component passes player and total on to the screen.</summary>
 public sealed class EventUserScore : Component
 {
-    [ThreadStatic] private static Action<int, int>? onTriggered;
+    private static readonly WorldLocal<Action<int, int>> onTriggered = new();
 
     public static event Action<int, int>? OnTriggered
     {
-        add => onTriggered += value;
-        remove => onTriggered -= value;
+        add => onTriggered.Value += value;
+        remove => onTriggered.Value -= value;
     }
 
-    public static void RaiseTriggered(int user, int score) => onTriggered?.Invoke(user, score);
+    public static void RaiseTriggered(int user, int score) => onTriggered.Value?.Invoke(user, score);
 
     public event Action<int, int>? OnUserScore;
 

@@ -5,15 +5,15 @@ namespace CardBattle.Game.Events;
 /// <summary>A player aimed a card at a target (0 this device, 1 the opponent); the component relays it to the screen.</summary>
 public sealed class EventUserTargetedCard : Component
 {
-    [ThreadStatic] private static Action<int>? onTriggered;
+    private static readonly WorldLocal<Action<int>> onTriggered = new();
 
     public static event Action<int>? OnTriggered
     {
-        add => onTriggered += value;
-        remove => onTriggered -= value;
+        add => onTriggered.Value += value;
+        remove => onTriggered.Value -= value;
     }
 
-    public static void RaiseTriggered(int user) => onTriggered?.Invoke(user);
+    public static void RaiseTriggered(int user) => onTriggered.Value?.Invoke(user);
 
     public event Action? OnLocalUserTargetedCard;
     public event Action? OnOpponentTargetedCard;

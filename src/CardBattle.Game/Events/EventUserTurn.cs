@@ -5,16 +5,16 @@ namespace CardBattle.Game.Events;
 /// <summary>A player's turn begins (0 this device, 1 the opponent); the component relays it to the screen.</summary>
 public sealed class EventUserTurn : Component
 {
-    // Per game-world thread, like every hub's static events: parallel simulated worlds must not hear each other.
-    [ThreadStatic] private static Action<int>? onTriggered;
+    // Per game world, like every hub's static events: two worlds, on one thread or on several, never hear each other.
+    private static readonly WorldLocal<Action<int>> onTriggered = new();
 
     public static event Action<int>? OnTriggered
     {
-        add => onTriggered += value;
-        remove => onTriggered -= value;
+        add => onTriggered.Value += value;
+        remove => onTriggered.Value -= value;
     }
 
-    public static void RaiseTriggered(int user) => onTriggered?.Invoke(user);
+    public static void RaiseTriggered(int user) => onTriggered.Value?.Invoke(user);
 
     public event Action? OnLocalUserTurn;
     public event Action? OnOpponentsTurn;

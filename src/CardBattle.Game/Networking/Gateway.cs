@@ -130,11 +130,11 @@ public abstract partial class Gateway : IDisposable
             OpponentsDeck = data;
         }
 
-        // Each id is set together with its list, so the ids are present whenever both lists are.
+        // Both lists start the match; a deck id that never came (or came as none) must not hold it up.
         var userDeck = UserDeck;
         var opponentsDeck = OpponentsDeck;
-        var opponentsDeckId = OpponentsDeckId;
-        if (userDeck is null || opponentsDeck is null || UserDeckId is null || opponentsDeckId is null)
+        var opponentsDeckId = OpponentsDeckId ?? "";
+        if (userDeck is null || opponentsDeck is null)
         {
             Log.Info("[Gateway] Still waiting for opponents card data.");
             return;
@@ -144,7 +144,7 @@ public abstract partial class Gateway : IDisposable
         UserDeck = null;
         OpponentsDeck = null;
         OpponentsDeckId = null;
-        RaiseStartGame(userDeck, UserDeckId, opponentsDeck, opponentsDeckId, !IsConnected);
+        RaiseStartGame(userDeck, UserDeckId ?? "", opponentsDeck, opponentsDeckId, !IsConnected);
         SendWhoStarts();
     }
 

@@ -9,7 +9,6 @@ using CardBattle.Game.Cards.Catalogues;
 using CardBattle.Game.Cards.Template;
 using CardBattle.Game.Core;
 using CardBattle.Game.Layouts;
-using CardBattle.Game.Networking;
 using CardBattle.Game.Presentation;
 using CardBattle.Game.Presentation.Effects;
 using CardBattle.Game.Presentation.Effects.Templates;
@@ -57,7 +56,7 @@ public static class BoardBuilder
         var camera = BuildCamera(world, root, layout);
         tooltips.MainCamera = camera;
         var ground = BuildGround(world, root, layout);
-        world.CreateNode("Gateway", root).AddComponent(new DefaultManager(options.CoinRandom ?? options.Random));
+        world.CreateNode("Gateway", root).AddComponent(options.GatewayInstaller(options.CoinRandom ?? options.Random));
 
         // A hand has room for exactly one round's cards.
         layout.Hand.Capacity = gameSettings.CardsPerRound;

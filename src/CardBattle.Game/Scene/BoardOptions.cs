@@ -1,6 +1,8 @@
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
+using CardBattle.Engine.Scene;
 using CardBattle.Game.Core;
+using CardBattle.Game.Networking;
 
 namespace CardBattle.Game.Scene;
 
@@ -25,5 +27,11 @@ public sealed class BoardOptions
     public RandomSource? CosmeticRandom { get; init; }
 
     public required PlayerSeats Seats { get; init; }
+
+    /// <summary>
+    /// Makes the scene's gateway installer from the game world's random source: the offline gateway unless told
+    /// otherwise (the room-service gateway's installer for a networked world).
+    /// </summary>
+    public Func<RandomSource, Component> GatewayInstaller { get; init; } = static random => new DefaultManager(random);
 
 }

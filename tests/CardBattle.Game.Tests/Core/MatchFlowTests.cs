@@ -34,6 +34,29 @@ public sealed class MatchFlowTests
         }, turbo);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_second_copy_of_a_networked_start_decision_never_gives_the_first_turn_again(bool secondBeforeDealing)
+    {
+        MatchScene.Run(scene =>
+        {
+            var events = new MatchEvents();
+            var game = scene.Game;
+            Gateway.RaiseStartGame(Soldiers, "local", Soldiers, "opponent", false);
+            Gateway.RaiseWhoStart(false);
+            if (secondBeforeDealing) Gateway.RaiseWhoStart(false);
+            Assert.True(scene.Host.StepUntil(() => !game.gameIsNotReady));
+            scene.Host.StepFrames(3);
+            // The other device's copy, after the first mover was given its turn (and may have moved).
+            if (!secondBeforeDealing) Gateway.RaiseWhoStart(false);
+            scene.Host.StepFrames(3);
+
+            Assert.Equal([0], events.Turns);
+            Assert.Equal(1, scene.Local.Turns);
+        });
+    }
+
     [Fact]
     public void A_decision_that_arrives_during_the_dealing_is_logged_as_not_ready_and_stored_until_the_end_of_dealing()
     {

@@ -1,6 +1,7 @@
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Logging;
+using CardBattle.Engine.Scene;
 
 namespace CardBattle.Game.Cards.Catalogues;
 
@@ -9,38 +10,38 @@ namespace CardBattle.Game.Cards.Catalogues;
 /// game's resources and the game world's random sources (one for the deck choices, one for the cards drawn). Unless
 /// set, the folder "content" under the working directory and unseeded sources.
 /// </summary>
-// Like every "process-wide" instance of the game, this is per thread: the simulator runs one game world per thread,
-// and each world draws from its own random source.
+// Like every "process-wide" instance of the game, this is per game world: each world draws from its own random source.
 public static class CatalogueSource
 {
-    [ThreadStatic] private static Resources? resources;
-    [ThreadStatic] private static RandomSource? random;
-    [ThreadStatic] private static RandomSource? deckRandom;
-    [ThreadStatic] private static bool taken;
+    private static readonly WorldLocal<Source> current = new();
 
-    /// <summary>Must come before the first use of either catalogue on this thread; later calls change nothing and log an error.</summary>
+    private static Source State => current.Value ??= new Source();
+
+    /// <summary>Must come before the first use of either catalogue in this game world; later calls change nothing and log an error.</summary>
     public static void Use(Resources resources, RandomSource random) => Use(resources, random, random);
 
     /// <param name="decks">Draws the random deck choices.</param>
     /// <param name="cards">Draws the cards that fill up a deck shorter than a hand.</param>
     public static void Use(Resources resources, RandomSource decks, RandomSource cards)
     {
-        if (taken)
+        var state = State;
+        if (state.Taken)
         {
             Log.Error("[CatalogueSource] The catalogues are already loaded; Use () has no effect.");
             return;
         }
-        CatalogueSource.resources = resources;
-        random = cards;
-        deckRandom = decks;
+        state.Resources = resources;
+        state.Random = cards;
+        state.DeckRandom = decks;
     }
 
     internal static Resources Resources
     {
         get
         {
-            taken = true;
-            return resources ??= new Resources("content");
+            var state = State;
+            state.Taken = true;
+            return state.Resources ??= new Resources("content");
         }
     }
 
@@ -48,8 +49,9 @@ public static class CatalogueSource
     {
         get
         {
-            taken = true;
-            return random ??= new RandomSource();
+            var state = State;
+            state.Taken = true;
+            return state.Random ??= new RandomSource();
         }
     }
 
@@ -57,8 +59,17 @@ public static class CatalogueSource
     {
         get
         {
-            taken = true;
-            return deckRandom ??= new RandomSource();
+            var state = State;
+            state.Taken = true;
+            return state.DeckRandom ??= new RandomSource();
         }
+    }
+
+    private sealed class Source
+    {
+        public Resources? Resources;
+        public RandomSource? Random;
+        public RandomSource? DeckRandom;
+        public bool Taken;
     }
 }

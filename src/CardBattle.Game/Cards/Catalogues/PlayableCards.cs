@@ -1,7 +1,8 @@
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
-using CardBattle.Game.Cards.Pools;
+using CardBattle.Engine.Scene;
 using CardBattle.Game.Cards.Data;
+using CardBattle.Game.Cards.Pools;
 
 namespace CardBattle.Game.Cards.Catalogues;
 
@@ -10,7 +11,7 @@ public sealed class PlayableCards : Randomizer<TextAsset>
 {
     public const string Folder = "Cards";
 
-    [ThreadStatic] private static PlayableCards? current;
+    private static readonly WorldLocal<PlayableCards> current = new();
 
     private readonly Dictionary<string, int> indexes;
 
@@ -19,11 +20,11 @@ public sealed class PlayableCards : Randomizer<TextAsset>
         indexes = new Dictionary<string, int>(count, StringComparer.Ordinal);
     }
 
-    /// <summary>The game world's catalogue (one per world thread), loaded on first access from <see cref="CatalogueSource"/>.</summary>
-    public static PlayableCards Current => current ??= Load(CatalogueSource.Resources, CatalogueSource.Random);
+    /// <summary>The game world's catalogue (one per game world), loaded on first access from <see cref="CatalogueSource"/>.</summary>
+    public static PlayableCards Current => current.Value ??= Load(CatalogueSource.Resources, CatalogueSource.Random);
 
-    /// <summary>Reads the folder again into this thread's catalogue, for content changed on disk; the random source stays.</summary>
-    public static void Reload() => current = Load(CatalogueSource.Resources, CatalogueSource.Random);
+    /// <summary>Reads the folder again into this world's catalogue, for content changed on disk; the random source stays.</summary>
+    public static void Reload() => current.Value = Load(CatalogueSource.Resources, CatalogueSource.Random);
 
     /// <summary>
     /// Reads every card file in folder order. A file the card loader refuses, or one with a negative drop rate, is

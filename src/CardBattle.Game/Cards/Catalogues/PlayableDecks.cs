@@ -2,6 +2,7 @@ using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Json;
 using CardBattle.Engine.Logging;
+using CardBattle.Engine.Scene;
 using CardBattle.Game.Cards.Pools;
 
 namespace CardBattle.Game.Cards.Catalogues;
@@ -12,7 +13,7 @@ public sealed class PlayableDecks : Randomizer<Deck>
     public const string Folder = "Decks";
     public const int DeckRate = 100;
 
-    [ThreadStatic] private static PlayableDecks? current;
+    private static readonly WorldLocal<PlayableDecks> current = new();
 
     private readonly Dictionary<string, int> indexes;
 
@@ -21,11 +22,11 @@ public sealed class PlayableDecks : Randomizer<Deck>
         indexes = new Dictionary<string, int>(count, StringComparer.Ordinal);
     }
 
-    /// <summary>The game world's catalogue (one per world thread), loaded on first access from <see cref="CatalogueSource"/>.</summary>
-    public static PlayableDecks Current => current ??= Load(CatalogueSource.Resources, CatalogueSource.DeckRandom);
+    /// <summary>The game world's catalogue (one per game world), loaded on first access from <see cref="CatalogueSource"/>.</summary>
+    public static PlayableDecks Current => current.Value ??= Load(CatalogueSource.Resources, CatalogueSource.DeckRandom);
 
-    /// <summary>Reads the folder again into this thread's catalogue, for content changed on disk; the random source stays.</summary>
-    public static void Reload() => current = Load(CatalogueSource.Resources, CatalogueSource.DeckRandom);
+    /// <summary>Reads the folder again into this world's catalogue, for content changed on disk; the random source stays.</summary>
+    public static void Reload() => current.Value = Load(CatalogueSource.Resources, CatalogueSource.DeckRandom);
 
     /// <summary>Reads every deck file in folder order; a file that cannot be used is left out with one error line naming it.</summary>
     public static PlayableDecks Load(Resources resources, RandomSource random)

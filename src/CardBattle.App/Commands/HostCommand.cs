@@ -1,0 +1,59 @@
+using System.CommandLine;
+using CardBattle.App.Hosting;
+using CardBattle.RoomService;
+using Microsoft.Extensions.Logging;
+
+namespace CardBattle.App.Commands;
+
+/// <summary><c>cardbattle host [--urls URL]</c>: runs the room service until Ctrl+C; its lines go to the console and to --log.</summary>
+public static class HostCommand
+{
+    public static Command Create()
+    {
+        var urls = new Option<string>("--urls")
+        {
+            Description = $"Addresses to listen on, separated by ';' (default {RoomServer.DefaultUrls}: every interface).",
+            HelpName = "URL",
+            DefaultValueFactory = static _ => RoomServer.DefaultUrls,
+        };
+        urls.Validators.Add(static result =>
+        {
+            foreach (var url in (result.GetValueOrDefault<string>() ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || uri.AbsolutePath != "/")
+                {
+                    result.AddError($"--urls: '{url}' is not an address such as {RoomServer.DefaultUrls}.");
+                }
+            }
+        });
+        var command = new Command("host", "Run the room service that online players connect to.");
+        command.Options.Add(urls);
+        command.SetAction(parse =>
+        {
+            ServiceLogFile? file = null;
+            try
+            {
+                if (parse.GetValue(CommonOptions.Log) is { } path) file = new ServiceLogFile(path);
+                var app = RoomServer.Build(parse.GetValue(urls)!, logging: logging =>
+                {
+                    logging.AddSimpleConsole(static o => o.SingleLine = true);
+                    if (file is not null) logging.AddProvider(file);
+                    // A start that fails is reported below in one line, not as the host's stack trace.
+                    logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
+                });
+                app.Run();
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"The room service cannot start on {parse.GetValue(urls)}: {e.Message}");
+                return ExitCodes.Failure;
+            }
+            finally
+            {
+                file?.Dispose();
+            }
+            return ExitCodes.Success;
+        });
+        return command;
+    }
+}

@@ -1,0 +1,33 @@
+using System.CommandLine;
+using CardBattle.App.Online;
+
+namespace CardBattle.App.Commands;
+
+/// <summary>The game window's options for playing online: <c>--online [--server URL] [--name NAME]</c>.</summary>
+public sealed class OnlineOptions
+{
+    private readonly Option<bool> online = new("--online") { Description = "Play online: connect to the room service and quick-match an opponent." };
+
+    private readonly Option<string?> server = OptionRules.ServerAddress("--server",
+        $"The room service's address (default: ${OnlineSettings.ServerVariable}, else {OnlineSettings.DefaultServerUrl}).");
+
+    private readonly Option<string?> name = new("--name") { Description = "Your nickname in the room (letters, digits, spaces, '-', '_', '.'; at most 24).", HelpName = "NAME" };
+
+    public static OnlineOptions AddTo(Command command)
+    {
+        var options = new OnlineOptions();
+        command.Options.Add(options.online);
+        command.Options.Add(options.server);
+        command.Options.Add(options.name);
+        return options;
+    }
+
+    /// <summary>The settings when --online was given; none otherwise.</summary>
+    public OnlineSettings? Read(ParseResult parse)
+    {
+        if (!parse.GetValue(online)) return null;
+        var url = parse.GetValue(server) ?? Environment.GetEnvironmentVariable(OnlineSettings.ServerVariable) ?? OnlineSettings.DefaultServerUrl;
+        var nick = parse.GetValue(name) ?? $"Player {Environment.ProcessId % 10000}";
+        return new OnlineSettings(url, nick);
+    }
+}

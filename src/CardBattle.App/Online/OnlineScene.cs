@@ -1,0 +1,59 @@
+using System.Numerics;
+using CardBattle.App.Watch;
+using CardBattle.Engine;
+using CardBattle.Engine.Content;
+using CardBattle.Engine.Rendering;
+using CardBattle.Engine.Scene;
+using CardBattle.Engine.Ui;
+using CardBattle.Game.Core;
+using CardBattle.Game.Networking.Roomlink;
+using CardBattle.Game.Players;
+using CardBattle.Game.Scene;
+using CardBattle.Game.Ui.Hud;
+
+namespace CardBattle.App.Online;
+
+/// <summary>
+/// The board playing online: the room-service gateway to <see cref="OnlineSettings.ServerUrl"/>, the match HUD, and a
+/// status line that says where the session stands (connecting, waiting for an opponent, opponent found, opponent
+/// left, connection lost). The session connects and quick-matches by itself.
+/// </summary>
+public static class OnlineScene
+{
+    public static void Build(World world, Resources content, OnlineSettings settings)
+    {
+        var identity = ClientIdentity.For(content, settings.NickName);
+        var board = BoardBuilder.Build(world, new BoardOptions
+        {
+            Resources = content,
+            Random = new RandomSource(),
+            Seats = new PlayerSeats(LocalSeat, static (game, index, mode) => new AIPlayer(game, index, mode)),
+            GatewayInstaller = random => new RoomlinkManager(random, (listener, post) => new SignalRRoomClient(settings.ServerUrl, identity, listener, post)),
+        });
+        var hud = MatchHud.Build(world, new MatchHudOptions(settings.NickName, "Opponent"));
+        if (board.Ground.GetComponent<QuadRenderer>() is { } ground) ground.Enabled = false;
+        board.Camera.ClearColor = board.Layout.GroundColor;
+        world.CreateNode("Fit", board.Root).AddComponent<CameraFit>().Bind(board, hud.Node.GetComponent<UiCanvas>());
+
+        var status = StatusLine(world, hud.Node);
+        var session = world.CreateNode("Online", board.Root).AddComponent<OnlineSession>();
+        status.Text = session.Status;
+        session.OnStateChanged += (_, text) => status.Text = text;
+    }
+
+    // Seat 0 is this device's player. Until a person can take it, the computer plays it (the seat choice is this line).
+    private static Player LocalSeat(Game.Game game, int index) => new AIPlayer(game, index, AIMode.Hard);
+
+    private static UiText StatusLine(World world, Node canvas)
+    {
+        var node = world.CreateNode("OnlineStatus", canvas);
+        node.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1200f, 48f));
+        return node.AddComponent(new UiText
+        {
+            FontSize = 30f,
+            Color = MatchHud.Gold,
+            OutlineWidth = 2f,
+            ShadowOffset = new Vector2(2f, 3f),
+        });
+    }
+}

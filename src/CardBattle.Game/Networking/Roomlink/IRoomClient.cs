@@ -1,0 +1,39 @@
+using CardBattle.Roomlink.Protocol;
+
+namespace CardBattle.Game.Networking.Roomlink;
+
+/// <summary>
+/// The room service's client as the room-service gateway sees it. Requests return at once; what the service answers
+/// comes back through the <see cref="IRoomClientListener"/> on the game world's thread, between frames, never from
+/// another thread. The state below changes only together with those callbacks.
+/// </summary>
+public interface IRoomClient : IDisposable
+{
+    /// <summary>Connected to the service and introduced to it.</summary>
+    bool IsConnected { get; }
+
+    bool InRoom { get; }
+
+    /// <summary>This client is the first player of its room.</summary>
+    bool IsMasterClient { get; }
+
+    /// <summary>This client's player number in its room; 0 outside a room.</summary>
+    int LocalNumber { get; }
+
+    /// <summary>The players of the room, this client included, in order of entry; empty outside a room.</summary>
+    IReadOnlyList<RoomPlayer> Players { get; }
+
+    /// <summary>Connects and introduces this client; reports <see cref="IRoomClientListener.OnConnectedToMaster"/> or a failure.</summary>
+    void Connect();
+
+    /// <summary>Leaves the room (telling the others <paramref name="reason"/>) and closes the connection.</summary>
+    void Disconnect(string? reason = null);
+
+    /// <summary>False when the request cannot be sent (not connected, or already in a room).</summary>
+    bool JoinRandomRoom();
+
+    bool JoinOrCreateRoom(string name, int maxPlayers);
+
+    /// <summary>Sends an event to every player of the room, this client included; false when it cannot be sent.</summary>
+    bool RaiseEvent(byte code, object?[] content);
+}

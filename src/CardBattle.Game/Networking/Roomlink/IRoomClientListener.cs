@@ -1,0 +1,37 @@
+using System.Text.Json;
+using CardBattle.Roomlink.Protocol;
+
+namespace CardBattle.Game.Networking.Roomlink;
+
+/// <summary>What the room service's client reports, always on the game world's thread between frames.</summary>
+public interface IRoomClientListener
+{
+    /// <summary>The connection to the service is up and the service accepted this client.</summary>
+    void OnConnectedToMaster();
+
+    /// <summary>Connecting or being accepted failed; nothing was connected.</summary>
+    void OnConnectionFailed(string reason);
+
+    /// <summary>An established connection ended: asked for, or lost (the service stopped, the network failed).</summary>
+    void OnDisconnected(string reason, bool wasInRoom);
+
+    void OnJoinedRoom();
+
+    void OnJoinRoomFailed(short returnCode, string message);
+
+    void OnJoinRandomFailed(short returnCode, string message);
+
+    void OnPlayerEnteredRoom(RoomPlayer player);
+
+    /// <summary>A player left; <paramref name="reason"/> is what it said when it left, if anything.</summary>
+    void OnPlayerLeftRoom(RoomPlayer player, string? reason);
+
+    /// <summary>The service took this client out of its room (an idle room is closed).</summary>
+    void OnLeftRoom(string reason);
+
+    /// <summary>A custom event of the room, in the room's order; <paramref name="senderNumber"/> is stamped by the service.</summary>
+    void OnEvent(byte code, JsonElement content, int senderNumber);
+
+    /// <summary>The service refused something this client sent (too large, too many, not in a room).</summary>
+    void OnRequestRefused(string reason);
+}

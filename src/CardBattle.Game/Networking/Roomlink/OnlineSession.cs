@@ -1,0 +1,130 @@
+using CardBattle.Engine.Scene;
+using CardBattle.Game.Events;
+
+namespace CardBattle.Game.Networking.Roomlink;
+
+/// <summary>Where an online session stands, as the screen shows it.</summary>
+public enum OnlineState
+{
+    Connecting,
+    WaitingForOpponent,
+    OpponentFound,
+    OpponentLeft,
+    ConnectionLost,
+    MatchOver,
+}
+
+/// <summary>
+/// Plays online without menus: once the board is ready it goes online and quick-matches through the menu commands
+/// (<see cref="GameInputs"/>), shows where it stands, ends a match cleanly when the opponent leaves, and after a match
+/// or a failure goes looking for the next opponent a few seconds later.
+/// </summary>
+public sealed class OnlineSession : Component
+{
+    /// <summary>Seconds between a match's end (or a failure) and looking for the next opponent.</summary>
+    public double RetrySeconds { get; set; } = 5;
+
+    public OnlineState State { get; private set; } = OnlineState.Connecting;
+
+    /// <summary>The line for the screen.</summary>
+    public string Status { get; private set; } = "Connecting to the room service…";
+
+    public event Action<OnlineState, string>? OnStateChanged;
+
+    private GameInputs inputs = null!;
+    private double? retryAt;
+    private bool matchRunning;
+    private bool wasMaster;
+
+    protected override void Awake()
+    {
+        inputs = Node.AddComponent<GameInputs>();
+        inputs.isStaticListener = true;
+        inputs.onConnectedToServer += () =>
+        {
+            Set(OnlineState.WaitingForOpponent, "Waiting for an opponent…");
+            inputs.QuickMatch();
+        };
+        inputs.onPlayerConnected += nick => Set(OnlineState.OpponentFound, $"Opponent found: {nick}");
+        inputs.onPlayerDisconnected += OpponentLeft;
+        inputs.onJoinFailed += () => Failed(OnlineState.ConnectionLost, "Could not join a room.");
+        inputs.onConnectionFailed += reason => Failed(OnlineState.ConnectionLost, reason.StartsWith("Connection lost", StringComparison.Ordinal)
+            ? reason : $"Could not reach the room service: {reason}");
+    }
+
+    protected override void OnEnable()
+    {
+        EventGameReady.OnTriggered += GoOnline;
+        EventGameStart.OnTriggered += MatchStarted;
+        EventGameOver.OnTriggered += MatchEnded;
+    }
+
+    protected override void OnDisable()
+    {
+        EventGameReady.OnTriggered -= GoOnline;
+        EventGameStart.OnTriggered -= MatchStarted;
+        EventGameOver.OnTriggered -= MatchEnded;
+    }
+
+    protected override void Update()
+    {
+        if (retryAt is { } at && World.Time.Time >= at)
+        {
+            retryAt = null;
+            GoOnline();
+        }
+    }
+
+    private void GoOnline()
+    {
+        if (Gateway.Instance is not { } gateway) return;
+        if (gateway.IsConnected) gateway.LeaveGame();
+        Set(OnlineState.Connecting, "Connecting to the room service…");
+        inputs.GoOnline();
+    }
+
+    private void MatchStarted()
+    {
+        matchRunning = true;
+        wasMaster = Gateway.Instance?.AreWeLobbyMaster == true;
+        // The device that joined hears of no one entering: the opponent was there first.
+        if (State != OnlineState.OpponentFound)
+        {
+            var name = (Gateway.Instance as RoomlinkBridge)?.OpponentNickName;
+            Set(OnlineState.OpponentFound, name is null ? "Opponent found" : $"Opponent found: {name}");
+        }
+    }
+
+    private void MatchEnded(bool aborted)
+    {
+        var wasRunning = matchRunning;
+        matchRunning = false;
+        if (aborted || !wasRunning) return;
+        Set(OnlineState.MatchOver, "Match over. Looking for the next opponent shortly…");
+        // Both devices look again after the same match: the master a little sooner, so that it opens the room the
+        // other one's quick match then finds, instead of each opening a room of its own.
+        retryAt = World.Time.Time + RetrySeconds + (wasMaster ? 0 : 2);
+    }
+
+    // Without the opponent the match cannot go on: leaving ends it cleanly on this side as well.
+    private void OpponentLeft(string nick)
+    {
+        if (State == OnlineState.MatchOver) return;
+        Failed(OnlineState.OpponentLeft, $"{nick} left the match.");
+        Gateway.Instance?.LeaveGame();
+    }
+
+    private void Failed(OnlineState state, string status)
+    {
+        matchRunning = false;
+        Set(state, (status.EndsWith('.') ? status : status + ".") + " Trying again shortly…");
+        retryAt = World.Time.Time + RetrySeconds;
+    }
+
+    private void Set(OnlineState state, string status)
+    {
+        State = state;
+        Status = status;
+        OnStateChanged?.Invoke(state, status);
+    }
+}

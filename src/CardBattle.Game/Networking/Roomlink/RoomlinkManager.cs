@@ -1,0 +1,183 @@
+using System.Text.Json;
+using CardBattle.Engine;
+using CardBattle.Engine.Logging;
+using CardBattle.Engine.Scene;
+using CardBattle.Game.Cards.Catalogues;
+using CardBattle.Roomlink.Protocol;
+
+namespace CardBattle.Game.Networking.Roomlink;
+
+/// <summary>Makes the room service's client for a manager: it reports to the listener through the world's post.</summary>
+public delegate IRoomClient RoomClientFactory(IRoomClientListener listener, Action<Action> post);
+
+/// <summary>
+/// Installs the room-service gateway when the scene starts, and turns what the service's client reports (connection,
+/// room, players, events) into the gateway's events, on the world's thread between frames.
+/// </summary>
+public sealed class RoomlinkManager(RandomSource random, RoomClientFactory createClient) : Component, IRoomClientListener
+{
+    public const byte UserCardEventCode = 1;
+    public const byte UserPlacedCardEventCode = 2;
+    public const byte UserTargetedCardEventCode = 3;
+    public const byte WhoStartsEventCode = 4;
+    public const byte UserPassEventCode = 5;
+    public const byte UserNoExtraMoveEventCode = 6;
+    public const byte UserRequestedForCardData = 7;
+
+    public const string ForgedListReason = "its card list holds a card the other device does not have";
+
+    private RoomlinkBridge? bridge;
+    private IRoomClient? client;
+    private CardListCheck? cardCheck;
+
+    public RoomlinkBridge? Bridge => bridge;
+
+    public IRoomClient? Client => client;
+
+    protected override void Start()
+    {
+        client = createClient(this, World.Post);
+        bridge = new RoomlinkBridge(random, client);
+        Gateway.Instance = bridge;
+    }
+
+    protected override void OnDestroy()
+    {
+        client?.Dispose();
+        bridge?.Dispose();
+    }
+
+    public void OnConnectedToMaster()
+    {
+        Log.Info("[RoomlinkManager] OnConnectedToMaster () was reported.");
+        Gateway.RaiseConnectedToServer();
+    }
+
+    public void OnConnectionFailed(string reason)
+    {
+        Log.Error($"[RoomlinkManager] Connecting to the room service failed: {reason}");
+        Gateway.RaiseConnectionFailed(reason);
+    }
+
+    public void OnDisconnected(string reason, bool wasInRoom)
+    {
+        Log.Error($"[RoomlinkManager] The connection to the room service was lost: {reason}");
+        if (wasInRoom) OnLeftRoom(reason);
+        Gateway.RaiseDisconnectedFromServer();
+        Gateway.RaiseConnectionFailed($"Connection lost: {reason}");
+    }
+
+    public void OnJoinedRoom()
+    {
+        Log.Info("OnJoinedRoom ()");
+        Gateway.RaiseJoinedGame();
+    }
+
+    public void OnJoinRoomFailed(short returnCode, string message)
+    {
+        Log.Error($"Room creation failed with error code {returnCode} and error message {message}");
+        Gateway.RaiseJoinGameFailed();
+    }
+
+    public void OnJoinRandomFailed(short returnCode, string message) => bridge?.OnJoinRandomFailed();
+
+    public void OnPlayerEnteredRoom(RoomPlayer player)
+    {
+        Log.Info($"OnPlayerEntered {player.NickName}");
+        if (player.Number != client?.LocalNumber) Gateway.RaisePlayerConnected(player.NickName);
+    }
+
+    public void OnPlayerLeftRoom(RoomPlayer player, string? reason)
+    {
+        Log.Info($"OnPlayerLeft {player.NickName}");
+        if (reason is not null) Log.Error($"[RoomlinkManager] {player.NickName} left the room: {reason}");
+        Gateway.RaisePlayerDisconnected(player.NickName);
+    }
+
+    public void OnLeftRoom(string reason)
+    {
+        Log.Info("We left the room.");
+        Gateway.RaiseLeftGame();
+    }
+
+    public void OnRequestRefused(string reason) => Log.Error($"[RoomlinkManager] The room service refused a request: {reason}");
+
+    public void OnEvent(byte code, JsonElement content, int senderNumber)
+    {
+        Log.Info($"[RoomlinkManager] OnGameEvent => {code}");
+        var fromThisDevice = senderNumber == client?.LocalNumber;
+        var problem = "";
+        switch (code)
+        {
+            case UserCardEventCode:
+                if (EventContent.TryValues(content, 2, out problem)
+                    && EventContent.TryStrings(content, 0, out var cards, ref problem)
+                    && EventContent.TryString(content, 1, out var deckId, ref problem))
+                {
+                    CardsArrived(fromThisDevice, cards, deckId);
+                    return;
+                }
+                break;
+            case UserPlacedCardEventCode:
+                if (EventContent.TryValues(content, 3, out problem)
+                    && EventContent.TryInt(content, 0, out var member, ref problem)
+                    && EventContent.TryInt(content, 1, out var layout, ref problem)
+                    && EventContent.TryInt(content, 2, out var target, ref problem))
+                {
+                    Gateway.RaiseGamePlacementData(member, layout, target);
+                    return;
+                }
+                break;
+            case UserTargetedCardEventCode:
+                if (EventContent.TryValues(content, 4, out problem)
+                    && EventContent.TryInt(content, 0, out var cardLayout, ref problem)
+                    && EventContent.TryInt(content, 1, out var cardIndex, ref problem)
+                    && EventContent.TryInt(content, 2, out var targetLayout, ref problem)
+                    && EventContent.TryInt(content, 3, out var targetCard, ref problem))
+                {
+                    Gateway.RaiseGameTargetData(cardLayout, cardIndex, targetLayout, targetCard);
+                    return;
+                }
+                break;
+            case WhoStartsEventCode:
+                if (EventContent.TryValues(content, 1, out problem) && EventContent.TryBool(content, 0, out var willMasterStart, ref problem))
+                {
+                    Gateway.RaiseWhoStart(willMasterStart);
+                    return;
+                }
+                break;
+            case UserPassEventCode:
+                Gateway.RaiseGamePass();
+                return;
+            case UserNoExtraMoveEventCode:
+                Gateway.RaiseGameNoExtraMove();
+                return;
+            case UserRequestedForCardData:
+                if (EventContent.TryValues(content, 1, out problem) && EventContent.TryBool(content, 0, out var isForced, ref problem))
+                {
+                    if (!fromThisDevice) Gateway.RaiseCardDataRequestReceived(isForced);
+                    return;
+                }
+                break;
+            default:
+                // Not one of the game's events.
+                return;
+        }
+        Log.Error($"[RoomlinkManager] Event {code} dropped: {problem}");
+    }
+
+    private void CardsArrived(bool fromThisDevice, string[] cards, string deckId)
+    {
+        if (!fromThisDevice)
+        {
+            cardCheck ??= new CardListCheck(PlayableCards.Current);
+            if (cardCheck.FirstUnknown(cards) is { } unknown)
+            {
+                Log.Error($"[RoomlinkManager] The opponent's card list holds a card this device does not have ({unknown}); the match ends.");
+                bridge?.LeaveGame(ForgedListReason);
+                return;
+            }
+        }
+        Gateway.RaiseCardData(fromThisDevice, cards, deckId);
+    }
+}

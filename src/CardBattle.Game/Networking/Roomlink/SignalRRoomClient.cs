@@ -1,0 +1,270 @@
+using CardBattle.Roomlink.Protocol;
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.Client;
+
+namespace CardBattle.Game.Networking.Roomlink;
+
+/// <summary>
+/// The room service's client over SignalR. Requests go out one after another in the order they were made; every
+/// answer and every room message is posted to the game world's thread, where the room's messages are put back into
+/// the service's sequence order (SignalR keeps no order across its callbacks) before the listener hears them.
+/// </summary>
+public sealed class SignalRRoomClient : IRoomClient
+{
+    private readonly HubConnection connection;
+    private readonly ClientIdentity identity;
+    private readonly IRoomClientListener listener;
+    private readonly Action<Action> post;
+    private readonly SortedDictionary<long, RoomMessage> pending = [];
+    private readonly List<RoomPlayer> players = [];
+    private Task tail = Task.CompletedTask;
+    private bool connecting;
+    private bool joining;
+    private bool disposed;
+    private int masterNumber;
+    private long expected;
+
+    /// <param name="serverUrl">The service's address, e.g. "http://127.0.0.1:5218".</param>
+    /// <param name="post">Queues a callback for the game world's thread (the world's <c>Post</c>).</param>
+    public SignalRRoomClient(string serverUrl, ClientIdentity identity, IRoomClientListener listener, Action<Action> post)
+    {
+        this.identity = identity;
+        this.listener = listener;
+        this.post = post;
+        connection = new HubConnectionBuilder()
+            .WithUrl(serverUrl.TrimEnd('/') + RoomHubNames.Path)
+            .Build();
+        // A lost service is noticed within ten seconds.
+        connection.ServerTimeout = TimeSpan.FromSeconds(10);
+        connection.KeepAliveInterval = TimeSpan.FromSeconds(3);
+        connection.On<RoomMessage>(RoomHubNames.Room, message => Post(() => Received(message)));
+        connection.On<string>(RoomHubNames.RoomClosed, reason => Post(() => RoomClosed(reason)));
+        connection.Closed += error =>
+        {
+            Post(() => ConnectionClosed(error));
+            return Task.CompletedTask;
+        };
+    }
+
+    public bool IsConnected { get; private set; }
+    public bool InRoom { get; private set; }
+    public bool IsMasterClient => InRoom && masterNumber == LocalNumber;
+    public int LocalNumber { get; private set; }
+    public IReadOnlyList<RoomPlayer> Players => players;
+
+    public void Connect()
+    {
+        if (disposed || connecting || IsConnected) return;
+        connecting = true;
+        Run(async () =>
+        {
+            try
+            {
+                await connection.StartAsync();
+                await connection.InvokeAsync<Welcome>(RoomHubNames.Hello, identity.AppVersion, identity.ContentHash, identity.NickName);
+                Post(Connected);
+            }
+            catch (Exception error)
+            {
+                try
+                {
+                    await connection.StopAsync();
+                }
+                catch (Exception)
+                {
+                    // Already down: the failure below says why.
+                }
+                Post(() => ConnectFailed(Describe(error)));
+            }
+        });
+    }
+
+    public void Disconnect(string? reason = null)
+    {
+        if (disposed || (!IsConnected && !connecting)) return;
+        var wasInRoom = InRoom;
+        LeaveRoomState();
+        IsConnected = false;
+        connecting = false;
+        Run(async () =>
+        {
+            try
+            {
+                if (wasInRoom) await connection.InvokeAsync(RoomHubNames.LeaveRoom, reason);
+            }
+            catch (Exception)
+            {
+                // The connection closes next anyway; the others see this player leave either way.
+            }
+            await connection.StopAsync();
+        });
+    }
+
+    public bool JoinRandomRoom() => Join(true, () => connection.InvokeAsync<JoinResult>(RoomHubNames.JoinRandomRoom));
+
+    public bool JoinOrCreateRoom(string name, int maxPlayers) =>
+        Join(false, () => connection.InvokeAsync<JoinResult>(RoomHubNames.JoinOrCreateRoom, name, maxPlayers));
+
+    public bool RaiseEvent(byte code, object?[] content)
+    {
+        if (disposed || !IsConnected || !InRoom) return false;
+        var encoded = EventContent.Encode(content);
+        Run(async () =>
+        {
+            try
+            {
+                await connection.InvokeAsync(RoomHubNames.RaiseEvent, code, encoded);
+            }
+            catch (Exception error)
+            {
+                Post(() => listener.OnRequestRefused(Describe(error)));
+            }
+        });
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        IsConnected = false;
+        LeaveRoomState();
+        Run(() => connection.DisposeAsync().AsTask());
+    }
+
+    private bool Join(bool random, Func<Task<JoinResult>> request)
+    {
+        if (disposed || !IsConnected || InRoom || joining) return false;
+        joining = true;
+        Run(async () =>
+        {
+            JoinResult result;
+            try
+            {
+                result = await request();
+            }
+            catch (Exception error)
+            {
+                result = JoinResult.Failed(-1, Describe(error));
+            }
+            Post(() => Joined(result, random));
+        });
+        return true;
+    }
+
+    // One request at a time, in the order made: the service sees this client's events in the order they were raised.
+    private void Run(Func<Task> operation) => tail = tail.ContinueWith(_ => operation(), TaskScheduler.Default).Unwrap();
+
+    private void Post(Action callback) => post(() =>
+    {
+        if (!disposed) callback();
+    });
+
+    private void Connected()
+    {
+        if (!connecting) return;
+        connecting = false;
+        IsConnected = true;
+        listener.OnConnectedToMaster();
+    }
+
+    private void ConnectFailed(string reason)
+    {
+        if (!connecting) return;
+        connecting = false;
+        listener.OnConnectionFailed(reason);
+    }
+
+    private void Joined(JoinResult result, bool random)
+    {
+        joining = false;
+        if (!IsConnected) return;
+        if (result.Room is not { } room)
+        {
+            if (random) listener.OnJoinRandomFailed(result.ErrorCode, result.Error ?? "");
+            else listener.OnJoinRoomFailed(result.ErrorCode, result.Error ?? "");
+            return;
+        }
+        InRoom = true;
+        LocalNumber = room.LocalNumber;
+        masterNumber = room.MasterNumber;
+        expected = room.FirstSequence;
+        // Everyone but this client: its own entry is the first message of the room it receives.
+        players.AddRange(room.Players.Where(p => p.Number != room.LocalNumber));
+        listener.OnJoinedRoom();
+        Drain();
+    }
+
+    private void Received(RoomMessage message)
+    {
+        if (!IsConnected || (!InRoom && !joining)) return;
+        if (InRoom && message.Sequence < expected) return;
+        pending[message.Sequence] = message;
+        Drain();
+    }
+
+    private void Drain()
+    {
+        // A listener may leave the room while it handles a message; what is left then belongs to no one.
+        while (InRoom && pending.Remove(expected, out var message))
+        {
+            expected++;
+            Deliver(message);
+        }
+    }
+
+    private void Deliver(RoomMessage message)
+    {
+        switch (message.Kind)
+        {
+            case RoomMessageKind.PlayerEntered:
+                masterNumber = message.MasterNumber;
+                players.Add(message.Player);
+                listener.OnPlayerEnteredRoom(message.Player);
+                break;
+            case RoomMessageKind.PlayerLeft:
+                masterNumber = message.MasterNumber;
+                players.RemoveAll(p => p.Number == message.Player.Number);
+                listener.OnPlayerLeftRoom(message.Player, message.Reason);
+                break;
+            case RoomMessageKind.Event:
+                listener.OnEvent(message.Code, message.Content ?? default, message.Player.Number);
+                break;
+        }
+    }
+
+    private void RoomClosed(string reason)
+    {
+        if (!InRoom) return;
+        LeaveRoomState();
+        listener.OnLeftRoom(reason);
+    }
+
+    private void ConnectionClosed(Exception? error)
+    {
+        if (!IsConnected) return;
+        var wasInRoom = InRoom;
+        IsConnected = false;
+        LeaveRoomState();
+        listener.OnDisconnected(error is null ? "the service closed the connection" : Describe(error), wasInRoom);
+    }
+
+    private void LeaveRoomState()
+    {
+        InRoom = false;
+        joining = false;
+        LocalNumber = 0;
+        masterNumber = 0;
+        pending.Clear();
+        players.Clear();
+    }
+
+    // A refusal of the service carries its reason after the framework's own words.
+    private static string Describe(Exception error)
+    {
+        var message = error.Message;
+        const string marker = "HubException: ";
+        var at = message.IndexOf(marker, StringComparison.Ordinal);
+        return error is HubException && at >= 0 ? message[(at + marker.Length)..] : message;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using CardBattle.Engine.Content;
+using CardBattle.Game.Networking.Roomlink;
+using CardBattle.Game.Players;
+
+namespace CardBattle.Game.Simulation.Online;
+
+/// <summary>What a run of networked matches came to.</summary>
+public sealed record OnlineReport(
+    int Matches,
+    int Workers,
+    IReadOnlyList<OnlineMatchResult> Results,
+    TimeSpan Elapsed)
+{
+    public int Finished => Results.Count(static r => r.Finished);
+
+    /// <summary>True when every match reached game over on both seats with the same boards throughout.</summary>
+    public bool Ok => Finished == Matches;
+
+    /// <summary>The round trip at <paramref name="percentile"/> (0 to 100) in milliseconds; 0 without any event.</summary>
+    public double RoundTrip(double percentile)
+    {
+        var trips = Results.SelectMany(static r => r.RoundTrips).Order().ToArray();
+        if (trips.Length == 0) return 0;
+        var index = (int)Math.Ceiling(percentile / 100 * trips.Length) - 1;
+        return trips[Math.Clamp(index, 0, trips.Length - 1)];
+    }
+
+    public int Events => Results.Sum(static r => r.RoundTrips.Count);
+}
+
+/// <summary>
+/// Plays networked matches through a room service: each match two seats, each its own world and connection, the
+/// computer in both; with several workers, a pair per thread at a time.
+/// </summary>
+public static class OnlineSimulator
+{
+    public static readonly TimeSpan MatchTimeout = TimeSpan.FromSeconds(120);
+
+    public static OnlineReport Run(Resources content, string serverUrl, int matches, int workers, AIMode first, AIMode second, int? seed,
+        Action<int, int>? progress = null)
+    {
+        var results = new OnlineMatchResult?[matches];
+        var next = -1;
+        var done = 0;
+        using var matchmaking = new SemaphoreSlim(1, 1);
+        var clock = Stopwatch.StartNew();
+        var threads = Enumerable.Range(0, Math.Clamp(workers, 1, matches)).Select(_ => new Thread(() =>
+        {
+            for (var match = Interlocked.Increment(ref next); match < matches; match = Interlocked.Increment(ref next))
+            {
+                results[match] = PlayOne(content, serverUrl, first, second, seed is { } s ? s + match * 2 : null, matchmaking);
+                progress?.Invoke(Interlocked.Increment(ref done), matches);
+            }
+        })).ToArray();
+        foreach (var thread in threads) thread.Start();
+        foreach (var thread in threads) thread.Join();
+        return new OnlineReport(matches, threads.Length, [.. results.Select(static r => r!)], clock.Elapsed);
+    }
+
+    private static OnlineMatchResult PlayOne(Resources content, string serverUrl, AIMode first, AIMode second, int? seed, SemaphoreSlim matchmaking)
+    {
+        try
+        {
+            using var match = new OnlineMatch(content, nick =>
+            {
+                var identity = ClientIdentity.For(content, nick);
+                return (listener, post) => new SignalRRoomClient(serverUrl, identity, listener, post);
+            }, first, second, seed);
+            var problem = match.Meet(MatchTimeout, matchmaking);
+            return problem is null ? match.Play(MatchTimeout) : new OnlineMatchResult(false, problem, 0, 0, 0, 0, []);
+        }
+        catch (Exception error)
+        {
+            return new OnlineMatchResult(false, error.ToString(), 0, 0, 0, 0, []);
+        }
+    }
+}

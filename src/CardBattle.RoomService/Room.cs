@@ -1,0 +1,45 @@
+using CardBattle.Roomlink.Protocol;
+
+namespace CardBattle.RoomService;
+
+/// <summary>
+/// One room: its players in order of entry (the first is the master client) and its message counter. Everything a
+/// room sends goes out while its gate is held, so every player receives the room's messages in sequence order.
+/// </summary>
+internal sealed class Room(string game, string name, int maxPlayers)
+{
+    private long sequence;
+    private int nextNumber = 1;
+
+    public string Game { get; } = game;
+    public string Name { get; } = name;
+    public int MaxPlayers { get; } = maxPlayers;
+    public SemaphoreSlim Gate { get; } = new(1, 1);
+
+    /// <summary>Guarded by the registry's lock, as are the fields below.</summary>
+    public List<PlayerSession> Players { get; } = [];
+
+    /// <summary>Joins under way: counted against the room's places until they complete.</summary>
+    public int Pending { get; set; }
+
+    public bool Closed { get; set; }
+
+    /// <summary>Ticks of the last entry, exit or event.</summary>
+    public long LastActivity { get; set; } = MonotonicClock.Milliseconds;
+
+    public bool HasPlace => !Closed && Players.Count + Pending < MaxPlayers;
+
+    /// <summary>Once full, a room keeps to its pairing: a random joiner never lands beside a player whose opponent just left.</summary>
+    public bool WasFull { get; set; }
+
+    public bool TakesRandomJoin => HasPlace && !WasFull;
+
+    public int MasterNumber => Players.Count > 0 ? Players[0].Number : 0;
+
+    public int TakeNumber() => nextNumber++;
+
+    /// <summary>Only while the gate is held.</summary>
+    public long NextSequence() => ++sequence;
+
+    public RoomPlayer[] PlayerList() => [.. Players.Select(static p => new RoomPlayer(p.Number, p.NickName))];
+}
