@@ -26,8 +26,8 @@ void main()
     {
         // A triangle with its tip at v = 1 and its base at v = -0.6.
         float along = (p.y + 0.6) / 1.6;
-        float half = (1.0 - along) * 0.85;
-        float d = max(abs(p.x) - half, max(-along, along - 1.0));
+        float halfWidth = (1.0 - along) * 0.85;
+        float d = max(abs(p.x) - halfWidth, max(-along, along - 1.0));
         float aa = max(fwidth(d), 1e-4);
         alpha = 1.0 - smoothstep(-aa, aa, d);
         core = 0.0;

@@ -81,7 +81,7 @@ public static class WatchCommand
         return command;
     }
 
-    private static Option<AIMode> Mode(string name, string description, AIMode fallback) => new(name)
+    internal static Option<AIMode> Mode(string name, string description, AIMode fallback) => new(name)
     {
         Description = description,
         HelpName = "easy|medium|hard",

@@ -28,6 +28,23 @@ public sealed class LocalPlayer : Player
     private Cursor GameCursor => game.GameCursor;
     private bool IsDragging => game.InputListener.isDragging;
 
+    /// <summary>Whether <paramref name="card"/>, in the hand, could be played now: a free slot in a row it may go into, or a card to aim at.</summary>
+    public bool CanPlay(Card card)
+    {
+        if (card.IsOrganic)
+        {
+            foreach (var row in GetValidPlacementLayouts(card))
+            {
+                if (row.FindAPlace() != -1) return true;
+            }
+            return false;
+        }
+        return GetValidTargetLayouts(card) is { } rows && CheckTargetLayoutsAvailable(card, rows);
+    }
+
+    /// <summary>The person may pick a card now: it is this player's turn and nothing is picked or being aimed.</summary>
+    public bool IsListening { get; private set; }
+
     public override string[] GetDeck(int deckSize, out string activeDeck)
     {
         if (ActiveDeck.Id(store) is not { } id) return GetRandomDeck(deckSize, out activeDeck);
@@ -50,12 +67,14 @@ public sealed class LocalPlayer : Player
         Input.OnCancel -= RegisterToUserDeck;
         Input.OnCancel -= UserCancelDeckSelection;
         myHand.OnCardSelected -= UserSelectedCardFromDeck;
+        IsListening = false;
     }
 
     private void RegisterToUserDeck()
     {
         Log.Info("[LocalPlayer] RegisterToUserDeck ()");
         myHand.OnCardSelected += UserSelectedCardFromDeck;
+        IsListening = true;
         Input.OnCancel -= RegisterToUserDeck;
         myHand.Enabled = true;
     }
@@ -64,6 +83,7 @@ public sealed class LocalPlayer : Player
     {
         Log.Info("[LocalPlayer] UnRegisterFromUserDeck ()");
         myHand.OnCardSelected -= UserSelectedCardFromDeck;
+        IsListening = false;
     }
 
     private void UserSelectedCardFromDeck(Card card)
