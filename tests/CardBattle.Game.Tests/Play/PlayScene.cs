@@ -77,6 +77,27 @@ internal sealed class PlayScene : IDisposable
         WaitForTurn();
     }
 
+    /// <summary>Deals these hands and gives the first turn to <paramref name="firstMover"/>; then runs until the person may pick (when first).</summary>
+    public void Deal(string[] localCards, string[] opponentCards, int firstMover = 0)
+    {
+        Gateway.RaiseStartGame(localCards, "local", opponentCards, "opponent", true);
+        Assert.True(Host.StepUntil(() => !Game.gameIsNotReady), "the hands were never dealt");
+        // Offline this device is never the room master: "the master starts" gives the computer the first turn.
+        Gateway.RaiseWhoStart(firstMover == 1);
+        if (firstMover == 0) WaitForTurn();
+    }
+
+    /// <summary>Moves the computer's named card from its hand into its front row without a move, and lets both settle.</summary>
+    public Card PutOpponentCardInFront(string name)
+    {
+        var card = MatchScene.Find(Game.Decks[1], name) ?? throw new InvalidOperationException($"{name} is not in the computer's hand");
+        Assert.True(Game.OpponentTables[1].Add(card));
+        Game.OpponentTables[1].Refresh(null, true, false);
+        Game.Decks[1].Refresh(null, true, false);
+        Host.StepSeconds(1.5);
+        return card;
+    }
+
     /// <summary>The person may pick a card: this player's turn, listening to the hand, nothing moving.</summary>
     public bool MayPick => Local.IsListening && Game.currentTurn == 0 && !Game.Decks[0].IsRefreshing && Game.gameFunctionQuery.Count == 0 && !Cursor.IsActive;
 
