@@ -15,7 +15,8 @@ namespace CardBattle.Game.Input.Scripts;
 /// <c>pad stick X,Y</c> (the left stick, −1…1, +Y up)</item>
 /// <item><c>touch down|move POINT</c>, <c>touch up</c>, <c>touch tap POINT</c> (the primary finger)</item>
 /// <item><c>wait turn|aim|over</c>: waits until the person may pick a card, until the cursor aims (or the turn has
-/// moved on), or until the match is over; every wait also ends at game over</item>
+/// moved on), or until a match has ended since the script began; turn and aim also end at game over, and the script
+/// then goes on at its next <c>wait over</c></item>
 /// <item><c>app screenshot PATH</c>, <c>app quit</c></item>
 /// </list>
 /// A POINT is <c>X,Y</c> in pixels or a place on the board, worked out through the scene's camera when the step runs:
