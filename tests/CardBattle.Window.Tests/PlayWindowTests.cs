@@ -82,7 +82,8 @@ public class PlayWindowTests
         foreach (var line in lines)
         {
             var at = line.IndexOf(": screenshot ", StringComparison.Ordinal);
-            if (at < 0 || !line.Contains($"({state}", StringComparison.Ordinal) || line.EndsWith(" 0 marked)", StringComparison.Ordinal)) continue;
+            if (at < 0 || !line.Contains($"({state}", StringComparison.Ordinal) 
+                || (state.StartsWith("Target", StringComparison.Ordinal) && line.EndsWith(" 0 marked)", StringComparison.Ordinal))) continue;
             var path = line[(at + ": screenshot ".Length)..line.LastIndexOf(" (", StringComparison.Ordinal)];
             if (Path.GetFileName(path).StartsWith(prefix, StringComparison.Ordinal) && File.Exists(path)) return path;
         }
