@@ -14,6 +14,7 @@ public sealed class InputScriptTests
     [InlineData("0 key tap Banana")]
     [InlineData("0 touch down card:7:1")]
     [InlineData("0 wait forever")]
+    [InlineData("0 mouse move aim@3")]
     [InlineData("soon mouse click aim")]
     public void A_line_that_is_not_understood_names_the_file_and_line(string line)
     {
@@ -32,11 +33,12 @@ public sealed class InputScriptTests
             0 pad stick 0.5,-1
             0 pad tap South
             0 touch down slot:3:4
+            0 touch move slot:3:4@-12.5,30
             0 touch up
             0 wait over
             0.5 app screenshot /tmp/x.png
             """, "s");
-        Assert.Equal(9, script.Steps.Count);
+        Assert.Equal(10, script.Steps.Count);
         Assert.Equal(new InputStep(3, 0.1f, "mouse", "click", "playable:2"), script.Steps[1]);
         Assert.Equal("/tmp/x.png", script.Steps[^1].Argument);
     }
