@@ -97,3 +97,37 @@ public class PlayWindowTests
         Assert.True(share > least, $"{failure}: {share:P3} of the pixels match, expected over {least:P3}");
     }
 }
+
+/// <summary>The game window's own options, refused in one line before any window opens.</summary>
+public class PlayOptionTests
+{
+    [Theory]
+    [InlineData("--deck", "no-such-deck", "is not a deck of")]
+    [InlineData("--ai", "brilliant", "--ai 'brilliant'")]
+    [InlineData("--input-script", "missing.txt", "Cannot use the input script")]
+    public void Bad_game_window_options_are_refused_in_one_line(string option, string value, string says)
+    {
+        using var app = new AppProcess();
+        var settings = app.PathOf("config");
+
+        var result = app.Run(new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = settings }, option, value, "--frames", "1");
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains(says, result.Error);
+        Assert.DoesNotContain("   at ", result.Error);
+        Assert.False(File.Exists(Path.Combine(settings, "cardbattle", "settings.json")), "a refused deck is not stored");
+    }
+
+    [Fact]
+    public void A_script_line_that_is_not_understood_is_named_with_its_line_number()
+    {
+        using var app = new AppProcess();
+        var script = app.PathOf("person.txt");
+        File.WriteAllText(script, "# fine\n0 wait turn\n0.2 mouse wiggle aim\n");
+
+        var result = app.Run("--input-script", script, "--frames", "1");
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains($"{script}:3: '0.2 mouse wiggle aim'", result.Error);
+    }
+}
