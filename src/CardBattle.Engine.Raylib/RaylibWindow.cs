@@ -61,7 +61,8 @@ public sealed class RaylibWindow : IDisposable
     public FrameStats Run(World world, int? maxFrames = null, string? screenshotPath = null, IFrameClock? clock = null)
     {
         world.Drawer = Drawer;
-        world.InputSource = Input;
+        // A scene that brought its own input (a script) keeps it.
+        world.InputSource ??= Input;
         clock ??= new RealClock();
         var stats = new FrameStats();
         var captured = screenshotPath is null;

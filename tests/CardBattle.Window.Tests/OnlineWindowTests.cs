@@ -16,10 +16,12 @@ public class OnlineWindowTests
         using var host = StartHost(url);
         await WaitForHealth(url, host);
 
-        var alice = Task.Run(() => app.Run("--online", "--server", url, "--name", "Alice", "--frames", "6000", "--no-vsync",
+        var script = app.PathOf("person.txt");
+        File.WriteAllText(script, PersonScript);
+        var alice = Task.Run(() => app.Run("--online", "--server", url, "--name", "Alice", "--input-script", script, "--frames", "6000", "--no-vsync",
             "--screenshot", app.PathOf("alice.png"), "--log", app.PathOf("alice.log")));
         await Task.Delay(1500);
-        var bob = Task.Run(() => app.Run("--online", "--server", url, "--name", "Bob", "--frames", "5000", "--no-vsync",
+        var bob = Task.Run(() => app.Run("--online", "--server", url, "--name", "Bob", "--input-script", script, "--frames", "5000", "--no-vsync",
             "--screenshot", app.PathOf("bob.png"), "--log", app.PathOf("bob.log")));
         var results = await Task.WhenAll(alice, bob);
 
@@ -38,6 +40,25 @@ public class OnlineWindowTests
         }
         Assert.Contains("INFO OnPlayerEntered Bob", File.ReadAllLines(app.PathOf("alice.log")));
     }
+
+    // Each person plays a few turns: pick the first playable card, confirm where the cursor aims, then the extra move.
+    private const string PersonScript = """
+        0 wait turn
+        0.2 mouse click playable:0
+        0.3 mouse move aim
+        0.1 mouse click aim
+        0.3 wait aim
+        0.3 mouse move aim
+        0.1 mouse click aim
+        0 wait turn
+        0.2 mouse click playable:0
+        0.3 mouse move aim
+        0.1 mouse click aim
+        0.3 wait aim
+        0.3 mouse move aim
+        0.1 mouse click aim
+
+        """;
 
     private static RunningHost StartHost(string url)
     {

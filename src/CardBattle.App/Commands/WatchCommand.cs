@@ -82,7 +82,7 @@ public static class WatchCommand
         return command;
     }
 
-    private static Option<AIMode> Mode(string name, string description, AIMode fallback) => new(name)
+    internal static Option<AIMode> Mode(string name, string description, AIMode fallback) => new(name)
     {
         Description = description,
         HelpName = "easy|medium|hard",
@@ -96,7 +96,7 @@ public static class WatchCommand
         },
     };
 
-    private static float? ParseStep(ArgumentResult result)
+    internal static float? ParseStep(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (text == SixtyHertz) return FixedStepClock.SixtyHertz;

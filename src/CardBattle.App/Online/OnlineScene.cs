@@ -1,11 +1,15 @@
 using System.Numerics;
+using CardBattle.App.Play;
 using CardBattle.App.Watch;
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
+using CardBattle.Engine.Raylib;
 using CardBattle.Engine.Rendering;
 using CardBattle.Engine.Scene;
+using CardBattle.Engine.Storage;
 using CardBattle.Engine.Ui;
 using CardBattle.Game.Core;
+using CardBattle.Game.Input.Scripts;
 using CardBattle.Game.Networking.Roomlink;
 using CardBattle.Game.Players;
 using CardBattle.Game.Scene;
@@ -20,29 +24,30 @@ namespace CardBattle.App.Online;
 /// </summary>
 public static class OnlineScene
 {
-    public static void Build(World world, Resources content, OnlineSettings settings)
+    public static void Build(World world, Resources content, OnlineSettings settings, InputScript? script, RaylibSceneDrawer drawer)
     {
         var identity = ClientIdentity.For(content, settings.NickName);
+        var store = KeyValueStore.OpenDefault();
         var board = BoardBuilder.Build(world, new BoardOptions
         {
             Resources = content,
             Random = new RandomSource(),
-            Seats = new PlayerSeats(LocalSeat, static (game, index, mode) => new AIPlayer(game, index, mode)),
+            Seats = new PlayerSeats((game, index) => new LocalPlayer(game, index, store), static (game, index, mode) => new AIPlayer(game, index, mode)),
             GatewayInstaller = random => new RoomlinkManager(random, (listener, post) => new SignalRRoomClient(settings.ServerUrl, identity, listener, post)),
         });
         var hud = MatchHud.Build(world, new MatchHudOptions(settings.NickName, "Opponent"));
+        PlayTable.Build(world, board, hud.Node);
         if (board.Ground.GetComponent<QuadRenderer>() is { } ground) ground.Enabled = false;
         board.Camera.ClearColor = board.Layout.GroundColor;
         world.CreateNode("Fit", board.Root).AddComponent<CameraFit>().Bind(board, hud.Node.GetComponent<UiCanvas>());
 
         var status = StatusLine(world, hud.Node);
-        var session = world.CreateNode("Online", board.Root).AddComponent<OnlineSession>();
+        var sessionNode = world.CreateNode("Online", board.Root);
+        var session = sessionNode.AddComponent<OnlineSession>();
+        if (script is not null) ScriptedPerson.Attach(world, board, sessionNode, script, drawer);
         status.Text = session.Status;
         session.OnStateChanged += (_, text) => status.Text = text;
     }
-
-    // Seat 0 is this device's player. Until a person can take it, the computer plays it (the seat choice is this line).
-    private static Player LocalSeat(Game.Game game, int index) => new AIPlayer(game, index, AIMode.Hard);
 
     private static UiText StatusLine(World world, Node canvas)
     {

@@ -10,6 +10,7 @@ using CardBattle.Game.Cards.Template;
 using CardBattle.Game.Cards.Textures;
 using CardBattle.Game.Core;
 using CardBattle.Game.Events;
+using CardBattle.Game.Input;
 using CardBattle.Game.Layouts;
 using CardBattle.Game.Networking;
 using CardBattle.Game.Players;
@@ -17,6 +18,7 @@ using CardBattle.Game.Presentation.Effects;
 using CardBattle.Game.Presentation.Effects.Templates;
 using CardBattle.Game.Scene;
 using CardBattle.Game.Sounds;
+using CardBattle.Game.Targeting;
 
 // The controller lives in the root namespace: a class named Game inside CardBattle.Game.Core would lose every
 // simple-name lookup to the namespace CardBattle.Game itself.
@@ -56,6 +58,9 @@ public sealed partial class Game : Component
         defaultCardMaterial = setup.DefaultCardMaterial;
         gameObjectsHolder = setup.GameObjectsHolder;
         Random = setup.Random;
+        InputActions = setup.InputActions;
+        InputListener = setup.InputListener;
+        GameCursor = setup.Cursor;
         var prefabs = gameObjectsHolder.World.Prefabs;
         effectsData = new Pool<SkillEffect>(new PrefabPoolSource<SkillEffect>(prefabs), Random);
         gameCardsData = new Pool<Card>(new PrefabPoolSource<Card>(prefabs), Random);
@@ -64,6 +69,15 @@ public sealed partial class Game : Component
 
     /// <summary>This game world's match controller.</summary>
     public static Game? Current => current.Value;
+
+    /// <summary>The hub of input callbacks.</summary>
+    public InputActions InputActions { get; }
+
+    /// <summary>Reads the devices; its flags tell whether a drag or a touch is in progress.</summary>
+    public InputListener InputListener { get; }
+
+    /// <summary>The targeting cursor with which the local player places and aims.</summary>
+    public Cursor GameCursor { get; }
 
     /// <summary>The hands by player index: [0] this device's player, [1] the opponent.</summary>
     public DeckLayout[] Decks { get; }

@@ -4,9 +4,11 @@ using CardBattle.Engine.Rendering;
 using CardBattle.Engine.Scene;
 using CardBattle.Game.Animation;
 using CardBattle.Game.Cards;
+using CardBattle.Game.Input;
 using CardBattle.Game.Layouts;
 using CardBattle.Game.Scene;
 using CardBattle.Game.Sounds;
+using CardBattle.Game.Targeting;
 
 namespace CardBattle.Game.Core;
 
@@ -40,4 +42,13 @@ public sealed class GameSetup
     public SoundClip? PutCardSound { get; init; }
     public SoundClip? SlideCardSound { get; init; }
     public SoundClip? InteractCardSound { get; init; }
+
+    /// <summary>The hub of input callbacks that the hand, rows, cursor and local player listen to.</summary>
+    public required InputActions InputActions { get; init; }
+
+    /// <summary>The listener that reads the devices into <see cref="InputActions"/>; its drag flag tells a drag from a click.</summary>
+    public required InputListener InputListener { get; init; }
+
+    /// <summary>The targeting cursor.</summary>
+    public required Cursor Cursor { get; init; }
 }

@@ -8,12 +8,14 @@ using CardBattle.Game.Cards;
 using CardBattle.Game.Cards.Catalogues;
 using CardBattle.Game.Cards.Template;
 using CardBattle.Game.Core;
+using CardBattle.Game.Input;
 using CardBattle.Game.Layouts;
 using CardBattle.Game.Presentation;
 using CardBattle.Game.Presentation.Effects;
 using CardBattle.Game.Presentation.Effects.Templates;
 using CardBattle.Game.Presentation.Tooltips;
 using CardBattle.Game.Sounds;
+using CardBattle.Game.Targeting;
 
 namespace CardBattle.Game.Scene;
 
@@ -80,8 +82,14 @@ public static class BoardBuilder
         TableLayout[] userTables = [Row("LocalBackRow", layout.LocalBackRow), Row("LocalFrontRow", layout.LocalFrontRow)];
         TableLayout[] opponentTables = [Row("OpponentBackRow", layout.OpponentBackRow), Row("OpponentFrontRow", layout.OpponentFrontRow)];
 
-        var cursor = world.CreateNode("Cursor", root);
-        var dummy = BuildDummyCard(world, cursor, cardSettings);
+        var inputActions = new InputActions();
+        var listener = world.CreateNode("InputListener", root).AddComponent<InputListener>();
+        listener.Bind(inputActions);
+        var cursorNode = world.CreateNode("Cursor", root);
+        var dummy = BuildDummyCard(world, cursorNode, cardSettings);
+        var cursor = cursorNode.AddComponent<Cursor>();
+        cursor.Bind(inputActions, listener, camera, dummy, [userTables[0], userTables[1], opponentTables[1], opponentTables[0]], GroundLayer);
+        LayoutInput.BindRows(inputActions, [.. userTables, .. opponentTables]);
         var reveal = Node(world, root, "ShowOpponentCardPoint", layout.RevealPoint);
         var graveyard = Node(world, root, "Graveyard", layout.Graveyard);
         var holder = Node(world, root, "GameObjects", layout.PoolsHolder);
@@ -107,6 +115,9 @@ public static class BoardBuilder
             PutCardSound = put,
             SlideCardSound = slide,
             InteractCardSound = interact,
+            InputActions = inputActions,
+            InputListener = listener,
+            Cursor = cursor,
         };
         game = world.CreateNode("Game", root).AddComponent(new Game(setup));
         graveyard.AddComponent(new GraveyardPile(game));

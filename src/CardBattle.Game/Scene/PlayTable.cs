@@ -1,0 +1,90 @@
+using System.Numerics;
+using CardBattle.Engine.Scene;
+using CardBattle.Engine.Ui;
+using CardBattle.Game.Events;
+using CardBattle.Game.Input;
+using CardBattle.Game.Presentation;
+using CardBattle.Game.Targeting;
+using CardBattle.Game.Ui;
+
+namespace CardBattle.Game.Scene;
+
+/// <summary>What a person at the table sees beside the board: the playable glow, the score preview, the touch hint and the touch screen's confirm and cancel buttons.</summary>
+public sealed record PlayTable(
+    PlayableHighlight Highlight,
+    ScorePreview ScorePreview,
+    UICursorTouchHelp TouchHelp,
+    TouchControls TouchControls)
+{
+    private static readonly Vector4 Panel = new(0.02f, 0.06f, 0.06f, 0.82f);
+    private static readonly Vector4 Preview = new(0.55f, 1f, 0.6f, 1f);
+    private static readonly Vector4 Ink = new(0.93f, 0.95f, 0.92f, 1f);
+
+    /// <summary>
+    /// Adds the person's aids to <paramref name="board"/>; the score preview and the buttons go onto
+    /// <paramref name="canvas"/> (the HUD's), the preview to the right of the local player's score at the top left.
+    /// </summary>
+    public static PlayTable Build(World world, Board board, Node canvas)
+    {
+        var game = board.Game;
+        var holder = world.CreateNode("Play", board.Root);
+        var highlight = holder.AddComponent<PlayableHighlight>();
+        highlight.Bind(game);
+        if (world.Roots.All(static root => root.GetComponent<UiEventSystem>() is null)) holder.AddComponent<UiEventSystem>();
+
+        var previewText = Text(world, canvas, "Score preview", "", 54f, Preview);
+        previewText.Rect!.Place(Vector2.Zero, new Vector2(340f, 52f), new Vector2(200f, 76f));
+        previewText.Alignment = TextAlignment.Left;
+        // The label is switched on and off with the preview, so the preview's listener lives on the canvas.
+        var preview = canvas.AddComponent(new ScorePreview { label = previewText });
+
+        var hint = BuildHint(world, canvas, board);
+        var controls = TouchControls.Build(world, canvas, game);
+        return new PlayTable(highlight, preview, hint, controls);
+    }
+
+    private static UICursorTouchHelp BuildHint(World world, Node canvas, Board board)
+    {
+        var node = world.CreateNode("Touch hint", canvas);
+        var rect = node.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f, 1.15f);
+        rect.Size = new Vector2(600f, 170f);
+        var panelNode = world.CreateNode("Panel", node);
+        panelNode.AddComponent<UiRect>().Stretch();
+        panelNode.AddComponent(new UiImage { Color = Panel, RaycastTarget = false });
+        var text = Text(world, panelNode, "Text", "Slide your finger to aim,\nthen hold Confirm", 32f, Ink);
+        text.Rect!.Stretch(10f);
+        var panel = panelNode.AddComponent<UIAnimatedPanel>();
+        panelNode.SetActive(false);
+        var help = node.AddComponent(new UICursorTouchHelp
+        {
+            helpPanel = panel,
+            rectTransform = rect,
+            camera = board.Camera,
+            canvas = canvas.GetComponent<UiCanvas>(),
+        });
+        help.Enabled = false;
+        // The help switches itself off between aims, so each aim on a touch screen starts it again.
+        var cursorRelay = canvas.AddComponent<EventCursor>();
+        cursorRelay.OnCursorStartPosition += position =>
+        {
+            if (world.Input.Touch is not null) help.EnableAtPosition(position);
+        };
+        return help;
+    }
+
+    internal static UiText Text(World world, Node parent, string name, string text, float size, Vector4 color)
+    {
+        var node = world.CreateNode(name, parent);
+        node.AddComponent<UiRect>();
+        return node.AddComponent(new UiText
+        {
+            Text = text,
+            FontSize = size,
+            Color = color,
+            OutlineWidth = 2f,
+            ShadowOffset = new Vector2(2f, 3f),
+        });
+    }
+}
