@@ -4,7 +4,6 @@ using CardBattle.Engine.Raylib;
 using CardBattle.Engine.Rendering;
 using CardBattle.Engine.Scene;
 using CardBattle.Engine.Timing;
-using CardBattle.Engine.Ui;
 using CardBattle.Game.Core;
 using CardBattle.Game.Players;
 using CardBattle.Game.Scene;
@@ -33,7 +32,8 @@ public static class WatchScene
         });
         var blueName = WatchSettings.NameOf(WatchSettings.BlueName, blue);
         var redName = WatchSettings.NameOf(WatchSettings.RedName, red);
-        var hud = MatchHud.Build(world, new MatchHudOptions(blueName, redName));
+        var narrator = new MoveNarrator(board.Game, WatchSettings.BlueName, WatchSettings.RedName);
+        var hud = MatchHud.Build(world, new MatchHudOptions(blueName, redName, Narrator: narrator));
         // The result names the winner instead of the seat-0 player's "won" or "lost": neither player sits here.
         var result = hud.resultText;
         hud.resultText = null;
@@ -45,7 +45,9 @@ public static class WatchScene
 
         var clock = new PlaybackClock(source);
         var watch = world.CreateNode("Watch", board.Root);
-        watch.AddComponent<CameraFit>().Bind(board, hud.Node.GetComponent<UiCanvas>());
+        var fit = watch.AddComponent<CameraFit>();
+        fit.Bind(board, hud.Node.GetComponent<HudArrangement>() is { } arrangement ? arrangement.Insets : null);
+        FadeIn.Build(world, fit, board.Layout.GroundColor);
         var banner = watch.AddComponent(new SpeedBanner { Clock = clock, Text = SpeedBanner.CreateText(world, hud.Node) });
         watch.AddComponent(new WatchControls { Clock = clock, Banner = banner });
         watch.AddComponent(new MatchDirector { BlueName = blueName, RedName = redName, ResultText = result, StopAfterFirst = settings.Bench });

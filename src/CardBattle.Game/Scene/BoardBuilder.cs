@@ -14,6 +14,7 @@ using CardBattle.Game.Presentation;
 using CardBattle.Game.Presentation.Effects;
 using CardBattle.Game.Presentation.Effects.Templates;
 using CardBattle.Game.Sounds;
+using CardBattle.Game.Ui.Hud;
 
 namespace CardBattle.Game.Scene;
 
@@ -77,6 +78,11 @@ public static class BoardBuilder
         DeckLayout[] decks = [Hand("LocalHand", layout.LocalHand), Hand("OpponentHand", layout.OpponentHand)];
         TableLayout[] userTables = [Row("LocalBackRow", layout.LocalBackRow), Row("LocalFrontRow", layout.LocalFrontRow)];
         TableLayout[] opponentTables = [Row("OpponentBackRow", layout.OpponentBackRow), Row("OpponentFrontRow", layout.OpponentFrontRow)];
+        for (var i = 0; i < 2; i++)
+        {
+            RowLane.Build(world, userTables[i], layout.Row, SeatColors.Near, ownerNear: true, front: i == 1);
+            RowLane.Build(world, opponentTables[i], layout.Row, SeatColors.Far, ownerNear: false, front: i == 1);
+        }
 
         var cursor = world.CreateNode("Cursor", root);
         var dummy = BuildDummyCard(world, cursor, cardSettings);

@@ -55,9 +55,30 @@ public sealed class MoveLog : Component
         }
     }
 
-    private static void Show(UiText line, string text)
+    /// <summary>When above 0, an entry longer than this many letters is broken at spaces into lines of at most that many.</summary>
+    public int LineLetters { get; set; }
+
+    private void Show(UiText line, string text)
     {
-        line.Text = text;
+        line.Text = LineLetters > 0 ? Wrap(text, LineLetters) : text;
         line.Node.SetActive(true);
+    }
+
+    private static string Wrap(string text, int letters)
+    {
+        if (text.Length <= letters) return text;
+        var wrapped = new System.Text.StringBuilder(text.Length + 4);
+        var lineStart = 0;
+        foreach (var word in text.Split(' '))
+        {
+            if (wrapped.Length > lineStart && wrapped.Length - lineStart + 1 + word.Length > letters)
+            {
+                wrapped.Append('\n');
+                lineStart = wrapped.Length;
+            }
+            else if (wrapped.Length > lineStart) wrapped.Append(' ');
+            wrapped.Append(word);
+        }
+        return wrapped.ToString();
     }
 }

@@ -56,6 +56,7 @@ public sealed class UserPlacedCard(int layoutMemberIndex, int targetLayoutIndex,
             return;
         }
 
+        game.TellPlaced(mover, card);
         // This device's player aimed with the cursor, which has already opened the gap.
         if (mover == 0)
         {
