@@ -14,7 +14,7 @@ public sealed class BoardLayoutSettings
 {
     public const string Path = "Settings/BoardLayout.json";
 
-    public ScenePose Camera = new(new Vector3(0f, 24f, 15f), new Vector3(58f, 180f, 0f));
+    public ScenePose Camera = new(new Vector3(0f, 25f, 16.3f), new Vector3(58f, 180f, 0f));
     public float CameraFieldOfView = 16f;
 
     /// <summary>The table surface, a little below the cards lying on it.</summary>

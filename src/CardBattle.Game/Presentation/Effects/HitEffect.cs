@@ -17,7 +17,8 @@ public sealed class HitEffect : Component
     public const float RiseHeight = 0.5f;
     public const float Duration = 1f;
 
-    private static readonly Vector3 WordOffset = new(0f, 0f, -0.62f);
+    /// <summary>Where a word stands from the point it is played at: the card's far edge, over the gap to the next row.</summary>
+    public static readonly Vector3 WordOffset = new(0f, 0f, -0.62f);
 
     private Animator? animator;
     private TextLabel? text;

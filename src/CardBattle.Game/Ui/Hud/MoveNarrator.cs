@@ -39,7 +39,7 @@ public sealed class MoveNarrator
         line.Append(Possessive(mover)).Append(' ').Append(NameOf(card));
         if (outcomes.Count == 0)
         {
-            Tell(line.Append(" hit nothing").ToString());
+            Tell(line.Append(card.IsHealer ? " healed nothing" : " hit nothing").ToString());
             return;
         }
         line.Append(card.IsHealer ? " healed " : " hit ");
