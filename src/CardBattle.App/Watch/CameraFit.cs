@@ -27,6 +27,9 @@ public sealed class CameraFit : Component
     /// <summary>Share of a far-hand card, from its bottom, that shows below the top band.</summary>
     public const float FarHandShown = 0.24f;
 
+    /// <summary>Below this aspect the reveal point moves back with the screen's narrowness.</summary>
+    public const float RevealAspect = 1.2f;
+
     /// <summary>World units around a card that its shadow takes.</summary>
     public const float ShadowReach = 0.08f;
 
@@ -62,7 +65,8 @@ public sealed class CameraFit : Component
         fittedTo = screen;
         var hud = insets?.Invoke(screen) ?? default;
         camera.Node.Position = FittedPosition(screen.X / screen.Y, Edges(hud));
-        if (revealPoint is not null) revealPoint.Position = FromView(camera.Node, revealInView);
+        // On a narrow screen the revealed card stands further off, so it takes no more of the width than on a wide one.
+        if (revealPoint is not null) revealPoint.Position = FromView(camera.Node, revealInView * MathF.Max(1f, RevealAspect * screen.Y / screen.X));
         Fitted = true;
         Measure = BoardMeasure.Of(board, screen);
         Log.Info($"[Watch] Camera fitted to {screen.X}x{screen.Y} at {camera.Node.Position}");

@@ -23,7 +23,7 @@ public sealed class BoardLayoutSettings
     [JsonConverter(typeof(Vector4JsonConverter))] public Vector4 GroundColor = new(0.07f, 0.2f, 0.18f, 1f);
 
     /// <summary>Hands are turned 180° about their z axis, so that an open hand lies face up.</summary>
-    public ScenePose LocalHand = new(new Vector3(0f, 0.6f, 3.95f), new Vector3(0f, 0f, 180f));
+    public ScenePose LocalHand = new(new Vector3(0f, 0.35f, 4.1f), new Vector3(0f, 0f, 180f));
     public ScenePose OpponentHand = new(new Vector3(0f, 0.1f, -3.85f), new Vector3(0f, 0f, 180f));
 
     /// <summary>The fan of both hands; their capacity is the game settings' cards per round.</summary>

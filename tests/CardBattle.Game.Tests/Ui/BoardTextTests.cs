@@ -41,8 +41,9 @@ public sealed class BoardTextTests
         MatchHud.Build(host.World, new MatchHudOptions("Blue", "Red"));
         host.Step();
 
-        EventGameStart.RaiseTriggered();
+        // As a match starts: the first round is dealt before the start is announced.
         EventNewRound.RaiseTriggered(1, 2);
+        EventGameStart.RaiseTriggered();
         EventUserScore.RaiseTriggered(0, 12);
         EventUserScore.RaiseTriggered(1, 9);
         EventNewRound.RaiseTriggered(2, 2);

@@ -12,7 +12,7 @@ namespace CardBattle.Game.Ui.Hud;
 public sealed class HudArrangement : Component
 {
     /// <summary>Width of the column on a wide screen, and heights of the bands on a narrow one, in reference pixels.</summary>
-    public const float ColumnWidth = 310f;
+    public const float ColumnWidth = 300f;
     public const float TopBand = 150f;
     public const float BottomBand = 230f;
     public const float Edge = 18f;

@@ -118,7 +118,7 @@ public static class MatchHud
         var holder = world.CreateNode("Move log", parent);
         holder.AddComponent<UiRect>();
         var group = holder.AddComponent<SmoothSortingGroup>();
-        group.spacing = new Vector2(0f, -2f);
+        group.spacing = new Vector2(0f, -10f);
         group.stepModifier = new Vector2(0f, -1f);
         var lines = new UiText[lineCount];
         for (var i = 0; i < lineCount; i++)
@@ -126,12 +126,11 @@ public static class MatchHud
             var line = Text(world, holder, "", 20f, Ink);
             line.Alignment = TextAlignment.Left;
             line.OutlineWidth = 0f;
-            // Room for an entry broken in three lines.
-            line.Rect!.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(HudArrangement.ColumnWidth - 16f, 74f));
+            line.Rect!.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(HudArrangement.ColumnWidth - 16f, 24f));
             line.Node.AddComponent<SmoothSortingGroupMember>();
             lines[i] = line;
         }
-        var log = holder.AddComponent(new MoveLog { LineLetters = 29 });
+        var log = holder.AddComponent(new MoveLog { LineLetters = 28, LineHeight = 24f });
         log.Bind(group, lines);
         return log;
     }

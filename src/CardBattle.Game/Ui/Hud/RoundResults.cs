@@ -22,11 +22,11 @@ public sealed class RoundResults : Component
 
     public IReadOnlyList<(int Near, int Far)> RoundTotals => roundEnds;
 
+    /// <summary>A new match: the earlier one's rounds are forgotten (its first round may already have been dealt).</summary>
     public void OnGameStart()
     {
         roundEnds.Clear();
         totals[0] = totals[1] = 0;
-        round = 0;
     }
 
     public void OnUserScore(int user, int score)
@@ -36,7 +36,8 @@ public sealed class RoundResults : Component
 
     public void OnNewRound(int number)
     {
-        if (round > 0 && number > round) roundEnds.Add((totals[0], totals[1]));
+        if (number <= round) roundEnds.Clear();
+        else if (round > 0) roundEnds.Add((totals[0], totals[1]));
         round = number;
     }
 
