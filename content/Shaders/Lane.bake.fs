@@ -1,8 +1,9 @@
 #version 330
 // A table row's lane, the parts that never change: a rounded, faintly filled band with a mark where each slot's card
 // lies, and a strip in the owner's colour (_EdgeColor) along the owner's edge (_EdgeSide 1: the near, +Z edge;
-// 0: the far edge). Front rows (_Front 1) are filled lighter than back rows. Alpha is coverage; Lane.fs adds the
-// highlight.
+// 0: the far edge). Front rows (_Front 1) are filled lighter than back rows. The lane is laid over the felt's colour
+// (_Under) here, so it is opaque wherever it covers the table and the window draws it without blending; alpha is
+// only the anti-aliased edge's coverage. Lane.fs adds the highlight.
 in vec2 fragTexCoord;
 
 uniform vec2 _QuadSize;
@@ -11,6 +12,7 @@ uniform float _SlotPitch;
 uniform float _Front;
 uniform float _EdgeSide;
 uniform vec4 _EdgeColor;
+uniform vec4 _Under;
 
 out vec4 finalColor;
 
@@ -54,5 +56,5 @@ void main()
     float rim = 1.0 - smoothstep(0.0, aa * 2.0, abs(lane) - 0.006);
     color = mix(color, _EdgeColor.rgb, max(strip * 0.95, rim * 0.45));
     alpha = max(alpha, max(strip, rim * 0.8));
-    finalColor = vec4(color, alpha * inside);
+    finalColor = vec4(mix(_Under.rgb, color, alpha), inside);
 }

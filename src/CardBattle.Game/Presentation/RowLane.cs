@@ -16,8 +16,6 @@ public sealed class RowLane : Component
     public const string Shader = "Lane";
     public const string HighlightProperty = "_Highlight";
 
-    /// <summary>Layer under the cards; the lanes never hide a card.</summary>
-    public const int SortingOrder = -50;
 
     /// <summary>Highlight change per second.</summary>
     public const float FadeSpeed = 8f;
@@ -29,21 +27,27 @@ public sealed class RowLane : Component
     /// <summary>The lane's highlight now, 0 … 1.</summary>
     public float Highlight => highlight;
 
-    /// <summary>Lays a lane under <paramref name="tableRow"/>; <paramref name="ownerNear"/> for the rows of the near seat.</summary>
-    public static RowLane Build(World world, TableLayout tableRow, TableRowSettings settings, Vector4 ownerColor, bool ownerNear, bool front)
+    /// <summary>
+    /// Lays a lane under <paramref name="tableRow"/>, over a table of colour <paramref name="under"/>;
+    /// <paramref name="ownerNear"/> for the rows of the near seat. The lane lies just below the cards, in their layer,
+    /// so a card's shadow falls on it.
+    /// </summary>
+    public static RowLane Build(World world, TableLayout tableRow, TableRowSettings settings, Vector4 ownerColor, bool ownerNear, bool front, Vector4 under)
     {
         var node = world.CreateNode("Lane", tableRow.Node);
         node.LocalPosition = new Vector3(0f, -0.012f, 0f);
         var quad = node.AddComponent<QuadRenderer>();
         var margin = 0.08f;
         quad.Size = new Vector2(settings.Capacity * settings.Offset - (settings.Offset - GameCardTemplate.Width) + 2f * margin, GameCardTemplate.Depth + 2f * margin);
-        quad.SortingOrder = SortingOrder;
         quad.Material = new Material(Shader);
         quad.Material.SetFloat("_Slots", settings.Capacity);
         quad.Material.SetFloat("_SlotPitch", settings.Offset);
         quad.Material.SetFloat("_Front", front ? 1f : 0f);
         quad.Material.SetFloat("_EdgeSide", ownerNear ? 1f : 0f);
         quad.Material.SetColor("_EdgeColor", ownerColor);
+        quad.Material.SetColor("_Under", under);
+        // Nothing near the quad's edge is opaque: the opaque pass may leave the rounded corners out.
+        quad.Material.SetFloat("_OpaqueInset", 0.04f);
         quad.Material.SetFloat(HighlightProperty, 0f);
         var lane = node.AddComponent<RowLane>();
         lane.row = tableRow;

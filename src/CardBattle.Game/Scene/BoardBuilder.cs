@@ -80,8 +80,8 @@ public static class BoardBuilder
         TableLayout[] opponentTables = [Row("OpponentBackRow", layout.OpponentBackRow), Row("OpponentFrontRow", layout.OpponentFrontRow)];
         for (var i = 0; i < 2; i++)
         {
-            RowLane.Build(world, userTables[i], layout.Row, SeatColors.Near, ownerNear: true, front: i == 1);
-            RowLane.Build(world, opponentTables[i], layout.Row, SeatColors.Far, ownerNear: false, front: i == 1);
+            RowLane.Build(world, userTables[i], layout.Row, SeatColors.Near, ownerNear: true, front: i == 1, layout.GroundColor);
+            RowLane.Build(world, opponentTables[i], layout.Row, SeatColors.Far, ownerNear: false, front: i == 1, layout.GroundColor);
         }
 
         var cursor = world.CreateNode("Cursor", root);

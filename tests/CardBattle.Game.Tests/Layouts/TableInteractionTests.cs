@@ -155,7 +155,7 @@ public sealed class TableInteractionTests : IDisposable
     public void TheLaneLightsWhileThePointerOrTheAimedPointIsOverTheRowEvenOnAnEmptySlotAndFadesWhenItLeaves()
     {
         var row = RowWith(1);
-        var lane = RowLane.Build(scene.Host.World, row, new TableRowSettings(), SeatColors.Near, ownerNear: true, front: true);
+        var lane = RowLane.Build(scene.Host.World, row, new TableRowSettings(), SeatColors.Near, ownerNear: true, front: true, Vector4.One);
 
         PointAt(row, 3f);
         Assert.True(row.Highlighted);

@@ -37,17 +37,25 @@ public sealed class HudArrangement : Component
     public ScreenInsets Insets(Vector2 screen)
     {
         if (screen.X <= 0 || screen.Y <= 0) return default;
-        var scale = MathF.Min(screen.X / Canvas.ReferenceSize.X, screen.Y / Canvas.ReferenceSize.Y);
+        var reference = ReferenceFor(IsWide(screen));
+        var scale = MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
         return IsWide(screen)
             ? new ScreenInsets(0f, 0f, (ColumnWidth + Edge) * scale / screen.X, 0f)
             : new ScreenInsets(0f, (TopBand + Edge) * scale / screen.Y, 0f, (BottomBand + Edge) * scale / screen.Y);
     }
+
+    /// <summary>
+    /// The size the HUD is authored for: on a narrow screen a squarer one, so that the HUD's text does not shrink
+    /// with the screen's small width.
+    /// </summary>
+    public static Vector2 ReferenceFor(bool wideScreen) => wideScreen ? new Vector2(1920f, 1080f) : new Vector2(1400f, 1400f);
 
     protected override void Update()
     {
         var now = IsWide(World.Input.ScreenSize);
         if (now == wide) return;
         wide = now;
+        Canvas.ReferenceSize = ReferenceFor(now);
         if (now) PlaceColumn();
         else PlaceBands();
     }
