@@ -17,8 +17,8 @@ out vec4 finalColor;
 const float Margin = 0.09;      // world units between the quad's edge and the card's
 const float Corner = 0.07;      // corner radius, in card widths
 const float Frame = 0.045;      // frame width, in card widths
-const float BandTop = 0.20;     // name band, card widths below the centre
-const float BandBottom = 0.36;
+const float BandTop = 0.05;     // name band, card widths below the centre: room for a name in two lines
+const float BandBottom = 0.39;
 
 float roundedBox(vec2 p, vec2 halfSize, float radius)
 {
@@ -142,9 +142,9 @@ vec3 back(vec2 q, float d, float aspect)
 // sword), 4 ranged (a bow), 8 skill (a rune), 16 healing (a cross). Each lies on a dark disc ringed in its colour,
 // in icon space (-1 … 1 across, y down). Centres and sizes in card widths; the card template puts its pointer
 // nodes at the same places.
-const vec2 HealthAt = vec2(0.33, 0.52);
-const vec2 FirstIconAt = vec2(-0.33, 0.52);
-const vec2 SecondIconAt = vec2(-0.08, 0.52);
+const vec2 HealthAt = vec2(0.33, 0.535);
+const vec2 FirstIconAt = vec2(-0.33, 0.535);
+const vec2 SecondIconAt = vec2(-0.08, 0.535);
 const float HealthSize = 0.27;
 const float IconSize = 0.24;
 

@@ -60,7 +60,8 @@ void main()
     float reach = margin / width;
     float shadowDistance = roundedBox(q - vec2(0.0, 0.025), vec2(0.5, aspect * 0.5), Corner);
     float shadow = 0.45 * (1.0 - smoothstep(-0.02, reach * 0.8, shadowDistance));
-    float haloAlpha = clamp(_InteractionColor.a * exp(-max(d, 0.0) / (reach * 0.35)), 0.0, 1.0);
+    // Uniform branches: most cards glow with nothing, and the software renderer skips what no fragment needs.
+    float haloAlpha = _InteractionColor.a > 0.0 ? clamp(_InteractionColor.a * exp(-max(d, 0.0) / (reach * 0.35)), 0.0, 1.0) : 0.0;
     float outerAlpha = haloAlpha + shadow * (1.0 - haloAlpha);
     float coverageAlpha = coverage + outerAlpha * (1.0 - coverage);
     float alpha = coverageAlpha * tintAlpha;
@@ -75,10 +76,13 @@ void main()
     vec3 color = baked;
     // A slow glint passing along the metal frame, in the rarity's colour (gold on the back).
     vec3 metal = showBack ? vec3(0.86, 0.68, 0.32) : (_RareColor.a > 0.0 ? _RareColor.rgb : vec3(0.55, 0.57, 0.62));
-    float sweep = (fract(_Time * 0.18 + (q.x + q.y) * 0.12) - 0.5) * 14.0;
-    color += step(-Frame, d) * exp(-sweep * sweep) * 0.55 * mix(metal, vec3(1.0), 0.6);
+    if (d > -Frame)
+    {
+        float sweep = (fract(_Time * 0.18 + (q.x + q.y) * 0.12) - 0.5) * 14.0;
+        color += exp(-sweep * sweep) * 0.55 * mix(metal, vec3(1.0), 0.6);
+    }
     // Hover: a warm rim inside the frame; then the tint and the flash.
-    color += _InteractionColor.rgb * _InteractionColor.a * 0.35 * exp(-max(-d, 0.0) / 0.05);
+    if (_InteractionColor.a > 0.0) color += _InteractionColor.rgb * _InteractionColor.a * 0.35 * exp(-max(-d, 0.0) / 0.05);
     color = color * _Color.rgb + _EffectColor.rgb * 0.8;
     vec3 premultiplied = color * coverage + outerColor * outerAlpha * (1.0 - coverage);
     finalColor = vec4(premultiplied / max(coverageAlpha, 1e-4), alpha);

@@ -40,6 +40,7 @@ public sealed class RaylibWindow : IDisposable
         // Escape is the game's cancel key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(640, 360);
+        SetIcon(settings.IconPath);
 
         textures = new TextureCache();
         shaders = new ShaderLibrary(settings.ShaderFolder);
@@ -64,6 +65,8 @@ public sealed class RaylibWindow : IDisposable
         // A scene that brought its own input (a script) keeps it.
         world.InputSource ??= Input;
         clock ??= new RealClock();
+        // Known before the first update, so whatever fits itself to the screen does so before the first frame is drawn.
+        world.Input.ScreenSize = new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         var stats = new FrameStats();
         var captured = screenshotPath is null;
         var allocatedAtWarmUp = 0L;
@@ -113,6 +116,21 @@ public sealed class RaylibWindow : IDisposable
         shaders.Dispose();
         textures.Dispose();
         RL.CloseWindow();
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path)) return;
+        var image = RL.LoadImage(path);
+        if (image.Width == 0)
+        {
+            Log.Error($"[Window] Could not read the window icon {path}");
+            return;
+        }
+        // The window system takes 8-bit RGBA.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     private static void ToggleFullscreenOnRequest()

@@ -130,7 +130,8 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBat
         var cached = Cached(text);
         if (!cached.IsFor(text.Version, look))
         {
-            RL.SetTextLineSpacing((int)MathF.Round(size * 1.2f));
+            // raylib steps a line by the font size plus this gap: lines 1.2 sizes apart.
+            RL.SetTextLineSpacing((int)MathF.Round(size * 0.2f));
             cached.Measure(text.Text, text.Version, font, spacing, look);
             batch.Flush();
             if (clipping) RL.EndScissorMode();

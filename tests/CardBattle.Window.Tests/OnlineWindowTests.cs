@@ -35,7 +35,7 @@ public class OnlineWindowTests
             Assert.Contains(lines, l => l is "INFO [RoomlinkManager] OnGameEvent => 2" or "INFO [RoomlinkManager] OnGameEvent => 3");
             var shot = new Screenshot(app.PathOf(name + ".png"));
             Assert.True(shot.DistinctColours() > 300, $"{name}: only {shot.DistinctColours()} distinct colours");
-            Assert.True(shot.Share(Gold, 0, 0, 0.2, 0.15) > 0.002, $"{name}: no gold score at the top left");
+            Assert.True(shot.Share(Gold, 0.8, 0, 1, 0.2) > 0.002, $"{name}: no gold score at the top of the HUD column");
             Assert.True(shot.Share(Felt) > 0.4, $"{name}: the felt does not fill the table");
         }
         Assert.Contains("INFO OnPlayerEntered Bob", File.ReadAllLines(app.PathOf("alice.log")));

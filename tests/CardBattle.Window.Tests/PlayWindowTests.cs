@@ -38,9 +38,9 @@ public class PlayWindowTests
         var aimFile = Shot(lines, "", "Target aim, ");
         var aim = new Screenshot(aimFile);
         AssertShare(aim, Gold, 0.0003, 0.3, 0.25, 0.7, 0.75, $"{Path.GetFileName(aimFile)}: no arc while aiming");
-        // Game over: the result line in the centre.
+        // Game over: the result line at the top of the panel over the board, left of the HUD column.
         var over = new Screenshot(Path.Combine(shots, "over.png"));
-        AssertShare(over, Gold, 0.01, 0.25, 0.35, 0.75, 0.65, "no result line at game over");
+        AssertShare(over, Gold, 0.01, 0.2, 0.25, 0.65, 0.45, "no result line at game over");
     }
 
     /// <summary>

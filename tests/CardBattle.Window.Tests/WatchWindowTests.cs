@@ -31,17 +31,19 @@ public class WatchWindowTests
             var name = Path.GetFileName(file);
             Assert.Equal((1280, 720), (shot.Width, shot.Height));
             Assert.True(shot.DistinctColours() > 300, $"{name}: only {shot.DistinctColours()} distinct colours");
-            AssertShare(shot, Felt, 0.4, 0, 0, 1, 1, $"{name}: the felt does not fill the table");
-            // The scores in both top corners and the round counter in the top centre are gold.
-            AssertShare(shot, Gold, 0.002, 0, 0, 0.2, 0.15, $"{name}: no gold score at the top left");
-            AssertShare(shot, Gold, 0.002, 0.8, 0, 1, 0.15, $"{name}: no gold score at the top right");
-            AssertShare(shot, Gold, 0.002, 0.4, 0, 0.6, 0.08, $"{name}: no gold round counter");
+            AssertShare(shot, Felt, 0.15, 0, 0, 1, 1, $"{name}: the felt does not show between the rows");
+            // The HUD's column at the right: the far seat's score at its top, the round counter under it, the near
+            // seat's score at its bottom, all gold.
+            AssertShare(shot, Gold, 0.002, 0.82, 0, 1, 0.13, $"{name}: no gold score at the top right");
+            AssertShare(shot, Gold, 0.002, 0.82, 0.14, 1, 0.22, $"{name}: no gold round counter");
+            AssertShare(shot, Gold, 0.002, 0.82, 0.87, 1, 1, $"{name}: no gold score at the bottom right");
             pictures.Add(Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(file))));
         }
-        // By the last picture both hands are dealt: Red's far hand shows its backs, Blue's near hand its faces.
+        // By the last picture both hands are dealt: Red's far hand shows its backs at the top edge, Blue's near
+        // hand its faces at the bottom edge.
         var last = new Screenshot(files[^1]);
-        AssertShare(last, CardBack, 0.05, 0.35, 0.08, 0.65, 0.25, "the far hand shows no card backs");
-        AssertShare(last, Vivid, 0.05, 0.3, 0.7, 0.7, 1, "the near hand shows no card faces");
+        AssertShare(last, CardBack, 0.05, 0.3, 0, 0.6, 0.08, "the far hand shows no card backs");
+        AssertShare(last, Vivid, 0.05, 0.25, 0.8, 0.65, 1, "the near hand shows no card faces");
         Assert.True(pictures.Count == files.Length, $"only {pictures.Count} different pictures among {files.Length}: the match does not move");
     }
 
@@ -66,12 +68,36 @@ public class WatchWindowTests
         {
             var shot = new Screenshot(file);
             Assert.Equal(size, $"{shot.Width}x{shot.Height}");
-            // Nothing of the board reaches the window's edges: a cut-off card would show there.
+            // Nothing of the board reaches the window's sides: a cut-off card would show there. (The hands lie
+            // across the top and bottom edges by design, the near one rising into view when pointed at.)
             var border = 3.0 / Math.Min(shot.Width, shot.Height);
-            foreach (var (left, top, right, bottom) in new[] { (0.0, 0.0, 1.0, border), (0.0, 1 - border, 1.0, 1.0), (0.0, 0.0, border, 1.0), (1 - border, 0.0, 1.0, 1.0) })
+            foreach (var (left, top, right, bottom) in new[] { (0.0, 0.0, border, 1.0), (1 - border, 0.0, 1.0, 1.0) })
                 AssertShare(shot, Felt, 0.999, left, top, right, bottom, $"{Path.GetFileName(file)} at {size}: something lies on the window's edge");
             AssertShare(shot, CardBack, 0.002, 0, 0, 1, 1, $"{Path.GetFileName(file)} at {size}: no cards on the board");
         }
+    }
+
+    [WindowFact]
+    public void At_1280x720_the_rows_fill_the_width_the_board_the_height_and_names_badges_and_hit_numbers_are_big_enough_to_read()
+    {
+        Display.Require();
+        using var app = new AppProcess();
+        var log = app.PathOf("layout.log");
+
+        var result = app.Run("watch", "--seed", "7", "--frames", "5", "--step", "60hz", "--log", log, "--no-vsync");
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Error}");
+        // The scene's own measure of the fitted board, worked out from the rows, hands, card template and camera.
+        var line = Assert.Single(File.ReadAllLines(log), l => l.StartsWith("INFO [Board] Layout at 1280x720: ", StringComparison.Ordinal));
+        var figures = System.Text.RegularExpressions.Regex.Match(line,
+            @"rows cover (\d+)% to (\d+)% of the width, the board from the far hand to the near hand (\d+)% of the height; smallest card name ([\d.]+) px, health badge ([\d.]+) px, hit number ([\d.]+) px");
+        Assert.True(figures.Success, line);
+        double Figure(int group) => double.Parse(figures.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(Figure(1) >= 60, $"the narrowest row covers {Figure(1)}% of the width: {line}");
+        Assert.True(Figure(3) >= 80, $"the board covers {Figure(3)}% of the height: {line}");
+        Assert.True(Figure(4) >= 10, $"card names are {Figure(4)} px tall: {line}");
+        Assert.True(Figure(5) >= 14, $"health badges are {Figure(5)} px tall: {line}");
+        Assert.True(Figure(6) >= 24, $"hit numbers are {Figure(6)} px tall: {line}");
     }
 
     [WindowFact]

@@ -12,6 +12,9 @@ public static class WindowHost
 {
     public const string Title = "CardBattle";
 
+    /// <summary>The window's icon, made by the content tool.</summary>
+    public const string IconPath = "Icons/window.png";
+
     public static int Run(WindowRequest request, Resources content, Action<World> buildScene) =>
         Run(request, content, (world, _) =>
         {
@@ -28,7 +31,7 @@ public static class WindowHost
         RaylibWindow window;
         try
         {
-            window = new RaylibWindow(new WindowSettings(Title, request.Size.Width, request.Size.Height, content.PathOf("Shaders"), request.VSync));
+            window = new RaylibWindow(new WindowSettings(Title, request.Size.Width, request.Size.Height, content.PathOf("Shaders"), request.VSync, content.PathOf(IconPath)));
         }
         catch (WindowUnavailableException e)
         {

@@ -4,7 +4,6 @@ using CardBattle.App.Watch;
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Raylib;
-using CardBattle.Engine.Rendering;
 using CardBattle.Engine.Scene;
 using CardBattle.Engine.Storage;
 using CardBattle.Engine.Ui;
@@ -24,6 +23,8 @@ namespace CardBattle.App.Online;
 /// </summary>
 public static class OnlineScene
 {
+    private const string OpponentName = "Opponent";
+
     public static void Build(World world, Resources content, OnlineSettings settings, InputScript? script, RaylibSceneDrawer drawer)
     {
         var identity = ClientIdentity.For(content, settings.NickName);
@@ -35,11 +36,10 @@ public static class OnlineScene
             Seats = new PlayerSeats((game, index) => new LocalPlayer(game, index, store), static (game, index, mode) => new AIPlayer(game, index, mode)),
             GatewayInstaller = random => new RoomlinkManager(random, (listener, post) => new SignalRRoomClient(settings.ServerUrl, identity, listener, post)),
         });
-        var hud = MatchHud.Build(world, new MatchHudOptions(settings.NickName, "Opponent"));
+        var narrator = new MoveNarrator(board.Game, settings.NickName, OpponentName);
+        var hud = MatchHud.Build(world, new MatchHudOptions(settings.NickName, OpponentName, Narrator: narrator));
         PlayTable.Build(world, board, hud.Node);
-        if (board.Ground.GetComponent<QuadRenderer>() is { } ground) ground.Enabled = false;
-        board.Camera.ClearColor = board.Layout.GroundColor;
-        world.CreateNode("Fit", board.Root).AddComponent<CameraFit>().Bind(board, hud.Node.GetComponent<UiCanvas>());
+        TableView.Show(world, board, hud, world.CreateNode("Fit", board.Root));
 
         var status = StatusLine(world, hud.Node);
         var sessionNode = world.CreateNode("Online", board.Root);

@@ -2,9 +2,7 @@ using CardBattle.App.Watch;
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Raylib;
-using CardBattle.Engine.Rendering;
 using CardBattle.Engine.Scene;
-using CardBattle.Engine.Ui;
 using CardBattle.Game.Core;
 using CardBattle.Game.Players;
 using CardBattle.Game.Scene;
@@ -29,14 +27,12 @@ public static class PlayScene
             Random = new RandomSource(),
             Seats = new PlayerSeats((game, index) => new LocalPlayer(game, index, settings.Store), (game, index, _) => new AIPlayer(game, index, computer)),
         });
-        var hud = MatchHud.Build(world, new MatchHudOptions(PlaySettings.LocalName, settings.ComputerName));
+        var narrator = new MoveNarrator(board.Game, PlaySettings.LocalName, settings.ComputerName);
+        var hud = MatchHud.Build(world, new MatchHudOptions(PlaySettings.LocalName, settings.ComputerName, Narrator: narrator));
         PlayTable.Build(world, board, hud.Node);
 
-        if (board.Ground.GetComponent<QuadRenderer>() is { } ground) ground.Enabled = false;
-        board.Camera.ClearColor = board.Layout.GroundColor;
-
         var play = world.CreateNode("PlayWindow", board.Root);
-        play.AddComponent<CameraFit>().Bind(board, hud.Node.GetComponent<UiCanvas>());
+        TableView.Show(world, board, hud, play);
         // The HUD shows "YOU WON!" or "YOU LOST!" itself; the director only deals the matches.
         play.AddComponent(new MatchDirector { BlueName = PlaySettings.LocalName, RedName = settings.ComputerName });
         if (settings.Script is { } script) ScriptedPerson.Attach(world, board, play, script, drawer);

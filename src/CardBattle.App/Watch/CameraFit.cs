@@ -2,38 +2,57 @@ using System.Numerics;
 using CardBattle.Engine.Logging;
 using CardBattle.Engine.Rendering;
 using CardBattle.Engine.Scene;
-using CardBattle.Engine.Ui;
 using CardBattle.Game.Cards.Template;
 using CardBattle.Game.Layouts;
 using CardBattle.Game.Scene;
+using CardBattle.Game.Ui.Hud;
 
 namespace CardBattle.App.Watch;
 
 /// <summary>
-/// Keeps the whole board in view, as large as it fits, at any window size: whenever the screen's shape changes the
-/// camera keeps its angle and field of view but moves so that every slot of every row, both hands and the
-/// graveyard fill the screen below the HUD's top band. The reveal point moves with the camera, so a revealed card
-/// still stands where the camera sees it best.
+/// Keeps the table as large as it fits at any window size: whenever the screen's shape changes the camera keeps its
+/// angle and field of view but moves so that every slot of every row and the graveyard fill the screen less the
+/// HUD's edges, the far hand showing its near edge below the top band and the near hand its upper part above the
+/// bottom edge (a card pointed at rises into full view). The reveal point moves with the camera, so a revealed card
+/// still stands where the camera sees it best. Each fit logs the <see cref="BoardMeasure"/> of the result.
 /// </summary>
 public sealed class CameraFit : Component
 {
-    /// <summary>Reference pixels at the top that the round counter and the turn line take.</summary>
-    public const float HudTop = 140f;
+    /// <summary>Share of the screen's width and height kept free at the edges the HUD does not take.</summary>
+    public const float Margin = 0.015f;
 
-    /// <summary>Share of the screen's width and height kept free at the other edges.</summary>
-    public const float Margin = 0.02f;
+    /// <summary>Share of a near-hand card, from its top, that stays above the bottom edge.</summary>
+    public const float NearHandShown = 0.48f;
+
+    /// <summary>Share of a far-hand card, from its bottom, that shows below the top band.</summary>
+    public const float FarHandShown = 0.24f;
+
+    /// <summary>Below this aspect the reveal point moves back with the screen's narrowness.</summary>
+    public const float RevealAspect = 1.2f;
+
+    /// <summary>World units around a card that its shadow takes.</summary>
+    public const float ShadowReach = 0.08f;
 
     private Vector3[] outline = [];
+    private Board board = null!;
     private Camera camera = null!;
-    private UiCanvas? hud;
+    private Func<Vector2, ScreenInsets>? insets;
     private Node? revealPoint;
     private Vector3 revealInView;
     private Vector2 fittedTo;
 
-    public void Bind(Board board, UiCanvas? hudCanvas)
+    /// <summary>The camera has been fitted to the present screen at least once.</summary>
+    public bool Fitted { get; private set; }
+
+    /// <summary>The figures of the last fit.</summary>
+    public BoardMeasure? Measure { get; private set; }
+
+    /// <summary>Binds the board; <paramref name="hudInsets"/> answers, for a screen size, the edges the HUD keeps.</summary>
+    public void Bind(Board fittedBoard, Func<Vector2, ScreenInsets>? hudInsets)
     {
+        board = fittedBoard;
         camera = board.Camera;
-        hud = hudCanvas;
+        insets = hudInsets;
         outline = Outline(board);
         revealPoint = board.Game.showOpponentCardPoint;
         revealInView = ToView(camera.Node, revealPoint.Position);
@@ -44,26 +63,35 @@ public sealed class CameraFit : Component
         var screen = World.Input.ScreenSize;
         if (screen == fittedTo || screen.X <= 0 || screen.Y <= 0) return;
         fittedTo = screen;
-        var top = Math.Clamp(HudTop * (hud?.ScaleFactor ?? 0f) / screen.Y, Margin, 0.4f);
-        camera.Node.Position = FittedPosition(screen.X / screen.Y, top);
-        if (revealPoint is not null) revealPoint.Position = FromView(camera.Node, revealInView);
+        var hud = insets?.Invoke(screen) ?? default;
+        camera.Node.Position = FittedPosition(screen.X / screen.Y, Edges(hud));
+        // On a narrow screen the revealed card stands further off, so it takes no more of the width than on a wide one.
+        if (revealPoint is not null) revealPoint.Position = FromView(camera.Node, revealInView * MathF.Max(1f, RevealAspect * screen.Y / screen.X));
+        Fitted = true;
+        Measure = BoardMeasure.Of(board, screen);
         Log.Info($"[Watch] Camera fitted to {screen.X}x{screen.Y} at {camera.Node.Position}");
+        Log.Info($"[Board] {Measure}");
     }
+
+    private static ScreenInsets Edges(ScreenInsets hud) => new(
+        Math.Clamp(hud.Left + Margin, Margin, 0.45f),
+        Math.Clamp(hud.Top + Margin, Margin, 0.45f),
+        Math.Clamp(hud.Right + Margin, Margin, 0.45f),
+        Math.Clamp(hud.Bottom, 0f, 0.45f));
 
     /// <summary>
     /// Where the camera, keeping its rotation and field of view, sees every outline point inside the screen less
-    /// <paramref name="topShare"/> at the top and <see cref="Margin"/> elsewhere, as close as that allows; the board
-    /// is centred in whichever direction has room to spare.
+    /// <paramref name="edges"/>, as close as that allows; the board is centred in whichever direction has room to spare.
     /// </summary>
-    public Vector3 FittedPosition(float aspect, float topShare)
+    public Vector3 FittedPosition(float aspect, ScreenInsets edges)
     {
         var node = camera.Node;
         var forward = node.Forward;
         var up = node.Up;
         var right = Vector3.Cross(forward, up);
         var tan = MathF.Tan(camera.FieldOfViewDegrees * MathF.PI / 360f);
-        var (horizontalDepth, horizontalCentre) = Fit(right, forward, tan * aspect * (1f - 2f * Margin), tan * aspect * (1f - 2f * Margin));
-        var (verticalDepth, verticalCentre) = Fit(up, forward, tan * (1f - 2f * topShare), tan * (1f - 2f * Margin));
+        var (horizontalDepth, horizontalCentre) = Fit(right, forward, tan * aspect * (1f - 2f * edges.Right), tan * aspect * (1f - 2f * edges.Left));
+        var (verticalDepth, verticalCentre) = Fit(up, forward, tan * (1f - 2f * edges.Top), tan * (1f - 2f * edges.Bottom));
         var depth = MathF.Min(horizontalDepth, verticalDepth);
         return right * horizontalCentre.At(depth) + up * verticalCentre.At(depth) + forward * depth;
     }
@@ -109,10 +137,7 @@ public sealed class CameraFit : Component
         return camera.Position + Vector3.Cross(forward, up) * view.X + up * view.Y + forward * view.Z;
     }
 
-    /// <summary>World units around a card that its shadow takes.</summary>
-    public const float ShadowReach = 0.1f;
-
-    /// <summary>The corners, shadows included, of every place a card can lie on the table.</summary>
+    /// <summary>The corners, shadows included, of every place a card can lie on the table, and the shown parts of the hands.</summary>
     private static Vector3[] Outline(Board board)
     {
         var points = new List<Vector3>();
@@ -127,19 +152,25 @@ public sealed class CameraFit : Component
         }
         foreach (var row in (ReadOnlySpan<TableLayout>)[.. board.UserTables, .. board.OpponentTables])
             Card(row.Node.Position, row.Capacity * board.Layout.Row.Offset * 0.5f, halfDepth);
-        // Every slot of a fan, which curves one way while the hand is open and the other way while it is closed
-        // (turned over, each slot mirrored through the hand's centre).
-        foreach (var hand in board.Decks)
+        // The shown part of every slot of a fan (a card's top lies towards −Z), open and closed: a closed hand mirrors
+        // each slot through the hand's centre.
+        var cardDepth = GameCardTemplate.Depth;
+        for (var h = 0; h < board.Decks.Length; h++)
         {
+            var hand = board.Decks[h];
+            var (from, to) = h == 0 ? (-0.5f, NearHandShown - 0.5f) : (0.5f - FarHandShown, 0.5f);
             var middle = hand.Node.Position;
             for (var slot = 0; slot < hand.Capacity; slot++)
             {
                 hand.FanPose(slot, out var centre, out var rotation);
-                foreach (var corner in (ReadOnlySpan<Vector2>)[new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)])
+                foreach (var x in (ReadOnlySpan<float>)[-halfWidth, halfWidth])
                 {
-                    var point = centre + Vector3.Transform(new Vector3(corner.X * halfWidth, 0f, corner.Y * halfDepth), rotation);
-                    points.Add(point);
-                    points.Add(new Vector3(2f * middle.X - point.X, point.Y, 2f * middle.Z - point.Z));
+                    foreach (var z in (ReadOnlySpan<float>)[from * cardDepth, to * cardDepth])
+                    {
+                        var point = centre + Vector3.Transform(new Vector3(x, 0f, 0f), rotation) + new Vector3(0f, 0f, z);
+                        points.Add(point);
+                        points.Add(new Vector3(2f * middle.X - point.X, point.Y, point.Z));
+                    }
                 }
             }
         }

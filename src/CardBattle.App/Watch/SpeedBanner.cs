@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CardBattle.Engine.Scene;
 using CardBattle.Engine.Ui;
+using CardBattle.Game.Ui.Hud;
 
 namespace CardBattle.App.Watch;
 
@@ -53,15 +54,15 @@ public sealed class SpeedBanner : Component
         group.Alpha = left / FadeSeconds;
     }
 
-    /// <summary>The banner's text, at the right edge half-way down, where the table is bare beside the rows.</summary>
+    /// <summary>The banner's text, in the HUD's column a little above half-way down, between the turn and the move log.</summary>
     public static UiText CreateText(World world, Node canvas)
     {
         var node = world.CreateNode("Speed", canvas);
-        node.AddComponent<UiRect>().Place(new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(560f, 70f));
+        node.AddComponent<UiRect>().Place(new Vector2(1f, 0.5f), new Vector2(-HudArrangement.Edge, -80f), new Vector2(HudArrangement.ColumnWidth, 70f));
         return node.AddComponent(new UiText
         {
             FontSize = 48f,
-            Alignment = TextAlignment.Right,
+            Alignment = TextAlignment.Center,
             Color = new Vector4(0.93f, 0.95f, 0.92f, 1f),
             OutlineWidth = 3f,
             ShadowOffset = new Vector2(2f, 3f),

@@ -2,10 +2,8 @@ using CardBattle.Game.Content.Reload;
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Raylib;
-using CardBattle.Engine.Rendering;
 using CardBattle.Engine.Scene;
 using CardBattle.Engine.Timing;
-using CardBattle.Engine.Ui;
 using CardBattle.Game.Core;
 using CardBattle.Game.Players;
 using CardBattle.Game.Scene;
@@ -43,19 +41,15 @@ public static class WatchScene
         CardFacePreview.Prepare(world, drawer);
         var blueName = WatchSettings.NameOf(WatchSettings.BlueName, blue);
         var redName = WatchSettings.NameOf(WatchSettings.RedName, red);
-        var hud = MatchHud.Build(world, new MatchHudOptions(blueName, redName));
+        var narrator = new MoveNarrator(board.Game, WatchSettings.BlueName, WatchSettings.RedName);
+        var hud = MatchHud.Build(world, new MatchHudOptions(blueName, redName, Narrator: narrator));
         // The result names the winner instead of the seat-0 player's "won" or "lost": neither player sits here.
         var result = hud.resultText;
         hud.resultText = null;
 
-        // The felt fills the whole window as the clear colour: no table edge shows at any aspect, and the software
-        // renderer is spared a quad as large as the screen. The ground keeps its collider.
-        if (board.Ground.GetComponent<QuadRenderer>() is { } ground) ground.Enabled = false;
-        board.Camera.ClearColor = board.Layout.GroundColor;
-
         var clock = new PlaybackClock(source);
         var watch = world.CreateNode("Watch", board.Root);
-        watch.AddComponent<CameraFit>().Bind(board, hud.Node.GetComponent<UiCanvas>());
+        TableView.Show(world, board, hud, watch);
         var banner = watch.AddComponent(new SpeedBanner { Clock = clock, Text = SpeedBanner.CreateText(world, hud.Node) });
         watch.AddComponent(new WatchControls { Clock = clock, Banner = banner });
         PendingReload? reload = null;

@@ -34,10 +34,20 @@ internal sealed class LabelDrawer(FontSet fonts, ShaderLibrary shaders, TextureC
         if (color.W <= 1f / 255f) return;
         var world = label.Node.WorldMatrix;
         var origin = world.Translation;
-        var normal = Vector3.TransformNormal(Vector3.UnitY, world);
-        if (Vector3.Dot(normal, view.Position - origin) <= 0f) return;
-        var axisX = Vector3.TransformNormal(Vector3.UnitX, world);
-        var axisZ = Vector3.TransformNormal(Vector3.UnitZ, world);
+        Vector3 axisX, axisZ;
+        if (label.FaceCamera)
+        {
+            var size = Vector3.TransformNormal(Vector3.UnitX, world).Length();
+            axisX = view.Right * size;
+            axisZ = -view.Up * size;
+        }
+        else
+        {
+            var normal = Vector3.TransformNormal(Vector3.UnitY, world);
+            if (Vector3.Dot(normal, view.Position - origin) <= 0f) return;
+            axisX = Vector3.TransformNormal(Vector3.UnitX, world);
+            axisZ = Vector3.TransformNormal(Vector3.UnitZ, world);
+        }
         var scale = axisX.Length();
         var distance = view.DepthOf(origin);
         if (scale <= 0f || distance <= view.Near) return;
@@ -46,13 +56,18 @@ internal sealed class LabelDrawer(FontSet fonts, ShaderLibrary shaders, TextureC
         var text = label.Text;
         var em = label.Height;
         var width = TextLayout.Measure(text, fonts.AtlasFor(em * pixelsPerUnit).Table).Width * em;
-        if (label.MaxWidth > 0f && width > label.MaxWidth) em *= label.MaxWidth / width;
+        var narrow = 1f;
+        if (label.MaxWidth > 0f && width > label.MaxWidth)
+        {
+            narrow = MathF.Max(Math.Clamp(label.MinWidthScale, 0.1f, 1f), label.MaxWidth / width);
+            if (width * narrow > label.MaxWidth) em *= label.MaxWidth / (width * narrow);
+        }
         var pixels = em * pixelsPerUnit;
         if (pixels < SmallestPixels) return;
         var atlas = fonts.AtlasFor(pixels);
         var count = TextLayout.Place(text, atlas.Table, label.Alignment.Fraction(), ref quads, quadCount);
         if (count == 0) return;
-        placed.Add(new Placed(atlas, quadCount, count, origin, axisX * em, axisZ * em, color.ToColor(), label.Outline));
+        placed.Add(new Placed(atlas, quadCount, count, origin, axisX * (em * narrow), axisZ * em, color.ToColor(), label.Outline));
         quadCount += count;
     }
 

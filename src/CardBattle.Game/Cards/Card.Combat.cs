@@ -1,8 +1,10 @@
+using System.Numerics;
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Animation;
 using CardBattle.Game.Cards.Data;
 using CardBattle.Game.Core;
 using CardBattle.Game.Layouts;
+using CardBattle.Game.Presentation.Effects;
 
 namespace CardBattle.Game.Cards;
 
@@ -13,6 +15,7 @@ public sealed partial class Card
 
     private AnimationQuery? m_hitTimer;
     private int m_hitAmount;
+    private Vector4? m_hitColor;
 
     /// <summary>The damage this card would deal to <paramref name="card"/>, never more than its health; changes nothing.</summary>
     public int CalculateAttack(Card card, bool isRangedAttack, out bool isKilled)
@@ -30,7 +33,7 @@ public sealed partial class Card
         Log.Assert(attackerCard is not null, "Attack () => This card is not attacker.");
         Log.Assert(card.vulnerableCard is not null, "Attack () => Target card is not vulnerable.");
         if (attackerCard is null || card.vulnerableCard is null) return;
-        card.Hit(CalculateAttack(card, rangedAttack, out _));
+        card.Hit(CalculateAttack(card, rangedAttack, out _), DamageColors.Of(DamageColors.MainType(attackerCard.Attacks)));
     }
 
     public void Heal(Card card)
@@ -55,7 +58,7 @@ public sealed partial class Card
         });
     }
 
-    private void Hit(int amount)
+    private void Hit(int amount, Vector4 color)
     {
         Log.Assert(vulnerableCard is not null, "Hit () => This card is not vulnerable.");
         Log.Assert(OnToGraveyard is not null, "No listener found to take this card back to graveyard.");
@@ -65,6 +68,7 @@ public sealed partial class Card
         vulnerableCard.Health = Saturating.Subtract(vulnerableCard.Health, amount);
         UpdateHealth();
         m_hitAmount = Saturating.Add(m_hitAmount, amount);
+        m_hitColor = color;
         m_hitTimer?.Stop();
         var timer = new AnimationQuery();
         timer.AddToQuery(new TimerAction(HitGatheringSeconds));
@@ -75,7 +79,9 @@ public sealed partial class Card
     private void ShowGatheredHits()
     {
         var data = colorAnimationData;
-        PlayTextEffect(m_hitAmount, data.hitEffectTextColorForDamage);
+        // The damage type's colour; the authored damage colour only when no attack said which.
+        PlayTextEffect(m_hitAmount, m_hitColor ?? data.hitEffectTextColorForDamage);
+        m_hitColor = null;
         m_hitAmount = 0;
         StartColorAnimation(ShaderEffectColor, data.damageEffectSpeed, data.damageGradient, data.damageColorIntensity, null);
         if (vulnerableCard is null || vulnerableCard.Health > 0) return;

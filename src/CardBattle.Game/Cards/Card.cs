@@ -12,6 +12,8 @@ using CardBattle.Game.Layouts;
 using CardBattle.Game.Presentation.Tooltips;
 using CardBattle.Game.Ui;
 
+using CardBattle.Game.Cards.Template;
+
 namespace CardBattle.Game.Cards;
 
 /// <summary>
@@ -164,7 +166,7 @@ public sealed partial class Card : Component, IMovable, IColorable, IScalable
         healCardPointer?.SetActive(IsHealer);
         // The face draws the badge and icons itself (Card.bake.fs), from the same answers as the pointers'.
         OwnMaterial()?.SetFloat(ShaderMarks, Marks(IsOrganic, melee, ranged, skill, IsHealer));
-        if (nameText is not null) nameText.Text = baseCard?.Name ?? "";
+        if (nameText is not null) (nameText.Text, nameText.Height) = CardNameText.Of(baseCard?.Name ?? "");
         if (baseCard is not null) cardTypeHolder?.Open();
         else cardTypeHolder?.Close();
         if (IsOrganic) UpdateHealth();

@@ -16,6 +16,9 @@ public sealed partial class TableLayout
     /// <summary>The card of this row that is highlighted now.</summary>
     public Card? CurrentInteracted;
 
+    /// <summary>The pointer (or, while aiming, the cursor's point) is over the row's box, on a card or not; the row's lane lights up.</summary>
+    public bool Highlighted { get; private set; }
+
     /// <summary>The targeting cursor whose aimed point the row follows while aiming.</summary>
     public void SetCursor(ICursorPointSource? targetingCursor)
     {
@@ -32,7 +35,8 @@ public sealed partial class TableLayout
     public void MousePositionUpdate(Vector2 screenPosition)
     {
         if (!IsActiveAndEnabled) return;
-        Interact(TryPointIntoBounds(screenPosition, out var entry) ? cards[FindIndexOnLayoutByPosition(entry)] : null);
+        Highlighted = TryPointIntoBounds(screenPosition, out var entry);
+        Interact(Highlighted ? cards[FindIndexOnLayoutByPosition(entry)] : null);
     }
 
     protected override void Start() => EventCursor.Triggered += CursorTriggered;
@@ -53,12 +57,14 @@ public sealed partial class TableLayout
             cursor.OnPositionUpdate -= cursorPointHandler;
             if (isEnabled) cursor.OnPositionUpdate += cursorPointHandler;
         }
+        Highlighted = false;
         if (!isEnabled) Interact(null);
     }
 
     private void CursorPoint(Vector3 position)
     {
-        if (!bounds.Contains(position))
+        Highlighted = bounds.Contains(position);
+        if (!Highlighted)
         {
             Interact(null);
             return;

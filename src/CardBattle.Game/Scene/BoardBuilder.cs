@@ -16,6 +16,7 @@ using CardBattle.Game.Presentation.Effects.Templates;
 using CardBattle.Game.Presentation.Tooltips;
 using CardBattle.Game.Sounds;
 using CardBattle.Game.Targeting;
+using CardBattle.Game.Ui.Hud;
 
 namespace CardBattle.Game.Scene;
 
@@ -81,6 +82,11 @@ public static class BoardBuilder
         DeckLayout[] decks = [Hand("LocalHand", layout.LocalHand), Hand("OpponentHand", layout.OpponentHand)];
         TableLayout[] userTables = [Row("LocalBackRow", layout.LocalBackRow), Row("LocalFrontRow", layout.LocalFrontRow)];
         TableLayout[] opponentTables = [Row("OpponentBackRow", layout.OpponentBackRow), Row("OpponentFrontRow", layout.OpponentFrontRow)];
+        for (var i = 0; i < 2; i++)
+        {
+            RowLane.Build(world, userTables[i], layout.Row, SeatColors.Near, ownerNear: true, front: i == 1, layout.GroundColor);
+            RowLane.Build(world, opponentTables[i], layout.Row, SeatColors.Far, ownerNear: false, front: i == 1, layout.GroundColor);
+        }
 
         var inputActions = new InputActions();
         var listener = world.CreateNode("InputListener", root).AddComponent<InputListener>();

@@ -6,6 +6,7 @@ using CardBattle.Game.Input;
 using CardBattle.Game.Presentation;
 using CardBattle.Game.Targeting;
 using CardBattle.Game.Ui;
+using CardBattle.Game.Ui.Hud;
 
 namespace CardBattle.Game.Scene;
 
@@ -22,7 +23,7 @@ public sealed record PlayTable(
 
     /// <summary>
     /// Adds the person's aids to <paramref name="board"/>; the score preview and the buttons go onto
-    /// <paramref name="canvas"/> (the HUD's), the preview to the right of the local player's score at the top left.
+    /// <paramref name="canvas"/> (the HUD's), the preview beside the local player's score.
     /// </summary>
     public static PlayTable Build(World world, Board board, Node canvas)
     {
@@ -32,9 +33,11 @@ public sealed record PlayTable(
         highlight.Bind(game);
         if (world.Roots.All(static root => root.GetComponent<UiEventSystem>() is null)) holder.AddComponent<UiEventSystem>();
 
-        var previewText = Text(world, canvas, "Score preview", "", 54f, Preview);
-        previewText.Rect!.Place(Vector2.Zero, new Vector2(340f, 52f), new Vector2(200f, 76f));
-        previewText.Alignment = TextAlignment.Left;
+        // Inside the local player's score panel, right of the score, wherever the HUD puts that panel.
+        var scorePanel = canvas.GetComponent<HudArrangement>()?.NearScore.Node ?? canvas;
+        var previewText = Text(world, scorePanel, "Score preview", "", 44f, Preview);
+        previewText.Rect!.Place(new Vector2(1f, 0.5f), new Vector2(-14f, 12f), new Vector2(110f, 60f));
+        previewText.Alignment = TextAlignment.Right;
         // The label is switched on and off with the preview, so the preview's listener lives on the canvas.
         var preview = canvas.AddComponent(new ScorePreview { label = previewText });
 

@@ -55,9 +55,37 @@ public sealed class MoveLog : Component
         }
     }
 
-    private static void Show(UiText line, string text)
+    /// <summary>When above 0, an entry longer than this many letters is broken at spaces into lines of at most that many.</summary>
+    public int LineLetters { get; set; }
+
+    /// <summary>Reference pixels each line of an entry takes: a broken entry's rectangle is as tall as its lines.</summary>
+    public float LineHeight { get; set; } = 28f;
+
+    private void Show(UiText line, string text)
     {
-        line.Text = text;
+        var lines = 1;
+        line.Text = LineLetters > 0 ? Wrap(text, LineLetters, out lines) : text;
+        if (LineLetters > 0 && line.Rect is { } rect) rect.Size = rect.Size with { Y = LineHeight * lines };
         line.Node.SetActive(true);
+    }
+
+    private static string Wrap(string text, int letters, out int lines)
+    {
+        lines = 1;
+        if (text.Length <= letters) return text;
+        var wrapped = new System.Text.StringBuilder(text.Length + 4);
+        var lineStart = 0;
+        foreach (var word in text.Split(' '))
+        {
+            if (wrapped.Length > lineStart && wrapped.Length - lineStart + 1 + word.Length > letters)
+            {
+                wrapped.Append('\n');
+                lineStart = wrapped.Length;
+                lines++;
+            }
+            else if (wrapped.Length > lineStart) wrapped.Append(' ');
+            wrapped.Append(word);
+        }
+        return wrapped.ToString();
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using CardBattle.Engine.Rendering;
 using CardBattle.Game.Events;
 using CardBattle.Game.Layouts;
+using CardBattle.Game.Presentation;
+using CardBattle.Game.Ui.Hud;
 
 namespace CardBattle.Game.Tests.Layouts;
 
@@ -147,6 +149,30 @@ public sealed class TableInteractionTests : IDisposable
 
         Assert.Equal(0, cursor.Subscribers);
         Assert.False(row.Enabled);
+    }
+
+    [Fact]
+    public void TheLaneLightsWhileThePointerOrTheAimedPointIsOverTheRowEvenOnAnEmptySlotAndFadesWhenItLeaves()
+    {
+        var row = RowWith(1);
+        var lane = RowLane.Build(scene.Host.World, row, new TableRowSettings(), SeatColors.Near, ownerNear: true, front: true, Vector4.One);
+
+        PointAt(row, 3f);
+        Assert.True(row.Highlighted);
+        Assert.Null(row.CurrentInteracted);
+        scene.Host.StepSeconds(0.5);
+        Assert.Equal(1f, lane.Highlight);
+
+        PointAt(row, 0f, 3f);
+        Assert.False(row.Highlighted);
+        scene.Host.StepSeconds(0.5);
+        Assert.Equal(0f, lane.Highlight);
+
+        EventCursor.RaiseTriggered(true, Vector3.Zero, true);
+        cursor.Aim(new Vector3(-2f, 0f, 0f));
+        Assert.True(row.Highlighted);
+        EventCursor.RaiseTriggered(false, Vector3.Zero, false);
+        Assert.False(row.Highlighted);
     }
 
     [Fact]

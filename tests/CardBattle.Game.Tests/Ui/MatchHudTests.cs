@@ -13,7 +13,7 @@ public sealed class MatchHudTests : IDisposable
     public void Dispose() => host.Dispose();
 
     private string[] LogLines() =>
-        host.World.Roots.Single(r => r.Name == "Hud").FindChild("Move log")!.GetComponent<SmoothSortingGroup>()!.Members
+        host.World.Roots.Single(r => r.Name == "Hud").FindChild("Column")!.FindChild("Move log")!.GetComponent<SmoothSortingGroup>()!.Members
             .Select(m => m.Node.GetComponent<UiText>()!.Text).ToArray();
 
     [Fact]

@@ -1,3 +1,4 @@
+using CardBattle.ContentTools.Art;
 using CardBattle.ContentTools.Input;
 using CardBattle.ContentTools.Output;
 using CardBattle.Engine.Content;
@@ -5,9 +6,12 @@ using CardBattle.Engine.Logging;
 
 namespace CardBattle.ContentTools.Generation;
 
-/// <summary>Reads the content folder and regenerates its Avatars, DeckTextures and Sounds folders.</summary>
+/// <summary>Reads the content folder and regenerates its Avatars, DeckTextures, Sounds and Icons folders.</summary>
 public static class ContentGenerator
 {
+    /// <summary>The window's icon, in the generated folder Icons.</summary>
+    public const string WindowIcon = "window.png";
+
     public static IReadOnlyList<OutputFolder> Run(Resources resources)
     {
         var content = ContentReader.Read(resources);
@@ -19,8 +23,10 @@ public static class ContentGenerator
         DeckPictureGenerator.Generate(content, decks);
         var sounds = new OutputFolder(resources.PathOf("Sounds"), ".wav", ".json");
         SoundGenerator.Generate(content, sounds);
+        var icons = new OutputFolder(resources.PathOf("Icons"), ".png");
+        icons.TryWrite(WindowIcon, PictureFiles.Png(IconPainter.Paint()));
 
-        OutputFolder[] folders = [avatars, decks, sounds];
+        OutputFolder[] folders = [avatars, decks, sounds, icons];
         foreach (var folder in folders) folder.RemoveStale();
         return folders;
     }

@@ -20,6 +20,20 @@ public static class GameCardTemplate
     public const string IconShader = "Icon";
     public const string MarkShader = "TargetMark";
 
+    /// <summary>Letter height of a one-line name, and of each line of a name broken in two (<see cref="CardNameText"/>).</summary>
+    public const float NameHeight = 0.165f;
+    public const float NameTwoLineHeight = 0.152f;
+
+    /// <summary>Where the name band's middle lies below the card's centre (Card.bake.fs: 0.05 … 0.39 card widths).</summary>
+    public const float NameCentre = Width * 0.222f;
+
+    /// <summary>The health badge's centre (x right, y below the card's centre) and diameter, as Card.bake.fs draws it.</summary>
+    public static readonly Vector2 HealthAt = new(Width * 0.33f, Width * 0.535f);
+    public const float HealthBadgeSize = Width * 0.27f * 0.95f;
+
+    /// <summary>Height above the card where hit numbers start.</summary>
+    public const float HitPointHeight = 0.3f;
+
     private const float SelectLift = 0.25f;
     private const float Layer = 0.002f;
     private const float FaceMargin = 0.09f;
@@ -46,18 +60,19 @@ public static class GameCardTemplate
         face.Material.SetFloat("_OpaqueInset", FaceMargin + OpaqueEdge);
 
         // The card's top lies towards -Z: picture, then the name band, then a panel with the health and role icons.
-        var name = Label(world, "Name", visual, new Vector3(0, Layer * 3, Width * 0.28f), 0.105f);
-        name.MaxWidth = Width * 0.84f;
+        var name = Label(world, "Name", visual, new Vector3(0, Layer * 3, NameCentre), NameHeight);
+        name.MaxWidth = Width * 0.88f;
+        name.MinWidthScale = 0.78f;
         // The face draws the health badge and the role icons (Card.bake.fs, at these places); the nodes mark where
         // they lie and which are shown.
         var healthHolder = world.CreateNode("Health", visual);
-        healthHolder.LocalPosition = new Vector3(Width * 0.33f, Layer * 2, Width * 0.52f);
+        healthHolder.LocalPosition = new Vector3(HealthAt.X, Layer * 2, HealthAt.Y);
         var healthText = Label(world, "Value", healthHolder, new Vector3(0, Layer, 0.006f), 0.15f);
 
-        var melee = Anchor(world, "MeleeIcon", visual, new Vector3(-Width * 0.33f, Layer * 2, Width * 0.52f));
-        var ranged = Anchor(world, "RangedIcon", visual, new Vector3(-Width * 0.08f, Layer * 2, Width * 0.52f));
-        var skill = Anchor(world, "SkillIcon", visual, new Vector3(-Width * 0.33f, Layer * 2, Width * 0.52f));
-        var heal = Anchor(world, "HealIcon", visual, new Vector3(-Width * 0.33f, Layer * 2, Width * 0.52f));
+        var melee = Anchor(world, "MeleeIcon", visual, new Vector3(-Width * 0.33f, Layer * 2, HealthAt.Y));
+        var ranged = Anchor(world, "RangedIcon", visual, new Vector3(-Width * 0.08f, Layer * 2, HealthAt.Y));
+        var skill = Anchor(world, "SkillIcon", visual, new Vector3(-Width * 0.33f, Layer * 2, HealthAt.Y));
+        var heal = Anchor(world, "HealIcon", visual, new Vector3(-Width * 0.33f, Layer * 2, HealthAt.Y));
 
         var badgeNode = world.CreateNode("TypeBadge", visual);
         badgeNode.LocalPosition = new Vector3(0, Layer * 2, -Depth * 0.5f + 0.02f);
@@ -74,7 +89,7 @@ public static class GameCardTemplate
 
         var aim = Anchor(world, "CursorAimPoint", root, new Vector3(0, Layer, -Depth * 0.5f));
         var focus = Anchor(world, "CursorFocusPoint", root, new Vector3(0, 0.05f, 0));
-        var hitPoint = Anchor(world, "HitEffectPoint", root, new Vector3(0, 0.3f, 0));
+        var hitPoint = Anchor(world, "HitEffectPoint", root, new Vector3(0, HitPointHeight, 0));
 
         // The tooltip opens at the card's top right corner and grows right and up from it.
         var tooltipNode = Anchor(world, "Tooltip", root, new Vector3(Width * 0.5f, Layer, -Depth * 0.5f));

@@ -41,15 +41,17 @@ public sealed class UserPlacedCard(int layoutMemberIndex, int targetLayoutIndex,
         EventUserPlaced.RaiseTriggered(mover);
         var hand = game.Decks[mover];
         hand.Enabled = false;
-        card = hand.Get(layoutMemberIndex);
+        // The check above found the card in the hand.
+        card = hand.Get(layoutMemberIndex)!;
 
+        game.TellPlaced(mover, card);
         // This device's player aimed with the cursor, which has already opened the gap.
         if (mover == 0)
         {
             Land();
             return;
         }
-        game.ShowCard(card!, OpenGap);
+        game.ShowCard(card, OpenGap);
     }
 
     private void OpenGap()

@@ -83,24 +83,31 @@ public sealed partial class UserTargetedCard
         if (actor.IsAttacker)
         {
             var counterAttackers = new List<Card>();
+            var outcomes = new List<MoveOutcome>();
             foreach (var target in targetCards)
             {
                 if (target is null) continue;
+                outcomes.Add(new MoveOutcome(target, actor.CalculateAttack(target, isRangedAttack, out var killed), killed));
                 actor.Attack(target, isRangedAttack);
                 if (actor.IsOrganic && CanCounter(target)) counterAttackers.Add(target);
             }
             // Every target is hit and every counter-attack counted before the first wait starts: a frame longer than
             // the wait (turbo) ends it inside its start, and one counter-attack must not finish the move early.
+            game.TellActed(mover, actor, outcomes);
             totalCounters = counterAttackers.Count;
             foreach (var target in counterAttackers) Wait(() => CounterAttack(target));
             if (totalCounters == 0) Complete();
         }
         else if (actor.IsHealer)
         {
+            var outcomes = new List<MoveOutcome>();
             foreach (var target in targetCards)
             {
-                if (target is not null) actor.Heal(target);
+                if (target is null) continue;
+                outcomes.Add(new MoveOutcome(target, actor.healerCard?.Heal ?? 0, false));
+                actor.Heal(target);
             }
+            game.TellActed(mover, actor, outcomes);
             Complete();
         }
         else
@@ -130,7 +137,9 @@ public sealed partial class UserTargetedCard
         {
             var attacks = target.attackerCard!.Attacks;
             target.attackerCard.Attacks = target.vulnerableCard!.CounterEffects;
+            var amount = target.CalculateAttack(attacker, false, out var killed);
             target.Attack(attacker, false);
+            game.TellCountered(target, attacker, amount, killed);
             target.attackerCard.Attacks = attacks;
         }
         totalCounters--;

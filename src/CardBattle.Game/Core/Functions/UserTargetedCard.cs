@@ -17,7 +17,7 @@ public sealed partial class UserTargetedCard : BaseFunction
     /// <summary>The waits before each counter-attack, after the last one and before the turn passes.</summary>
     public const float WaitSeconds = 1f;
 
-    private static readonly Vector4 CounterTextColor = Vector4.One;
+    private static readonly Vector4 CounterTextColor = new(1f, 0.86f, 0.42f, 1f);
 
     public readonly int cardLayoutIndex;
     public readonly int cardIndex;

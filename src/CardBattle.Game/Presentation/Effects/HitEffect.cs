@@ -17,6 +17,9 @@ public sealed class HitEffect : Component
     public const float RiseHeight = 0.5f;
     public const float Duration = 1f;
 
+    /// <summary>Where a word stands from the point it is played at: the card's far edge, over the gap to the next row.</summary>
+    public static readonly Vector3 WordOffset = new(0f, 0f, -0.62f);
+
     private Animator? animator;
     private TextLabel? text;
 
@@ -39,9 +42,12 @@ public sealed class HitEffect : Component
 
     public void Play(Vector3 position, string amount, Vector4 color)
     {
-        Node.Position = position;
+        // A word stands at the card's far edge, over the gap to the next row, so it covers no other card's face.
+        var word = amount.Length > 0 && !char.IsAsciiDigit(amount[^1]);
+        Node.Position = word ? position + WordOffset : position;
         if (text is not null)
         {
+            text.Height = word ? HitEffectTemplate.WordHeight : HitEffectTemplate.TextHeight;
             text.Text = amount;
             text.Color = color;
             text.Enabled = true;

@@ -8,7 +8,9 @@ namespace CardBattle.Game.Presentation.Effects;
 public static class HitEffectTemplate
 {
     public const string Name = "HitEffect";
-    public const float TextHeight = 0.28f;
+    /// <summary>Letter height of a number, and of a word ("Counter!"), which is longer.</summary>
+    public const float TextHeight = 0.42f;
+    public const float WordHeight = 0.25f;
 
     public static void Register(World world) => world.Prefabs.Register(Name, parent => Build(world, parent).Node);
 
@@ -20,6 +22,7 @@ public static class HitEffectTemplate
         var label = world.CreateNode("Text", root).AddComponent<TextLabel>();
         label.Height = TextHeight;
         label.SortingOrder = 100;
+        label.FaceCamera = true;
         effect.Build(animator, label);
         return effect;
     }

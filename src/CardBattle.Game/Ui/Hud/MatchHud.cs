@@ -7,96 +7,130 @@ using CardBattle.Game.Events;
 namespace CardBattle.Game.Ui.Hud;
 
 /// <summary>
-/// Builds the match HUD: both scores with the players' names at the top corners, the round counter at the top
-/// centre, whose turn it is, a short move log at the lower left and the result line in the centre at game over.
-/// Every widget is driven by the game event relays, never by the match itself.
+/// Builds the match HUD: both scores with the players' names in their seat colours, the one whose turn it is lit,
+/// the round counter, whose turn it is, a short move log, and at game over a panel with the result, both scores and
+/// every round's points (with room below for the panel's buttons). <see cref="HudArrangement"/> places it for the
+/// window's shape. Every widget is driven by the game event relays, never by the match itself.
 /// </summary>
 public static class MatchHud
 {
     public static readonly Vector4 Gold = new(1f, 0.82f, 0.36f, 1f);
     public static readonly Vector4 Ink = new(0.93f, 0.95f, 0.92f, 1f);
     public static readonly Vector4 Muted = new(0.7f, 0.78f, 0.75f, 1f);
-    private static readonly Vector4 Panel = new(0.02f, 0.06f, 0.06f, 0.72f);
+    private static readonly Vector4 Panel = new(0.02f, 0.06f, 0.06f, 0.78f);
+    private static readonly Vector4 Dim = new(0f, 0f, 0f, 0.45f);
 
     public static UIUserScore Build(World world, MatchHudOptions options)
     {
         var canvas = world.CreateNode("Hud");
-        canvas.AddComponent<UiCanvas>().SortingOrder = 10;
+        var canvasComponent = canvas.AddComponent<UiCanvas>();
+        canvasComponent.SortingOrder = 10;
+        var column = world.CreateNode("Column", canvas).AddComponent<UiRect>();
 
         var score = canvas.AddComponent<UIUserScore>();
-        score.scoreTexts = [ScoreCorner(world, canvas, options.LocalName, 0f), ScoreCorner(world, canvas, options.OpponentName, 1f)];
-        score.animators = [Pulse(score.scoreTexts[0]!), Pulse(score.scoreTexts[1]!)];
+        var near = ScorePanel(world, column.Node, options.LocalName, SeatColors.Near);
+        var far = ScorePanel(world, column.Node, options.OpponentName, SeatColors.Far);
+        score.scoreTexts = [near.Value, far.Value];
+        score.animators = [Pulse(near.Value), Pulse(far.Value)];
         var scoreRelay = canvas.AddComponent<EventUserScore>();
         scoreRelay.OnUserScore += score.OnUserScore;
 
         var round = canvas.AddComponent<UIRound>();
-        round.roundText = Text(world, canvas, "", 40f, Gold);
-        round.roundText.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(420f, 56f));
+        round.roundText = Text(world, column.Node, "", 40f, Gold);
         round.roundAnimator = Pulse(round.roundText);
-        canvas.AddComponent<EventNewRound>().OnNewRound += round.OnUserScore;
+        var roundRelay = canvas.AddComponent<EventNewRound>();
+        roundRelay.OnNewRound += round.OnUserScore;
 
-        var turn = Text(world, canvas, "", 30f, Ink);
-        turn.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 88f), new Vector2(700f, 44f));
+        var turn = Text(world, column.Node, "", 30f, Ink);
         var turnRelay = canvas.AddComponent<EventUserTurn>();
-        turnRelay.OnLocalUserTurn += () => turn.Text = TurnOf(options.LocalName);
-        turnRelay.OnOpponentsTurn += () => turn.Text = TurnOf(options.OpponentName);
+        turnRelay.OnLocalUserTurn += () => ShowTurn(turn, options.LocalName, near, far);
+        turnRelay.OnOpponentsTurn += () => ShowTurn(turn, options.OpponentName, far, near);
 
-        var log = BuildMoveLog(world, canvas, options.MoveLogLines);
+        var log = BuildMoveLog(world, column.Node, options.MoveLogLines);
         WireMoveLog(canvas, log, options);
 
-        var result = Text(world, canvas, "", 120f, Gold);
-        result.OutlineWidth = 4f;
-        result.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400f, 180f));
-        result.Node.SetActive(false);
+        var over = BuildGameOver(world, canvas, options, out var result, out var results);
         score.resultText = result;
-        var over = canvas.AddComponent<EventGameOver>();
-        over.OnGameFinish += () =>
+        scoreRelay.OnUserScore += results.OnUserScore;
+        roundRelay.OnNewRound += (number, _) => results.OnNewRound(number);
+        var overRelay = canvas.AddComponent<EventGameOver>();
+        overRelay.OnGameFinish += () =>
         {
-            result.Node.SetActive(true);
+            results.OnGameFinish();
+            over.SetActive(true);
             turn.Text = "";
+            near.Lit(false);
+            far.Lit(false);
         };
         var start = canvas.AddComponent<EventGameStart>();
         start.OnGameStart += () =>
         {
-            result.Node.SetActive(false);
+            over.SetActive(false);
+            results.OnGameStart();
             log.Clear();
         };
+
+        canvas.AddComponent(new HudArrangement
+        {
+            Canvas = canvasComponent,
+            Column = column,
+            NearScore = near.Rect,
+            FarScore = far.Rect,
+            Round = round.roundText.Rect!,
+            Turn = turn.Rect!,
+            MoveLog = log.Node.GetComponent<UiRect>()!,
+            GameOver = over.GetComponent<UiRect>()!,
+        });
         return score;
     }
 
-    private static string TurnOf(string name) => name == "You" ? "Your turn" : name + "'s turn";
-
-    private static UiText ScoreCorner(World world, Node canvas, string name, float side)
+    private static void ShowTurn(UiText turn, string name, ScoreParts mover, ScoreParts other)
     {
-        var corner = new Vector2(side, 0f);
-        var x = side == 0f ? 28f : -28f;
-        var background = world.CreateNode(name + " score", canvas);
-        background.AddComponent<UiRect>().Place(corner, new Vector2(x, 20f), new Vector2(300f, 120f));
-        background.AddComponent(new UiImage { Color = Panel, RaycastTarget = false });
-        var label = Text(world, background, name, 28f, Muted);
-        label.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(280f, 36f));
-        var value = Text(world, background, "0", 60f, Gold);
-        value.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(280f, 70f));
-        return value;
+        turn.Text = name == "You" ? "Your turn" : name + "'s turn";
+        turn.Color = mover.Seat;
+        mover.Lit(true);
+        other.Lit(false);
     }
 
-    private static MoveLog BuildMoveLog(World world, Node canvas, int lineCount)
+    /// <summary>A score panel: a frame in the seat's colour lit while it is that seat's turn, the name and the score.</summary>
+    private sealed record ScoreParts(UiRect Rect, UiImage Frame, UiText Value, Vector4 Seat)
     {
-        var holder = world.CreateNode("Move log", canvas);
-        holder.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(520f, 0f));
+        public void Lit(bool on) => Frame.Color = on ? Seat : Seat with { W = 0.18f };
+    }
+
+    private static ScoreParts ScorePanel(World world, Node parent, string name, Vector4 seat)
+    {
+        var holder = world.CreateNode(name + " score", parent);
+        var rect = holder.AddComponent<UiRect>();
+        var frame = holder.AddComponent(new UiImage { Color = seat with { W = 0.18f }, RaycastTarget = false });
+        var inner = world.CreateNode("Panel", holder);
+        inner.AddComponent<UiRect>().Stretch(4f);
+        inner.AddComponent(new UiImage { Color = Panel with { W = 0.92f }, RaycastTarget = false });
+        var label = Text(world, inner, name, 30f, seat);
+        label.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(HudArrangement.ColumnWidth - 20f, 38f));
+        var value = Text(world, inner, "0", 64f, Gold);
+        value.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(HudArrangement.ColumnWidth - 20f, 72f));
+        return new ScoreParts(rect, frame, value, seat);
+    }
+
+    private static MoveLog BuildMoveLog(World world, Node parent, int lineCount)
+    {
+        var holder = world.CreateNode("Move log", parent);
+        holder.AddComponent<UiRect>();
         var group = holder.AddComponent<SmoothSortingGroup>();
-        group.spacing = new Vector2(0f, -6f);
+        group.spacing = new Vector2(0f, -10f);
         group.stepModifier = new Vector2(0f, -1f);
         var lines = new UiText[lineCount];
         for (var i = 0; i < lineCount; i++)
         {
-            var line = Text(world, holder, "", 24f, Ink);
+            var line = Text(world, holder, "", 20f, Ink);
             line.Alignment = TextAlignment.Left;
-            line.Rect!.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(520f, 32f));
+            line.OutlineWidth = 0f;
+            line.Rect!.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(HudArrangement.ColumnWidth - 16f, 24f));
             line.Node.AddComponent<SmoothSortingGroupMember>();
             lines[i] = line;
         }
-        var log = holder.AddComponent<MoveLog>();
+        var log = holder.AddComponent(new MoveLog { LineLetters = 28, LineHeight = 24f });
         log.Bind(group, lines);
         return log;
     }
@@ -106,12 +140,44 @@ public static class MatchHud
         var pass = canvas.AddComponent<EventUserPass>();
         pass.OnLocalUserPass += () => log.Add(options.LocalName + " passed");
         pass.OnOpponentsPass += () => log.Add(options.OpponentName + " passed");
+        // With a narrator the moves are told with their cards, targets and amounts instead of the bare lines.
+        if (options.Narrator is { } narrator)
+        {
+            narrator.Told += log.Add;
+            return;
+        }
         var placed = canvas.AddComponent<EventUserPlaced>();
         placed.OnLocalUserPlaced += () => log.Add(options.LocalName + " placed a card");
         placed.OnOpponentPlaced += () => log.Add(options.OpponentName + " placed a card");
         var targeted = canvas.AddComponent<EventUserTargetedCard>();
         targeted.OnLocalUserTargetedCard += () => log.Add(options.LocalName + " played a card");
         targeted.OnOpponentTargetedCard += () => log.Add(options.OpponentName + " played a card");
+    }
+
+    /// <summary>The game-over panel over a dimmed board: the result, both scores, each round's points, and a row left for buttons.</summary>
+    private static Node BuildGameOver(World world, Node canvas, MatchHudOptions options, out UiText result, out RoundResults results)
+    {
+        var over = world.CreateNode("Game over", canvas);
+        over.AddComponent<UiRect>().Stretch();
+        over.AddComponent(new UiImage { Color = Dim, RaycastTarget = false });
+        var panel = world.CreateNode("Panel", over);
+        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 560f));
+        panel.AddComponent(new UiImage { Color = Gold with { W = 0.9f }, RaycastTarget = false });
+        var inner = world.CreateNode("Inner", panel);
+        inner.AddComponent<UiRect>().Stretch(4f);
+        inner.AddComponent(new UiImage { Color = new Vector4(0.03f, 0.08f, 0.08f, 0.97f), RaycastTarget = false });
+        result = Text(world, inner, "", 84f, Gold);
+        result.OutlineWidth = 3f;
+        result.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(860f, 110f));
+        var scores = Text(world, inner, "", 40f, Ink);
+        scores.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(860f, 56f));
+        var rounds = Text(world, inner, "", 30f, Muted);
+        rounds.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 232f), new Vector2(860f, 150f));
+        // Left for the rematch and menu buttons.
+        world.CreateNode("Buttons", inner).AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(800f, 96f));
+        results = over.AddComponent(new RoundResults { NearName = options.LocalName, FarName = options.OpponentName, ScoresText = scores, RoundsText = rounds });
+        over.SetActive(false);
+        return over;
     }
 
     private static UiText Text(World world, Node parent, string text, float size, Vector4 color)

@@ -92,7 +92,8 @@ public sealed class HitEffectTests : IDisposable
 
         Assert.Same(first, eleventh);
         Assert.Equal("Counter!", first.Text.Text);
-        Assert.Equal(new Vector3(0, 0, 5), first.Text.Node.Position);
+        // A word stands at the card's far edge, over the gap between rows.
+        Assert.Equal(new Vector3(0, 0, 5) + HitEffect.WordOffset, first.Text.Node.Position);
         Assert.Equal(1f, first.Text.Alpha);
         host.StepFrames(7);
         Assert.True(first.Text.IsActiveAndEnabled, "the restarted number plays its whole second again");

@@ -1,0 +1,91 @@
+using System.Numerics;
+using CardBattle.Engine.Scene;
+using CardBattle.Engine.Ui;
+
+namespace CardBattle.Game.Ui.Hud;
+
+/// <summary>
+/// Places the HUD for the window's shape and tells the camera which edges it keeps: on a wide screen a column at
+/// the right (the far seat's score at its top, the round and turn, the move log, the near seat's score at its
+/// bottom); on a narrow one a band at the top (both scores, the round and turn) and the move log in a band at the bottom.
+/// </summary>
+public sealed class HudArrangement : Component
+{
+    /// <summary>Width of the column on a wide screen, and heights of the bands on a narrow one, in reference pixels.</summary>
+    public const float ColumnWidth = 300f;
+    public const float TopBand = 150f;
+    public const float BottomBand = 230f;
+    public const float Edge = 18f;
+
+    /// <summary>Screens at least this much wider than tall get the column.</summary>
+    public const float WideAspect = 1.2f;
+
+    private bool? wide;
+
+    public UiCanvas Canvas { get; set; } = null!;
+    public UiRect Column { get; set; } = null!;
+    public UiRect NearScore { get; set; } = null!;
+    public UiRect FarScore { get; set; } = null!;
+    public UiRect Round { get; set; } = null!;
+    public UiRect Turn { get; set; } = null!;
+    public UiRect MoveLog { get; set; } = null!;
+    public UiRect GameOver { get; set; } = null!;
+
+    public static bool IsWide(Vector2 screen) => screen.Y > 0 && screen.X / screen.Y >= WideAspect;
+
+    /// <summary>The shares of the screen the HUD keeps at each edge for a screen of <paramref name="screen"/> pixels.</summary>
+    public ScreenInsets Insets(Vector2 screen)
+    {
+        if (screen.X <= 0 || screen.Y <= 0) return default;
+        var reference = ReferenceFor(IsWide(screen));
+        var scale = MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
+        return IsWide(screen)
+            ? new ScreenInsets(0f, 0f, (ColumnWidth + Edge) * scale / screen.X, 0f)
+            : new ScreenInsets(0f, (TopBand + Edge) * scale / screen.Y, 0f, (BottomBand + Edge) * scale / screen.Y);
+    }
+
+    /// <summary>
+    /// The size the HUD is authored for: on a narrow screen a squarer one, so that the HUD's text does not shrink
+    /// with the screen's small width.
+    /// </summary>
+    public static Vector2 ReferenceFor(bool wideScreen) => wideScreen ? new Vector2(1920f, 1080f) : new Vector2(1400f, 1400f);
+
+    protected override void Update()
+    {
+        var now = IsWide(World.Input.ScreenSize);
+        if (now == wide) return;
+        wide = now;
+        Canvas.ReferenceSize = ReferenceFor(now);
+        if (now) PlaceColumn();
+        else PlaceBands();
+    }
+
+    private void PlaceColumn()
+    {
+        Column.AnchorMin = new Vector2(1f, 0f);
+        Column.AnchorMax = new Vector2(1f, 1f);
+        Column.Pivot = new Vector2(1f, 0.5f);
+        Column.AnchoredPosition = new Vector2(-Edge, 0f);
+        Column.Size = new Vector2(ColumnWidth, -2f * Edge);
+        FarScore.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(ColumnWidth, 124f));
+        Round.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(ColumnWidth, 52f));
+        Turn.Place(new Vector2(0.5f, 0f), new Vector2(0f, 204f), new Vector2(ColumnWidth, 40f));
+        MoveLog.Place(new Vector2(0f, 1f), new Vector2(8f, -156f), new Vector2(ColumnWidth - 16f, 0f));
+        NearScore.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ColumnWidth, 124f));
+        // The panel stands over the board's middle, left of the column.
+        GameOver.Stretch();
+        GameOver.Size = new Vector2(-(ColumnWidth + Edge), 0f);
+        GameOver.AnchoredPosition = new Vector2(-(ColumnWidth + Edge) * 0.5f, 0f);
+    }
+
+    private void PlaceBands()
+    {
+        Column.Stretch(Edge);
+        FarScore.Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(360f, 130f));
+        NearScore.Place(new Vector2(0f, 0f), Vector2.Zero, new Vector2(360f, 130f));
+        Round.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(460f, 52f));
+        Turn.Place(new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(460f, 40f));
+        MoveLog.Place(new Vector2(0f, 1f), new Vector2(8f, 0f), new Vector2(900f, 0f));
+        GameOver.Stretch();
+    }
+}

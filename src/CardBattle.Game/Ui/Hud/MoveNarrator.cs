@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Text;
+using CardBattle.Game.Cards;
+
+namespace CardBattle.Game.Ui.Hud;
+
+/// <summary>
+/// Tells the match's moves as log lines naming the card, its targets and the amounts: "Blue placed Frost Wolf",
+/// "Red's Fireball hit Squire for 4, killed", "Blue's Healer healed Squire for 3", "Squire countered Frost Wolf for 2".
+/// </summary>
+public sealed class MoveNarrator
+{
+    /// <summary>Targets named in one line; any more are counted.</summary>
+    public const int NamedTargets = 2;
+
+    private readonly string[] names;
+
+    public MoveNarrator(Game game, string nearName, string farName)
+    {
+        names = [nearName, farName];
+        game.CardPlaced += (mover, card) => Tell(Name(mover) + " placed " + NameOf(card));
+        game.CardActed += Acted;
+        game.CardCountered += (counter, attacker, amount, killed) =>
+            Tell(string.Create(CultureInfo.InvariantCulture, $"{NameOf(counter)} countered {NameOf(attacker)} for {amount}{(killed ? ", killed" : "")}"));
+    }
+
+    /// <summary>Raised with each line.</summary>
+    public event Action<string>? Told;
+
+    private string Name(int seat) => seat is 0 or 1 ? names[seat] : "?";
+
+    private string Possessive(int seat) => Name(seat) == "You" ? "Your" : Name(seat) + "'s";
+
+    private static string NameOf(Card card) => card.baseCard?.Name ?? "a card";
+
+    private void Acted(int mover, Card card, IReadOnlyList<MoveOutcome> outcomes)
+    {
+        var line = new StringBuilder();
+        line.Append(Possessive(mover)).Append(' ').Append(NameOf(card));
+        if (outcomes.Count == 0)
+        {
+            Tell(line.Append(card.IsHealer ? " healed nothing" : " hit nothing").ToString());
+            return;
+        }
+        line.Append(card.IsHealer ? " healed " : " hit ");
+        for (var i = 0; i < outcomes.Count && i < NamedTargets; i++)
+        {
+            var outcome = outcomes[i];
+            if (i > 0) line.Append("; ");
+            line.Append(NameOf(outcome.Target)).Append(CultureInfo.InvariantCulture, $" for {outcome.Amount}");
+            if (outcome.Killed) line.Append(", killed");
+        }
+        if (outcomes.Count > NamedTargets) line.Append(CultureInfo.InvariantCulture, $" and {outcomes.Count - NamedTargets} more");
+        Tell(line.ToString());
+    }
+
+    private void Tell(string line) => Told?.Invoke(line);
+}
