@@ -9,6 +9,9 @@ public sealed partial class Resources
     public static IReadOnlyList<string> AnimatedPictureExtensions { get; } = [".gif"];
     private static readonly string[] PictureExtensions = [.. StillPictureExtensions, .. AnimatedPictureExtensions];
 
+    /// <summary>Folders being decoded ahead by <see cref="PrefetchPictures"/>, until <see cref="LoadAllPictures"/> takes them.</summary>
+    private readonly Dictionary<string, PrefetchedFolder> prefetched = new(StringComparer.Ordinal);
+
     /// <summary>One still picture by its path under the root; null when there is none or it cannot be decoded (logged).</summary>
     public Picture? LoadPicture(string relativePath) => Decode(relativePath, PictureDecoder.DecodeStill);
 
@@ -27,12 +30,10 @@ public sealed partial class Resources
         var skipped = new List<string>();
         var taken = new Dictionary<string, string>(StringComparer.Ordinal);
         var files = ListFiles(folder, PictureExtensions);
-        // Decoding is most of the cost and each file stands alone, so all are decoded side by side first; what is
-        // kept and what is logged is then settled file by file in order, on this thread, as if decoded one by one.
-        var decoded = new Decoded[files.Count];
-        Parallel.For(0, files.Count, i => decoded[i] = IsStill(files[i])
-            ? TryDecode(RelativePathOf(files[i]), PictureDecoder.DecodeStill)
-            : TryDecode(RelativePathOf(files[i]), PictureDecoder.DecodeAnimated));
+        // Decoding is most of the cost and each file stands alone, so all are decoded side by side first (or were,
+        // ahead, by PrefetchPictures); what is kept and what is logged is then settled file by file in order, on this
+        // thread, as if decoded one by one.
+        var decoded = TakePrefetched(folder, files) ?? DecodeAll(files);
         for (var i = 0; i < files.Count; i++) if (IsStill(files[i])) Add(i, stills);
         for (var i = 0; i < files.Count; i++) if (!IsStill(files[i])) Add(i, animated);
         return new PictureFolder(stills, animated, skipped);
@@ -51,6 +52,59 @@ public sealed partial class Resources
             taken.Add(name, relative);
             into.Add(picture);
         }
+    }
+
+    /// <summary>
+    /// Starts decoding every picture of <paramref name="folder"/> on the thread pool, so that the next
+    /// <see cref="LoadAllPictures"/> of it, on whatever thread, only settles and logs; nothing is logged here. A folder
+    /// whose files changed in between is decoded again then.
+    /// </summary>
+    public void PrefetchPictures(string folder)
+    {
+        lock (prefetched)
+        {
+            if (prefetched.ContainsKey(folder)) return;
+            var pending = new PrefetchedFolder();
+            prefetched.Add(folder, pending);
+            ThreadPool.QueueUserWorkItem(_ =>
+            {
+                try
+                {
+                    var files = ListFiles(folder, PictureExtensions);
+                    pending.Files = files;
+                    pending.Decoded = DecodeAll(files);
+                }
+                catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+                {
+                    // Listed again by LoadAllPictures, which reports it where it always has.
+                }
+                finally
+                {
+                    pending.Done.Set();
+                }
+            });
+        }
+    }
+
+    private Decoded[]? TakePrefetched(string folder, IReadOnlyList<string> files)
+    {
+        PrefetchedFolder? pending;
+        lock (prefetched)
+        {
+            if (!prefetched.Remove(folder, out pending)) return null;
+        }
+        pending.Done.Wait();
+        pending.Done.Dispose();
+        return pending.Files is { } listed && listed.SequenceEqual(files, StringComparer.Ordinal) ? pending.Decoded : null;
+    }
+
+    private Decoded[] DecodeAll(IReadOnlyList<string> files)
+    {
+        var decoded = new Decoded[files.Count];
+        Parallel.For(0, files.Count, i => decoded[i] = IsStill(files[i])
+            ? TryDecode(RelativePathOf(files[i]), PictureDecoder.DecodeStill)
+            : TryDecode(RelativePathOf(files[i]), PictureDecoder.DecodeAnimated));
+        return decoded;
     }
 
     private string RelativePathOf(string file) => System.IO.Path.GetRelativePath(Root, file);
@@ -92,4 +146,12 @@ public sealed partial class Resources
 
     /// <summary>A decoded picture, or why the file could not be decoded; neither for a missing file.</summary>
     private readonly record struct Decoded(object? Picture, string? Error);
+
+    /// <summary>A folder being decoded ahead: its files as listed then, and their pictures once <see cref="Done"/> is set.</summary>
+    private sealed class PrefetchedFolder
+    {
+        public ManualResetEventSlim Done { get; } = new();
+        public IReadOnlyList<string>? Files { get; set; }
+        public Decoded[]? Decoded { get; set; }
+    }
 }

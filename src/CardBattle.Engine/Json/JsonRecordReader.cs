@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using CardBattle.Engine.Logging;
 
 namespace CardBattle.Engine.Json;
@@ -12,11 +13,19 @@ public static class JsonRecordReader
 {
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
-    public static T? Read<T>(string json, string source) where T : class
+    public static T? Read<T>(string json, string source) where T : class =>
+        Read(json, source, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
+
+    /// <summary>
+    /// As <see cref="Read{T}(string, string)"/>, with the record's metadata given: metadata made at compile time (a
+    /// <see cref="JsonSerializerContext"/> with the same options as <see cref="Options"/>) reads the same, and spares
+    /// the first read of each type building it by reflection and compiling it on the spot.
+    /// </summary>
+    public static T? Read<T>(string json, string source, JsonTypeInfo<T> metadata) where T : class
     {
         try
         {
-            var value = JsonSerializer.Deserialize<T>(json, Options);
+            var value = JsonSerializer.Deserialize(json, metadata);
             if (value is null) Log.Error($"{source}: expected a JSON object, found null");
             return value;
         }

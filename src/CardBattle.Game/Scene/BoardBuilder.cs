@@ -7,6 +7,7 @@ using CardBattle.Game.Animation;
 using CardBattle.Game.Cards;
 using CardBattle.Game.Cards.Catalogues;
 using CardBattle.Game.Cards.Template;
+using CardBattle.Game.Cards.Textures;
 using CardBattle.Game.Core;
 using CardBattle.Game.Input;
 using CardBattle.Game.Layouts;
@@ -38,6 +39,8 @@ public static class BoardBuilder
     public static Board Build(World world, BoardOptions options)
     {
         var resources = options.Resources;
+        // Decoded meanwhile, and taken when the game loads its pictures.
+        TextureCollectionReader.Prefetch(resources);
         var layout = SettingsAssets.Load<BoardLayoutSettings>(resources, BoardLayoutSettings.Path);
         var gameSettings = GameSettings.Load(resources);
         var cosmetic = options.CosmeticRandom ?? new RandomSource();

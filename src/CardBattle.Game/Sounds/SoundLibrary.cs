@@ -38,7 +38,7 @@ public sealed class SoundLibrary
         var recordings = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var asset in resources.LoadAllTexts(Folder))
         {
-            var file = JsonRecordReader.Read<SoundClipFile>(asset.Text, asset.RelativePath);
+            var file = JsonRecordReader.Read(asset.Text, asset.RelativePath, RecordJsonContext.Default.SoundClipFile);
             if (file is null) continue;
             var folder = Path.GetDirectoryName(asset.RelativePath) ?? "";
             var clips = new List<AudioClip>();

@@ -133,4 +133,41 @@ public sealed class PictureLoadingTests : IDisposable
         Assert.Empty(resources.LoadAllPictures("Nowhere").Stills);
         Assert.Empty(log.Entries);
     }
+
+    [Fact]
+    public void A_folder_decoded_ahead_loads_the_same_pictures_with_the_same_lines_and_logs_nothing_before()
+    {
+        folder.Write("Avatars/a.gif", PictureFiles.Gif(1, 1, (1, 10)));
+        folder.Write("Avatars/a.png", PictureFiles.Png(1, 1, 9, 9, 9));
+        folder.Write("Avatars/broken.png", "not a picture");
+        folder.Write("Avatars/c.gif", PictureFiles.Gif(2, 2, (1, 10), (2, 30)));
+        var plain = resources.LoadAllPictures("Avatars");
+        var plainLines = log.Lines(LogLevel.Error).ToArray();
+        log.Clear();
+
+        resources.PrefetchPictures("Avatars");
+        resources.PrefetchPictures("Avatars");
+        Assert.Empty(log.Entries);
+        var ahead = resources.LoadAllPictures("Avatars");
+
+        Assert.Equal(plain.Stills.Select(p => (p.Name, p.Width, p.Pixels[0])), ahead.Stills.Select(p => (p.Name, p.Width, p.Pixels[0])));
+        Assert.Equal(plain.Animated.Select(p => (p.Name, p.Frames.Count)), ahead.Animated.Select(p => (p.Name, p.Frames.Count)));
+        Assert.Equal(plain.SkippedDuplicates, ahead.SkippedDuplicates);
+        Assert.Equal(2, plainLines.Length);
+        Assert.Equal(plainLines, log.Lines(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_folder_that_changed_after_it_was_decoded_ahead_is_decoded_again_and_only_once_ahead()
+    {
+        folder.Write("Avatars/a.png", PictureFiles.Png(1, 1, 9, 9, 9));
+        resources.PrefetchPictures("Avatars");
+        folder.Write("Avatars/b.png", PictureFiles.Png(1, 1, 5, 5, 5));
+
+        Assert.Equal(["a", "b"], resources.LoadAllPictures("Avatars").Stills.Select(p => p.Name));
+
+        folder.Write("Avatars/c.png", PictureFiles.Png(1, 1, 5, 5, 5));
+        Assert.Equal(["a", "b", "c"], resources.LoadAllPictures("Avatars").Stills.Select(p => p.Name));
+        Assert.Empty(log.Entries);
+    }
 }

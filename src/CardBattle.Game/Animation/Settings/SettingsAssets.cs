@@ -1,5 +1,6 @@
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Json;
+using CardBattle.Game.Content;
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Sounds;
 
@@ -23,7 +24,7 @@ public static class SettingsAssets
             Log.Error($"{path}: settings file not found; using the defaults");
             return new T();
         }
-        var asset = JsonRecordReader.Read<T>(text.Text, path);
+        var asset = JsonRecordReader.Read(text.Text, path, RecordJsonContext.Of<T>());
         if (asset is null) return new T();
         SettingsValidation.RepairInvalidFields(asset, path);
         return asset;

@@ -1,6 +1,7 @@
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Json;
+using CardBattle.Game.Content;
 using CardBattle.Engine.Logging;
 using CardBattle.Engine.Scene;
 using CardBattle.Game.Cards.Pools;
@@ -37,7 +38,7 @@ public sealed class PlayableDecks : Randomizer<Deck>
         pool.LoadFolderWithoutInstantiate(Folder);
         foreach (var text in pool.GetCollection())
         {
-            var deck = JsonRecordReader.Read<Deck>(text.Text, text.RelativePath);
+            var deck = JsonRecordReader.Read(text.Text, text.RelativePath, RecordJsonContext.Default.Deck);
             if (deck is null) continue;
             var problems = DeckRecordCheck.Problems(deck);
             if (problems.Count > 0)

@@ -1,4 +1,5 @@
 using CardBattle.Engine.Json;
+using CardBattle.Game.Content;
 using CardBattle.Engine.Logging;
 
 namespace CardBattle.Game.Cards.Data;
@@ -27,7 +28,7 @@ public static class CardLoader
         healerCard = null;
         organicAttackerCard = null;
 
-        var probe = JsonRecordReader.Read<BaseCard>(data, source);
+        var probe = JsonRecordReader.Read(data, source, RecordJsonContext.Default.BaseCard);
         if (probe is null) return false;
 
         var recordClass = RecordClassOf(probe.CardInteractionType, probe.CardType);
@@ -67,9 +68,9 @@ public static class CardLoader
 
     private static BaseCard? Read(Type recordClass, string data, string source)
     {
-        if (recordClass == typeof(OrganicAttackerCard)) return JsonRecordReader.Read<OrganicAttackerCard>(data, source);
-        if (recordClass == typeof(OrganicHealerCard)) return JsonRecordReader.Read<OrganicHealerCard>(data, source);
-        if (recordClass == typeof(SkillAttackerCard)) return JsonRecordReader.Read<SkillAttackerCard>(data, source);
-        return JsonRecordReader.Read<SkillHealerCard>(data, source);
+        if (recordClass == typeof(OrganicAttackerCard)) return JsonRecordReader.Read(data, source, RecordJsonContext.Default.OrganicAttackerCard);
+        if (recordClass == typeof(OrganicHealerCard)) return JsonRecordReader.Read(data, source, RecordJsonContext.Default.OrganicHealerCard);
+        if (recordClass == typeof(SkillAttackerCard)) return JsonRecordReader.Read(data, source, RecordJsonContext.Default.SkillAttackerCard);
+        return JsonRecordReader.Read(data, source, RecordJsonContext.Default.SkillHealerCard);
     }
 }

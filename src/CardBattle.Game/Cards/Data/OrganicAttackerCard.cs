@@ -4,11 +4,11 @@ namespace CardBattle.Game.Cards.Data;
 
 public sealed class OrganicAttackerCard : OrganicCard, IAttacker, IOrganicAttacker
 {
-    [JsonInclude] private List<Effect> _Attacks = [];
-    [JsonInclude] private AttackTypes _AttackType;
-    [JsonInclude] private string _RangedEffectParticle = "";
-    [JsonInclude] private int _RangedEffectRange;
-    [JsonInclude] private bool _RangedEffectBothRows;
+    [JsonInclude] internal List<Effect> _Attacks = [];
+    [JsonInclude] internal AttackTypes _AttackType;
+    [JsonInclude] internal string _RangedEffectParticle = "";
+    [JsonInclude] internal int _RangedEffectRange;
+    [JsonInclude] internal bool _RangedEffectBothRows;
 
     [JsonIgnore]
     public List<Effect> Attacks { get => _Attacks; set => _Attacks = value; }

@@ -5,12 +5,12 @@ namespace CardBattle.Game.Cards.Data;
 /// <summary>A card that is placed on a table row and stays there, with health, points, resistances and a counter.</summary>
 public class OrganicCard : BaseCard, IVulnerable
 {
-    [JsonInclude] private int _Health;
-    [JsonInclude] private int _Points;
-    [JsonInclude] private List<Effect> _Resistances = [];
-    [JsonInclude] private bool _CounterEnabled;
-    [JsonInclude] private string _CounterEffectParticle = "";
-    [JsonInclude] private List<Effect> _CounterEffects = [];
+    [JsonInclude] internal int _Health;
+    [JsonInclude] internal int _Points;
+    [JsonInclude] internal List<Effect> _Resistances = [];
+    [JsonInclude] internal bool _CounterEnabled;
+    [JsonInclude] internal string _CounterEffectParticle = "";
+    [JsonInclude] internal List<Effect> _CounterEffects = [];
 
     [JsonIgnore]
     public int Health { get => _Health; set => _Health = value; }

@@ -4,7 +4,7 @@ namespace CardBattle.Game.Cards.Data;
 
 public sealed class SkillAttackerCard : BaseCard, IAttacker
 {
-    [JsonInclude] private List<Effect> _Attacks = [];
+    [JsonInclude] internal List<Effect> _Attacks = [];
 
     [JsonIgnore]
     public List<Effect> Attacks { get => _Attacks; set => _Attacks = value; }

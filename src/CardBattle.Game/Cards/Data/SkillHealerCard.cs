@@ -4,7 +4,7 @@ namespace CardBattle.Game.Cards.Data;
 
 public sealed class SkillHealerCard : SkillCard, IHealer
 {
-    [JsonInclude] private int _Heal;
+    [JsonInclude] internal int _Heal;
 
     /// <summary>The health one heal adds.</summary>
     [JsonIgnore]

@@ -21,6 +21,19 @@ public static class TextureCollectionReader
         [DeckTextures] = new(DeckTextures),
     };
 
+    /// <summary>
+    /// Starts decoding the collections' pictures in the background when <see cref="ReadAll"/> would read them, so that
+    /// a world's build goes on meanwhile; the lines about them are still written by <see cref="ReadAll"/>.
+    /// </summary>
+    public static void Prefetch(Resources resources)
+    {
+        lock (Gate)
+        {
+            if (readRoot == resources.Root) return;
+            foreach (var collection in Readers.Values) resources.PrefetchPictures(collection.folder);
+        }
+    }
+
     public static void ReadAll(Resources resources, World previewWorld)
     {
         lock (Gate)

@@ -18,7 +18,7 @@ internal static class SkillEffectTemplateReader
     public static SkillEffectTemplate? Read(TextAsset asset, SoundLibrary sounds)
     {
         var source = asset.RelativePath;
-        var file = JsonRecordReader.Read<SkillEffectFile>(asset.Text, source);
+        var file = JsonRecordReader.Read(asset.Text, source, RecordJsonContext.Default.SkillEffectFile);
         if (file is null) return null;
         if (Kind(file.kind, source) is not { } kind) return null;
 
