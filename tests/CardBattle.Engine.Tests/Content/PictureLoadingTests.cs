@@ -162,7 +162,8 @@ public sealed class PictureLoadingTests : IDisposable
     {
         folder.Write("Avatars/a.png", PictureFiles.Png(1, 1, 9, 9, 9));
         resources.PrefetchPictures("Avatars");
-        folder.Write("Avatars/b.png", PictureFiles.Png(1, 1, 5, 5, 5));
+        // Moved in whole, as an editor saves: the decoding ahead may list the folder at any moment, but never sees half a file.
+        File.Move(folder.Write("Avatars/b.part", PictureFiles.Png(1, 1, 5, 5, 5)), System.IO.Path.Combine(folder.Path, "Avatars", "b.png"));
 
         Assert.Equal(["a", "b"], resources.LoadAllPictures("Avatars").Stills.Select(p => p.Name));
 
