@@ -35,12 +35,8 @@ public sealed class RoomlinkEdgeCaseTests
     [Fact]
     public void A_placement_is_applied_only_when_the_service_delivers_it_and_then_on_both_devices()
     {
-        var service = new LoopbackRoomService();
-        using var first = new LoopbackDevice(service, "Alice");
-        using var second = new LoopbackDevice(service, "Bob");
-        LoopbackDevice.Meet(first, second);
-        first.Events.Clear();
-        second.Events.Clear();
+        using var met = new MetDevices();
+        var (first, second) = (met.First, met.Second);
 
         first.Do(static b => b.SendPlacementData(0, 1, 2));
         Assert.Empty(first.Events);
@@ -53,12 +49,8 @@ public sealed class RoomlinkEdgeCaseTests
     [Fact]
     public void Card_lists_carry_the_local_flag_and_each_start_brings_two_who_starts_events_of_false()
     {
-        var service = new LoopbackRoomService();
-        using var first = new LoopbackDevice(service, "Alice");
-        using var second = new LoopbackDevice(service, "Bob");
-        LoopbackDevice.Meet(first, second);
-        first.Events.Clear();
-        second.Events.Clear();
+        using var met = new MetDevices();
+        var (first, second) = (met.First, met.Second);
 
         first.Do(b => b.SendCardDataToNetwork([CardText("squire"), CardText("bog-rat")], "d1"));
         LoopbackDevice.Settle(first, second);
@@ -77,12 +69,8 @@ public sealed class RoomlinkEdgeCaseTests
     [Fact]
     public void A_devices_own_card_request_is_ignored_there_and_reaches_the_other_device()
     {
-        var service = new LoopbackRoomService();
-        using var first = new LoopbackDevice(service, "Alice");
-        using var second = new LoopbackDevice(service, "Bob");
-        LoopbackDevice.Meet(first, second);
-        first.Events.Clear();
-        second.Events.Clear();
+        using var met = new MetDevices();
+        var (first, second) = (met.First, met.Second);
 
         first.Do(static b => b.StartMatch(false));
         LoopbackDevice.Settle(first, second);
@@ -120,12 +108,8 @@ public sealed class RoomlinkEdgeCaseTests
     [MemberData(nameof(UndecodableEvents))]
     public void An_event_that_does_not_decode_is_dropped_with_one_line_on_both_devices(byte code, object?[] content, string problem)
     {
-        var service = new LoopbackRoomService();
-        using var first = new LoopbackDevice(service, "Alice");
-        using var second = new LoopbackDevice(service, "Bob");
-        LoopbackDevice.Meet(first, second);
-        first.Events.Clear();
-        second.Events.Clear();
+        using var met = new MetDevices();
+        var (first, second) = (met.First, met.Second);
 
         first.Do(_ => first.Client.RaiseEvent(code, content));
         LoopbackDevice.Settle(first, second);
@@ -157,12 +141,8 @@ public sealed class RoomlinkEdgeCaseTests
     [Fact]
     public void A_forged_card_list_ends_the_match_for_both_devices_with_the_reason()
     {
-        var service = new LoopbackRoomService();
-        using var first = new LoopbackDevice(service, "Alice");
-        using var second = new LoopbackDevice(service, "Bob");
-        LoopbackDevice.Meet(first, second);
-        first.Events.Clear();
-        second.Events.Clear();
+        using var met = new MetDevices();
+        var (first, second) = (met.First, met.Second);
 
         // A shipped card with more health than its file gives it.
         var forged = CardText("squire").Replace("\"_Health\": 5", "\"_Health\": 99", StringComparison.Ordinal);
@@ -188,5 +168,28 @@ public sealed class RoomlinkEdgeCaseTests
 
         Assert.DoesNotContain("connected Bob", first.Events);
         Assert.Equal(2, service.RoomCount);
+    }
+
+    /// <summary>Alice and Bob, met in a room of a new loopback service, with the events of the meeting forgotten.</summary>
+    private sealed class MetDevices : IDisposable
+    {
+        public MetDevices()
+        {
+            var service = new LoopbackRoomService();
+            First = new LoopbackDevice(service, "Alice");
+            Second = new LoopbackDevice(service, "Bob");
+            LoopbackDevice.Meet(First, Second);
+            First.Events.Clear();
+            Second.Events.Clear();
+        }
+
+        public LoopbackDevice First { get; }
+        public LoopbackDevice Second { get; }
+
+        public void Dispose()
+        {
+            Second.Dispose();
+            First.Dispose();
+        }
     }
 }
