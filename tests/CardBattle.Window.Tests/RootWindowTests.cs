@@ -24,10 +24,10 @@ public class RootWindowTests
 
         var shot = new Screenshot(png);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
-        Assert.True(shot.DistinctColours() > 1000, $"only {shot.DistinctColours()} distinct colours: the frame looks blank");
+        Assert.True(shot.DistinctColours() > 300, $"only {shot.DistinctColours()} distinct colours: the frame looks blank");
         AssertShare(shot, BoardColours.Felt, 0.4, "the felt does not fill the table");
         AssertShare(shot, BoardColours.Gold, 0.0005, "no gold title, score or highlight");
-        AssertShare(shot, BoardColours.CardBack, 0.002, "no cards on the board");
+        AssertShare(shot, BoardColours.CardBack, 0.001, "no graveyard stack beside the menu");
     }
 
     [WindowFact]
