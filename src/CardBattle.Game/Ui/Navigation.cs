@@ -14,6 +14,7 @@ public sealed class Navigation : Component
 {
     private readonly List<NavigationMember> members = [];
     private bool pointerOnEntry;
+    private long lastDirectionFrame = -2;
 
     public InputActions inputActions = null!;
 
@@ -135,6 +136,10 @@ public sealed class Navigation : Component
         var weighted = direction * navigationAxis;
         if (weighted.Length() <= cursorSelectionThreshold) return;
         var now = World.Time.Time;
+        // A direction let go and pressed again steps at once: the wait is for a held stick or key.
+        var frame = World.Time.FrameCount;
+        if (frame > lastDirectionFrame + 1) cursorSelectedTime = 0;
+        lastDirectionFrame = frame;
         if (now <= cursorSelectedTime) return;
         cursorSelectedTime = now + cursorSelectionTimeOffset;
         var value = MathF.Abs(weighted.X) > MathF.Abs(weighted.Y) ? weighted.X : weighted.Y;

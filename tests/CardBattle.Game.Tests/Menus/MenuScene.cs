@@ -23,8 +23,9 @@ namespace CardBattle.Game.Tests.Menus;
 /// </summary>
 internal sealed class MenuScene : IDisposable
 {
-    private MenuScene(KeyValueStore? store)
+    private MenuScene(KeyValueStore store)
     {
+        Store = store;
         Host = new HeadlessHost();
         Board = BoardBuilder.Build(Host.World, new BoardOptions
         {
@@ -47,6 +48,7 @@ internal sealed class MenuScene : IDisposable
     }
 
     public HeadlessHost Host { get; }
+    public KeyValueStore Store { get; }
     public Board Board { get; }
     public GameMenus Menus { get; }
     public RecordingWindow Window { get; }
@@ -57,14 +59,16 @@ internal sealed class MenuScene : IDisposable
     public int GamesOver { get; private set; }
     public int GamesStarted { get; private set; }
 
-    public static void Run(Action<MenuScene> body, KeyValueStore? store = null)
+    /// <summary>Runs <paramref name="body"/> on a scene whose settings live in <paramref name="storePath"/> (a fresh file when none).</summary>
+    public static void Run(Action<MenuScene> body, string? storePath = null)
     {
         Exception? failure = null;
+        var folder = storePath is null ? Directory.CreateTempSubdirectory("cardbattle-menus-").FullName : null;
         var thread = new Thread(() =>
         {
             try
             {
-                using var scene = new MenuScene(store);
+                using var scene = new MenuScene(new KeyValueStore(storePath ?? Path.Combine(folder!, "settings.json")));
                 body(scene);
             }
             catch (Exception error)
@@ -74,6 +78,7 @@ internal sealed class MenuScene : IDisposable
         }, 16 * 1024 * 1024);
         thread.Start();
         thread.Join();
+        if (folder is not null) Directory.Delete(folder, recursive: true);
         if (failure is not null) throw new Xunit.Sdk.XunitException("The game world thread failed: " + failure);
     }
 

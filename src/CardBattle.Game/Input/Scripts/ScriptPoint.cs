@@ -1,15 +1,20 @@
 using System.Globalization;
 using System.Numerics;
 using CardBattle.Game.Scene;
+using CardBattle.Game.Ui;
 
 namespace CardBattle.Game.Input.Scripts;
 
 /// <summary>A POINT of an input script: pixels, or a place on the board resolved through the camera when the step runs.</summary>
 public static class ScriptPoint
 {
+    /// <summary><c>ui:NAME</c>: the middle of the shown menu entry or button of that name (an entry's label).</summary>
+    public const string UiPrefix = "ui:";
+
     public static bool IsValid(string text)
     {
         if (InputScript.TryVector(text, out _)) return true;
+        if (text.StartsWith(UiPrefix, StringComparison.OrdinalIgnoreCase)) return text.Length > UiPrefix.Length;
         var parts = text.ToLowerInvariant().Split(':');
         return parts[0] switch
         {
@@ -25,6 +30,7 @@ public static class ScriptPoint
     public static Vector2? Resolve(string text, BoardPoints points)
     {
         if (InputScript.TryVector(text, out var pixels)) return pixels;
+        if (text.StartsWith(UiPrefix, StringComparison.OrdinalIgnoreCase)) return UiPoints.Find(points.World, text[UiPrefix.Length..]);
         var parts = text.ToLowerInvariant().Split(':');
         switch (parts[0])
         {

@@ -50,16 +50,10 @@ public sealed class UIDeckSelector : Component
         set
         {
             if (value is null) return;
-            if (store is null) Log.Error("[UIDeckSelector] No settings store: the active deck is kept for this run only.");
+            if (store is null) Log.Error("[UIDeckSelector] No settings store: the active deck cannot be changed.");
             store?.Set(ActiveDeck.Key, value);
-            sessionDeck = value;
         }
     }
-
-    // Without a store the choice still holds for the run.
-    private string? sessionDeck;
-
-    private string? CurrentActiveId => store is null && sessionDeck is not null ? sessionDeck : ActiveDeckId;
 
     protected override void Start()
     {
@@ -88,7 +82,7 @@ public sealed class UIDeckSelector : Component
 
     public void UpdateActiveView()
     {
-        var id = CurrentActiveId;
+        var id = ActiveDeckId;
         Log.Info($"[UIDeckSelector] Active Deck Id: {id}");
         activeDeckMenu?.SetDeck(id);
         var position = PlayableDecks.Current.FindIndex(id);
@@ -101,7 +95,7 @@ public sealed class UIDeckSelector : Component
         if (activePreview < 0 || activePreview >= members.Count) return;
         for (var i = 0; i < members.Count; i++) members[i].SetPreview(i == activePreview);
         if (members[activePreview].deck is not { } deck) return;
-        setAsActiveButton?.Node.SetActive(deck.Id != CurrentActiveId);
+        setAsActiveButton?.Node.SetActive(deck.Id != ActiveDeckId);
         if (TextureCollectionReader.Find(TextureCollectionReader.DeckTextures, deck.BigAvatar)?.GetPreview() is { } picture && bigPictureRenderer is not null)
             bigPictureRenderer.Picture = picture;
         if (headerText is not null) headerText.Text = deck.Name;
@@ -120,7 +114,7 @@ public sealed class UIDeckSelector : Component
 
     public void UpdateNavigation()
     {
-        var index = PlayableDecks.Current.FindIndex(CurrentActiveId);
+        var index = PlayableDecks.Current.FindIndex(ActiveDeckId);
         Log.Info($"[UIDeckSelector] Update Navigation Index {index}");
         if (index < 0) index = 0;
         navigation.Interact(index);

@@ -39,6 +39,9 @@ public sealed class HoldEntry : DefaultUINavigationMember
         entry.Note = "Hold to confirm";
         entry.selectHold = node.AddComponent(new SelectKeyHolding { inputActions = input, holdingImage = entry.Fill, holdSpeed = HoldSpeed });
         entry.returnHold = node.AddComponent(new ReturnKeyHolding { inputActions = input, holdingImage = entry.Fill, holdSpeed = HoldSpeed });
+        // A press on the entry holds it even when the menu has not selected it (a finger during a match).
+        entry.Button.OnPointerDown += () => entry.selectHold.Enabled = true;
+        entry.Button.OnPointerUp += () => entry.selectHold.Enabled = entry.IsSelected;
         entry.selectHold.UseButton(entry.Button);
         entry.selectHold.onHoldCompleted += entry.Complete;
         entry.returnHold.onHoldCompleted += entry.Complete;

@@ -29,6 +29,7 @@ public sealed class MenuEntry : DefaultUINavigationMember
         face.AddComponent<UiRect>().Stretch();
         entry.Face = MenuStyle.Image(face, MenuStyle.EntryBack);
         entry.Text = MenuStyle.Label(world, face, label, fontSize, MenuStyle.Ink);
+        node.AddComponent<UiButton>().OnClick += entry.TouchedDuringMatch;
         return entry;
     }
 
@@ -37,6 +38,12 @@ public sealed class MenuEntry : DefaultUINavigationMember
         Available = available;
         Text.Color = available ? MenuStyle.Ink : MenuStyle.Muted;
         Face.Color = available ? MenuStyle.EntryBack : MenuStyle.EntryBack with { W = 0.5f };
+    }
+
+    // While a match runs the listener leaves a finger on the interface alone, so the menu hears of the tap through the button.
+    private void TouchedDuringMatch()
+    {
+        if (World.Input.Touch is not null && Game.Current is { isGameStarted: true }) Interact();
     }
 
     public override void Interact()

@@ -83,14 +83,17 @@ public sealed class MenuFlow : Component
             top.Back?.Invoke();
             return;
         }
-        if (MayOpenMatchMenu() && MatchMenu is { } menu) Open(menu);
+        OpenMatchMenu();
     }
 
-    // The gamepad's Start (and Enter) also opens the match menu, when no card is being played.
-    private void ReturnPressed()
+    /// <summary>Opens the match menu over a running match, unless a card is being picked or aimed.</summary>
+    public void OpenMatchMenu()
     {
         if (Top is null && MayOpenMatchMenu() && MatchMenu is { } menu) Open(menu);
     }
+
+    // The gamepad's Start (and Enter) also opens the match menu, when no card is being played.
+    private void ReturnPressed() => OpenMatchMenu();
 
     private bool MayOpenMatchMenu() =>
         Game.isGameStarted && !Game.GameCursor.IsActive && !Game.InputListener.isDragging

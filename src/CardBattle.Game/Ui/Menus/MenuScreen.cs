@@ -50,9 +50,13 @@ public sealed class MenuScreen : Component
         return entry;
     }
 
+    /// <summary>The entry of any kind whose node has this name (an entry's node is named by its label).</summary>
+    public NavigationMember? Member(string name) =>
+        Navigation.targetRects.FirstOrDefault(e => string.Equals(e.Node.Name, name, StringComparison.OrdinalIgnoreCase));
+
     /// <summary>The entry with this label, for tests and scripts that find their way by what the screen says.</summary>
     public MenuEntry? Entry(string label) =>
-        entries.OfType<MenuEntry>().FirstOrDefault(e => string.Equals(e.Text.Text, label, StringComparison.OrdinalIgnoreCase) || e.Node.Name == label);
+        Navigation.targetRects.OfType<MenuEntry>().FirstOrDefault(e => string.Equals(e.Text.Text, label, StringComparison.OrdinalIgnoreCase) || e.Node.Name == label);
 
     protected override void Update()
     {

@@ -4,16 +4,22 @@ using CardBattle.Engine.Ui;
 
 namespace CardBattle.Game.Ui.Menus;
 
-/// <summary>The on-screen Pass button, shown only while the person may pass; keyboard and gamepad pass from the match menu.</summary>
+/// <summary>
+/// The match's on-screen buttons: Pass, shown only while the person may pass, and Menu, which opens the match menu
+/// (Escape, the gamepad's B or Start, or a right click do the same); keyboard and gamepad pass from the match menu.
+/// </summary>
 public sealed class PassControl : Component
 {
     private Game game = null!;
     private Node button = null!;
     private MenuFlow flow = null!;
+    private Node menuButton = null!;
 
     public UiButton Button { get; private set; } = null!;
 
     public bool Shown => button.ActiveSelf;
+
+    public UiButton MenuButton { get; private set; } = null!;
 
     public static PassControl Build(World world, Node canvas, Game game, MenuFlow flow, IMenuCommands commands)
     {
@@ -27,6 +33,14 @@ public sealed class PassControl : Component
         control.Button.OnClick += commands.Pass;
         control.button = node;
         node.SetActive(false);
+
+        var menu = MenuStyle.Rect(world, "Menu", canvas, new Vector2(1f, 0f), new Vector2(-28f, 160f), new Vector2(200f, 76f));
+        MenuStyle.Image(menu, MenuStyle.EntryBack);
+        MenuStyle.Label(world, menu, "Menu", 38f, MenuStyle.Ink);
+        control.MenuButton = menu.AddComponent<UiButton>();
+        control.MenuButton.OnClick += flow.OpenMatchMenu;
+        control.menuButton = menu;
+        menu.SetActive(false);
         return control;
     }
 
@@ -34,5 +48,7 @@ public sealed class PassControl : Component
     {
         var show = flow.Top is null && PassRules.MayPass(game);
         if (button.ActiveSelf != show) button.SetActive(show);
+        var menu = flow.Top is null && game.isGameStarted;
+        if (menuButton.ActiveSelf != menu) menuButton.SetActive(menu);
     }
 }

@@ -36,16 +36,16 @@ public sealed class SettingsScreen : Component
         MenuStyle.Image(panel, MenuStyle.Panel);
         MenuStyle.PlacedLabel(world, panel, "Settings", 64f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 80f));
         var y = 130f;
-        settings.Row(world, panel, screen, y, s => $"Master volume: {Percent(s.MasterVolume)}", s => s with { MasterVolume = MenuSettings.Next(MenuSettings.Volumes, s.MasterVolume) });
-        settings.Row(world, panel, screen, y += 90f, s => $"Effects volume: {Percent(s.EffectsVolume)}", s => s with { EffectsVolume = MenuSettings.Next(MenuSettings.Volumes, s.EffectsVolume) });
-        settings.Row(world, panel, screen, y += 90f, s => $"Fullscreen: {(s.Fullscreen ? "On" : "Off")}", s => s with { Fullscreen = !s.Fullscreen });
-        settings.Row(world, panel, screen, y += 90f, s => $"Window size: {s.WindowWidth}x{s.WindowHeight}", s =>
+        settings.Row(world, panel, screen, y, "Master volume", s => $"Master volume: {Percent(s.MasterVolume)}", s => s with { MasterVolume = MenuSettings.Next(MenuSettings.Volumes, s.MasterVolume) });
+        settings.Row(world, panel, screen, y += 90f, "Effects volume", s => $"Effects volume: {Percent(s.EffectsVolume)}", s => s with { EffectsVolume = MenuSettings.Next(MenuSettings.Volumes, s.EffectsVolume) });
+        settings.Row(world, panel, screen, y += 90f, "Fullscreen", s => $"Fullscreen: {(s.Fullscreen ? "On" : "Off")}", s => s with { Fullscreen = !s.Fullscreen });
+        settings.Row(world, panel, screen, y += 90f, "Window size", s => $"Window size: {s.WindowWidth}x{s.WindowHeight}", s =>
         {
             var (w, h) = MenuSettings.Next(MenuSettings.WindowSizes, (s.WindowWidth, s.WindowHeight));
             return s with { WindowWidth = w, WindowHeight = h };
         });
-        settings.Row(world, panel, screen, y += 90f, s => $"Interface scale: {Percent(s.InterfaceScale)}", s => s with { InterfaceScale = MenuSettings.Next(MenuSettings.InterfaceScales, s.InterfaceScale) });
-        settings.Row(world, panel, screen, y += 90f, s => $"Animation speed: {s.AnimationSpeed.ToString("0.##", CultureInfo.InvariantCulture)}x", s => s with { AnimationSpeed = MenuSettings.Next(MenuSettings.AnimationSpeeds, s.AnimationSpeed) });
+        settings.Row(world, panel, screen, y += 90f, "Interface scale", s => $"Interface scale: {Percent(s.InterfaceScale)}", s => s with { InterfaceScale = MenuSettings.Next(MenuSettings.InterfaceScales, s.InterfaceScale) });
+        settings.Row(world, panel, screen, y += 90f, "Animation speed", s => $"Animation speed: {s.AnimationSpeed.ToString("0.##", CultureInfo.InvariantCulture)}x", s => s with { AnimationSpeed = MenuSettings.Next(MenuSettings.AnimationSpeeds, s.AnimationSpeed) });
         var back = screen.Add(MenuEntry.Build(world, panel, "Back", new Vector2(0.5f, 0f), new Vector2(0f, y + 110f), new Vector2(700f, 76f)));
         back.Note = "Escape also goes back";
         back.Chosen += flow.Back;
@@ -87,9 +87,11 @@ public sealed class SettingsScreen : Component
     // A larger scale lays the same layout out on a smaller reference, so it fills more of the window.
     private static void ApplyScale(UiCanvas canvas, float scale) => canvas.ReferenceSize = new Vector2(1920f, 1080f) / scale;
 
-    private void Row(World world, Node panel, MenuScreen screen, float y, Func<MenuSettings, string> text, Func<MenuSettings, MenuSettings> step)
+    /// <summary>An entry named <paramref name="name"/> whose label shows the value.</summary>
+    private void Row(World world, Node panel, MenuScreen screen, float y, string name, Func<MenuSettings, string> text, Func<MenuSettings, MenuSettings> step)
     {
         var entry = screen.Add(MenuEntry.Build(world, panel, text(Current), new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(700f, 76f), 38f));
+        entry.Node.Name = name;
         entry.Note = "Choose to change";
         entry.Chosen += () => Change(step(Current));
         rows.Add((entry, text));
