@@ -41,6 +41,7 @@ public sealed class MenuFlowTests
         Assert.Null(scene.Flow.Top);
         Assert.Equal(AIMode.Hard, scene.ComputerModes[^1]);
         Assert.Equal(deck.Id, Gateway.Instance!.UserDeckId);
+        Assert.Equal(DeckNames(deck, scene), HandNames(scene));
         Assert.Equal(deck.Name, menus.DeckSelector.userDeckGame!.header!.Text);
         Assert.True(menus.MatchDecks.IsOpen, "the match's decks are not shown");
 

@@ -23,10 +23,12 @@ namespace CardBattle.Game.Tests.Menus;
 /// </summary>
 internal sealed class MenuScene : IDisposable
 {
-    private MenuScene(KeyValueStore store)
+    private MenuScene(string storePath)
     {
-        Store = store;
         Host = new HeadlessHost();
+        // Opened once the host logs, so what the store says about its file is on the scene's record.
+        var store = new KeyValueStore(storePath);
+        Store = store;
         Board = BoardBuilder.Build(Host.World, new BoardOptions
         {
             Resources = new Resources(MatchContent.Root),
@@ -68,7 +70,7 @@ internal sealed class MenuScene : IDisposable
         {
             try
             {
-                using var scene = new MenuScene(new KeyValueStore(storePath ?? Path.Combine(folder!, "settings.json")));
+                using var scene = new MenuScene(storePath ?? Path.Combine(folder!, "settings.json"));
                 body(scene);
             }
             catch (Exception error)

@@ -47,16 +47,29 @@ public sealed record MenuSettings
         };
     }
 
-    public void Save(KeyValueStore? store)
+    /// <summary>
+    /// Writes the values that differ from <paramref name="previous"/> (all that differ from the store without one),
+    /// so an unwritable store reports once per change, not once per key.
+    /// </summary>
+    public void Save(KeyValueStore? store, MenuSettings? previous = null)
     {
         if (store is null) return;
-        Write(store, MasterVolumeKey, Number(MasterVolume));
-        Write(store, EffectsVolumeKey, Number(EffectsVolume));
-        Write(store, FullscreenKey, Fullscreen ? "true" : "false");
-        Write(store, WindowSizeKey, $"{WindowWidth}x{WindowHeight}");
-        Write(store, InterfaceScaleKey, Number(InterfaceScale));
-        Write(store, AnimationSpeedKey, Number(AnimationSpeed));
+        var old = previous?.Values();
+        foreach (var (key, value) in Values())
+        {
+            if (old is not null ? old[key] != value : store.Get(key) != value) store.Set(key, value);
+        }
     }
+
+    private Dictionary<string, string> Values() => new(StringComparer.Ordinal)
+    {
+        [MasterVolumeKey] = Number(MasterVolume),
+        [EffectsVolumeKey] = Number(EffectsVolume),
+        [FullscreenKey] = Fullscreen ? "true" : "false",
+        [WindowSizeKey] = $"{WindowWidth}x{WindowHeight}",
+        [InterfaceScaleKey] = Number(InterfaceScale),
+        [AnimationSpeedKey] = Number(AnimationSpeed),
+    };
 
     /// <summary>The next value of <paramref name="values"/> after <paramref name="current"/>, wrapping round.</summary>
     public static T Next<T>(T[] values, T current)
@@ -73,12 +86,6 @@ public sealed record MenuSettings
         if (parse(text, out var value)) return value;
         Log.Error($"{store.Path}: key '{key}': '{text}' is not a valid value; the default is used.");
         return fallback;
-    }
-
-    // Only what changed is written, so an unwritable store reports once per change, not once per key.
-    private static void Write(KeyValueStore store, string key, string value)
-    {
-        if (store.Get(key) != value) store.Set(key, value);
     }
 
     private static string Number(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);

@@ -71,9 +71,10 @@ public sealed class SettingsScreen : Component
 
     public void Change(MenuSettings next)
     {
+        var previous = Current;
         Current = next;
         Apply(next);
-        next.Save(store);
+        next.Save(store, previous);
     }
 
     private void Apply(MenuSettings settings)
