@@ -31,6 +31,7 @@ public sealed class MenuFlowTests
         Assert.Equal(DeckNames(deck, scene), HandNames(scene));
         person.Choose(menus.DeckScreen, "Make active");
         Assert.Equal(deck.Id, menus.DeckSelector.ActiveDeckId);
+        Assert.True(chosen.IsSelected, "the hidden Make active button left nothing selected");
         person.Back(scene.Entry(menus.DeckScreen, "Back"));
         Assert.Same(menus.MainMenu, scene.Flow.Top);
         Assert.Equal(deck.Name, menus.DeckSelector.activeDeckMenu!.header!.Text);

@@ -192,21 +192,22 @@ public sealed class GameMenus : Component
         screen.Node.AddComponent(new MatchMenuPass { Entry = pass, Game = game });
     }
 
+    // The HUD announces the winner in the middle of the board; this panel sits below it with the scores and the choices.
     private void BuildGameOver(World world, Node canvas, Game game, IMenuCommands commands)
     {
-        var screen = Screen(world, canvas, "Game over", game, out var panel, new Vector2(900f, 420f), new Vector2(0.5f, 0.5f), new Vector2(0f, 60f));
+        var screen = Screen(world, canvas, "Game over", game, out var panel, new Vector2(900f, 300f), new Vector2(0.5f, 0.5f), new Vector2(0f, 250f));
         GameOver = screen;
         screen.Back = () => screen.Navigation.SelectIndex(1);
-        ResultText = MenuStyle.PlacedLabel(world, panel, "", 80f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(860f, 100f));
-        ScoreText = MenuStyle.PlacedLabel(world, panel, "", 40f, MenuStyle.Ink, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(860f, 60f));
-        GameOverButtons = GameOverButtons.Build(world, panel, screen, commands, new Vector2(0.5f, 1f), new Vector2(0f, -40f));
+        ResultText = MenuStyle.PlacedLabel(world, panel, "", 44f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(860f, 56f));
+        ScoreText = MenuStyle.PlacedLabel(world, panel, "", 40f, MenuStyle.Ink, new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(860f, 56f));
+        GameOverButtons = GameOverButtons.Build(world, panel, screen, commands, new Vector2(0.5f, 1f), new Vector2(0f, -30f));
     }
 
     private void ShowGameOver()
     {
         var you = Scores.Instance?.GetScore(0) ?? 0;
         var them = Scores.Instance?.GetScore(1) ?? 0;
-        ResultText.Text = you == them ? "Draw" : you > them ? "You won" : "You lost";
+        ResultText.Text = you == them ? "A draw" : you > them ? "You won the match" : "The computer won the match";
         ScoreText.Text = $"You {you}  :  {them} Computer";
         Flow.ShowOnly(GameOver);
     }
