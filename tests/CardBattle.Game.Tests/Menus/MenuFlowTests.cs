@@ -67,6 +67,35 @@ public sealed class MenuFlowTests
         Assert.Empty(scene.Host.ErrorLines);
     });
 
+    [Fact]
+    public void Back_to_menu_after_a_match_and_a_match_menu_that_keeps_the_hand_still_while_up() => MenuScene.Run(scene =>
+    {
+        var person = new MenuPerson(scene, MenuDevice.Keyboard);
+        var menus = scene.Menus;
+        person.Choose(menus.MainMenu, "Play vs Easy");
+        Assert.Equal(AIMode.Easy, scene.ComputerModes[^1]);
+        WaitForPass(scene);
+        person.OpenMatchMenu();
+        Assert.False(scene.Game.Decks[0].Enabled);
+        person.Choose(menus.MatchMenu, "Pass");
+        Assert.Null(scene.Flow.Top);
+        // Opened over the computer's turn: the hand stays off when the person's turn comes, and is back on after Resume.
+        person.OpenMatchMenu();
+        Assert.Same(menus.MatchMenu, scene.Flow.Top);
+        Assert.True(scene.Host.StepUntil(() => scene.Game.currentTurn == 0 || scene.GamesOver > 0, 20_000));
+        scene.Host.StepFrames(2);
+        Assert.False(scene.Game.Decks[0].Enabled);
+        person.Back();
+        Assert.Null(scene.Flow.Top);
+        Assert.Equal(scene.GamesOver == 0, scene.Game.Decks[0].Enabled);
+
+        PassUntilGameOver(scene, person);
+        person.Choose(menus.GameOverButtons.BackToMenu);
+        Assert.Same(menus.MainMenu, scene.Flow.Top);
+        Assert.Contains("[LeaveGame] Leave", scene.Host.InfoLines);
+        Assert.Empty(scene.Host.ErrorLines);
+    });
+
     private static void WaitForPass(MenuScene scene) =>
         Assert.True(scene.Host.StepUntil(() => PassRules.MayPass(scene.Game) || !scene.Game.isGameStarted, 20_000), "the person's turn never came");
 

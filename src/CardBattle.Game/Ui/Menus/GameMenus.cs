@@ -4,6 +4,7 @@ using CardBattle.Engine.Storage;
 using CardBattle.Engine.Ui;
 using CardBattle.Game.Core;
 using CardBattle.Game.Events;
+using CardBattle.Game.Networking;
 using CardBattle.Game.Players;
 using CardBattle.Game.Ui.Decks;
 using CardBattle.Game.Ui.Settings;
@@ -62,7 +63,13 @@ public sealed class GameMenus : Component
     {
         Settings.ApplyAll();
         Flow.ShowOnly(MainMenu);
+        // Leaving a finished match aborts nothing, so the way back to the menu is the gateway's word that the game was left.
+        Gateway.OnLeftGame += BackToMainMenu;
     }
+
+    protected override void OnDestroy() => Gateway.OnLeftGame -= BackToMainMenu;
+
+    private void BackToMainMenu() => Flow.ShowOnly(MainMenu);
 
     private static MenuScreen Screen(World world, Node canvas, string title, Game game, out Node panel, Vector2 size, Vector2 anchor, Vector2 position)
     {

@@ -68,6 +68,14 @@ public sealed class MenuFlow : Component
         Release();
     }
 
+    // A new turn switches the hand on; while a screen is up over the match it stays off until the screen closes.
+    protected override void Update()
+    {
+        if (!handHeld || !Game.Decks[0].Enabled) return;
+        handWasEnabled = true;
+        Game.Decks[0].Enabled = false;
+    }
+
     private void Show(MenuScreen screen)
     {
         Log.Info($"[Menu] {screen.Title}");
