@@ -43,8 +43,10 @@ public sealed class MenuFlow : Component
         Show(screen);
     }
 
+    /// <summary>Makes <paramref name="screen"/> the only one; nothing happens when it already is.</summary>
     public void ShowOnly(MenuScreen screen)
     {
+        if (stack.Count == 1 && stack[0] == screen) return;
         foreach (var open in stack) open.Node.SetActive(false);
         stack.Clear();
         stack.Add(screen);
