@@ -11,7 +11,7 @@ namespace CardBattle.App.Commands;
 
 /// <summary>
 /// The root command: opens the game window on the main menu, from which the person plays against the computer.
-/// <c>--ai</c> is the difficulty the menu starts from, <c>--deck</c> makes a deck the active one (kept for later
+/// <c>--ai</c> is the difficulty the main menu opens on, <c>--deck</c> makes a deck the active one (kept for later
 /// runs), <c>--input-script</c> plays the person's input from a file.
 /// </summary>
 public static class PlayCommand
@@ -20,7 +20,7 @@ public static class PlayCommand
     {
         var root = new RootCommand("CardBattle: a two-player card battle game. Without a command it opens the game window on the main menu.");
         CommonOptions.AddTo(root);
-        var ai = WatchCommand.Mode("--ai", "The computer's strength until one is picked in the menu: easy, medium or hard.", AIMode.Medium);
+        var ai = WatchCommand.Mode("--ai", "The difficulty the main menu opens on: easy, medium or hard.", AIMode.Medium);
         var deck = new Option<string?>("--deck")
         {
             Description = "Play with this deck (a file name of the content's Decks folder, without .json); it stays the active deck for later runs.",

@@ -8,7 +8,6 @@ using CardBattle.Engine.Scene;
 using CardBattle.Engine.Ui;
 using CardBattle.Engine.Timing;
 using CardBattle.Game.Core;
-using CardBattle.Game.Events;
 using CardBattle.Game.Input.Scripts;
 using CardBattle.Game.Players;
 using CardBattle.Game.Scene;
@@ -44,8 +43,7 @@ public static class PlayScene
         var clock = new SpeedClock(new RealClock());
         var menus = GameMenus.Build(world, board.Game, new GatewayMenuCommands(board.Game), settings.Store, new HostWindowSettings(clock, settings.SizeFromCommandLine));
         menus.Settings.Scales(hud.Node.GetComponent<UiCanvas>()!);
-        // The difficulty the menu starts from, until the person picks one.
-        EventAIModeUpdate.RaiseTriggered((int)settings.Computer);
+        menus.Preselected = settings.Computer;
         if (settings.Script is { } script)
         {
             var scripted = new ScriptedInput();

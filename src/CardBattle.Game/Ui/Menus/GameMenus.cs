@@ -32,6 +32,9 @@ public sealed class GameMenus : Component
     public UiText ScoreText { get; private set; } = null!;
     public UiCanvas Canvas { get; private set; } = null!;
 
+    /// <summary>The difficulty whose entry the main menu opens on the first time; the first entry without one.</summary>
+    public AIMode? Preselected { get; set; }
+
     public static GameMenus Build(World world, Game game, IMenuCommands commands, KeyValueStore? store, IWindowSettings? window = null)
     {
         var canvasNode = world.CreateNode("Menus");
@@ -63,6 +66,7 @@ public sealed class GameMenus : Component
     {
         Settings.ApplyAll();
         Flow.ShowOnly(MainMenu);
+        if (Preselected is { } mode) MainMenu.Navigation.SelectIndex((int)mode);
         // Leaving a finished match aborts nothing, so the way back to the menu is the gateway's word that the game was left.
         Gateway.OnLeftGame += BackToMainMenu;
     }

@@ -37,7 +37,7 @@ public sealed class MenuEntry : DefaultUINavigationMember
     {
         Available = available;
         Text.Color = available ? MenuStyle.Ink : MenuStyle.Muted;
-        Face.Color = available ? MenuStyle.EntryBack : MenuStyle.EntryBack with { W = 0.5f };
+        Face.Color = available ? MenuStyle.EntryBack : MenuStyle.Unavailable;
     }
 
     // While a match runs the listener leaves a finger on the interface alone, so the menu hears of the tap through the button.
