@@ -20,8 +20,6 @@ public sealed class MenuFlow : Component
     /// <summary>Opened by Escape during a match.</summary>
     public MenuScreen? MatchMenu { get; set; }
 
-    public event Action<MenuScreen?>? Changed;
-
     public required Game Game { get; init; }
 
     protected override void OnEnable()
@@ -83,7 +81,6 @@ public sealed class MenuFlow : Component
         Log.Info($"[Menu] {screen.Title}");
         screen.Node.SetActive(true);
         HoldHand();
-        Changed?.Invoke(screen);
     }
 
     private void Cancel()
@@ -121,6 +118,5 @@ public sealed class MenuFlow : Component
     {
         if (handHeld && Game.isGameStarted) Game.Decks[0].Enabled = handWasEnabled;
         handHeld = false;
-        Changed?.Invoke(null);
     }
 }

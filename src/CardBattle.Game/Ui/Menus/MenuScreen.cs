@@ -24,8 +24,6 @@ public sealed class MenuScreen : Component
 
     public IReadOnlyList<NavigationMember> Entries => entries;
 
-    public bool IsShown => Node.ActiveSelf;
-
     public static MenuScreen Build(World world, Node canvas, string title, Game game, Vector2 axis)
     {
         var node = world.CreateNode(title + " screen", canvas);
@@ -61,7 +59,11 @@ public sealed class MenuScreen : Component
     protected override void Update()
     {
         if (NoteText is null) return;
-        var note = Navigation.lastSelected is MenuEntry entry ? entry.Note : "";
-        NoteText.Text = note;
+        NoteText.Text = Navigation.lastSelected switch
+        {
+            MenuEntry entry => entry.Note,
+            HoldEntry hold => hold.Note,
+            _ => "",
+        };
     }
 }

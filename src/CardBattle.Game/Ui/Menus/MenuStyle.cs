@@ -7,7 +7,6 @@ namespace CardBattle.Game.Ui.Menus;
 /// <summary>The menus' look: colours, fonts and the builders of panels, labels and entries (reference 1920x1080).</summary>
 public static class MenuStyle
 {
-    public static readonly Vector4 Backdrop = new(0.01f, 0.03f, 0.03f, 0.78f);
     public static readonly Vector4 Panel = new(0.03f, 0.08f, 0.08f, 0.92f);
     public static readonly Vector4 EntryBack = new(0.07f, 0.16f, 0.15f, 0.95f);
     public static readonly Vector4 Unavailable = new(0.045f, 0.085f, 0.085f, 1f);
