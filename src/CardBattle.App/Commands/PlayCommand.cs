@@ -4,6 +4,7 @@ using CardBattle.App.Play;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Logging;
 using CardBattle.Engine.Storage;
+using CardBattle.Engine.Timing;
 using CardBattle.Game.Input.Scripts;
 using CardBattle.Game.Players;
 
@@ -31,7 +32,14 @@ public static class PlayCommand
             Description = "Play the person's mouse, keyboard, gamepad and touch input from this file instead of the devices (see the README for its lines).",
             HelpName = "FILE",
         };
+        var step = new Option<float?>("--step")
+        {
+            Description = "Carry SECONDS (or 60hz: 1/60 s) of game time each frame instead of the time that passed, as watch does.",
+            HelpName = "SECONDS|60hz",
+            CustomParser = WatchCommand.ParseStep,
+        };
         root.Options.Add(ai);
+        root.Options.Add(step);
         root.Options.Add(deck);
         root.Options.Add(script);
         var window = new WindowOptions();
@@ -54,7 +62,8 @@ public static class PlayCommand
                 }
             }
             var settings = new PlaySettings(parse.GetValue(ai), store, input, parse.GetResult(window.Size) is { Implicit: false });
-            return WindowHost.Run(window.Read(parse), content, (world, drawer) => PlayScene.Build(world, content, settings, drawer));
+            IFrameClock? clock = parse.GetValue(step) is { } seconds ? new FixedStepClock(seconds) : null;
+            return WindowHost.Run(window.Read(parse), content, (world, drawer) => PlayScene.Build(world, content, settings, drawer, clock));
         }));
         root.Subcommands.Add(ValidateCommand.Create());
         root.Subcommands.Add(GalleryCommand.Create());

@@ -95,7 +95,7 @@ public static class WatchCommand
         },
     };
 
-    private static float? ParseStep(ArgumentResult result)
+    internal static float? ParseStep(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (text == SixtyHertz) return FixedStepClock.SixtyHertz;

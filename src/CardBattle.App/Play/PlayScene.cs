@@ -23,8 +23,8 @@ namespace CardBattle.App.Play;
 /// </summary>
 public static class PlayScene
 {
-    /// <summary>Builds the scene; returns the clock that carries the chosen animation speed.</summary>
-    public static IFrameClock Build(World world, Resources content, PlaySettings settings, RaylibSceneDrawer drawer)
+    /// <summary>Builds the scene; returns the clock that carries the chosen animation speed over <paramref name="source"/> (the wall clock when none).</summary>
+    public static IFrameClock Build(World world, Resources content, PlaySettings settings, RaylibSceneDrawer drawer, IFrameClock? source = null)
     {
         var board = BoardBuilder.Build(world, new BoardOptions
         {
@@ -40,7 +40,7 @@ public static class PlayScene
 
         var play = world.CreateNode("PlayWindow", board.Root);
         play.AddComponent<CameraFit>().Bind(board, hud.Node.GetComponent<UiCanvas>());
-        var clock = new SpeedClock(new RealClock());
+        var clock = new SpeedClock(source ?? new RealClock());
         var menus = GameMenus.Build(world, board.Game, new GatewayMenuCommands(board.Game), settings.Store, new HostWindowSettings(clock, settings.SizeFromCommandLine));
         menus.Settings.Scales(hud.Node.GetComponent<UiCanvas>()!);
         menus.Preselected = settings.Computer;

@@ -59,7 +59,9 @@ public sealed class MatchDirector : Component
     {
         var blue = Scores.Instance?.GetScore(0) ?? 0;
         var red = Scores.Instance?.GetScore(1) ?? 0;
-        var line = aborted ? "Match aborted" : blue == red ? "Draw" : (blue > red ? BlueName : RedName) + " wins";
+        var winner = blue > red ? BlueName : RedName;
+        // "You" sits in seat 0 when a person plays.
+        var line = aborted ? "Match aborted" : blue == red ? "Draw" : winner == "You" ? "You win" : winner + " wins";
         if (ResultText is not null) ResultText.Text = line;
         Log.Info($"[Watch] Match {Finished + 1} over: {BlueName} {blue}, {RedName} {red}: {line}");
         if (!aborted) Finished++;

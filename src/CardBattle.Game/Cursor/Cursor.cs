@@ -86,6 +86,15 @@ public sealed partial class Cursor : Component, ICursorPointSource
 
     public Card? SelectedCard => selectedCard;
 
+    /// <summary>The chosen row's place among <see cref="targetLayouts"/>, −1 while none is chosen.</summary>
+    public int TargetLayoutIndex => targetLayoutIndex;
+
+    /// <summary>The chosen slot of that row, −1 while none is chosen.</summary>
+    public int TargetPointIndex => targetPointIndex;
+
+    /// <summary>What confirming now would choose: a row for a placement, a card for an aim.</summary>
+    public bool HasChoice => targetLayout is not null && (targetingType == TargetingTypes.Placement || fixedCursor);
+
     /// <summary>The arc's end is locked to a target card.</summary>
     public bool HasFixedTarget => fixedCursor;
 

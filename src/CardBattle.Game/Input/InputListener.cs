@@ -144,16 +144,16 @@ public sealed class InputListener : Component
 
     private void ReadKeyboard(KeyboardState keys)
     {
-        Pair(keys[Key.Escape], inputActions.RaiseCancel, inputActions.RaiseCancelUp);
-        Pair(keys[Key.Enter], inputActions.RaiseReturn, inputActions.RaiseReturnUp);
-        Pair(keys[Key.Space], inputActions.RaiseSelect, inputActions.RaiseSelectUp);
+        Pair(keys[Key.Escape], Role.Cancel);
+        Pair(keys[Key.Enter], Role.Return);
+        Pair(keys[Key.Space], Role.Select);
     }
 
     private void ReadGamepad(GamepadState pad)
     {
-        Pair(pad[GamepadButton.East], inputActions.RaiseCancel, inputActions.RaiseCancelUp);
-        Pair(Either(pad[GamepadButton.West], pad[GamepadButton.South]), inputActions.RaiseSelect, inputActions.RaiseSelectUp);
-        Pair(pad[GamepadButton.Start], inputActions.RaiseReturn, inputActions.RaiseReturnUp);
+        Pair(pad[GamepadButton.East], Role.Cancel);
+        Pair(Either(pad[GamepadButton.West], pad[GamepadButton.South]), Role.Select);
+        Pair(pad[GamepadButton.Start], Role.Return);
 
         var direction = pad.LeftStick;
         if (direction.LengthSquared() == 0f)
@@ -229,10 +229,28 @@ public sealed class InputListener : Component
         return true;
     }
 
-    private static void Pair(ButtonState button, Action down, Action up)
+    private enum Role
     {
-        if (button.WentDown) down();
-        else if (button.WentUp) up();
+        Select,
+        Cancel,
+        Return,
+    }
+
+    /// <summary>Went down raises the role's pressed callback, else went up its released one.</summary>
+    private void Pair(ButtonState button, Role role)
+    {
+        if (button.WentDown)
+        {
+            if (role == Role.Select) inputActions.RaiseSelect();
+            else if (role == Role.Cancel) inputActions.RaiseCancel();
+            else inputActions.RaiseReturn();
+        }
+        else if (button.WentUp)
+        {
+            if (role == Role.Select) inputActions.RaiseSelectUp();
+            else if (role == Role.Cancel) inputActions.RaiseCancelUp();
+            else inputActions.RaiseReturnUp();
+        }
     }
 
     /// <summary>Two buttons as one: held while either is, down when the first of them goes down, up when the last goes up.</summary>

@@ -19,7 +19,11 @@ public sealed class LocalPlayer : Player
     private readonly KeyValueStore? store;
     private Card? selectedDeckCard;
 
-    public LocalPlayer(Game game, int layoutIndex, KeyValueStore? store = null) : base(game, layoutIndex) => this.store = store;
+    public LocalPlayer(Game game, int layoutIndex, KeyValueStore? store = null) : base(game, layoutIndex)
+    {
+        this.store = store;
+        LayoutInput.BindHand(game.InputActions, myHand);
+    }
 
     /// <summary>The hand card the person has picked and not yet played or put back.</summary>
     public Card? SelectedDeckCard => selectedDeckCard;

@@ -87,7 +87,7 @@ public static class BoardBuilder
         var dummy = BuildDummyCard(world, cursorNode, cardSettings);
         var cursor = cursorNode.AddComponent<Cursor>();
         cursor.Bind(inputActions, listener, camera, dummy, [userTables[0], userTables[1], opponentTables[1], opponentTables[0]], GroundLayer);
-        LayoutInput.Bind(inputActions, decks[0], [.. userTables, .. opponentTables]);
+        LayoutInput.BindRows(inputActions, [.. userTables, .. opponentTables]);
         var reveal = Node(world, root, "ShowOpponentCardPoint", layout.RevealPoint);
         var graveyard = Node(world, root, "Graveyard", layout.Graveyard);
         var holder = Node(world, root, "GameObjects", layout.PoolsHolder);

@@ -49,11 +49,11 @@ public sealed record PlayTable(
         var rect = node.AddComponent<UiRect>();
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.Pivot = new Vector2(0.5f, 1.15f);
-        rect.Size = new Vector2(560f, 110f);
+        rect.Size = new Vector2(600f, 170f);
         var panelNode = world.CreateNode("Panel", node);
         panelNode.AddComponent<UiRect>().Stretch();
         panelNode.AddComponent(new UiImage { Color = Panel, RaycastTarget = false });
-        var text = Text(world, panelNode, "Text", "Slide your finger to aim,\nthen hold Confirm", 34f, Ink);
+        var text = Text(world, panelNode, "Text", "Slide your finger to aim,\nthen hold Confirm", 32f, Ink);
         text.Rect!.Stretch(10f);
         var panel = panelNode.AddComponent<UIAnimatedPanel>();
         panelNode.SetActive(false);

@@ -15,14 +15,16 @@ namespace CardBattle.Game.Input.Scripts;
 /// <c>pad stick X,Y</c> (the left stick, −1…1, +Y up)</item>
 /// <item><c>touch down|move POINT</c>, <c>touch up</c>, <c>touch tap POINT</c> (the primary finger)</item>
 /// <item><c>wait turn|aim|over</c>: waits until the person may pick a card, until the cursor aims (or the turn has
-/// moved on), or until the match is over; every wait also ends at game over</item>
+/// moved on), or until a match has ended since the script began; turn and aim also end at game over, and the script
+/// then goes on at its next <c>wait over</c></item>
 /// <item><c>app screenshot PATH</c>, <c>app quit</c></item>
 /// </list>
 /// A POINT is <c>X,Y</c> in pixels or a place on the board, worked out through the scene's camera when the step runs:
 /// <c>hand:K</c> (the K-th hand card), <c>playable:K</c> (the K-th hand card that can be played), <c>card:R:K</c> (the
 /// K-th card of row R), <c>slot:R:S</c> (slot S of row R), <c>free:R</c> (where a new card would go in row R),
 /// <c>aim</c> (what the cursor would accept now), <c>off</c> (the table outside every row) and <c>ui:NAME</c> (the
-/// middle of the shown menu entry or button named NAME, such as <c>ui:Play vs Hard</c>, <c>ui:Deck 2</c>, <c>ui:Pass</c>). Rows are numbered as
+/// middle of the shown menu entry or button named NAME, such as <c>ui:Play vs Hard</c>, <c>ui:Deck 2</c>, <c>ui:Pass</c>);
+/// <c>@DX,DY</c> after a POINT points that many pixels beside it (<c>hand:0@0,-30</c>). Rows are numbered as
 /// targets: 0 own back, 1 own front, 2 the computer's front, 3 its back. Card counts wrap round.
 /// </summary>
 public sealed class InputScript

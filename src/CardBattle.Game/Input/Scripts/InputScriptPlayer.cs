@@ -19,6 +19,7 @@ public sealed class InputScriptPlayer : Component
     private float waited;
     private bool over;
     private bool fingerDown;
+    private int endedMatches;
     private BoardPoints points = null!;
 
     public required InputScript Script { get; init; }
@@ -49,7 +50,11 @@ public sealed class InputScriptPlayer : Component
         Events.EventGameStart.OnTriggered -= GameStarted;
     }
 
-    private void GameOver(bool aborted) => over = true;
+    private void GameOver(bool aborted)
+    {
+        over = true;
+        endedMatches++;
+    }
 
     private void GameStarted() => over = false;
 
@@ -73,12 +78,29 @@ public sealed class InputScriptPlayer : Component
             next++;
             ranOne = true;
             Run(step);
+            // The match ended while waiting for the person's turn or aim: the script goes on at its next "wait over".
+            if (step.Device == "wait" && step.Action != "over" && over) SkipToWaitOver();
+        }
+    }
+
+    private void SkipToWaitOver()
+    {
+        for (var i = next; i < Script.Steps.Count; i++)
+        {
+            if (Script.Steps[i] is { Device: "wait", Action: "over" })
+            {
+                Log.Info($"[InputScript] The match is over; going on at line {Script.Steps[i].Line}.");
+                next = i;
+                return;
+            }
         }
     }
 
     private bool WaitIsOver(string condition)
     {
         var game = Board.Game;
+        // A match that ended since the script began satisfies "over", even when the next one has been dealt since.
+        if (condition == "over") return endedMatches > 0;
         if (over) return true;
         if (!game.isGameStarted) return false;
         var listening = game.Players[0] is LocalPlayer { IsListening: true } && !game.Decks[0].IsRefreshing && game.gameFunctionQuery.Count == 0;
@@ -171,7 +193,15 @@ public sealed class InputScriptPlayer : Component
     {
         if (step.Action == "quit") World.RequestQuit();
         else if (Screenshot is null) Log.Info($"[InputScript] line {step.Line}: nothing is drawn here; no screenshot.");
-        else Screenshot(step.Argument);
+        else
+        {
+            // What the picture shows, for whoever picks among the pictures afterwards.
+            var cursor = Board.Game.GameCursor;
+            var marked = cursor.targetLayouts.Sum(row => Enumerable.Range(0, row.Capacity).Count(i => row.Get(i) is { IsTargetMarked: true }));
+            var state = cursor.IsActive ? $"{cursor.TargetingType} aim, {marked} marked" : "no aim";
+            Log.Info($"[InputScript] line {step.Line}: screenshot {step.Argument} ({state})");
+            Screenshot(step.Argument);
+        }
     }
 
     private Vector2? Point(InputStep step)

@@ -5,7 +5,10 @@ using CardBattle.Game.Ui;
 
 namespace CardBattle.Game.Input.Scripts;
 
-/// <summary>A POINT of an input script: pixels, or a place on the board resolved through the camera when the step runs.</summary>
+/// <summary>
+/// A POINT of an input script: pixels, or a place on the board resolved through the camera when the step runs,
+/// either followed by <c>@DX,DY</c> to point that many pixels beside it.
+/// </summary>
 public static class ScriptPoint
 {
     /// <summary><c>ui:NAME</c>: the middle of the shown menu entry or button of that name (an entry's label).</summary>
@@ -13,6 +16,8 @@ public static class ScriptPoint
 
     public static bool IsValid(string text)
     {
+        var at = text.IndexOf('@');
+        if (at >= 0) return InputScript.TryVector(text[(at + 1)..], out _) && IsValid(text[..at]);
         if (InputScript.TryVector(text, out _)) return true;
         if (text.StartsWith(UiPrefix, StringComparison.OrdinalIgnoreCase)) return text.Length > UiPrefix.Length;
         var parts = text.ToLowerInvariant().Split(':');
@@ -29,6 +34,12 @@ public static class ScriptPoint
     /// <summary>The screen point now, or none when the place does not exist (an empty hand, a cursor that is off).</summary>
     public static Vector2? Resolve(string text, BoardPoints points)
     {
+        var at = text.IndexOf('@');
+        if (at >= 0)
+        {
+            InputScript.TryVector(text[(at + 1)..], out var offset);
+            return Resolve(text[..at], points) + offset;
+        }
         if (InputScript.TryVector(text, out var pixels)) return pixels;
         if (text.StartsWith(UiPrefix, StringComparison.OrdinalIgnoreCase)) return UiPoints.Find(points.World, text[UiPrefix.Length..]);
         var parts = text.ToLowerInvariant().Split(':');

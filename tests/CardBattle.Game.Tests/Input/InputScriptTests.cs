@@ -1,0 +1,67 @@
+using CardBattle.Game.Input.Scripts;
+using CardBattle.Game.Tests.Core;
+using CardBattle.Game.Tests.Play;
+
+namespace CardBattle.Game.Tests.Input;
+
+/// <summary>Input scripts: what a line may say, and a script playing through the same devices and listener as a person.</summary>
+public sealed class InputScriptTests
+{
+    [Theory]
+    [InlineData("0.5 mouse fly 10,10")]
+    [InlineData("-1 mouse move 10,10")]
+    [InlineData("0 mouse move hand")]
+    [InlineData("0 key tap Banana")]
+    [InlineData("0 touch down card:7:1")]
+    [InlineData("0 wait forever")]
+    [InlineData("0 mouse move aim@3")]
+    [InlineData("soon mouse click aim")]
+    public void A_line_that_is_not_understood_names_the_file_and_line(string line)
+    {
+        var error = Assert.Throws<FormatException>(() => InputScript.Parse($"# a comment\n\n0 wait turn\n{line}\n", "person.txt"));
+        Assert.StartsWith("person.txt:4: ", error.Message);
+    }
+
+    [Fact]
+    public void Comments_and_blank_lines_are_skipped_and_every_kind_of_step_is_read()
+    {
+        var script = InputScript.Parse("""
+            # steps
+            0 mouse move 12.5,40
+            0.1 mouse click playable:2
+            0 key tap Escape
+            0 pad stick 0.5,-1
+            0 pad tap South
+            0 touch down slot:3:4
+            0 touch move slot:3:4@-12.5,30
+            0 touch up
+            0 wait over
+            0.5 app screenshot /tmp/x.png
+            """, "s");
+        Assert.Equal(10, script.Steps.Count);
+        Assert.Equal(new InputStep(3, 0.1f, "mouse", "click", "playable:2"), script.Steps[1]);
+        Assert.Equal("/tmp/x.png", script.Steps[^1].Argument);
+    }
+
+    [Fact]
+    public void A_script_picks_a_card_aims_it_and_cancels_through_the_listener() => PlayScene.Run(scene =>
+    {
+        scene.Deal([TestCards.Attacker("Knight"), TestCards.SkillAttacker("Bolt")], [TestCards.Attacker("Grunt"), TestCards.Attacker("Brute")]);
+        var script = InputScript.Parse("""
+            0 wait turn
+            0.1 mouse move hand:0
+            0.1 mouse click hand:0
+            0.2 mouse move free:1
+            0.2 key tap Escape
+            0.2 wait turn
+            0.1 mouse move card:2:0
+            """, "test");
+        var player = scene.Host.CreateNode("Script").AddComponent(new InputScriptPlayer { Script = script, Board = scene.Board, Input = scene.Input });
+        Assert.True(scene.Host.StepUntil(() => player.Finished, 2000));
+        scene.Settle();
+        Assert.Contains("[LocalPlayer] UserSelectedCardFromDeck ()", scene.Host.InfoLines);
+        Assert.Contains("[LocalPlayer] UserCancelDeckSelection ()", scene.Host.InfoLines);
+        Assert.Contains("[InputScript] line 7: 'card:2:0' is not on the board now; skipped.", scene.Host.InfoLines);
+        Assert.Null(scene.Local.SelectedDeckCard);
+    });
+}
