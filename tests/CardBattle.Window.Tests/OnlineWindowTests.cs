@@ -18,10 +18,10 @@ public class OnlineWindowTests
 
         var script = app.PathOf("person.txt");
         File.WriteAllText(script, PersonScript);
-        var alice = Task.Run(() => app.Run("--online", "--server", url, "--name", "Alice", "--input-script", script, "--frames", "6000", "--no-vsync",
+        var alice = Task.Run(() => app.Run("--online", "--server", url, "--name", "Alice", "--input-script", script, "--step", "0.05", "--frames", "6000", "--no-vsync",
             "--screenshot", app.PathOf("alice.png"), "--log", app.PathOf("alice.log")));
         await Task.Delay(1500);
-        var bob = Task.Run(() => app.Run("--online", "--server", url, "--name", "Bob", "--input-script", script, "--frames", "5000", "--no-vsync",
+        var bob = Task.Run(() => app.Run("--online", "--server", url, "--name", "Bob", "--input-script", script, "--step", "0.05", "--frames", "5000", "--no-vsync",
             "--screenshot", app.PathOf("bob.png"), "--log", app.PathOf("bob.log")));
         var results = await Task.WhenAll(alice, bob);
 

@@ -25,8 +25,8 @@ public class PlayWindowTests
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Error}");
         var lines = File.ReadAllLines(log);
         Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal) || l.StartsWith("ASSERT", StringComparison.Ordinal));
-        Assert.Contains("INFO [Watch] Match 1: You against Computer (Easy)", lines);
-        Assert.Contains(lines, l => l.StartsWith("INFO [Watch] Match 1 over: You ", StringComparison.Ordinal));
+        Assert.Contains("INFO [Menu] Play against the computer (Easy)", lines);
+        Assert.Contains("INFO [Menu] Game over", lines);
         Assert.Contains("INFO [Player] FillDeck ()=> DeckId ironclad, DeckSize 8", lines);
         Assert.Contains(lines, l => l.StartsWith("INFO Cursor feed back => targetLayoutIndex=>", StringComparison.Ordinal));
         Assert.True(File.ReadAllText(Path.Combine(app.PathOf("config"), "cardbattle", "settings.json")).Contains("ironclad", StringComparison.Ordinal));
@@ -49,7 +49,12 @@ public class PlayWindowTests
     /// </summary>
     private static string Script(string shots)
     {
-        var text = new StringBuilder("# A person plays one match with the mouse.\n");
+        var text = new StringBuilder("""
+            # A person starts a match from the main menu and plays it with the mouse.
+            0.5 mouse move ui:Play vs Easy
+            0.2 mouse click ui:Play vs Easy
+
+            """);
         for (var k = 0; k < Turns; k++)
         {
             var n = k.ToString("00", CultureInfo.InvariantCulture);

@@ -3,14 +3,15 @@ namespace CardBattle.Window.Tests;
 public class RootWindowTests
 {
     [WindowFact]
-    public void The_game_window_opens_on_the_board_and_logs_no_error()
+    public void The_game_window_opens_on_the_main_menu_over_the_board_and_logs_no_error()
     {
         Display.Require();
         using var app = new AppProcess();
         var png = app.PathOf("shot.png");
         var log = app.PathOf("run.log");
 
-        var result = app.Run("--frames", "120", "--screenshot", png, "--log", log);
+        // Settings of its own, so a stored window size or fullscreen of the person running the tests changes nothing.
+        var result = app.Run(new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = app.Folder }, "--frames", "120", "--screenshot", png, "--log", log);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Error}");
         var lines = File.ReadAllLines(log);
@@ -19,13 +20,14 @@ public class RootWindowTests
         // Without an audio device (as in CI) exactly one line says so; with one there is none.
         Assert.True(lines.Count(l => l.StartsWith("INFO [Audio]", StringComparison.Ordinal)) <= 1, "more than one audio line");
         Assert.Contains("INFO [Shaders] Loaded 'Card'.", lines);
+        Assert.Contains("INFO [Menu] Main menu", lines);
 
         var shot = new Screenshot(png);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
-        Assert.True(shot.DistinctColours() > 1000, $"only {shot.DistinctColours()} distinct colours: the frame looks blank");
+        Assert.True(shot.DistinctColours() > 300, $"only {shot.DistinctColours()} distinct colours: the frame looks blank");
         AssertShare(shot, BoardColours.Felt, 0.4, "the felt does not fill the table");
-        AssertShare(shot, BoardColours.Gold, 0.0005, "no gold score or round text");
-        AssertShare(shot, BoardColours.CardBack, 0.002, "no cards on the board");
+        AssertShare(shot, BoardColours.Gold, 0.0005, "no gold title, score or highlight");
+        AssertShare(shot, BoardColours.CardBack, 0.001, "no graveyard stack beside the menu");
     }
 
     [WindowFact]

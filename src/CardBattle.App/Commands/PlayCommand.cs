@@ -12,17 +12,17 @@ using CardBattle.Game.Players;
 namespace CardBattle.App.Commands;
 
 /// <summary>
-/// The root command: opens the game window on a match of the person in the near seat against the computer, one
-/// match after another. <c>--deck</c> makes a deck the active one (kept for later runs), <c>--input-script</c> plays
-/// the person's input from a file.
+/// The root command: opens the game window on the main menu, from which the person plays against the computer.
+/// <c>--ai</c> is the difficulty the main menu opens on, <c>--deck</c> makes a deck the active one (kept for later
+/// runs), <c>--input-script</c> plays the person's input from a file.
 /// </summary>
 public static class PlayCommand
 {
     public static RootCommand CreateRoot()
     {
-        var root = new RootCommand("CardBattle: a two-player card battle game. Without a command it opens the game window on a match against the computer.");
+        var root = new RootCommand("CardBattle: a two-player card battle game. Without a command it opens the game window on the main menu.");
         CommonOptions.AddTo(root);
-        var ai = WatchCommand.Mode("--ai", "The computer's strength: easy, medium or hard.", AIMode.Medium);
+        var ai = WatchCommand.Mode("--ai", "The difficulty the main menu opens on: easy, medium or hard.", AIMode.Medium);
         var deck = new Option<string?>("--deck")
         {
             Description = "Play with this deck (a file name of the content's Decks folder, without .json); it stays the active deck for later runs.",
@@ -70,12 +70,8 @@ public static class PlayCommand
             }
             var store = KeyValueStore.OpenDefault();
             if (parse.GetValue(deck) is { } deckId && !UseDeck(content, store, deckId)) return ExitCodes.Failure;
-            var settings = new PlaySettings(parse.GetValue(ai), store, input);
-            return WindowHost.Run(window.Read(parse), content, (world, drawer) =>
-            {
-                PlayScene.Build(world, content, settings, drawer);
-                return clock;
-            });
+            var settings = new PlaySettings(parse.GetValue(ai), store, input, parse.GetResult(window.Size) is { Implicit: false });
+            return WindowHost.Run(window.Read(parse), content, (world, drawer) => PlayScene.Build(world, content, settings, drawer, clock));
         }));
         root.Subcommands.Add(ValidateCommand.Create());
         root.Subcommands.Add(GalleryCommand.Create());

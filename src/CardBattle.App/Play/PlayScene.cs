@@ -3,39 +3,43 @@ using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Raylib;
 using CardBattle.Engine.Scene;
+using CardBattle.Engine.Timing;
+using CardBattle.Engine.Ui;
 using CardBattle.Game.Core;
 using CardBattle.Game.Players;
 using CardBattle.Game.Scene;
 using CardBattle.Game.Ui.Hud;
+using CardBattle.Game.Ui.Menus;
 
 namespace CardBattle.App.Play;
 
 /// <summary>
 /// The game window's scene: the person in seat 0 (the near side, hand face up) against the computer in seat 1, the
-/// match HUD with the score preview, the playable glow, the touch aids, the camera kept fitted to the window, and a
-/// match director that deals the next match a while after each game over. With an input script, the script plays the
-/// person's devices.
+/// match HUD with the score preview, the playable glow, the touch aids, the camera kept fitted to the window, and the
+/// menus around the matches (the main menu first). With an input script, the script plays the person's devices.
 /// </summary>
 public static class PlayScene
 {
-    public static Board Build(World world, Resources content, PlaySettings settings, RaylibSceneDrawer drawer)
+    /// <summary>Builds the scene; returns the clock that carries the chosen animation speed over <paramref name="source"/> (the wall clock when none).</summary>
+    public static IFrameClock Build(World world, Resources content, PlaySettings settings, RaylibSceneDrawer drawer, IFrameClock? source = null)
     {
-        var computer = settings.Computer;
         var board = BoardBuilder.Build(world, new BoardOptions
         {
             Resources = content,
             Random = new RandomSource(),
-            Seats = new PlayerSeats((game, index) => new LocalPlayer(game, index, settings.Store), (game, index, _) => new AIPlayer(game, index, computer)),
+            Seats = new PlayerSeats((game, index) => new LocalPlayer(game, index, settings.Store), (game, index, mode) => new AIPlayer(game, index, mode)),
         });
-        var narrator = new MoveNarrator(board.Game, PlaySettings.LocalName, settings.ComputerName);
-        var hud = MatchHud.Build(world, new MatchHudOptions(PlaySettings.LocalName, settings.ComputerName, Narrator: narrator));
+        var narrator = new MoveNarrator(board.Game, PlaySettings.LocalName, PlaySettings.ComputerName);
+        var hud = MatchHud.Build(world, new MatchHudOptions(PlaySettings.LocalName, PlaySettings.ComputerName, Narrator: narrator));
         PlayTable.Build(world, board, hud.Node);
 
         var play = world.CreateNode("PlayWindow", board.Root);
         TableView.Show(world, board, hud, play);
-        // The HUD shows "YOU WON!" or "YOU LOST!" itself; the director only deals the matches.
-        play.AddComponent(new MatchDirector { BlueName = PlaySettings.LocalName, RedName = settings.ComputerName });
+        var clock = new SpeedClock(source ?? new RealClock());
+        var menus = GameMenus.Build(world, board.Game, new GatewayMenuCommands(board.Game), settings.Store, new HostWindowSettings(clock, settings.SizeFromCommandLine));
+        menus.Settings.Scales(hud.Node.GetComponent<UiCanvas>()!);
+        menus.Preselected = settings.Computer;
         if (settings.Script is { } script) ScriptedPerson.Attach(world, board, play, script, drawer);
-        return board;
+        return clock;
     }
 }

@@ -4,11 +4,12 @@ using CardBattle.Game.Players;
 
 namespace CardBattle.App.Play;
 
-/// <summary>What the game window was asked for: the computer's strength, the store that keeps the active deck, and an input script.</summary>
-public sealed record PlaySettings(AIMode Computer, KeyValueStore? Store, InputScript? Script = null)
+/// <summary>
+/// What the game window was asked for: the difficulty the main menu opens on, the store that keeps the active deck and
+/// the settings, an input script, and whether <c>--size</c> was given (it then wins over the stored window size).
+/// </summary>
+public sealed record PlaySettings(AIMode Computer, KeyValueStore? Store, InputScript? Script = null, bool SizeFromCommandLine = false)
 {
     public const string LocalName = "You";
-
-    /// <summary>The computer's name on the HUD: "Computer (Medium)".</summary>
-    public string ComputerName => $"Computer ({Computer})";
+    public const string ComputerName = "Computer";
 }

@@ -14,6 +14,8 @@ namespace CardBattle.Game.Scene;
 public sealed class BoardPoints(Board board)
 {
     private Game Game => board.Game;
+
+    public Engine.Scene.World World => board.Root.World;
     private Vector2 ScreenSize => board.Root.World.Input.ScreenSize;
 
     /// <summary>The rows in the numbering of target moves for seat 0: own back, own front, opponent front, opponent back.</summary>

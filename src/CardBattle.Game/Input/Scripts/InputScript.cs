@@ -22,8 +22,9 @@ namespace CardBattle.Game.Input.Scripts;
 /// A POINT is <c>X,Y</c> in pixels or a place on the board, worked out through the scene's camera when the step runs:
 /// <c>hand:K</c> (the K-th hand card), <c>playable:K</c> (the K-th hand card that can be played), <c>card:R:K</c> (the
 /// K-th card of row R), <c>slot:R:S</c> (slot S of row R), <c>free:R</c> (where a new card would go in row R),
-/// <c>aim</c> (what the cursor would accept now) and <c>off</c> (the table outside every row); <c>@DX,DY</c> after a
-/// POINT points that many pixels beside it (<c>hand:0@0,-30</c>). Rows are numbered as
+/// <c>aim</c> (what the cursor would accept now), <c>off</c> (the table outside every row) and <c>ui:NAME</c> (the
+/// middle of the shown menu entry or button named NAME, such as <c>ui:Play vs Hard</c>, <c>ui:Deck 2</c>, <c>ui:Pass</c>);
+/// <c>@DX,DY</c> after a POINT points that many pixels beside it (<c>hand:0@0,-30</c>). Rows are numbered as
 /// targets: 0 own back, 1 own front, 2 the computer's front, 3 its back. Card counts wrap round.
 /// </summary>
 public sealed class InputScript

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CardBattle.Game.Scene;
+using CardBattle.Game.Ui;
 
 namespace CardBattle.Game.Input.Scripts;
 
@@ -10,11 +11,15 @@ namespace CardBattle.Game.Input.Scripts;
 /// </summary>
 public static class ScriptPoint
 {
+    /// <summary><c>ui:NAME</c>: the middle of the shown menu entry or button of that name (an entry's label).</summary>
+    public const string UiPrefix = "ui:";
+
     public static bool IsValid(string text)
     {
         var at = text.IndexOf('@');
         if (at >= 0) return InputScript.TryVector(text[(at + 1)..], out _) && IsValid(text[..at]);
         if (InputScript.TryVector(text, out _)) return true;
+        if (text.StartsWith(UiPrefix, StringComparison.OrdinalIgnoreCase)) return text.Length > UiPrefix.Length;
         var parts = text.ToLowerInvariant().Split(':');
         return parts[0] switch
         {
@@ -36,6 +41,7 @@ public static class ScriptPoint
             return Resolve(text[..at], points) + offset;
         }
         if (InputScript.TryVector(text, out var pixels)) return pixels;
+        if (text.StartsWith(UiPrefix, StringComparison.OrdinalIgnoreCase)) return UiPoints.Find(points.World, text[UiPrefix.Length..]);
         var parts = text.ToLowerInvariant().Split(':');
         switch (parts[0])
         {

@@ -1,0 +1,241 @@
+using System.Numerics;
+using CardBattle.Engine.Scene;
+using CardBattle.Engine.Storage;
+using CardBattle.Engine.Ui;
+using CardBattle.Game.Core;
+using CardBattle.Game.Events;
+using CardBattle.Game.Networking;
+using CardBattle.Game.Players;
+using CardBattle.Game.Ui.Decks;
+using CardBattle.Game.Ui.Settings;
+
+namespace CardBattle.Game.Ui.Menus;
+
+/// <summary>
+/// The screens around a match: the main menu (the first screen), the deck selector, the settings, the match menu on
+/// Escape, the Pass button, the decks banner at match start and the game-over panel. Every action goes through
+/// <see cref="IMenuCommands"/>.
+/// </summary>
+public sealed class GameMenus : Component
+{
+    public MenuFlow Flow { get; private set; } = null!;
+    public MenuScreen MainMenu { get; private set; } = null!;
+    public MenuScreen DeckScreen { get; private set; } = null!;
+    public UIDeckSelector DeckSelector { get; private set; } = null!;
+    public SettingsScreen Settings { get; private set; } = null!;
+    public MenuScreen MatchMenu { get; private set; } = null!;
+    public MenuScreen GameOver { get; private set; } = null!;
+    public GameOverButtons GameOverButtons { get; private set; } = null!;
+    public PassControl Pass { get; private set; } = null!;
+    public UIAnimatedPanel MatchDecks { get; private set; } = null!;
+    public UiText ResultText { get; private set; } = null!;
+    public UiText ScoreText { get; private set; } = null!;
+    public UiCanvas Canvas { get; private set; } = null!;
+
+    /// <summary>The difficulty whose entry the main menu opens on the first time; the first entry without one.</summary>
+    public AIMode? Preselected { get; set; }
+
+    public static GameMenus Build(World world, Game game, IMenuCommands commands, KeyValueStore? store, IWindowSettings? window = null)
+    {
+        var canvasNode = world.CreateNode("Menus");
+        var canvas = canvasNode.AddComponent<UiCanvas>();
+        canvas.SortingOrder = 20;
+        var menus = canvasNode.AddComponent<GameMenus>();
+        menus.Canvas = canvas;
+        var flow = canvasNode.AddComponent(new MenuFlow { Game = game });
+        menus.Flow = flow;
+
+        menus.Settings = SettingsScreen.Build(world, canvasNode, game, flow, store, window);
+        menus.BuildDeckScreen(world, canvasNode, game, store);
+        menus.BuildMainMenu(world, canvasNode, game, commands);
+        menus.BuildMatchMenu(world, canvasNode, game, commands);
+        menus.BuildGameOver(world, canvasNode, game, commands);
+        menus.BuildMatchDecks(world, canvasNode, game);
+        menus.Pass = PassControl.Build(world, canvasNode, game, flow, commands);
+        flow.MatchMenu = menus.MatchMenu;
+        menus.Settings.Scales(canvas);
+
+        var over = canvasNode.AddComponent<EventGameOver>();
+        over.OnGameFinish += menus.ShowGameOver;
+        over.OnGameAbort += () => flow.ShowOnly(menus.MainMenu);
+        canvasNode.AddComponent<EventGameStart>().OnGameStart += flow.CloseAll;
+        return menus;
+    }
+
+    protected override void Start()
+    {
+        Settings.ApplyAll();
+        Flow.ShowOnly(MainMenu);
+        if (Preselected is { } mode) MainMenu.Navigation.SelectIndex((int)mode);
+        // Leaving a finished match aborts nothing, so the way back to the menu is the gateway's word that the game was left.
+        Gateway.OnLeftGame += BackToMainMenu;
+    }
+
+    protected override void OnDestroy() => Gateway.OnLeftGame -= BackToMainMenu;
+
+    private void BackToMainMenu() => Flow.ShowOnly(MainMenu);
+
+    private static MenuScreen Screen(World world, Node canvas, string title, Game game, out Node panel, Vector2 size, Vector2 anchor, Vector2 position)
+    {
+        var screen = MenuScreen.Build(world, canvas, title, game, new Vector2(1f, -1f));
+        panel = MenuStyle.Rect(world, "Panel", screen.Node, anchor, position, size);
+        MenuStyle.Image(panel, MenuStyle.Panel);
+        return screen;
+    }
+
+    private void BuildMainMenu(World world, Node canvas, Game game, IMenuCommands commands)
+    {
+        var screen = Screen(world, canvas, "Main menu", game, out var panel, new Vector2(760f, 1000f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        MainMenu = screen;
+        screen.Back = () => screen.Navigation.SelectIndex(screen.Entries.Count - 1);
+        MenuStyle.PlacedLabel(world, panel, "CardBattle", 84f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(700f, 100f));
+        var y = 140f;
+        foreach (var mode in new[] { AIMode.Easy, AIMode.Medium, AIMode.Hard })
+        {
+            var entry = screen.Add(MenuEntry.Build(world, panel, $"Play vs {mode}", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(620f, 84f)));
+            entry.Note = $"A match against the computer at {mode.ToString().ToLowerInvariant()} strength";
+            entry.Chosen += () => commands.PlayWithAI(mode);
+            y += 100f;
+        }
+        var online = screen.Add(MenuEntry.Build(world, panel, "Play online", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(620f, 84f)));
+        online.SetAvailable(commands.OnlineAvailable);
+        online.Note = commands.OnlineAvailable ? "Find a person to play against" : commands.OnlineNote;
+        online.Chosen += commands.PlayOnline;
+        var decks = screen.Add(MenuEntry.Build(world, panel, "Decks", new Vector2(0.5f, 0f), new Vector2(0f, y += 100f), new Vector2(620f, 84f)));
+        decks.Note = "Look at the decks and choose the one you play";
+        decks.Chosen += OpenDecks;
+        var settings = screen.Add(MenuEntry.Build(world, panel, "Settings", new Vector2(0.5f, 0f), new Vector2(0f, y += 100f), new Vector2(620f, 84f)));
+        settings.Note = "Sound, window, interface scale, animation speed";
+        settings.Chosen += () => Flow.Open(Settings.Screen);
+        var quit = screen.Add(MenuEntry.Build(world, panel, "Quit", new Vector2(0.5f, 0f), new Vector2(0f, y += 100f), new Vector2(620f, 84f)));
+        quit.Note = "Close the game";
+        quit.Chosen += world.RequestQuit;
+        screen.NoteText = MenuStyle.PlacedLabel(world, panel, "", 28f, MenuStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(720f, 44f));
+
+        var active = MenuStyle.Rect(world, "Active deck", panel, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(620f, 80f));
+        MenuStyle.PlacedLabel(world, active, "Active deck:", 30f, MenuStyle.Muted, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(200f, 60f), TextAlignment.Left);
+        var activeButton = UIDeckButton.Build(world, active, game, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(400f, 80f), "");
+        CompactDeckButton(activeButton);
+        DeckSelector.activeDeckMenu = activeButton;
+    }
+
+    // The small deck shown on the menu and the banner: picture at the left, name beside it.
+    private static void CompactDeckButton(UIDeckButton button)
+    {
+        var size = button.Rect.Size;
+        button.iconRenderer!.Node.GetComponent<UiRect>()!.Place(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(size.Y * 1.5f - 12f, size.Y - 12f));
+        button.header!.Node.GetComponent<UiRect>()!.Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(size.X - size.Y * 1.5f - 10f, size.Y));
+        button.header.Alignment = TextAlignment.Left;
+    }
+
+    private void OpenDecks()
+    {
+        Flow.Open(DeckScreen);
+        DeckSelector.UpdateNavigation();
+    }
+
+    private void CloseDecks()
+    {
+        DeckSelector.CloseDeckSelector();
+        Flow.Back();
+        DeckSelector.UpdateActiveView();
+    }
+
+    private void BuildDeckScreen(World world, Node canvas, Game game, KeyValueStore? store)
+    {
+        var screen = Screen(world, canvas, "Decks", game, out var panel, new Vector2(1860f, 640f), new Vector2(0.5f, 0f), new Vector2(0f, 16f));
+        DeckScreen = screen;
+        screen.Back = CloseDecks;
+        MenuStyle.PlacedLabel(world, panel, "Decks", 56f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(600f, 66f));
+        var holder = MenuStyle.Rect(world, "Deck buttons", panel, new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(1800f, 250f));
+        // On the canvas, which is always active, so the selector starts with the scene.
+        var selector = canvas.AddComponent(new UIDeckSelector { game = game, store = store, decksHolder = holder, navigation = screen.Navigation });
+        DeckSelector = selector;
+        const float width = 280f;
+        const float gap = 20f;
+        selector.selectableDeckTemplate = (parent, index) =>
+        {
+            var count = Cards.Catalogues.PlayableDecks.Current.Count;
+            var x = (index - (count - 1) * 0.5f) * (width + gap);
+            var button = UIDeckButton.Build(world, parent, game, new Vector2(0.5f, 0f), new Vector2(x, 10f), new Vector2(width, 230f), "Deck");
+            button.Node.Name = "Deck " + index;
+            return button;
+        };
+        var big = MenuStyle.Rect(world, "Big picture", panel, new Vector2(0f, 1f), new Vector2(30f, -24f), new Vector2(420f, 260f));
+        selector.bigPictureRenderer = big.AddComponent(new UiImage { Color = Vector4.One, RaycastTarget = false });
+        selector.headerText = MenuStyle.PlacedLabel(world, panel, "", 48f, MenuStyle.Gold, new Vector2(0f, 1f), new Vector2(480f, -220f), new Vector2(860f, 60f), TextAlignment.Left);
+        selector.descText = MenuStyle.PlacedLabel(world, panel, "", 30f, MenuStyle.Ink, new Vector2(0f, 1f), new Vector2(480f, -40f), new Vector2(860f, 170f), TextAlignment.TopLeft);
+        var makeActive = MenuEntry.Build(world, panel, "Make active", new Vector2(1f, 1f), new Vector2(-30f, -130f), new Vector2(380f, 80f));
+        makeActive.Note = "Play your matches with this deck";
+        makeActive.Chosen += selector.SetAsActive;
+        var back = MenuEntry.Build(world, panel, "Back", new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(380f, 80f));
+        back.Note = "Escape also goes back";
+        back.Chosen += CloseDecks;
+        selector.setAsActiveButton = makeActive;
+        selector.trailingEntries = [makeActive, back];
+        makeActive.Node.SetActive(false);
+    }
+
+    private void BuildMatchMenu(World world, Node canvas, Game game, IMenuCommands commands)
+    {
+        var screen = Screen(world, canvas, "Match menu", game, out var panel, new Vector2(700f, 700f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        MatchMenu = screen;
+        screen.Back = Flow.CloseAll;
+        MenuStyle.PlacedLabel(world, panel, "Match", 60f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(600f, 76f));
+        var resume = screen.Add(MenuEntry.Build(world, panel, "Resume", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 84f)));
+        resume.Note = "Back to the match (Escape)";
+        resume.Chosen += Flow.CloseAll;
+        var pass = screen.Add(MenuEntry.Build(world, panel, "Pass", new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(560f, 84f)));
+        pass.Note = "Play no more cards this round";
+        pass.Chosen += () =>
+        {
+            Flow.CloseAll();
+            commands.Pass();
+        };
+        var settings = screen.Add(MenuEntry.Build(world, panel, "Settings", new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(560f, 84f)));
+        settings.Note = "Sound, window, interface scale, animation speed";
+        settings.Chosen += () => Flow.Open(Settings.Screen);
+        var leave = screen.Add(HoldEntry.Build(world, panel, "Leave the match", game.InputActions, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(560f, 84f)));
+        leave.Confirmed += commands.LeaveGame;
+        var quit = screen.Add(HoldEntry.Build(world, panel, "Quit the game", game.InputActions, new Vector2(0.5f, 0f), new Vector2(0f, 520f), new Vector2(560f, 84f)));
+        quit.Confirmed += world.RequestQuit;
+        screen.NoteText = MenuStyle.PlacedLabel(world, panel, "", 28f, MenuStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(660f, 44f));
+        screen.Node.AddComponent(new MatchMenuPass { Entry = pass, Game = game });
+    }
+
+    // The HUD announces the winner in the middle of the board; this panel sits below it with the scores and the choices.
+    private void BuildGameOver(World world, Node canvas, Game game, IMenuCommands commands)
+    {
+        var screen = Screen(world, canvas, "Game over", game, out var panel, new Vector2(900f, 300f), new Vector2(0.5f, 0.5f), new Vector2(0f, 250f));
+        GameOver = screen;
+        screen.Back = () => screen.Navigation.SelectIndex(1);
+        ResultText = MenuStyle.PlacedLabel(world, panel, "", 44f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(860f, 56f));
+        ScoreText = MenuStyle.PlacedLabel(world, panel, "", 40f, MenuStyle.Ink, new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(860f, 56f));
+        GameOverButtons = GameOverButtons.Build(world, panel, screen, commands, new Vector2(0.5f, 1f), new Vector2(0f, -30f));
+    }
+
+    private void ShowGameOver()
+    {
+        var you = Scores.Instance?.GetScore(0) ?? 0;
+        var them = Scores.Instance?.GetScore(1) ?? 0;
+        ResultText.Text = you == them ? "A draw" : you > them ? "You won the match" : "The computer won the match";
+        ScoreText.Text = $"You {you}  :  {them} Computer";
+        Flow.ShowOnly(GameOver);
+    }
+
+    private void BuildMatchDecks(World world, Node canvas, Game game)
+    {
+        var banner = MenuStyle.Rect(world, "Match decks", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1000f, 110f));
+        MenuStyle.Image(banner, MenuStyle.Panel, catchesPointer: false);
+        var user = UIDeckButton.Build(world, banner, game, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(420f, 90f), "");
+        var opponent = UIDeckButton.Build(world, banner, game, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(420f, 90f), "");
+        CompactDeckButton(user);
+        CompactDeckButton(opponent);
+        MenuStyle.PlacedLabel(world, banner, "vs", 44f, MenuStyle.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 60f));
+        DeckSelector.userDeckGame = user;
+        DeckSelector.opponentDeckGame = opponent;
+        MatchDecks = banner.AddComponent(new UIAnimatedPanel { _hideInSeconds = 4f });
+        banner.SetActive(false);
+        DeckSelector.MatchDecksShown += MatchDecks.Open;
+    }
+}

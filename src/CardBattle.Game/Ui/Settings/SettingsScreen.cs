@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Numerics;
+using CardBattle.Engine.Audio;
+using CardBattle.Engine.Scene;
+using CardBattle.Engine.Storage;
+using CardBattle.Engine.Ui;
+using CardBattle.Game.Ui.Menus;
+
+namespace CardBattle.Game.Ui.Settings;
+
+/// <summary>
+/// The settings screen: each entry shows its value and steps to the next one when chosen. Every change is applied at
+/// once (volumes, interface scale here; the window and the game's speed through the host) and stored.
+/// </summary>
+public sealed class SettingsScreen : Component
+{
+    private readonly List<(MenuEntry Entry, Func<MenuSettings, string> Text)> rows = [];
+    private KeyValueStore? store;
+    private IWindowSettings? window;
+    private VolumeAudioOutput? audio;
+    private readonly List<UiCanvas> canvases = [];
+
+    public MenuSettings Current { get; private set; } = new();
+
+    public MenuScreen Screen { get; private set; } = null!;
+
+    public static SettingsScreen Build(World world, Node canvas, Game game, MenuFlow flow, KeyValueStore? store, IWindowSettings? window)
+    {
+        var screen = MenuScreen.Build(world, canvas, "Settings", game, new Vector2(1f, -1f));
+        var settings = screen.Node.AddComponent<SettingsScreen>();
+        settings.Screen = screen;
+        settings.store = store;
+        settings.window = window;
+        screen.Back = flow.Back;
+        var panel = MenuStyle.Rect(world, "Panel", screen.Node, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 900f));
+        MenuStyle.Image(panel, MenuStyle.Panel);
+        MenuStyle.PlacedLabel(world, panel, "Settings", 64f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 80f));
+        var y = 130f;
+        settings.Row(world, panel, screen, y, "Master volume", s => $"Master volume: {Percent(s.MasterVolume)}", s => s with { MasterVolume = MenuSettings.Next(MenuSettings.Volumes, s.MasterVolume) });
+        settings.Row(world, panel, screen, y += 90f, "Effects volume", s => $"Effects volume: {Percent(s.EffectsVolume)}", s => s with { EffectsVolume = MenuSettings.Next(MenuSettings.Volumes, s.EffectsVolume) });
+        settings.Row(world, panel, screen, y += 90f, "Fullscreen", s => $"Fullscreen: {(s.Fullscreen ? "On" : "Off")}", s => s with { Fullscreen = !s.Fullscreen });
+        settings.Row(world, panel, screen, y += 90f, "Window size", s => $"Window size: {s.WindowWidth}x{s.WindowHeight}", s =>
+        {
+            var (w, h) = MenuSettings.Next(MenuSettings.WindowSizes, (s.WindowWidth, s.WindowHeight));
+            return s with { WindowWidth = w, WindowHeight = h };
+        });
+        settings.Row(world, panel, screen, y += 90f, "Interface scale", s => $"Interface scale: {Percent(s.InterfaceScale)}", s => s with { InterfaceScale = MenuSettings.Next(MenuSettings.InterfaceScales, s.InterfaceScale) });
+        settings.Row(world, panel, screen, y += 90f, "Animation speed", s => $"Animation speed: {s.AnimationSpeed.ToString("0.##", CultureInfo.InvariantCulture)}x", s => s with { AnimationSpeed = MenuSettings.Next(MenuSettings.AnimationSpeeds, s.AnimationSpeed) });
+        var back = screen.Add(MenuEntry.Build(world, panel, "Back", new Vector2(0.5f, 0f), new Vector2(0f, y + 110f), new Vector2(700f, 76f)));
+        back.Note = "Escape also goes back";
+        back.Chosen += flow.Back;
+        screen.NoteText = MenuStyle.PlacedLabel(world, panel, "", 28f, MenuStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(820f, 50f));
+        settings.Current = MenuSettings.Load(store);
+        return settings;
+    }
+
+    /// <summary>Canvases whose layout follows the interface scale.</summary>
+    public void Scales(UiCanvas canvas)
+    {
+        canvases.Add(canvas);
+        ApplyScale(canvas, Current.InterfaceScale);
+    }
+
+    /// <summary>Applies the loaded settings; called once the scene is built.</summary>
+    public void ApplyAll()
+    {
+        audio = World.Audio as VolumeAudioOutput ?? new VolumeAudioOutput(World.Audio);
+        World.Audio = audio;
+        Apply(Current);
+    }
+
+    public void Change(MenuSettings next)
+    {
+        var previous = Current;
+        Current = next;
+        Apply(next);
+        next.Save(store, previous);
+    }
+
+    private void Apply(MenuSettings settings)
+    {
+        if (audio is not null) audio.Volume = settings.MasterVolume * settings.EffectsVolume;
+        foreach (var canvas in canvases) ApplyScale(canvas, settings.InterfaceScale);
+        window?.Apply(settings);
+        foreach (var (entry, text) in rows) entry.Text.Text = text(settings);
+    }
+
+    // A larger scale lays the same layout out on a smaller reference, so it fills more of the window.
+    private static void ApplyScale(UiCanvas canvas, float scale) => canvas.ReferenceSize = new Vector2(1920f, 1080f) / scale;
+
+    /// <summary>An entry named <paramref name="name"/> whose label shows the value.</summary>
+    private void Row(World world, Node panel, MenuScreen screen, float y, string name, Func<MenuSettings, string> text, Func<MenuSettings, MenuSettings> step)
+    {
+        var entry = screen.Add(MenuEntry.Build(world, panel, text(Current), new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(700f, 76f), 38f));
+        entry.Node.Name = name;
+        entry.Note = "Choose to change";
+        entry.Chosen += () => Change(step(Current));
+        rows.Add((entry, text));
+    }
+
+    private static string Percent(float value) => (value * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
+}

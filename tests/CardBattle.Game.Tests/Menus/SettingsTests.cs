@@ -1,0 +1,82 @@
+using System.Numerics;
+using CardBattle.Engine.Audio;
+using CardBattle.Game.Ui.Settings;
+
+namespace CardBattle.Game.Tests.Menus;
+
+public sealed class SettingsTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("cardbattle-settings-").FullName;
+
+    private string StorePath => Path.Combine(folder, "settings.json");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Changed_settings_apply_at_once_and_survive_a_restart_of_the_world()
+    {
+        MenuScene.Run(scene =>
+        {
+            var person = new MenuPerson(scene, MenuDevice.Keyboard);
+            person.Choose(scene.Menus.MainMenu, "Settings");
+            var screen = scene.Menus.Settings.Screen;
+            person.Choose(screen, "Master volume");
+            person.Choose(screen, "Master volume");
+            person.Choose(screen, "Animation speed");
+            person.Choose(screen, "Interface scale");
+            person.Choose(screen, "Fullscreen");
+            // Applied at once: the window, the game's speed, the sound and the interface.
+            Assert.Equal((true, 1.5f), (scene.Window.Applied[^1].Fullscreen, scene.Window.Applied[^1].AnimationSpeed));
+            Assert.Equal(0.25f, Assert.IsType<VolumeAudioOutput>(scene.Host.World.Audio).Volume);
+            Assert.Equal(new Vector2(1920f, 1080f) / 1.25f, scene.Menus.Canvas.ReferenceSize);
+            Assert.Equal("Master volume: 25%", scene.Entry(screen, "Master volume").Text.Text);
+            person.Back();
+            Assert.Same(scene.Menus.MainMenu, scene.Flow.Top);
+        }, StorePath);
+
+        MenuScene.Run(scene =>
+        {
+            var expected = new MenuSettings { MasterVolume = 0.25f, AnimationSpeed = 1.5f, InterfaceScale = 1.25f, Fullscreen = true };
+            Assert.Equal(expected, scene.Menus.Settings.Current);
+            Assert.Equal(expected, scene.Window.Applied[^1]);
+            Assert.Equal(0.25f, Assert.IsType<VolumeAudioOutput>(scene.Host.World.Audio).Volume);
+            Assert.Equal(new Vector2(1920f, 1080f) / 1.25f, scene.Menus.Canvas.ReferenceSize);
+            Assert.Empty(scene.Host.ErrorLines);
+        }, StorePath);
+    }
+
+    [Theory]
+    [InlineData("{ \"_MasterVolume\": ", "settings.json")]
+    [InlineData("[1, 2, 3]", "settings.json")]
+    [InlineData("{ \"_MasterVolume\": \"loud\" }", "'_MasterVolume'")]
+    [InlineData("{ \"_WindowSize\": \"99999x3\" }", "'_WindowSize'")]
+    [InlineData("{ \"_AnimationSpeed\": \"NaN\" }", "'_AnimationSpeed'")]
+    public void A_corrupt_store_gives_the_defaults_and_one_error_line(string text, string named)
+    {
+        File.WriteAllText(StorePath, text);
+        MenuScene.Run(scene =>
+        {
+            Assert.Equal(new MenuSettings(), scene.Menus.Settings.Current);
+            var error = Assert.Single(scene.Host.ErrorLines);
+            Assert.Contains(named, error, StringComparison.Ordinal);
+            Assert.Same(scene.Menus.MainMenu, scene.Flow.Top);
+        }, StorePath);
+    }
+
+    [Fact]
+    public void An_unwritable_store_still_applies_the_change_and_says_so_once()
+    {
+        // A file where the store's folder should be: nothing can be written below it.
+        var blocked = Path.Combine(folder, "blocked");
+        File.WriteAllText(blocked, "");
+        MenuScene.Run(scene =>
+        {
+            var person = new MenuPerson(scene, MenuDevice.Keyboard);
+            person.Choose(scene.Menus.MainMenu, "Settings");
+            person.Choose(scene.Menus.Settings.Screen, "Effects volume");
+            Assert.Equal(0f, scene.Menus.Settings.Current.EffectsVolume);
+            Assert.Equal(0f, Assert.IsType<VolumeAudioOutput>(scene.Host.World.Audio).Volume);
+            Assert.Contains("could not save", Assert.Single(scene.Host.ErrorLines), StringComparison.Ordinal);
+        }, Path.Combine(blocked, "settings.json"));
+    }
+}
