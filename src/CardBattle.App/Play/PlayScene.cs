@@ -36,7 +36,7 @@ public static class PlayScene
         var play = world.CreateNode("PlayWindow", board.Root);
         TableView.Show(world, board, hud, play);
         var clock = new SpeedClock(source ?? new RealClock());
-        var menus = GameMenus.Build(world, board.Game, new GatewayMenuCommands(board.Game), settings.Store, new HostWindowSettings(clock, settings.SizeFromCommandLine));
+        var menus = GameMenus.Build(world, board.Game, new GatewayMenuCommands(board.Game), settings.Store, new HostWindowSettings(clock, settings.SizeFromCommandLine), hud.Node.GetComponent<HudArrangement>());
         menus.Settings.Scales(hud.Node.GetComponent<UiCanvas>()!);
         menus.Preselected = settings.Computer;
         if (settings.Script is { } script) ScriptedPerson.Attach(world, board, play, script, drawer);
