@@ -44,7 +44,7 @@ internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache text
         var edge = pass == 1f ? InsetFraction(material.GetFloat(OpaqueInset), quad.Size) : Vector2.Zero;
         var half = quad.Size * (Vector2.One - 2f * edge) * 0.5f;
 
-        batch.Reserve(EdgeCells);
+        batch.Reserve(EdgeGrid.MaxCells);
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf((float*)&world);
         if (pass == 2f && EdgeOnly(quad, out var band, out var corner)) DrawEdges(quad.Size, band, corner, texture.Id);
@@ -77,57 +77,15 @@ internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache text
         Rlgl.End();
     }
 
-    /// <summary>
-    /// The translucent pass of a quad whose translucent fragments lie along its edges and in its corners: the cells of
-    /// a grid cut at the band and the corner on each side, those on the band or in a corner. Whole cells only, so
-    /// neighbouring parts share their edges exactly and no pixel on a seam is blended twice or left out.
-    /// </summary>
+    /// <summary>The translucent pass of a quad whose translucent fragments lie along its edges and in its corners only.</summary>
     private static void DrawEdges(Vector2 size, float band, float corner, uint texture)
     {
-        Span<float> xs = stackalloc float[Cuts];
-        Span<float> zs = stackalloc float[Cuts];
-        Span<float> us = stackalloc float[Cuts];
-        Span<float> vs = stackalloc float[Cuts];
-        GridCuts(size.X, band, corner, xs, us);
-        GridCuts(size.Y, band, corner, zs, vs);
-        for (var row = 0; row < Cuts - 1; row++)
-        {
-            for (var column = 0; column < Cuts - 1; column++)
-            {
-                if (!IsEdgeCell(row, column)) continue;
-                DrawPart(new Vector2(xs[column], zs[row]), new Vector2(xs[column + 1], zs[row + 1]), new Vector2(us[column], vs[row]), new Vector2(us[column + 1], vs[row + 1]), texture);
-            }
-        }
-    }
-
-    private const int Cuts = 6;
-
-    /// <summary>The cells <see cref="DrawEdges"/> draws at most: the outer ring of the 5 x 5 grid and the four inner corner cells.</summary>
-    private const int EdgeCells = 20;
-
-    /// <summary>Cuts at both ends, the band and the corner on each side, never past the middle so they stay in order.</summary>
-    private static void GridCuts(float length, float band, float corner, Span<float> positions, Span<float> fractions)
-    {
-        var half = length * 0.5f;
-        var inner = MathF.Min(band, half);
-        var outer = MathF.Min(MathF.Max(corner, inner), half);
-        positions[0] = -half;
-        positions[1] = -half + inner;
-        positions[2] = -half + outer;
-        positions[3] = half - outer;
-        positions[4] = half - inner;
-        positions[5] = half;
-        for (var i = 0; i < Cuts; i++) fractions[i] = length > 0f ? (positions[i] + half) / length : 0f;
-    }
-
-    /// <summary>A cell on the outer ring (the band) or in one of the 2 x 2 blocks at the corners.</summary>
-    private static bool IsEdgeCell(int row, int column)
-    {
-        var last = Cuts - 2;
-        if (row == 0 || row == last || column == 0 || column == last) return true;
-        var cornerRow = row == 1 || row == last - 1;
-        var cornerColumn = column == 1 || column == last - 1;
-        return cornerRow && cornerColumn;
+        Span<Vector2> mins = stackalloc Vector2[EdgeGrid.MaxCells];
+        Span<Vector2> maxs = stackalloc Vector2[EdgeGrid.MaxCells];
+        var count = EdgeGrid.Cells(size, band, corner, mins, maxs);
+        var half = size * 0.5f;
+        var extent = Vector2.Max(size, new Vector2(1e-6f));
+        for (var i = 0; i < count; i++) DrawPart(mins[i], maxs[i], (mins[i] + half) / extent, (maxs[i] + half) / extent, texture);
     }
 
     /// <summary>Whether the translucent pass may draw only the quad's edges and corners, and how wide they are.</summary>
