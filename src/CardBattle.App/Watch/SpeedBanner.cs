@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CardBattle.Engine.Scene;
 using CardBattle.Engine.Ui;
+using CardBattle.Game.Ui;
 using CardBattle.Game.Ui.Hud;
 
 namespace CardBattle.App.Watch;
@@ -63,7 +64,7 @@ public sealed class SpeedBanner : Component
         {
             FontSize = 48f,
             Alignment = TextAlignment.Center,
-            Color = new Vector4(0.93f, 0.95f, 0.92f, 1f),
+            Color = UiColours.Ink,
             OutlineWidth = 3f,
             ShadowOffset = new Vector2(2f, 3f),
         });

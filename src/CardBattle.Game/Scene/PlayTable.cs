@@ -19,7 +19,7 @@ public sealed record PlayTable(
 {
     private static readonly Vector4 Panel = new(0.02f, 0.06f, 0.06f, 0.82f);
     private static readonly Vector4 Preview = new(0.55f, 1f, 0.6f, 1f);
-    private static readonly Vector4 Ink = new(0.93f, 0.95f, 0.92f, 1f);
+    private static readonly Vector4 Ink = UiColours.Ink;
 
     /// <summary>
     /// Adds the person's aids to <paramref name="board"/>; the score preview and the buttons go onto

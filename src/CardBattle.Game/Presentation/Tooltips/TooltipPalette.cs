@@ -1,5 +1,6 @@
 using System.Numerics;
 using CardBattle.Game.Cards.Data;
+using CardBattle.Game.Ui;
 
 namespace CardBattle.Game.Presentation.Tooltips;
 
@@ -8,9 +9,9 @@ public static class TooltipPalette
 {
     public static readonly Vector4 Body = new(0.03f, 0.06f, 0.06f, 0.95f);
     public static readonly Vector4 Edge = new(0.55f, 0.62f, 0.6f, 0.9f);
-    public static readonly Vector4 Ink = new(0.93f, 0.95f, 0.92f, 1f);
+    public static readonly Vector4 Ink = UiColours.Ink;
     public static readonly Vector4 Muted = new(0.68f, 0.76f, 0.73f, 1f);
-    public static readonly Vector4 Gold = new(1f, 0.82f, 0.36f, 1f);
+    public static readonly Vector4 Gold = UiColours.Gold;
     public static readonly Vector4 Offensive = new(1f, 0.45f, 0.38f, 1f);
     public static readonly Vector4 Defensive = new(0.45f, 0.92f, 0.5f, 1f);
     public static readonly Vector4 Shield = new(0.55f, 0.75f, 1f, 1f);

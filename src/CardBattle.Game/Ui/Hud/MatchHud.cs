@@ -14,8 +14,8 @@ namespace CardBattle.Game.Ui.Hud;
 /// </summary>
 public static class MatchHud
 {
-    public static readonly Vector4 Gold = new(1f, 0.82f, 0.36f, 1f);
-    public static readonly Vector4 Ink = new(0.93f, 0.95f, 0.92f, 1f);
+    public static readonly Vector4 Gold = UiColours.Gold;
+    public static readonly Vector4 Ink = UiColours.Ink;
     public static readonly Vector4 Muted = new(0.7f, 0.78f, 0.75f, 1f);
     private static readonly Vector4 Panel = new(0.02f, 0.06f, 0.06f, 0.78f);
     private static readonly Vector4 Dim = new(0f, 0f, 0f, 0.45f);

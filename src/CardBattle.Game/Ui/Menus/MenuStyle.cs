@@ -10,10 +10,10 @@ public static class MenuStyle
     public static readonly Vector4 Panel = new(0.03f, 0.08f, 0.08f, 0.92f);
     public static readonly Vector4 EntryBack = new(0.07f, 0.16f, 0.15f, 0.95f);
     public static readonly Vector4 Unavailable = new(0.045f, 0.085f, 0.085f, 1f);
-    public static readonly Vector4 Highlight = new(1f, 0.82f, 0.36f, 1f);
-    public static readonly Vector4 Ink = new(0.93f, 0.95f, 0.92f, 1f);
+    public static readonly Vector4 Highlight = UiColours.Gold;
+    public static readonly Vector4 Ink = UiColours.Ink;
     public static readonly Vector4 Muted = new(0.6f, 0.66f, 0.64f, 1f);
-    public static readonly Vector4 Gold = new(1f, 0.82f, 0.36f, 1f);
+    public static readonly Vector4 Gold = UiColours.Gold;
     public static readonly Vector4 HoldFill = new(0.85f, 0.35f, 0.3f, 0.9f);
 
     public static Node Rect(World world, string name, Node parent, Vector2 anchor, Vector2 position, Vector2 size)
