@@ -56,6 +56,7 @@ public sealed class MenuPlayOnlineTests
         menu.Escape();
         Assert.True(Until(() => menu.Top == menu.Menus.MainMenu && !menu.IsConnected, menu));
         Assert.False(menu.Session.IsActive);
+        Assert.Same(menu.Menus.PlayOnline, menu.Menus.MainMenu.Navigation.lastSelected);
         Assert.True(Until(() => service.Log.Lines.Any(l => l.StartsWith("[RoomService] Connection ", StringComparison.Ordinal) && l.EndsWith(" closed", StringComparison.Ordinal)), menu),
             string.Join("\n", service.Log.Lines));
 

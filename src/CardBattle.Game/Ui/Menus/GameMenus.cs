@@ -134,7 +134,7 @@ public sealed class GameMenus : Component
         void Back()
         {
             commands.CancelOnline();
-            Flow.ShowOnly(MainMenu);
+            ShowOnPlayOnline();
         }
         var screen = OnlineMenuScreen.Build(world, canvas, game, session, Back, out var status);
         OnlineScreen = screen;
@@ -148,10 +148,15 @@ public sealed class GameMenus : Component
         // Every failure ends on the main menu, on "Play online", with what went wrong under it.
         session.OnGaveUp += reason =>
         {
-            Flow.ShowOnly(MainMenu);
-            MainMenu.Navigation.SelectIndex(MainMenu.Entries.ToList().IndexOf(PlayOnline));
+            ShowOnPlayOnline();
             PlayOnline.Note = reason;
         };
+    }
+
+    private void ShowOnPlayOnline()
+    {
+        Flow.ShowOnly(MainMenu);
+        MainMenu.Navigation.SelectIndex(MainMenu.Entries.ToList().IndexOf(PlayOnline));
     }
 
     // The small deck shown on the menu and the banner: picture at the left, name beside it.

@@ -38,7 +38,7 @@ public sealed class GatewayMenuCommands(Game game, OnlineSession? online = null)
             Log.Info($"[Menu] Play online is not available: {OnlineNote}");
             return;
         }
-        Log.Info("[Menu] Play online");
+        Log.Info("[Menu] Going online");
         online.Begin();
     }
 
