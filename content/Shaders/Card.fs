@@ -56,17 +56,23 @@ void main()
     float side = gl_FrontFacing ? fragTexCoord.x : 1.0 - fragTexCoord.x;
     vec3 baked = texture(_Baked, vec2((side + (showBack ? 1.0 : 0.0)) * 0.5, fragTexCoord.y), -0.5).rgb;
 
-    // Under the card: a soft shadow, a little towards the viewer, and the hover halo.
-    float reach = margin / width;
-    float shadowDistance = roundedBox(q - vec2(0.0, 0.025), vec2(0.5, aspect * 0.5), Corner);
-    float shadow = 0.45 * (1.0 - smoothstep(-0.02, reach * 0.8, shadowDistance));
-    // Uniform branches: most cards glow with nothing, and the software renderer skips what no fragment needs.
-    float haloAlpha = _InteractionColor.a > 0.0 ? clamp(_InteractionColor.a * exp(-max(d, 0.0) / (reach * 0.35)), 0.0, 1.0) : 0.0;
-    float outerAlpha = haloAlpha + shadow * (1.0 - haloAlpha);
+    // Under the card: a soft shadow, a little towards the viewer, and the hover halo; the card's body hides them, so
+    // they are worked out only where it does not cover the fragment whole (most of a card's fragments skip this).
+    float outerAlpha = 0.0;
+    vec3 outerColor = vec3(0.0);
+    if (coverage < 1.0)
+    {
+        float reach = margin / width;
+        float shadowDistance = roundedBox(q - vec2(0.0, 0.025), vec2(0.5, aspect * 0.5), Corner);
+        float shadow = 0.45 * (1.0 - smoothstep(-0.02, reach * 0.8, shadowDistance));
+        // Uniform branches: most cards glow with nothing, and the software renderer skips what no fragment needs.
+        float haloAlpha = _InteractionColor.a > 0.0 ? clamp(_InteractionColor.a * exp(-max(d, 0.0) / (reach * 0.35)), 0.0, 1.0) : 0.0;
+        outerAlpha = haloAlpha + shadow * (1.0 - haloAlpha);
+        outerColor = outerAlpha > 0.0 ? _InteractionColor.rgb * haloAlpha / outerAlpha : vec3(0.0);
+    }
     float coverageAlpha = coverage + outerAlpha * (1.0 - coverage);
     float alpha = coverageAlpha * tintAlpha;
     if (alpha <= 0.002) discard;
-    vec3 outerColor = outerAlpha > 0.0 ? _InteractionColor.rgb * haloAlpha / outerAlpha : vec3(0.0);
     if (coverage <= 0.0)
     {
         finalColor = vec4(outerColor, alpha);

@@ -43,7 +43,7 @@ public static class PlayScene
         TableView.Show(world, board, hud, play);
         var clock = new SpeedClock(source ?? new RealClock());
         var session = settings.Online is null ? null : world.CreateNode("Online", board.Root).AddComponent(new OnlineSession { KeepsLooking = false });
-        var menus = GameMenus.Build(world, board.Game, new GatewayMenuCommands(board.Game, session), settings.Store, new HostWindowSettings(clock, settings.SizeFromCommandLine));
+        var menus = GameMenus.Build(world, board.Game, new GatewayMenuCommands(board.Game, session), settings.Store, new HostWindowSettings(clock, settings.SizeFromCommandLine), hud.Node.GetComponent<HudArrangement>());
         menus.Settings.Scales(hud.Node.GetComponent<UiCanvas>()!);
         menus.Preselected = settings.Computer;
         if (settings.Script is { } script) ScriptedPerson.Attach(world, board, play, script, drawer);

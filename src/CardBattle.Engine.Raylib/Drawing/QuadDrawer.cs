@@ -16,6 +16,18 @@ internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache text
     /// </summary>
     public const string OpaqueInset = "_OpaqueInset";
 
+    /// <summary>
+    /// Material floats, in world units: how far in from the quad's edges (<see cref="TranslucentEdge"/>) and from its
+    /// corners along both sides (<see cref="TranslucentCorner"/>, a rounded corner) all its translucent fragments lie.
+    /// Both set, the translucent pass draws only that band and the corner squares, not the whole quad: the software
+    /// renderer shades a fragment before a discarding shader's depth test, so a large quad's opaque inside would cost
+    /// a second time.
+    /// </summary>
+    public const string TranslucentEdge = "_TranslucentEdge";
+
+    /// <inheritdoc cref="TranslucentEdge"/>
+    public const string TranslucentCorner = "_TranslucentCorner";
+
     /// <summary>A material float: set (1) on a quad whose shader draws it opaque all over, so the translucent pass leaves it out.</summary>
     public const string OpaqueOnly = "_OpaqueOnly";
 
@@ -32,27 +44,58 @@ internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache text
         var edge = pass == 1f ? InsetFraction(material.GetFloat(OpaqueInset), quad.Size) : Vector2.Zero;
         var half = quad.Size * (Vector2.One - 2f * edge) * 0.5f;
 
-        batch.Reserve(1);
+        batch.Reserve(EdgeGrid.MaxCells);
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf((float*)&world);
+        if (pass == 2f && EdgeOnly(quad, out var band, out var corner)) DrawEdges(quad.Size, band, corner, texture.Id);
+        else DrawPart(-half, half, edge, Vector2.One - edge, texture.Id);
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// One axis-aligned part of the quad, from <paramref name="min"/> to <paramref name="max"/> in its plane (X and
+    /// Z), with the texture coordinates the whole quad has there.
+    /// </summary>
+    private static void DrawPart(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, uint texture)
+    {
         // Begin first: a change of primitive resets the batch's texture, so it is set afterwards.
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(texture.Id);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.Normal3f(0f, 1f, 0f);
         // Counter-clockwise seen from +Y (the face). The picture's top lies towards -Z and its left towards -X: a
         // camera looking down along -Z, as the player's does, sees it the right way round. An inset quad keeps the
         // texture coordinates of the whole one, so the shader sees the same card.
-        Rlgl.TexCoord2f(edge.X, edge.Y);
-        Rlgl.Vertex3f(-half.X, 0f, -half.Y);
-        Rlgl.TexCoord2f(edge.X, 1f - edge.Y);
-        Rlgl.Vertex3f(-half.X, 0f, half.Y);
-        Rlgl.TexCoord2f(1f - edge.X, 1f - edge.Y);
-        Rlgl.Vertex3f(half.X, 0f, half.Y);
-        Rlgl.TexCoord2f(1f - edge.X, edge.Y);
-        Rlgl.Vertex3f(half.X, 0f, -half.Y);
+        Rlgl.TexCoord2f(uvMin.X, uvMin.Y);
+        Rlgl.Vertex3f(min.X, 0f, min.Y);
+        Rlgl.TexCoord2f(uvMin.X, uvMax.Y);
+        Rlgl.Vertex3f(min.X, 0f, max.Y);
+        Rlgl.TexCoord2f(uvMax.X, uvMax.Y);
+        Rlgl.Vertex3f(max.X, 0f, max.Y);
+        Rlgl.TexCoord2f(uvMax.X, uvMin.Y);
+        Rlgl.Vertex3f(max.X, 0f, min.Y);
         Rlgl.End();
-        Rlgl.PopMatrix();
+    }
+
+    /// <summary>The translucent pass of a quad whose translucent fragments lie along its edges and in its corners only.</summary>
+    private static void DrawEdges(Vector2 size, float band, float corner, uint texture)
+    {
+        Span<Vector2> mins = stackalloc Vector2[EdgeGrid.MaxCells];
+        Span<Vector2> maxs = stackalloc Vector2[EdgeGrid.MaxCells];
+        var count = EdgeGrid.Cells(size, band, corner, mins, maxs);
+        var half = size * 0.5f;
+        var extent = Vector2.Max(size, new Vector2(1e-6f));
+        for (var i = 0; i < count; i++) DrawPart(mins[i], maxs[i], (mins[i] + half) / extent, (maxs[i] + half) / extent, texture);
+    }
+
+    /// <summary>Whether the translucent pass may draw only the quad's edges and corners, and how wide they are.</summary>
+    private static bool EdgeOnly(QuadRenderer quad, out float band, out float corner)
+    {
+        var material = quad.Material;
+        band = material.GetFloat(TranslucentEdge);
+        corner = material.GetFloat(TranslucentCorner);
+        // A quad its tint makes translucent all over has no opaque inside drawn by the first pass.
+        return band > 0f && corner > 0f && MayHaveOpaquePart(quad);
     }
 
     /// <summary>An inset in world units as a fraction of the quad, never past its middle.</summary>

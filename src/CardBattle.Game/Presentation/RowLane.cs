@@ -48,6 +48,11 @@ public sealed class RowLane : Component
         quad.Material.SetColor("_Under", under);
         // Nothing near the quad's edge is opaque: the opaque pass may leave the rounded corners out.
         quad.Material.SetFloat("_OpaqueInset", 0.04f);
+        // Its anti-aliased edge, blurred by the smaller mip levels, lies within the first of these from the quad's
+        // edge, and the rounded corners (radius 0.12, 0.01 in) within the second of its corners: the translucent pass
+        // draws only there.
+        quad.Material.SetFloat("_TranslucentEdge", 0.08f);
+        quad.Material.SetFloat("_TranslucentCorner", 0.16f);
         quad.Material.SetFloat(HighlightProperty, 0f);
         var lane = node.AddComponent<RowLane>();
         lane.row = tableRow;

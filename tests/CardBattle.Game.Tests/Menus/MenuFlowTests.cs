@@ -48,7 +48,7 @@ public sealed class MenuFlowTests
 
         PassUntilGameOver(scene, person);
         Assert.Same(menus.GameOver, scene.Flow.Top);
-        Assert.NotEqual("", menus.ResultText.Text);
+        Assert.NotEqual("", menus.ResultText!.Text);
 
         person.Choose(menus.GameOverButtons.Rematch);
         Assert.True(scene.Host.StepUntil(() => scene.GamesStarted == 2 && !scene.Game.gameIsNotReady, 2_000), "the rematch did not start");

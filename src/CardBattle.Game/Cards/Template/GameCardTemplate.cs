@@ -42,6 +42,10 @@ public static class GameCardTemplate
     private const float OpaqueEdge = 0.006f;
     private const float MarkMargin = 0.28f;
 
+    // Card.fs's corner radius, and a little more than the band so the translucent pass surely covers it.
+    private const float CornerRadius = Width * 0.07f;
+    private const float TranslucentSlack = 0.008f;
+
     public static void Register(World world, CardSettings settings, Action<Vector3, string, Vector4>? hitNumbers = null, TooltipCanvas? tooltips = null) =>
         world.Prefabs.Register(Name, parent => Build(world, parent, settings, hitNumbers, tooltips).Node);
 
@@ -58,6 +62,10 @@ public static class GameCardTemplate
         face.Material.SetTexture(Card.ShaderTextureName, null);
         // No fragment this near the quad's edge is opaque (Card.fs): the window's opaque pass can leave it out.
         face.Material.SetFloat("_OpaqueInset", FaceMargin + OpaqueEdge);
+        // Nor any farther in than Card.fs's OpaqueBand, except in the rounded corners: the translucent pass draws
+        // only that band and the corners.
+        face.Material.SetFloat("_TranslucentEdge", FaceMargin + 2f * OpaqueEdge + TranslucentSlack);
+        face.Material.SetFloat("_TranslucentCorner", FaceMargin + CornerRadius + 2f * OpaqueEdge + TranslucentSlack);
 
         // The card's top lies towards -Z: picture, then the name band, then a panel with the health and role icons.
         var name = Label(world, "Name", visual, new Vector3(0, Layer * 3, NameCentre), NameHeight);

@@ -31,6 +31,9 @@ public sealed class HudArrangement : Component
     public UiRect MoveLog { get; set; } = null!;
     public UiRect GameOver { get; set; } = null!;
 
+    /// <summary>The row of the game-over panel left for the choices after a match.</summary>
+    public Node GameOverButtons { get; set; } = null!;
+
     public static bool IsWide(Vector2 screen) => screen.Y > 0 && screen.X / screen.Y >= WideAspect;
 
     /// <summary>The shares of the screen the HUD keeps at each edge for a screen of <paramref name="screen"/> pixels.</summary>

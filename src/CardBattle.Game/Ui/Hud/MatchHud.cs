@@ -49,7 +49,7 @@ public static class MatchHud
         var log = BuildMoveLog(world, column.Node, options.MoveLogLines);
         WireMoveLog(canvas, log, options);
 
-        var over = BuildGameOver(world, canvas, options, out var result, out var results);
+        var over = BuildGameOver(world, canvas, options, out var result, out var results, out var buttons);
         score.resultText = result;
         scoreRelay.OnUserScore += results.OnUserScore;
         roundRelay.OnNewRound += (number, _) => results.OnNewRound(number);
@@ -80,6 +80,7 @@ public static class MatchHud
             Turn = turn.Rect!,
             MoveLog = log.Node.GetComponent<UiRect>()!,
             GameOver = over.GetComponent<UiRect>()!,
+            GameOverButtons = buttons,
         });
         return score;
     }
@@ -155,7 +156,7 @@ public static class MatchHud
     }
 
     /// <summary>The game-over panel over a dimmed board: the result, both scores, each round's points, and a row left for buttons.</summary>
-    private static Node BuildGameOver(World world, Node canvas, MatchHudOptions options, out UiText result, out RoundResults results)
+    private static Node BuildGameOver(World world, Node canvas, MatchHudOptions options, out UiText result, out RoundResults results, out Node buttons)
     {
         var over = world.CreateNode("Game over", canvas);
         over.AddComponent<UiRect>().Stretch();
@@ -174,7 +175,8 @@ public static class MatchHud
         var rounds = Text(world, inner, "", 30f, Muted);
         rounds.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 232f), new Vector2(860f, 150f));
         // Left for the rematch and menu buttons.
-        world.CreateNode("Buttons", inner).AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(800f, 96f));
+        buttons = world.CreateNode("Buttons", inner);
+        buttons.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(800f, 96f));
         results = over.AddComponent(new RoundResults { NearName = options.LocalName, FarName = options.OpponentName, ScoresText = scores, RoundsText = rounds });
         over.SetActive(false);
         return over;

@@ -8,6 +8,7 @@ using CardBattle.Game.Networking;
 using CardBattle.Game.Players;
 using CardBattle.Game.Ui.Decks;
 using CardBattle.Game.Ui.Settings;
+using CardBattle.Game.Ui.Hud;
 
 namespace CardBattle.Game.Ui.Menus;
 
@@ -36,14 +37,16 @@ public sealed class GameMenus : Component
     public GameOverButtons GameOverButtons { get; private set; } = null!;
     public PassControl Pass { get; private set; } = null!;
     public UIAnimatedPanel MatchDecks { get; private set; } = null!;
-    public UiText ResultText { get; private set; } = null!;
-    public UiText ScoreText { get; private set; } = null!;
+    /// <summary>The menus' own result line and scores, when the HUD does not show them.</summary>
+    public UiText? ResultText { get; private set; }
+    public UiText? ScoreText { get; private set; }
     public UiCanvas Canvas { get; private set; } = null!;
 
     /// <summary>The difficulty whose entry the main menu opens on the first time; the first entry without one.</summary>
     public AIMode? Preselected { get; set; }
 
-    public static GameMenus Build(World world, Game game, IMenuCommands commands, KeyValueStore? store, IWindowSettings? window = null)
+    /// <param name="hud">The match HUD, whose game-over panel then holds the choices after a match; without one the menus show the result in a panel of their own.</param>
+    public static GameMenus Build(World world, Game game, IMenuCommands commands, KeyValueStore? store, IWindowSettings? window = null, HudArrangement? hud = null)
     {
         var canvasNode = world.CreateNode("Menus");
         var canvas = canvasNode.AddComponent<UiCanvas>();
@@ -58,7 +61,7 @@ public sealed class GameMenus : Component
         menus.BuildMainMenu(world, canvasNode, game, commands);
         menus.BuildOnline(world, canvasNode, game, commands);
         menus.BuildMatchMenu(world, canvasNode, game, commands);
-        menus.BuildGameOver(world, canvasNode, game, commands);
+        menus.BuildGameOver(world, canvasNode, game, commands, hud);
         menus.BuildMatchDecks(world, canvasNode, game);
         menus.Pass = PassControl.Build(world, canvasNode, game, flow, commands);
         flow.MatchMenu = menus.MatchMenu;
@@ -243,12 +246,21 @@ public sealed class GameMenus : Component
         screen.Node.AddComponent(new MatchMenuPass { Entry = pass, Game = game });
     }
 
-    // The HUD announces the winner in the middle of the board; this panel sits below it with the scores and the choices.
-    private void BuildGameOver(World world, Node canvas, Game game, IMenuCommands commands)
+    // The HUD announces the winner in the middle of the board; the choices go into its panel when it has one, else
+    // into a panel of the menus' own below it, with the scores.
+    private void BuildGameOver(World world, Node canvas, Game game, IMenuCommands commands, HudArrangement? hud)
     {
         var screen = Screen(world, canvas, "Game over", game, out var panel, new Vector2(900f, 300f), new Vector2(0.5f, 0.5f), new Vector2(0f, 250f));
         GameOver = screen;
         screen.Back = () => screen.Navigation.SelectIndex(1);
+        if (hud is not null)
+        {
+            // Only the screen's navigation is used; the HUD's panel shows the choices and closes with the screen.
+            panel.SetActive(false);
+            GameOverButtons = GameOverButtons.Build(world, hud.GameOverButtons, screen, commands, new Vector2(0.5f, 0.5f), Vector2.Zero);
+            screen.Node.AddComponent(new HidesWithScreen { Target = hud.GameOver.Node });
+            return;
+        }
         ResultText = MenuStyle.PlacedLabel(world, panel, "", 44f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(860f, 56f));
         ScoreText = MenuStyle.PlacedLabel(world, panel, "", 40f, MenuStyle.Ink, new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(860f, 56f));
         GameOverButtons = GameOverButtons.Build(world, panel, screen, commands, new Vector2(0.5f, 1f), new Vector2(0f, -30f));
@@ -259,8 +271,8 @@ public sealed class GameMenus : Component
         var you = Scores.Instance?.GetScore(0) ?? 0;
         var them = Scores.Instance?.GetScore(1) ?? 0;
         var online = Gateway.Instance?.IsConnected == true;
-        ResultText.Text = you == them ? "A draw" : you > them ? "You won the match" : online ? "Your opponent won the match" : "The computer won the match";
-        ScoreText.Text = $"You {you}  :  {them} {(online ? "Opponent" : "Computer")}";
+        ResultText?.Text = you == them ? "A draw" : you > them ? "You won the match" : online ? "Your opponent won the match" : "The computer won the match";
+        ScoreText?.Text = $"You {you}  :  {them} {(online ? "Opponent" : "Computer")}";
         Flow.ShowOnly(GameOver);
     }
 
