@@ -23,9 +23,11 @@ public sealed class OnlineOptions
     }
 
     /// <summary>The settings when --online was given; none otherwise.</summary>
-    public OnlineSettings? Read(ParseResult parse)
+    public OnlineSettings? Read(ParseResult parse) => parse.GetValue(online) ? Service(parse) : null;
+
+    /// <summary>The service and nickname the main menu's "Play online" uses, with or without --online.</summary>
+    public OnlineSettings Service(ParseResult parse)
     {
-        if (!parse.GetValue(online)) return null;
         var url = parse.GetValue(server) ?? Environment.GetEnvironmentVariable(OnlineSettings.ServerVariable) ?? OnlineSettings.DefaultServerUrl;
         var nick = parse.GetValue(name) ?? $"Player {Environment.ProcessId % 10000}";
         return new OnlineSettings(url, nick);

@@ -70,7 +70,7 @@ public static class PlayCommand
             }
             var store = KeyValueStore.OpenDefault();
             if (parse.GetValue(deck) is { } deckId && !UseDeck(content, store, deckId)) return ExitCodes.Failure;
-            var settings = new PlaySettings(parse.GetValue(ai), store, input, parse.GetResult(window.Size) is { Implicit: false });
+            var settings = new PlaySettings(parse.GetValue(ai), store, input, parse.GetResult(window.Size) is { Implicit: false }, online.Service(parse));
             return WindowHost.Run(window.Read(parse), content, (world, drawer) => PlayScene.Build(world, content, settings, drawer, clock));
         }));
         root.Subcommands.Add(ValidateCommand.Create());

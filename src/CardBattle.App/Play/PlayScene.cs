@@ -1,3 +1,4 @@
+using CardBattle.App.Online;
 using CardBattle.App.Watch;
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
@@ -6,6 +7,8 @@ using CardBattle.Engine.Scene;
 using CardBattle.Engine.Timing;
 using CardBattle.Engine.Ui;
 using CardBattle.Game.Core;
+using CardBattle.Game.Networking;
+using CardBattle.Game.Networking.Roomlink;
 using CardBattle.Game.Players;
 using CardBattle.Game.Scene;
 using CardBattle.Game.Ui.Hud;
@@ -16,7 +19,9 @@ namespace CardBattle.App.Play;
 /// <summary>
 /// The game window's scene: the person in seat 0 (the near side, hand face up) against the computer in seat 1, the
 /// match HUD with the score preview, the playable glow, the touch aids, the camera kept fitted to the window, and the
-/// menus around the matches (the main menu first). With an input script, the script plays the person's devices.
+/// menus around the matches (the main menu first). With a room service named, the gateway is the room-service one,
+/// which plays as the offline gateway until the menu's "Play online" connects it. With an input script, the script
+/// plays the person's devices.
 /// </summary>
 public static class PlayScene
 {
@@ -28,6 +33,7 @@ public static class PlayScene
             Resources = content,
             Random = new RandomSource(),
             Seats = new PlayerSeats((game, index) => new LocalPlayer(game, index, settings.Store), (game, index, mode) => new AIPlayer(game, index, mode)),
+            GatewayInstaller = settings.Online is { } online ? RoomServiceGateway(content, online) : static random => new DefaultManager(random),
         });
         var narrator = new MoveNarrator(board.Game, PlaySettings.LocalName, PlaySettings.ComputerName);
         var hud = MatchHud.Build(world, new MatchHudOptions(PlaySettings.LocalName, PlaySettings.ComputerName, Narrator: narrator));
@@ -36,10 +42,17 @@ public static class PlayScene
         var play = world.CreateNode("PlayWindow", board.Root);
         TableView.Show(world, board, hud, play);
         var clock = new SpeedClock(source ?? new RealClock());
-        var menus = GameMenus.Build(world, board.Game, new GatewayMenuCommands(board.Game), settings.Store, new HostWindowSettings(clock, settings.SizeFromCommandLine), hud.Node.GetComponent<HudArrangement>());
+        var session = settings.Online is null ? null : world.CreateNode("Online", board.Root).AddComponent(new OnlineSession { KeepsLooking = false });
+        var menus = GameMenus.Build(world, board.Game, new GatewayMenuCommands(board.Game, session), settings.Store, new HostWindowSettings(clock, settings.SizeFromCommandLine), hud.Node.GetComponent<HudArrangement>());
         menus.Settings.Scales(hud.Node.GetComponent<UiCanvas>()!);
         menus.Preselected = settings.Computer;
         if (settings.Script is { } script) ScriptedPerson.Attach(world, board, play, script, drawer);
         return clock;
+    }
+
+    private static Func<RandomSource, Component> RoomServiceGateway(Resources content, OnlineSettings online)
+    {
+        var identity = ClientIdentity.For(content, online.NickName);
+        return random => new RoomlinkManager(random, (listener, post) => new SignalRRoomClient(online.ServerUrl, identity, listener, post));
     }
 }

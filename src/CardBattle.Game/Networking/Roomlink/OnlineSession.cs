@@ -15,14 +15,21 @@ public enum OnlineState
 }
 
 /// <summary>
-/// Plays online without menus: once the board is ready it goes online and quick-matches through the menu commands
-/// (<see cref="GameInputs"/>), shows where it stands, ends a match cleanly when the opponent leaves, and after a match
-/// or a failure goes looking for the next opponent a few seconds later.
+/// Goes online and quick-matches through the menu commands (<see cref="GameInputs"/>), shows where it stands and ends
+/// a match cleanly when the opponent leaves. Without menus (<see cref="KeepsLooking"/>) it starts once the board is
+/// ready and, after a match or a failure, looks for the next opponent a few seconds later; under the menus it starts
+/// on <see cref="Begin"/> and gives up on the first failure (<see cref="OnGaveUp"/>).
 /// </summary>
 public sealed class OnlineSession : Component
 {
     /// <summary>Seconds between a match's end (or a failure) and looking for the next opponent.</summary>
     public double RetrySeconds { get; set; } = 5;
+
+    /// <summary>Starts by itself and tries again after every match or failure; false leaves both to the menus.</summary>
+    public bool KeepsLooking { get; set; } = true;
+
+    /// <summary>Whether the session is online or on its way there.</summary>
+    public bool IsActive { get; private set; }
 
     public OnlineState State { get; private set; } = OnlineState.Connecting;
 
@@ -30,6 +37,9 @@ public sealed class OnlineSession : Component
     public string Status { get; private set; } = "Connecting to the room service…";
 
     public event Action<OnlineState, string>? OnStateChanged;
+
+    /// <summary>A failure ended a session that does not keep looking; the text says what went wrong.</summary>
+    public event Action<string>? OnGaveUp;
 
     private GameInputs inputs = null!;
     private double? retryAt;
@@ -42,6 +52,12 @@ public sealed class OnlineSession : Component
         inputs.isStaticListener = true;
         inputs.onConnectedToServer += () =>
         {
+            // A connection that completes after the person backed out is left again at once.
+            if (!IsActive)
+            {
+                Gateway.Instance?.LeaveGame();
+                return;
+            }
             Set(OnlineState.WaitingForOpponent, "Waiting for an opponent…");
             inputs.QuickMatch();
         };
@@ -54,14 +70,14 @@ public sealed class OnlineSession : Component
 
     protected override void OnEnable()
     {
-        EventGameReady.OnTriggered += GoOnline;
+        EventGameReady.OnTriggered += Ready;
         EventGameStart.OnTriggered += MatchStarted;
         EventGameOver.OnTriggered += MatchEnded;
     }
 
     protected override void OnDisable()
     {
-        EventGameReady.OnTriggered -= GoOnline;
+        EventGameReady.OnTriggered -= Ready;
         EventGameStart.OnTriggered -= MatchStarted;
         EventGameOver.OnTriggered -= MatchEnded;
     }
@@ -75,9 +91,31 @@ public sealed class OnlineSession : Component
         }
     }
 
+    /// <summary>Connects and quick-matches; the menus' "Play online".</summary>
+    public void Begin() => GoOnline();
+
+    /// <summary>Backs out: leaves the room, disconnects, and looks no further.</summary>
+    public void Cancel()
+    {
+        if (!IsActive) return;
+        IsActive = false;
+        retryAt = null;
+        matchRunning = false;
+        Gateway.Instance?.LeaveGame();
+    }
+
+    /// <summary>Asks the opponent for another match; theirs starts it.</summary>
+    public void ReMatch() => inputs.ReMatchRequest();
+
+    private void Ready()
+    {
+        if (KeepsLooking) GoOnline();
+    }
+
     private void GoOnline()
     {
         if (Gateway.Instance is not { } gateway) return;
+        IsActive = true;
         if (gateway.IsConnected) gateway.LeaveGame();
         Set(OnlineState.Connecting, "Connecting to the room service…");
         inputs.GoOnline();
@@ -100,6 +138,12 @@ public sealed class OnlineSession : Component
         var wasRunning = matchRunning;
         matchRunning = false;
         if (aborted || !wasRunning) return;
+        if (!KeepsLooking)
+        {
+            // The game-over panel offers the rematch and the way back; both go through the menus.
+            Set(OnlineState.MatchOver, "Match over.");
+            return;
+        }
         Set(OnlineState.MatchOver, "Match over. Looking for the next opponent shortly…");
         // Both devices look again after the same match: the master a little sooner, so that it opens the room the
         // other one's quick match then finds, instead of each opening a room of its own.
@@ -109,14 +153,25 @@ public sealed class OnlineSession : Component
     // Without the opponent the match cannot go on: leaving ends it cleanly on this side as well.
     private void OpponentLeft(string nick)
     {
-        if (State == OnlineState.MatchOver) return;
+        if (!IsActive || (State == OnlineState.MatchOver && KeepsLooking)) return;
         Failed(OnlineState.OpponentLeft, $"{nick} left the match.");
-        Gateway.Instance?.LeaveGame();
+        // Giving up has left already.
+        if (KeepsLooking) Gateway.Instance?.LeaveGame();
     }
 
     private void Failed(OnlineState state, string status)
     {
+        if (!IsActive) return;
         matchRunning = false;
+        if (!KeepsLooking)
+        {
+            IsActive = false;
+            var reason = status.EndsWith('.') ? status : status + ".";
+            Set(state, reason);
+            Gateway.Instance?.LeaveGame();
+            OnGaveUp?.Invoke(reason);
+            return;
+        }
         Set(state, (status.EndsWith('.') ? status : status + ".") + " Trying again shortly…");
         retryAt = World.Time.Time + RetrySeconds;
     }

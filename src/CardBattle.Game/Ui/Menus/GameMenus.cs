@@ -26,6 +26,14 @@ public sealed class GameMenus : Component
     public SettingsScreen Settings { get; private set; } = null!;
     public MenuScreen MatchMenu { get; private set; } = null!;
     public MenuScreen GameOver { get; private set; } = null!;
+
+    /// <summary>The screen of "Play online" while it connects and waits; none while online is not offered.</summary>
+    public MenuScreen? OnlineScreen { get; private set; }
+
+    /// <summary>Where "Play online" stands, on <see cref="OnlineScreen"/>.</summary>
+    public UiText? OnlineStatus { get; private set; }
+
+    public MenuEntry PlayOnline { get; private set; } = null!;
     public GameOverButtons GameOverButtons { get; private set; } = null!;
     public PassControl Pass { get; private set; } = null!;
     public UIAnimatedPanel MatchDecks { get; private set; } = null!;
@@ -51,6 +59,7 @@ public sealed class GameMenus : Component
         menus.Settings = SettingsScreen.Build(world, canvasNode, game, flow, store, window);
         menus.BuildDeckScreen(world, canvasNode, game, store);
         menus.BuildMainMenu(world, canvasNode, game, commands);
+        menus.BuildOnline(world, canvasNode, game, commands);
         menus.BuildMatchMenu(world, canvasNode, game, commands);
         menus.BuildGameOver(world, canvasNode, game, commands, hud);
         menus.BuildMatchDecks(world, canvasNode, game);
@@ -102,8 +111,8 @@ public sealed class GameMenus : Component
         }
         var online = screen.Add(MenuEntry.Build(world, panel, "Play online", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(620f, 84f)));
         online.SetAvailable(commands.OnlineAvailable);
-        online.Note = commands.OnlineAvailable ? "Find a person to play against" : commands.OnlineNote;
-        online.Chosen += commands.PlayOnline;
+        online.Note = commands.OnlineNote;
+        PlayOnline = online;
         var decks = screen.Add(MenuEntry.Build(world, panel, "Decks", new Vector2(0.5f, 0f), new Vector2(0f, y += 100f), new Vector2(620f, 84f)));
         decks.Note = "Look at the decks and choose the one you play";
         decks.Chosen += OpenDecks;
@@ -120,6 +129,37 @@ public sealed class GameMenus : Component
         var activeButton = UIDeckButton.Build(world, active, game, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(400f, 80f), "");
         CompactDeckButton(activeButton);
         DeckSelector.activeDeckMenu = activeButton;
+    }
+
+    private void BuildOnline(World world, Node canvas, Game game, IMenuCommands commands)
+    {
+        if (commands.Online is not { } session) return;
+        void Back()
+        {
+            commands.CancelOnline();
+            ShowOnPlayOnline();
+        }
+        var screen = OnlineMenuScreen.Build(world, canvas, game, session, Back, out var status);
+        OnlineScreen = screen;
+        OnlineStatus = status;
+        PlayOnline.Chosen += () =>
+        {
+            PlayOnline.Note = commands.OnlineNote;
+            Flow.Open(screen);
+            commands.PlayOnline();
+        };
+        // Every failure ends on the main menu, on "Play online", with what went wrong under it.
+        session.OnGaveUp += reason =>
+        {
+            ShowOnPlayOnline();
+            PlayOnline.Note = reason;
+        };
+    }
+
+    private void ShowOnPlayOnline()
+    {
+        Flow.ShowOnly(MainMenu);
+        MainMenu.Navigation.SelectIndex(MainMenu.Entries.ToList().IndexOf(PlayOnline));
     }
 
     // The small deck shown on the menu and the banner: picture at the left, name beside it.
@@ -230,8 +270,9 @@ public sealed class GameMenus : Component
     {
         var you = Scores.Instance?.GetScore(0) ?? 0;
         var them = Scores.Instance?.GetScore(1) ?? 0;
-        ResultText?.Text = you == them ? "A draw" : you > them ? "You won the match" : "The computer won the match";
-        ScoreText?.Text = $"You {you}  :  {them} Computer";
+        var online = Gateway.Instance?.IsConnected == true;
+        ResultText?.Text = you == them ? "A draw" : you > them ? "You won the match" : online ? "Your opponent won the match" : "The computer won the match";
+        ScoreText?.Text = $"You {you}  :  {them} {(online ? "Opponent" : "Computer")}";
         Flow.ShowOnly(GameOver);
     }
 

@@ -1,19 +1,23 @@
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Events;
 using CardBattle.Game.Networking;
+using CardBattle.Game.Networking.Roomlink;
 using CardBattle.Game.Players;
 
 namespace CardBattle.Game.Ui.Menus;
 
 /// <summary>
-/// The menus' commands for games against the computer, straight through the installed gateway and the match
-/// controller. Online play is not offered here: the offline gateway refuses it.
+/// The menus' commands, straight through the installed gateway and the match controller. Online play is offered when
+/// an <see cref="OnlineSession"/> (over the room-service gateway) is given; against the computer that gateway plays
+/// as the offline one.
 /// </summary>
-public sealed class GatewayMenuCommands(Game game) : IMenuCommands
+public sealed class GatewayMenuCommands(Game game, OnlineSession? online = null) : IMenuCommands
 {
-    public bool OnlineAvailable => false;
+    public bool OnlineAvailable => online is not null;
 
-    public string OnlineNote => "Online play is not available in this version";
+    public string OnlineNote => online is null ? "Online play is not available in this version" : "Find a person to play against";
+
+    public OnlineSession? Online => online;
 
     public void PlayWithAI(AIMode mode)
     {
@@ -27,20 +31,39 @@ public sealed class GatewayMenuCommands(Game game) : IMenuCommands
         gateway.PlayWithAI();
     }
 
-    public void PlayOnline() => Log.Info($"[Menu] Play online is not available: {OnlineNote}");
+    public void PlayOnline()
+    {
+        if (online is null)
+        {
+            Log.Info($"[Menu] Play online is not available: {OnlineNote}");
+            return;
+        }
+        Log.Info("[Menu] Going online");
+        online.Begin();
+    }
 
-    // Against the computer a rematch is a new match with the same difficulty and decks chosen afresh.
+    public void CancelOnline()
+    {
+        if (online is not { IsActive: true }) return;
+        Log.Info("[Menu] Play online cancelled");
+        online.Cancel();
+    }
+
+    // Against the computer a rematch is a new match with the same difficulty and decks chosen afresh; online it asks
+    // the opponent, whose own Rematch starts it.
     public void ReMatch()
     {
         Log.Info("[Menu] ReMatch request");
         if (game.isGameStarted) return;
-        Gateway.Instance?.PlayWithAI();
+        if (online is { IsActive: true } && Gateway.Instance is { IsConnected: true }) online.ReMatch();
+        else Gateway.Instance?.PlayWithAI();
     }
 
     public void LeaveGame()
     {
         Log.Info("[LeaveGame] Leave");
-        Gateway.Instance?.LeaveGame();
+        if (online is { IsActive: true }) online.Cancel();
+        else Gateway.Instance?.LeaveGame();
     }
 
     public void Pass()

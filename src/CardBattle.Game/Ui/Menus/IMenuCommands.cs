@@ -1,3 +1,4 @@
+using CardBattle.Game.Networking.Roomlink;
 using CardBattle.Game.Players;
 
 namespace CardBattle.Game.Ui.Menus;
@@ -10,10 +11,17 @@ public interface IMenuCommands
 
     string OnlineNote { get; }
 
+    /// <summary>The session "Play online" runs, whose state the online screen shows; none while online is not offered.</summary>
+    OnlineSession? Online { get; }
+
     /// <summary>Announces the difficulty and starts a match against the computer.</summary>
     void PlayWithAI(AIMode mode);
 
+    /// <summary>Connects to the room service and quick-matches.</summary>
     void PlayOnline();
+
+    /// <summary>Backs out of going online: leaves the room and disconnects.</summary>
+    void CancelOnline();
 
     /// <summary>Another match against the same opponent, after a game over.</summary>
     void ReMatch();

@@ -1,0 +1,87 @@
+using CardBattle.Engine;
+using CardBattle.Engine.Content;
+using CardBattle.Engine.Hosting;
+using CardBattle.Engine.Input;
+using CardBattle.Engine.Storage;
+using CardBattle.Game.Core;
+using CardBattle.Game.Events;
+using CardBattle.Game.Networking;
+using CardBattle.Game.Networking.Roomlink;
+using CardBattle.Game.Players;
+using CardBattle.Game.Scene;
+using CardBattle.Game.Ui.Hud;
+using CardBattle.Game.Ui.Menus;
+
+namespace CardBattle.Online.Tests;
+
+/// <summary>
+/// The game window's scene without a window, on the room-service gateway: the person against the computer or a
+/// person online, the HUD and the menus with "Play online", driven by the host's scripted keyboard.
+/// </summary>
+internal sealed class MenuDevice : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly string folder = Directory.CreateTempSubdirectory("cardbattle-online-menu-").FullName;
+
+    public MenuDevice(Resources content, RoomClientFactory createClient)
+    {
+        using var scope = host.Enter();
+        var store = new KeyValueStore(Path.Combine(folder, "settings.json"));
+        var board = BoardBuilder.Build(host.World, new BoardOptions
+        {
+            Resources = content,
+            Random = new RandomSource(5),
+            CosmeticRandom = new RandomSource(5),
+            Seats = new PlayerSeats((game, index) => new LocalPlayer(game, index, store), (game, index, mode) => new AIPlayer(game, index, mode)),
+            GatewayInstaller = random => new RoomlinkManager(random, createClient),
+        });
+        Game = board.Game;
+        var hud = MatchHud.Build(host.World, new MatchHudOptions());
+        PlayTable.Build(host.World, board, hud.Node);
+        Session = host.CreateNode("Online", board.Root).AddComponent(new OnlineSession { KeepsLooking = false });
+        Session.OnStateChanged += (state, _) => States.Add(state);
+        Menus = GameMenus.Build(host.World, Game, new GatewayMenuCommands(Game, Session), store);
+        EventGameStart.OnTriggered += () => MatchesStarted++;
+        EventGameOver.OnTriggered += aborted => Aborted |= aborted;
+        host.Input.SetPresent(InputDevice.Keyboard, true);
+        host.StepFrames(3);
+    }
+
+    public CardBattle.Game.Game Game { get; }
+    public GameMenus Menus { get; }
+    public OnlineSession Session { get; }
+    public List<OnlineState> States { get; } = [];
+    public int MatchesStarted { get; private set; }
+    public bool Aborted { get; private set; }
+    public MenuScreen? Top => Menus.Flow.Top;
+    public IReadOnlyList<string> ErrorLines => host.ErrorLines;
+
+    public bool IsConnected
+    {
+        get
+        {
+            using var scope = host.Enter();
+            return Gateway.Instance?.IsConnected == true;
+        }
+    }
+
+    /// <summary>What the main menu's note line says now.</summary>
+    public string MainMenuNote => Menus.MainMenu.NoteText?.Text ?? "";
+
+    /// <summary>Selects <paramref name="entry"/> of the main menu and presses Space on it, as the keyboard person does.</summary>
+    public void Choose(MenuEntry entry)
+    {
+        Menus.MainMenu.Navigation.SelectIndex(Menus.MainMenu.Entries.ToList().IndexOf(entry));
+        host.Input.Tap(Key.Space);
+    }
+
+    public void Escape() => host.Input.Tap(Key.Escape);
+
+    public void Step() => host.Step();
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using CardBattle.Game.Networking;
+using CardBattle.Game.Networking.Roomlink;
+using CardBattle.Game.Players;
+using CardBattle.Game.Simulation.Online;
+
+namespace CardBattle.Online.Tests;
+
+/// <summary>The main menu's "Play online" through the real service on loopback, and what it does when that fails.</summary>
+public sealed class MenuPlayOnlineTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public async Task Play_online_waits_meets_a_second_client_and_comes_back_to_the_menu_when_the_opponent_leaves()
+    {
+        await using var service = await LocalService.Start();
+        var content = ShippedContent.Resources;
+        using var menu = new MenuDevice(content, service.Client(content, "Blue"));
+
+        menu.Choose(menu.Menus.PlayOnline);
+        Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
+        Assert.Same(menu.Menus.OnlineScreen, menu.Top);
+        Assert.Equal("Waiting for an opponent…", OnlineStatus(menu));
+        Assert.Equal(OnlineState.Connecting, menu.States[0]);
+
+        using var other = new OnlineSeat(content, service.Client(content, "Red"), AIMode.Easy);
+        other.Do(static () => Gateway.Instance!.Connect());
+        Assert.True(Until(() => other.IsConnected, menu, other));
+        other.Do(static () => Gateway.Instance!.QuickMatch());
+        Assert.True(Until(() => menu.MatchesStarted == 1 && other.MatchStarted, menu, other), string.Join("\n", menu.ErrorLines));
+        Assert.Equal(OnlineState.OpponentFound, menu.Session.State);
+        Assert.Equal("Opponent found: Red", menu.Session.Status);
+        Assert.Null(menu.Top);
+
+        other.Do(static () => Gateway.Instance!.LeaveGame());
+        Assert.True(Until(() => menu.Top == menu.Menus.MainMenu && !menu.IsConnected, menu, other));
+        Assert.True(menu.Aborted);
+        Assert.False(menu.Session.IsActive);
+        Assert.Equal(OnlineState.OpponentLeft, menu.Session.State);
+        Assert.Same(menu.Menus.PlayOnline, menu.Menus.MainMenu.Navigation.lastSelected);
+        Assert.Equal("Red left the match.", menu.MainMenuNote);
+    }
+
+    [Fact]
+    public async Task Escape_while_waiting_leaves_the_room_disconnects_and_the_computer_still_plays()
+    {
+        await using var service = await LocalService.Start();
+        var content = ShippedContent.Resources;
+        using var menu = new MenuDevice(content, service.Client(content, "Blue"));
+
+        menu.Choose(menu.Menus.PlayOnline);
+        Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent && menu.IsConnected, menu));
+        menu.Escape();
+        Assert.True(Until(() => menu.Top == menu.Menus.MainMenu && !menu.IsConnected, menu));
+        Assert.False(menu.Session.IsActive);
+        Assert.Same(menu.Menus.PlayOnline, menu.Menus.MainMenu.Navigation.lastSelected);
+        Assert.True(Until(() => service.Log.Lines.Any(l => l.StartsWith("[RoomService] Connection ", StringComparison.Ordinal) && l.EndsWith(" closed", StringComparison.Ordinal)), menu),
+            string.Join("\n", service.Log.Lines));
+
+        menu.Choose(menu.Menus.MainMenu.Entry("Play vs Easy")!);
+        Assert.True(Until(() => menu.MatchesStarted == 1, menu));
+        Assert.False(menu.IsConnected);
+        Assert.Empty(menu.ErrorLines);
+    }
+
+    [Fact]
+    public void An_unreachable_service_brings_the_menu_back_with_the_error_on_play_online()
+    {
+        var content = ShippedContent.Resources;
+        var url = $"http://127.0.0.1:{FreePort()}";
+        var identity = ClientIdentity.For(content, "Blue");
+        using var menu = new MenuDevice(content, (listener, post) => new SignalRRoomClient(url, identity, listener, post));
+
+        menu.Choose(menu.Menus.PlayOnline);
+        Assert.True(Until(() => menu.States.Count > 0, menu));
+        Assert.Same(menu.Menus.OnlineScreen, menu.Top);
+        Assert.Equal("Connecting to the room service…", OnlineStatus(menu));
+
+        Assert.True(Until(() => menu.Top == menu.Menus.MainMenu, menu));
+        Assert.False(menu.Session.IsActive);
+        Assert.Equal(OnlineState.ConnectionLost, menu.Session.State);
+        Assert.Same(menu.Menus.PlayOnline, menu.Menus.MainMenu.Navigation.lastSelected);
+        Assert.StartsWith("Could not reach the room service: ", menu.MainMenuNote, StringComparison.Ordinal);
+        Assert.Equal(0, menu.MatchesStarted);
+    }
+
+    private static string OnlineStatus(MenuDevice menu) => menu.Menus.OnlineStatus!.Text;
+
+    private static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    // Steps every world in turn, giving the network time between frames, until the condition holds or time runs out.
+    private static bool Until(Func<bool> condition, MenuDevice menu, OnlineSeat? other = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Timeout) return false;
+            menu.Step();
+            other?.Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+}
