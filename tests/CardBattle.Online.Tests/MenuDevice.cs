@@ -3,6 +3,7 @@ using CardBattle.Engine.Content;
 using CardBattle.Engine.Hosting;
 using CardBattle.Engine.Input;
 using CardBattle.Engine.Storage;
+using CardBattle.Engine.Ui;
 using CardBattle.Game.Core;
 using CardBattle.Game.Events;
 using CardBattle.Game.Networking;
@@ -20,8 +21,12 @@ namespace CardBattle.Online.Tests;
 /// </summary>
 internal sealed class MenuDevice : IDisposable
 {
+    public const string ComputerName = "Computer";
+
     private readonly HeadlessHost host = new();
     private readonly string folder = Directory.CreateTempSubdirectory("cardbattle-online-menu-").FullName;
+    private readonly HudArrangement arrangement;
+    private readonly GatewayMenuCommands commands;
 
     public MenuDevice(Resources content, RoomClientFactory createClient)
     {
@@ -36,11 +41,16 @@ internal sealed class MenuDevice : IDisposable
             GatewayInstaller = random => new RoomlinkManager(random, createClient),
         });
         Game = board.Game;
-        var hud = MatchHud.Build(host.World, new MatchHudOptions());
+        var names = new SeatNames("You", ComputerName);
+        var narrator = new MoveNarrator(Game, names);
+        narrator.Told += Narration.Add;
+        var hud = MatchHud.Build(host.World, new MatchHudOptions(names, Narrator: narrator));
+        arrangement = hud.Node.GetComponent<HudArrangement>()!;
         PlayTable.Build(host.World, board, hud.Node);
         Session = host.CreateNode("Online", board.Root).AddComponent(new OnlineSession { KeepsLooking = false });
         Session.OnStateChanged += (state, _) => States.Add(state);
-        Menus = GameMenus.Build(host.World, Game, new GatewayMenuCommands(Game, Session), store);
+        commands = new GatewayMenuCommands(Game, Session);
+        Menus = GameMenus.Build(host.World, Game, commands, store);
         EventGameStart.OnTriggered += () => MatchesStarted++;
         EventGameOver.OnTriggered += aborted => Aborted |= aborted;
         host.Input.SetPresent(InputDevice.Keyboard, true);
@@ -51,6 +61,9 @@ internal sealed class MenuDevice : IDisposable
     public GameMenus Menus { get; }
     public OnlineSession Session { get; }
     public List<OnlineState> States { get; } = [];
+
+    /// <summary>Every line the narrator told the move log, oldest first.</summary>
+    public List<string> Narration { get; } = [];
     public int MatchesStarted { get; private set; }
     public bool Aborted { get; private set; }
     public MenuScreen? Top => Menus.Flow.Top;
@@ -67,6 +80,19 @@ internal sealed class MenuDevice : IDisposable
 
     /// <summary>What the main menu's note line says now.</summary>
     public string MainMenuNote => Menus.MainMenu.NoteText?.Text ?? "";
+
+    /// <summary>The name on the HUD's opponent score panel.</summary>
+    public string OpponentPanelName => arrangement.FarScore.Node.FindChild("Panel")!.FindChild("Text")!.GetComponent<UiText>()!.Text;
+
+    /// <summary>The HUD's line that says whose turn it is.</summary>
+    public string TurnLine => arrangement.Turn.Node.GetComponent<UiText>()!.Text;
+
+    /// <summary>Passes for the person once the HUD says it is their turn, as a person would, so that the opponent gets to move.</summary>
+    public void PassOnOwnTurn()
+    {
+        using var scope = host.Enter();
+        if (TurnLine == "Your turn" && PassRules.MayPass(Game)) commands.Pass();
+    }
 
     /// <summary>Selects <paramref name="entry"/> of the main menu and presses Space on it, as the keyboard person does.</summary>
     public void Choose(MenuEntry entry)

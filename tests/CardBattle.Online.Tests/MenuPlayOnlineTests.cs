@@ -45,6 +45,44 @@ public sealed class MenuPlayOnlineTests
     }
 
     [Fact]
+    public async Task The_hud_names_the_person_online_and_the_computer_in_the_next_match()
+    {
+        await using var service = await LocalService.Start();
+        var content = ShippedContent.Resources;
+        using var menu = new MenuDevice(content, service.Client(content, "Blue"));
+        Assert.Equal(MenuDevice.ComputerName, menu.OpponentPanelName);
+
+        menu.Choose(menu.Menus.PlayOnline);
+        Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
+        using var other = new OnlineSeat(content, service.Client(content, "Red"), AIMode.Easy);
+        other.Do(static () => Gateway.Instance!.Connect());
+        Assert.True(Until(() => other.IsConnected, menu, other));
+        other.Do(static () => Gateway.Instance!.QuickMatch());
+        Assert.True(Until(() => menu.MatchesStarted == 1 && other.MatchStarted, menu, other), string.Join("\n", menu.ErrorLines));
+        Assert.Equal("Red", menu.OpponentPanelName);
+        Assert.True(Until(() => TurnOf("Red", menu), menu, other), menu.TurnLine);
+        Assert.DoesNotContain(menu.Narration, static line => line.Contains(MenuDevice.ComputerName, StringComparison.Ordinal));
+
+        other.Do(static () => Gateway.Instance!.LeaveGame());
+        Assert.True(Until(() => menu.Top == menu.Menus.MainMenu && !menu.IsConnected, menu, other));
+        menu.Narration.Clear();
+        menu.Choose(menu.Menus.MainMenu.Entry("Play vs Easy")!);
+        Assert.True(Until(() => menu.MatchesStarted == 2, menu));
+        Assert.Equal(MenuDevice.ComputerName, menu.OpponentPanelName);
+        Assert.True(Until(() => TurnOf(MenuDevice.ComputerName, menu) && menu.Narration.Any(static line => line.StartsWith("Computer placed ", StringComparison.Ordinal)), menu),
+            string.Join("\n", menu.Narration));
+        Assert.DoesNotContain(menu.Narration, static line => line.Contains("Red", StringComparison.Ordinal));
+        Assert.Empty(menu.ErrorLines);
+    }
+
+    // The person passes on their turns, so that the opponent gets to move.
+    private static bool TurnOf(string name, MenuDevice menu)
+    {
+        menu.PassOnOwnTurn();
+        return menu.TurnLine == name + "'s turn";
+    }
+
+    [Fact]
     public async Task Escape_while_waiting_leaves_the_room_disconnects_and_the_computer_still_plays()
     {
         await using var service = await LocalService.Start();

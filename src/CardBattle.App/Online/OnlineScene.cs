@@ -23,6 +23,7 @@ namespace CardBattle.App.Online;
 /// </summary>
 public static class OnlineScene
 {
+    // Until the room service names the person.
     private const string OpponentName = "Opponent";
 
     public static void Build(World world, Resources content, OnlineSettings settings, InputScript? script, RaylibSceneDrawer drawer)
@@ -36,8 +37,8 @@ public static class OnlineScene
             Seats = new PlayerSeats((game, index) => new LocalPlayer(game, index, store), static (game, index, mode) => new AIPlayer(game, index, mode)),
             GatewayInstaller = random => new RoomlinkManager(random, (listener, post) => new SignalRRoomClient(settings.ServerUrl, identity, listener, post)),
         });
-        var narrator = new MoveNarrator(board.Game, settings.NickName, OpponentName);
-        var hud = MatchHud.Build(world, new MatchHudOptions(settings.NickName, OpponentName, Narrator: narrator));
+        var names = new SeatNames(settings.NickName, OpponentName);
+        var hud = MatchHud.Build(world, new MatchHudOptions(names, Narrator: new MoveNarrator(board.Game, names)));
         PlayTable.Build(world, board, hud.Node);
         TableView.Show(world, board, hud, world.CreateNode("Fit", board.Root));
 

@@ -50,4 +50,26 @@ public sealed class MoveNarratorTests
             Assert.Equal("Red's Mending Light healed nothing", lines[^1]);
         });
     }
+
+    [Fact]
+    public void The_opponent_is_told_by_the_name_the_seats_carry_at_the_move()
+    {
+        MatchScene.Run(scene =>
+        {
+            scene.Deal([TestCards.Attacker("Squire", health: 3), "{}"], [TestCards.Attacker("Archer", health: 3), "{}"]);
+            var names = new SeatNames("You", "Computer");
+            var lines = new List<string>();
+            new MoveNarrator(scene.Game, names).Told += lines.Add;
+            names.SetOpponent("Red");
+            scene.FirstTurn(1);
+            var game = scene.Game;
+
+            game.UserPlacedCard(MatchScene.SlotOf(game.Decks[1], "Archer"), 1, 4);
+            scene.StepUntilIdle();
+            names.SetOpponent("");
+
+            Assert.Equal(["Red placed Archer"], lines);
+            Assert.Equal("Computer", names.Opponent);
+        });
+    }
 }

@@ -27,9 +27,11 @@ public static class MatchHud
         canvasComponent.SortingOrder = 10;
         var column = world.CreateNode("Column", canvas).AddComponent<UiRect>();
 
+        var names = options.Names;
+        canvas.AddComponent(new OpponentNaming { Names = names });
         var score = canvas.AddComponent<UIUserScore>();
-        var near = ScorePanel(world, column.Node, options.LocalName, SeatColors.Near);
-        var far = ScorePanel(world, column.Node, options.OpponentName, SeatColors.Far);
+        var near = ScorePanel(world, column.Node, names.Local, SeatColors.Near);
+        var far = ScorePanel(world, column.Node, names.Opponent, SeatColors.Far);
         score.scoreTexts = [near.Value, far.Value];
         score.animators = [Pulse(near.Value), Pulse(far.Value)];
         var scoreRelay = canvas.AddComponent<EventUserScore>();
@@ -43,13 +45,18 @@ public static class MatchHud
 
         var turn = Text(world, column.Node, "", 30f, Ink);
         var turnRelay = canvas.AddComponent<EventUserTurn>();
-        turnRelay.OnLocalUserTurn += () => ShowTurn(turn, options.LocalName, near, far);
-        turnRelay.OnOpponentsTurn += () => ShowTurn(turn, options.OpponentName, far, near);
+        turnRelay.OnLocalUserTurn += () => ShowTurn(turn, names.Local, near, far);
+        turnRelay.OnOpponentsTurn += () => ShowTurn(turn, names.Opponent, far, near);
 
         var log = BuildMoveLog(world, column.Node, options.MoveLogLines);
         WireMoveLog(canvas, log, options);
 
-        var over = BuildGameOver(world, canvas, options, out var result, out var results, out var buttons);
+        var over = BuildGameOver(world, canvas, names, out var result, out var results, out var buttons);
+        names.Changed += () =>
+        {
+            far.Name.Text = names.Opponent;
+            results.FarName = names.Opponent;
+        };
         score.resultText = result;
         scoreRelay.OnUserScore += results.OnUserScore;
         roundRelay.OnNewRound += (number, _) => results.OnNewRound(number);
@@ -94,7 +101,7 @@ public static class MatchHud
     }
 
     /// <summary>A score panel: a frame in the seat's colour lit while it is that seat's turn, the name and the score.</summary>
-    private sealed record ScoreParts(UiRect Rect, UiImage Frame, UiText Value, Vector4 Seat)
+    private sealed record ScoreParts(UiRect Rect, UiImage Frame, UiText Name, UiText Value, Vector4 Seat)
     {
         public void Lit(bool on) => Frame.Color = on ? Seat : Seat with { W = 0.18f };
     }
@@ -111,7 +118,7 @@ public static class MatchHud
         label.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(HudArrangement.ColumnWidth - 20f, 38f));
         var value = Text(world, inner, "0", 64f, Gold);
         value.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(HudArrangement.ColumnWidth - 20f, 72f));
-        return new ScoreParts(rect, frame, value, seat);
+        return new ScoreParts(rect, frame, label, value, seat);
     }
 
     private static MoveLog BuildMoveLog(World world, Node parent, int lineCount)
@@ -139,8 +146,9 @@ public static class MatchHud
     private static void WireMoveLog(Node canvas, MoveLog log, MatchHudOptions options)
     {
         var pass = canvas.AddComponent<EventUserPass>();
-        pass.OnLocalUserPass += () => log.Add(options.LocalName + " passed");
-        pass.OnOpponentsPass += () => log.Add(options.OpponentName + " passed");
+        var names = options.Names;
+        pass.OnLocalUserPass += () => log.Add(names.Local + " passed");
+        pass.OnOpponentsPass += () => log.Add(names.Opponent + " passed");
         // With a narrator the moves are told with their cards, targets and amounts instead of the bare lines.
         if (options.Narrator is { } narrator)
         {
@@ -148,15 +156,15 @@ public static class MatchHud
             return;
         }
         var placed = canvas.AddComponent<EventUserPlaced>();
-        placed.OnLocalUserPlaced += () => log.Add(options.LocalName + " placed a card");
-        placed.OnOpponentPlaced += () => log.Add(options.OpponentName + " placed a card");
+        placed.OnLocalUserPlaced += () => log.Add(names.Local + " placed a card");
+        placed.OnOpponentPlaced += () => log.Add(names.Opponent + " placed a card");
         var targeted = canvas.AddComponent<EventUserTargetedCard>();
-        targeted.OnLocalUserTargetedCard += () => log.Add(options.LocalName + " played a card");
-        targeted.OnOpponentTargetedCard += () => log.Add(options.OpponentName + " played a card");
+        targeted.OnLocalUserTargetedCard += () => log.Add(names.Local + " played a card");
+        targeted.OnOpponentTargetedCard += () => log.Add(names.Opponent + " played a card");
     }
 
     /// <summary>The game-over panel over a dimmed board: the result, both scores, each round's points, and a row left for buttons.</summary>
-    private static Node BuildGameOver(World world, Node canvas, MatchHudOptions options, out UiText result, out RoundResults results, out Node buttons)
+    private static Node BuildGameOver(World world, Node canvas, SeatNames names, out UiText result, out RoundResults results, out Node buttons)
     {
         var over = world.CreateNode("Game over", canvas);
         over.AddComponent<UiRect>().Stretch();
@@ -177,7 +185,7 @@ public static class MatchHud
         // Left for the rematch and menu buttons.
         buttons = world.CreateNode("Buttons", inner);
         buttons.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(800f, 96f));
-        results = over.AddComponent(new RoundResults { NearName = options.LocalName, FarName = options.OpponentName, ScoresText = scores, RoundsText = rounds });
+        results = over.AddComponent(new RoundResults { NearName = names.Local, FarName = names.Opponent, ScoresText = scores, RoundsText = rounds });
         over.SetActive(false);
         return over;
     }

@@ -13,11 +13,17 @@ public sealed class MoveNarrator
     /// <summary>Targets named in one line; any more are counted.</summary>
     public const int NamedTargets = 2;
 
-    private readonly string[] names;
+    private readonly SeatNames names;
 
     public MoveNarrator(Game game, string nearName, string farName)
+        : this(game, new SeatNames(nearName, farName))
     {
-        names = [nearName, farName];
+    }
+
+    /// <summary>Tells the moves with the seats' names as they stand at each move, so that each match's opponent is named.</summary>
+    public MoveNarrator(Game game, SeatNames names)
+    {
+        this.names = names;
         game.CardPlaced += (mover, card) => Tell(Name(mover) + " placed " + NameOf(card));
         game.CardActed += Acted;
         game.CardCountered += (counter, attacker, amount, killed) =>
@@ -27,7 +33,7 @@ public sealed class MoveNarrator
     /// <summary>Raised with each line.</summary>
     public event Action<string>? Told;
 
-    private string Name(int seat) => seat is 0 or 1 ? names[seat] : "?";
+    private string Name(int seat) => names.Of(seat);
 
     private string Possessive(int seat) => Name(seat) == "You" ? "Your" : Name(seat) + "'s";
 

@@ -1,0 +1,35 @@
+namespace CardBattle.Game.Ui.Hud;
+
+/// <summary>
+/// The one place that knows what the HUD and the narrator call both seats. The near seat's name is fixed; the far
+/// seat's is the current opponent's, set per match (<see cref="OpponentNaming"/>): the computer's name, or the other
+/// person's nickname online.
+/// </summary>
+public sealed class SeatNames(string local, string computer)
+{
+    public string Local { get; } = local;
+
+    /// <summary>The far seat's name when the computer plays it, and for an opponent whose nickname is not known.</summary>
+    public string Computer { get; } = computer;
+
+    public string Opponent { get; private set; } = computer;
+
+    /// <summary>Raised when the opponent's name changes, for labels built once.</summary>
+    public event Action? Changed;
+
+    /// <summary>The name of seat 0 or seat 1.</summary>
+    public string Of(int seat) => seat switch
+    {
+        0 => Local,
+        1 => Opponent,
+        _ => "?",
+    };
+
+    public void SetOpponent(string name)
+    {
+        var named = string.IsNullOrWhiteSpace(name) ? Computer : name;
+        if (named == Opponent) return;
+        Opponent = named;
+        Changed?.Invoke();
+    }
+}
