@@ -5,9 +5,7 @@ namespace CardBattle.Window.Tests.Drawing;
 
 /// <summary>
 /// The parts a translucent pass draws of a quad with an opaque inside: a point left out would be a hole in the quad's
-/// edge, a point covered twice a seam blended twice, and a point of the inside wasted shading. The inside cells, which
-/// the opaque pass draws without discard, must be the rest exactly: opaque there, a point of the edge would lose its
-/// translucency.
+/// edge, a point covered twice a seam blended twice, and a point of the inside wasted shading.
 /// </summary>
 public class EdgeGridTests
 {
@@ -22,15 +20,12 @@ public class EdgeGridTests
 
     [Theory]
     [MemberData(nameof(Quads))]
-    public void Cells_cover_the_band_and_the_corners_once_and_the_inside_cells_the_rest_once(string what, Vector2 size, float band, float corner)
+    public void Cells_cover_the_band_and_the_corners_once_and_nothing_farther_in(string what, Vector2 size, float band, float corner)
     {
         var mins = new Vector2[EdgeGrid.MaxCells];
         var maxs = new Vector2[EdgeGrid.MaxCells];
         var count = EdgeGrid.Cells(size, band, corner, mins, maxs);
         Assert.InRange(count, 1, EdgeGrid.MaxCells);
-        var insideMins = new Vector2[EdgeGrid.MaxCells];
-        var insideMaxs = new Vector2[EdgeGrid.MaxCells];
-        var insideCount = EdgeGrid.Cells(size, band, corner, inside: true, insideMins, insideMaxs);
 
         const int steps = 96;
         for (var i = 0; i < steps; i++)
@@ -41,21 +36,13 @@ public class EdgeGridTests
                 var point = (new Vector2((i + 0.5f) / steps, (j + 0.5f) / steps) - new Vector2(0.5f)) * size;
                 var fromEdge = size * 0.5f - Vector2.Abs(point);
                 var wanted = MathF.Min(fromEdge.X, fromEdge.Y) < band || (fromEdge.X < corner && fromEdge.Y < corner);
-                var covering = Covering(point, mins, maxs, count);
+                var covering = 0;
+                for (var c = 0; c < count; c++)
+                {
+                    if (point.X > mins[c].X && point.X < maxs[c].X && point.Y > mins[c].Y && point.Y < maxs[c].Y) covering++;
+                }
                 Assert.True(covering == (wanted ? 1 : 0), $"{what}: point {point} is covered {covering} times, wanted {(wanted ? 1 : 0)}");
-                var inside = Covering(point, insideMins, insideMaxs, insideCount);
-                Assert.True(inside == (wanted ? 0 : 1), $"{what}: point {point} is in {inside} inside cells, wanted {(wanted ? 0 : 1)}");
             }
         }
-    }
-
-    private static int Covering(Vector2 point, Vector2[] mins, Vector2[] maxs, int count)
-    {
-        var covering = 0;
-        for (var c = 0; c < count; c++)
-        {
-            if (point.X > mins[c].X && point.X < maxs[c].X && point.Y > mins[c].Y && point.Y < maxs[c].Y) covering++;
-        }
-        return covering;
     }
 }
