@@ -3,8 +3,6 @@
 // right), inset by a margin that holds its soft shadow and its hover glow. Live each frame: the glint passing over
 // the frame, the hover glow and rim (_InteractionColor), the tint (_Color) and the flash (_EffectColor, added).
 // Seen from behind (a face-down card), or with _ShowBack set (the graveyard's plain card), it shows the back.
-// Built once more with OPAQUE_INSIDE for the card's inside, opaque all over: no discard, so covered fragments are left
-// before they are shaded.
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
@@ -51,9 +49,7 @@ void main()
     // the card's body only).
     float tintAlpha = _Color.a * fragColor.a;
     bool opaque = d <= -OpaqueBand && tintAlpha >= 0.99;
-#ifndef OPAQUE_INSIDE
     if ((_DrawPass == 1.0 && !opaque) || (_DrawPass == 2.0 && opaque)) discard;
-#endif
     float coverage = 1.0 - smoothstep(-aa, aa, d);
     // The bake is read before any fragment could leave, so its mipmaps are chosen right; a little sharper than the
     // mipmaps alone would give, since the bake is already smooth at its edges.
@@ -76,9 +72,7 @@ void main()
     }
     float coverageAlpha = coverage + outerAlpha * (1.0 - coverage);
     float alpha = coverageAlpha * tintAlpha;
-#ifndef OPAQUE_INSIDE
     if (alpha <= 0.002) discard;
-#endif
     if (coverage <= 0.0)
     {
         finalColor = vec4(outerColor, alpha);

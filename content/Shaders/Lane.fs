@@ -1,8 +1,7 @@
 #version 330
 // A table row's lane: the baked band and slot marks (Lane.bake.fs), lit in the owner's colour (_EdgeColor) by
 // _Highlight (0 … 1) while the row is pointed at or aimed at. Opaque inside, so the window's opaque pass draws it
-// (_DrawPass 1) and the translucent pass only its anti-aliased edge (2). Built once more with OPAQUE_INSIDE for the
-// inside of the quad, opaque all over: without discard the renderer leaves covered fragments before shading them.
+// (_DrawPass 1) and the translucent pass only its anti-aliased edge (2).
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
@@ -17,8 +16,6 @@ void main()
 {
     vec4 lane = texture(_Baked, fragTexCoord);
     bool opaque = lane.a >= 0.99;
-#ifndef OPAQUE_INSIDE
     if ((_DrawPass == 1.0 && !opaque) || (_DrawPass == 2.0 && opaque) || lane.a <= 0.002) discard;
-#endif
     finalColor = vec4(lane.rgb + _EdgeColor.rgb * (0.3 * _Highlight), lane.a) * fragColor;
 }

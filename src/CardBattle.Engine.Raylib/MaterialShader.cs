@@ -65,12 +65,6 @@ internal sealed class MaterialShader
     /// </summary>
     public MaterialShader? Bake { get; init; }
 
-    /// <summary>
-    /// The same shader without discard, for the part of a quad that is opaque all over (none when the shader has no
-    /// such variant): the software renderer then leaves a covered fragment before shading it.
-    /// </summary>
-    public MaterialShader? OpaqueInside { get; init; }
-
     /// <summary>As a bake stage: it draws the back too, beside the front.</summary>
     public bool BakesBack => back.Location >= 0;
 

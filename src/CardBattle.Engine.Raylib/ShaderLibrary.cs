@@ -51,54 +51,7 @@ internal sealed class ShaderLibrary : IDisposable
         var shader = LoadProgram(name, name);
         if (shader is null) return Unlit;
         var bake = LoadProgram(name + ".bake", name);
-        return new MaterialShader(name, shader.Value)
-        {
-            Bake = bake is { } stage ? new MaterialShader(name + ".bake", stage) : null,
-            OpaqueInside = LoadOpaqueInside(name) is { } inside ? new MaterialShader(name + ".opaque", inside) : null,
-        };
-    }
-
-    /// <summary>
-    /// The fragment shader built again with <see cref="OpaqueInsideDefine"/> defined, when its code asks for it: the
-    /// same colours without discard, so the software renderer tests depth before shading (early-z).
-    /// </summary>
-    private Shader? LoadOpaqueInside(string name)
-    {
-        var fragment = Path.Combine(folder!, name + ".fs");
-        if (File.Exists(Path.Combine(folder!, name + ".vs")) || !File.Exists(fragment)) return null;
-        var code = File.ReadAllText(fragment);
-        if (!code.Contains(OpaqueInsideDefine, StringComparison.Ordinal)) return null;
-        // The define goes after the "#version" line, which must stay the first.
-        var lineEnd = code.IndexOf('\n', StringComparison.Ordinal);
-        if (!code.StartsWith("#version", StringComparison.Ordinal) || lineEnd < 0) return null;
-        var variant = code[..(lineEnd + 1)] + "#define " + OpaqueInsideDefine + "\n" + code[(lineEnd + 1)..];
-        Shader loaded = default;
-        RaylibLog.Muted(() => loaded = LoadFragmentCode(variant));
-        Loads++;
-        if (loaded.Id == 0 || loaded.Id == Rlgl.GetShaderIdDefault())
-        {
-            Log.Error($"[Shaders] {fragment}: the opaque inside of '{name}' did not compile or link; its materials are drawn with discard.");
-            return null;
-        }
-        owned.Add(loaded);
-        return loaded;
-    }
-
-    /// <summary>The macro a fragment shader tests to leave out its discards where its quad is drawn opaque.</summary>
-    public const string OpaqueInsideDefine = "OPAQUE_INSIDE";
-
-    /// <summary>raylib takes a null vertex stage as "use the default one".</summary>
-    private static unsafe Shader LoadFragmentCode(string fragmentCode)
-    {
-        var fragment = Marshal.StringToCoTaskMemUTF8(fragmentCode);
-        try
-        {
-            return RL.LoadShaderFromMemory(null, (sbyte*)fragment);
-        }
-        finally
-        {
-            Marshal.FreeCoTaskMem(fragment);
-        }
+        return new MaterialShader(name, shader.Value) { Bake = bake is { } stage ? new MaterialShader(name + ".bake", stage) : null };
     }
 
     /// <summary>The program from "&lt;stem&gt;.vs" and "&lt;stem&gt;.fs"; none when neither exists or it does not build.</summary>

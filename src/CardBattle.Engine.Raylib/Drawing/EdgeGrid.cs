@@ -9,7 +9,7 @@ namespace CardBattle.Engine.Raylib.Drawing;
 /// </summary>
 internal static class EdgeGrid
 {
-    /// <summary>The most cells <see cref="Cells(Vector2, float, float, bool, Span{Vector2}, Span{Vector2})"/> gives: the outer ring of the 5 x 5 grid and its four inner corner cells.</summary>
+    /// <summary>The most cells <see cref="Cells"/> gives: the outer ring of the 5 x 5 grid and its four inner corner cells.</summary>
     public const int MaxCells = 20;
 
     private const int Cuts = 6;
@@ -19,14 +19,7 @@ internal static class EdgeGrid
     /// <paramref name="band"/> of an edge or within <paramref name="corner"/> of a corner along both sides, and
     /// nothing farther in; returns how many.
     /// </summary>
-    public static int Cells(Vector2 size, float band, float corner, Span<Vector2> mins, Span<Vector2> maxs) =>
-        Cells(size, band, corner, inside: false, mins, maxs);
-
-    /// <summary>
-    /// As <see cref="Cells(Vector2, float, float, Span{Vector2}, Span{Vector2})"/>, or, with <paramref name="inside"/>,
-    /// the other cells: the rest of the quad, farther in than every edge and corner.
-    /// </summary>
-    public static int Cells(Vector2 size, float band, float corner, bool inside, Span<Vector2> mins, Span<Vector2> maxs)
+    public static int Cells(Vector2 size, float band, float corner, Span<Vector2> mins, Span<Vector2> maxs)
     {
         Span<float> xs = stackalloc float[Cuts];
         Span<float> ys = stackalloc float[Cuts];
@@ -37,7 +30,7 @@ internal static class EdgeGrid
         {
             for (var column = 0; column < Cuts - 1; column++)
             {
-                if (IsEdgeCell(row, column) == inside) continue;
+                if (!IsEdgeCell(row, column)) continue;
                 mins[count] = new Vector2(xs[column], ys[row]);
                 maxs[count] = new Vector2(xs[column + 1], ys[row + 1]);
                 count++;

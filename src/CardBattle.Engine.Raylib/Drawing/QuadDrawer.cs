@@ -33,14 +33,7 @@ internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache text
 
     public MaterialShader ShaderOf(QuadRenderer quad) => shaders.Get(quad.Material.Shader);
 
-    /// <summary>
-    /// Whether the opaque pass may draw the quad's inside (farther in than its translucent edges and corners) with
-    /// the shader's discard-free variant, then only the rest with the shader itself (see <see cref="QuadPart"/>).
-    /// </summary>
-    public static bool HasOpaqueInside(QuadRenderer quad, MaterialShader shader) =>
-        shader.OpaqueInside is not null && EdgeOnly(quad, out _, out _);
-
-    public void Draw(QuadRenderer quad, MaterialShader shader, float pass, float time, Texture2D? baked, QuadPart part = QuadPart.Whole)
+    public void Draw(QuadRenderer quad, MaterialShader shader, float pass, float time, Texture2D? baked)
     {
         var material = quad.Material;
         batch.Use(shader);
@@ -54,8 +47,7 @@ internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache text
         batch.Reserve(EdgeGrid.MaxCells);
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf((float*)&world);
-        if (pass == 2f && EdgeOnly(quad, out var band, out var corner)) DrawCells(quad.Size, band, corner, false, quad.Size * 0.5f, texture.Id);
-        else if (part != QuadPart.Whole && EdgeOnly(quad, out band, out corner)) DrawCells(quad.Size, band, corner, part == QuadPart.Inside, half, texture.Id);
+        if (pass == 2f && EdgeOnly(quad, out var band, out var corner)) DrawEdges(quad.Size, band, corner, texture.Id);
         else DrawPart(-half, half, edge, Vector2.One - edge, texture.Id);
         Rlgl.PopMatrix();
     }
@@ -85,24 +77,15 @@ internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache text
         Rlgl.End();
     }
 
-    /// <summary>
-    /// The cells of a quad whose translucent fragments lie along its edges and in its corners only: those cells, or
-    /// with <paramref name="inside"/> the others; each cut to <paramref name="clip"/> (half extents) around the centre.
-    /// </summary>
-    private static void DrawCells(Vector2 size, float band, float corner, bool inside, Vector2 clip, uint texture)
+    /// <summary>The translucent pass of a quad whose translucent fragments lie along its edges and in its corners only.</summary>
+    private static void DrawEdges(Vector2 size, float band, float corner, uint texture)
     {
         Span<Vector2> mins = stackalloc Vector2[EdgeGrid.MaxCells];
         Span<Vector2> maxs = stackalloc Vector2[EdgeGrid.MaxCells];
-        var count = EdgeGrid.Cells(size, band, corner, inside, mins, maxs);
+        var count = EdgeGrid.Cells(size, band, corner, mins, maxs);
         var half = size * 0.5f;
         var extent = Vector2.Max(size, new Vector2(1e-6f));
-        for (var i = 0; i < count; i++)
-        {
-            var min = Vector2.Max(mins[i], -clip);
-            var max = Vector2.Min(maxs[i], clip);
-            if (min.X >= max.X || min.Y >= max.Y) continue;
-            DrawPart(min, max, (min + half) / extent, (max + half) / extent, texture);
-        }
+        for (var i = 0; i < count; i++) DrawPart(mins[i], maxs[i], (mins[i] + half) / extent, (maxs[i] + half) / extent, texture);
     }
 
     /// <summary>Whether the translucent pass may draw only the quad's edges and corners, and how wide they are.</summary>
@@ -128,15 +111,4 @@ internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache text
 
     /// <summary>The alpha from which a fragment counts as opaque, as the shaders test it.</summary>
     public const float OpaqueAlpha = 0.99f;
-}
-
-/// <summary>
-/// What part of a quad one draw covers: all of it, or, for a quad the opaque pass splits, its inside (opaque all
-/// over, drawn without discard) or the rest along its edges and corners.
-/// </summary>
-internal enum QuadPart
-{
-    Whole,
-    Inside,
-    Edges,
 }

@@ -86,22 +86,11 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
         Rlgl.EnableDepthMask();
         // Nearest first: what a nearer card already covers fails the depth test before its shader runs (a stack of
         // cards costs one card, not forty).
-        // Insides opaque all over go first, through shaders without discard: the renderer tests their depth before
-        // shading, so a lane under the cards costs only what shows. Their edges follow, with the discarding shader.
         for (var i = end - 1; i >= start; i--)
         {
             if (entries[i].Renderer is not QuadRenderer quad) continue;
             var shader = quads.ShaderOf(quad);
-            if (!shader.HasPasses || !QuadDrawer.MayHaveOpaquePart(quad)) continue;
-            if (QuadDrawer.HasOpaqueInside(quad, shader)) quads.Draw(quad, shader.OpaqueInside!, 1f, info.Time, entries[i].Baked, QuadPart.Inside);
-            else quads.Draw(quad, shader, 1f, info.Time, entries[i].Baked);
-        }
-        for (var i = end - 1; i >= start; i--)
-        {
-            if (entries[i].Renderer is not QuadRenderer quad) continue;
-            var shader = quads.ShaderOf(quad);
-            if (shader.HasPasses && QuadDrawer.MayHaveOpaquePart(quad) && QuadDrawer.HasOpaqueInside(quad, shader))
-                quads.Draw(quad, shader, 1f, info.Time, entries[i].Baked, QuadPart.Edges);
+            if (shader.HasPasses && QuadDrawer.MayHaveOpaquePart(quad)) quads.Draw(quad, shader, 1f, info.Time, entries[i].Baked);
         }
         batch.Flush();
         Rlgl.DisableDepthMask();
