@@ -171,4 +171,17 @@ public sealed class PictureLoadingTests : IDisposable
         Assert.Equal(["a", "b", "c"], resources.LoadAllPictures("Avatars").Stills.Select(p => p.Name));
         Assert.Empty(log.Entries);
     }
+
+    [Theory]
+    [InlineData(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0 }, "a damaged or truncated PNG file")]
+    [InlineData(new byte[] { (byte)'G', (byte)'I', (byte)'F', (byte)'8', (byte)'9', (byte)'a', 1 }, "a damaged or truncated GIF file")]
+    [InlineData(new byte[] { (byte)'n', (byte)'o', (byte)'t', (byte)'e' }, "not a PNG, JPEG or GIF file")]
+    public void An_undecodable_picture_says_why_the_same_way_on_every_thread(byte[] bytes, string reason)
+    {
+        var reasons = new string?[16];
+        Parallel.For(0, reasons.Length, i =>
+            reasons[i] = Assert.Throws<InvalidDataException>(() => PictureDecoder.DecodeStill("broken", bytes)).Message);
+
+        Assert.All(reasons, r => Assert.Equal(reason, r));
+    }
 }
