@@ -7,16 +7,7 @@ namespace CardBattle.Game.Tests.Core;
 
 public sealed class LegalMovesTests
 {
-    private static readonly string[] Kinds =
-    [
-        TestCards.Attacker("Ranged", attackType: 1),
-        TestCards.Attacker("Both", attackType: 2),
-        TestCards.Attacker("Melee", attackType: 0),
-        TestCards.OrganicHealer("Healer"),
-        TestCards.OrganicHealer("WideHealer", bothRows: true),
-        TestCards.SkillAttacker("Bolt"),
-        TestCards.SkillHealer("Remedy"),
-    ];
+    private static readonly string[] Kinds = TestCards.OneOfEachKind;
 
     /// <summary>Eight opponent cards: four for each row.</summary>
     private static readonly string[] Targets = [.. Enumerable.Range(0, 8).Select(i => TestCards.Attacker("T" + i, health: 9))];

@@ -8,6 +8,18 @@ internal static class TestCards
     public const string Arrow = "test-arrow";
     public const string Counter = "test-counter";
 
+    /// <summary>One card of every kind the placement and aiming rules tell apart, each named after its kind.</summary>
+    public static readonly string[] OneOfEachKind =
+    [
+        Attacker("Ranged", attackType: 1),
+        Attacker("Both", attackType: 2),
+        Attacker("Melee", attackType: 0),
+        OrganicHealer("Healer"),
+        OrganicHealer("WideHealer", bothRows: true),
+        SkillAttacker("Bolt"),
+        SkillHealer("Remedy"),
+    ];
+
     /// <summary>An organic attacker; attack type 0 melee, 1 ranged, 2 both.</summary>
     public static string Attacker(string name, int health = 5, int points = 3, int power = 2, int attackType = 0,
         int range = 0, bool bothRows = false, bool counter = false, int counterPower = 1, int rangedPower = 0,

@@ -4,16 +4,7 @@ namespace CardBattle.Game.Tests.Players;
 
 public sealed class PlayerRulesTests
 {
-    private static readonly string[] Kinds =
-    [
-        TestCards.Attacker("Ranged", attackType: 1),
-        TestCards.Attacker("Both", attackType: 2),
-        TestCards.Attacker("Melee", attackType: 0),
-        TestCards.OrganicHealer("Healer"),
-        TestCards.OrganicHealer("WideHealer", bothRows: true),
-        TestCards.SkillAttacker("Bolt"),
-        TestCards.SkillHealer("Remedy"),
-    ];
+    private static readonly string[] Kinds = TestCards.OneOfEachKind;
 
     [Theory]
     [InlineData("Ranged", new[] { 0 })]
