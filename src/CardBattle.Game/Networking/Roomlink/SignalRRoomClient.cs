@@ -115,9 +115,13 @@ public sealed class SignalRRoomClient : IRoomClient
             {
                 await connection.InvokeAsync(RoomHubNames.RaiseEvent, code, encoded);
             }
-            catch (Exception error)
+            catch (Exception error) when (error is HubException || connection.State == HubConnectionState.Connected)
             {
                 Post(() => listener.OnRequestRefused(Describe(error)));
+            }
+            catch (Exception)
+            {
+                // The connection is going down: its closing says so, once, instead of each event still on its way.
             }
         });
         return true;
