@@ -56,11 +56,13 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
         scene.Collect(world);
 
         batch.BeginFrame();
+        var camera = width > 0 && height > 0 ? scene.Camera : null;
+        if (camera is not null) worldPass.Prepare(camera, scene.Renderers, new Vector2(width, height), (float)world.Time.Time);
+        uiPass.Prepare(world);
         RL.BeginDrawing();
         RL.ClearBackground((scene.Camera?.ClearColor ?? NoCameraColor).ToColor());
-        if (scene.Camera is not null && width > 0 && height > 0)
-            worldPass.Draw(scene.Camera, scene.Renderers, new Vector2(width, height), (float)world.Time.Time);
-        uiPass.Draw(world);
+        if (camera is not null) worldPass.Draw();
+        uiPass.Draw();
         if (CapturePath is { } path)
         {
             CapturePath = null;
@@ -94,6 +96,7 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     public void Dispose()
     {
         uiPass.Dispose();
+        worldPass.Dispose();
         bakes.Dispose();
     }
 

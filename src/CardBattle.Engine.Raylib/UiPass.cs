@@ -20,9 +20,25 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBat
     private ScreenRect activeClip;
     private bool clipping;
 
-    public void Draw(Scene.World world)
+    /// <summary>
+    /// Gathers the interface and draws every text whose picture is out of date into its texture: before the frame's
+    /// drawing begins, since switching to a text's target mid-frame makes the renderer finish everything queued first.
+    /// </summary>
+    public void Prepare(Scene.World world)
     {
+        items.Clear();
         UiSystem.Collect(world, items);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Alpha > 0f && item.Graphic is UiText text) Ready(item, text);
+        }
+        batch.Flush();
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> gathered.</summary>
+    public void Draw()
+    {
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < items.Count; i++)
         {
@@ -111,38 +127,57 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBat
         Rlgl.Vertex2f(point.X, point.Y);
     }
 
+    /// <summary>
+    /// Draws the text's picture again when its text, colours or size changed. While its size is still changing from
+    /// frame to frame (a label growing in), the picture it has is shown scaled instead, drawn again only when the
+    /// scale would blur it or the size settles.
+    /// </summary>
+    private void Ready(in UiDrawItem item, UiText text)
+    {
+        if (!TryLook(item, text, out var look)) return;
+        var cached = Cached(text);
+        var settled = cached.LastWantedSize == look.Size;
+        cached.LastWantedSize = look.Size;
+        if (cached.Shows(text.Version, look, scaledAllowed: !settled)) return;
+        // Mid-change, drawn a little larger: the next frames of a growing label can still be shown from it.
+        var rendered = settled ? look : look.Scaled(TextTexture.GrowthRoom);
+        var font = fonts.For(rendered.Size);
+        var spacing = fonts.Spacing(rendered.Size);
+        // raylib steps a line by the font size plus this gap: lines 1.2 sizes apart.
+        RL.SetTextLineSpacing((int)MathF.Round(rendered.Size * 0.2f));
+        cached.Measure(text.Text, text.Version, font, spacing, rendered);
+        cached.Render(text.Version, font, spacing, rendered, look.Size, batch);
+        TextRenders++;
+    }
+
     private void DrawText(in UiDrawItem item, UiText text)
     {
-        if (text.Text.Length == 0) return;
+        if (!TryLook(item, text, out _) || text.BackendHandle is not TextTexture cached || !cached.IsReady) return;
+        var measured = cached.Measured * cached.Scale;
+        var position = item.Rect.Position + (item.Rect.Size - measured) * text.Alignment.Fraction();
+        if (cached.Scale == 1f) position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        batch.Blend(BlendMode.AlphaPremultiply);
+        cached.Draw(position, item.Alpha);
+        batch.Blend(BlendMode.Alpha);
+    }
+
+    /// <summary>How the text looks in pixels; false when there is nothing to draw.</summary>
+    private static bool TryLook(in UiDrawItem item, UiText text, out TextLook look)
+    {
+        look = default;
+        if (text.Text.Length == 0) return false;
         var size = text.FontSize * item.Scale.Y;
-        if (size < 1f) return;
-        var font = fonts.For(size);
-        var spacing = fonts.Spacing(size);
+        if (size < 1f) return false;
         // The colours without the groups' alpha, which fades the finished picture instead.
         var opaque = item with { Alpha = 1f };
-        var look = new TextLook(
+        look = new TextLook(
             size,
             opaque.FinalColor(text.Color),
             opaque.FinalColor(text.OutlineColor),
             text.OutlineWidth > 0f ? MathF.Max(1f, text.OutlineWidth * item.Scale.Y) : 0f,
             opaque.FinalColor(text.ShadowColor),
             text.ShadowOffset * item.Scale);
-        var cached = Cached(text);
-        if (!cached.IsFor(text.Version, look))
-        {
-            // raylib steps a line by the font size plus this gap: lines 1.2 sizes apart.
-            RL.SetTextLineSpacing((int)MathF.Round(size * 0.2f));
-            cached.Measure(text.Text, text.Version, font, spacing, look);
-            batch.Flush();
-            if (clipping) RL.EndScissorMode();
-            cached.Render(text.Version, font, spacing, look, batch);
-            TextRenders++;
-            if (clipping) BeginClip(activeClip);
-        }
-        var position = item.Rect.Position + (item.Rect.Size - cached.Measured) * text.Alignment.Fraction();
-        batch.Blend(BlendMode.AlphaPremultiply);
-        cached.Draw(new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), item.Alpha);
-        batch.Blend(BlendMode.Alpha);
+        return true;
     }
 
     private TextTexture Cached(UiText text)

@@ -107,6 +107,8 @@ public static class GalleryScene
         table.Position = new Vector3(0f, -0.01f, 0f);
         var quad = table.AddComponent(new QuadRenderer { Size = new Vector2(26f, 18f), SortingOrder = -100 });
         quad.Material = new Material(TableShader);
+        // The felt is worked out once and shown until the camera or the window changes.
+        quad.Material.SetFloat("_Backdrop", 1f);
         return quad;
     }
 

@@ -28,6 +28,13 @@ internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache text
     /// <inheritdoc cref="TranslucentEdge"/>
     public const string TranslucentCorner = "_TranslucentCorner";
 
+    /// <summary>
+    /// A material float: set (1) on a quad that lies under everything else and rarely changes (the table, the lanes).
+    /// Such quads are drawn, in their own layer order, into one window-sized picture that is shown until one of them
+    /// changes or moves, or the camera or the window does; a quad whose shader reads "_Time" changes every frame.
+    /// </summary>
+    public const string Backdrop = "_Backdrop";
+
     /// <summary>A material float: set (1) on a quad whose shader draws it opaque all over, so the translucent pass leaves it out.</summary>
     public const string OpaqueOnly = "_OpaqueOnly";
 

@@ -16,7 +16,11 @@ internal readonly struct ViewInfo
         Near = camera.Near;
         PixelsPerUnit = screen.Y / (2f * MathF.Tan(camera.FieldOfViewDegrees * MathF.PI / 360f));
         Time = time;
+        Screen = screen;
     }
+
+    /// <summary>The window's size in pixels.</summary>
+    public Vector2 Screen { get; }
 
     public Vector3 Position { get; }
     public Vector3 Forward { get; }

@@ -23,49 +23,96 @@ namespace CardBattle.Engine.Raylib.Drawing;
 /// Quads are seen from both sides: a shader can tell (gl_FrontFacing) and draw a card's back. Quads whose shader has
 /// a bake stage get their baked texture before anything is drawn (see <see cref="BakeCache"/>).
 /// </summary>
-internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textures, GpuBatch batch, FontSet labelFonts, BakeCache bakes)
+internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textures, GpuBatch batch, FontSet labelFonts, BakeCache bakes) : IDisposable
 {
     // A cached delegate: sorting with a comparer object would make a new delegate from it every frame.
     private static readonly Comparison<Entry> DrawOrder = Compare;
+    // Uniforms a shader may read before a backdrop quad's key no longer fits on the stack.
+    private const int StackInputs = 32;
+
     private readonly List<Entry> entries = [];
+    private readonly List<Entry> backdropEntries = [];
+    private readonly Backdrop backdrop = new();
     private readonly QuadDrawer quads = new(shaders, textures, batch);
     private readonly LabelDrawer labels = new(labelFonts, shaders, textures, batch);
     private readonly ParticleDrawer particles = new(shaders, textures, batch);
+    private Action? drawBackdrop;
+    private Matrix4x4 view;
+    private Matrix4x4 projection;
+    private ViewInfo info;
 
-    public void Draw(Camera camera, List<Renderer> renderers, Vector2 screen, float time)
+    /// <summary>Backdrops drawn so far: one each time what lies under everything changed.</summary>
+    public int BackdropDraws => backdrop.Draws;
+
+    /// <summary>
+    /// Bakes what this frame's quads need and redraws the backdrop if it changed: work that switches render targets,
+    /// done before the frame's drawing begins so the renderer need not finish half a frame first.
+    /// </summary>
+    public void Prepare(Camera camera, List<Renderer> renderers, Vector2 screen, float time)
     {
-        var view = camera.ViewMatrix;
-        var projection = camera.ProjectionMatrix(screen.X / screen.Y);
-        var info = new ViewInfo(camera, screen, time);
+        view = camera.ViewMatrix;
+        projection = camera.ProjectionMatrix(screen.X / screen.Y);
+        info = new ViewInfo(camera, screen, time);
         bakes.BeginFrame();
         entries.Clear();
+        backdropEntries.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             var depth = Vector3.Transform(renderer.Node.Position, view).Z;
-            entries.Add(new Entry(renderer, depth, i, BakedFor(renderer)));
+            var entry = new Entry(renderer, depth, i, BakedFor(renderer));
+            (IsBackdrop(renderer) ? backdropEntries : entries).Add(entry);
         }
         CollectionsMarshal.AsSpan(entries).Sort(DrawOrder);
+        CollectionsMarshal.AsSpan(backdropEntries).Sort(DrawOrder);
+        if (backdropEntries.Count == 0)
+        {
+            backdrop.Clear();
+            return;
+        }
+        var clearColor = camera.ClearColor;
+        backdrop.BeginKey(screen, view, projection, clearColor);
+        foreach (var entry in backdropEntries) AddToKey(entry);
+        // One delegate for the whole run: a method group converted each frame would allocate.
+        backdrop.Refresh(screen, clearColor.ToColor(), drawBackdrop ??= DrawBackdrop);
+    }
 
+    /// <summary>Draws the frame <see cref="Prepare"/> readied: the backdrop, then everything else layer by layer.</summary>
+    public void Draw()
+    {
+        if (backdropEntries.Count > 0) backdrop.Show(batch, info.Screen);
+        DrawLayers(entries);
+        entries.Clear();
+        backdropEntries.Clear();
+    }
+
+    public void Dispose() => backdrop.Dispose();
+
+    private void DrawBackdrop() => DrawLayers(backdropEntries);
+
+    private void DrawLayers(List<Entry> drawn)
+    {
         batch.Flush();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
+        var projectionMatrix = projection;
+        var viewMatrix = view;
         // System.Numerics keeps row-vector matrices row by row: the very floats OpenGL reads as column-major.
-        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MultMatrixf((float*)&projectionMatrix);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.MultMatrixf((float*)&viewMatrix);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
 
         var start = 0;
-        while (start < entries.Count)
+        while (start < drawn.Count)
         {
             var end = start + 1;
-            while (end < entries.Count && entries[end].Renderer.SortingOrder == entries[start].Renderer.SortingOrder) end++;
+            while (end < drawn.Count && drawn[end].Renderer.SortingOrder == drawn[start].Renderer.SortingOrder) end++;
             if (start > 0) ClearDepth();
-            DrawLayer(start, end, info);
+            DrawLayer(drawn, start, end);
             start = end;
         }
 
@@ -77,10 +124,29 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        entries.Clear();
     }
 
-    private void DrawLayer(int start, int end, in ViewInfo info)
+    /// <summary>A quad its material marks as part of the backdrop (see <see cref="QuadDrawer.Backdrop"/>).</summary>
+    private static bool IsBackdrop(Renderer renderer) => renderer is QuadRenderer quad && quad.Material.GetFloat(QuadDrawer.Backdrop) >= 0.5f;
+
+    /// <summary>Everything a backdrop quad's pixels depend on: its shader's inputs, its place and its pictures.</summary>
+    private void AddToKey(in Entry entry)
+    {
+        var quad = (QuadRenderer)entry.Renderer;
+        var shader = quads.ShaderOf(quad);
+        var world = quad.Node.WorldMatrix;
+        backdrop.AddToKey(new Vector4(shader.Shader.Id, quad.SortingOrder, quad.Size.X, quad.Size.Y));
+        backdrop.AddToKey(world);
+        var picture = quad.Material.GetTexture(MaterialShader.MainTexture);
+        backdrop.AddToKey(new Vector4(textures.Get(picture).Id, picture?.Version ?? 0, entry.Baked?.Id ?? 0, 0));
+        shader.Stage(quad.Material, textures, new DrawInputs(info.Time, quad.Size, 0f, entry.Baked), batch.Generation);
+        var count = shader.StagedCount;
+        var inputs = count <= StackInputs ? stackalloc Vector4[count] : new Vector4[count];
+        shader.CopyStaged(inputs);
+        foreach (var input in inputs) backdrop.AddToKey(input);
+    }
+
+    private void DrawLayer(List<Entry> entries, int start, int end)
     {
         batch.Flush();
         Rlgl.EnableDepthMask();

@@ -9,18 +9,32 @@ namespace CardBattle.Engine.Raylib.Text;
 /// How an interface text looks in pixels: what its cached picture must be drawn again for when it changes. Colours
 /// are kept as vectors, whose equality does not box, since the look is compared every frame.
 /// </summary>
-internal readonly record struct TextLook(float Size, Vector4 Fill, Vector4 Outline, float OutlinePixels, Vector4 Shadow, Vector2 ShadowPixels);
+internal readonly record struct TextLook(float Size, Vector4 Fill, Vector4 Outline, float OutlinePixels, Vector4 Shadow, Vector2 ShadowPixels)
+{
+    /// <summary>The same look <paramref name="factor"/> times as large.</summary>
+    public TextLook Scaled(float factor) => this with { Size = Size * factor, OutlinePixels = OutlinePixels * factor, ShadowPixels = ShadowPixels * factor };
+
+    /// <summary>Whether the two differ in size only, their colours alike.</summary>
+    public bool SameColours(in TextLook other) => Fill == other.Fill && Outline == other.Outline && Shadow == other.Shadow;
+}
 
 /// <summary>
 /// One interface text drawn once, shadow, outline and all, into a texture of its own with premultiplied alpha, and
 /// then shown as a single quad each frame. Drawn directly, every glyph would be laid ten times over the screen a
 /// frame, which the software renderer pays for in full; the texture is drawn again only when the text, its size or
-/// its colours change. The texture is kept, a little larger than needed, while the text still fits.
+/// its colours change. The texture is kept, a little larger than needed, while the text still fits. While a text's
+/// size changes from frame to frame, its picture may be shown scaled (see <see cref="Shows"/>).
 /// </summary>
 internal sealed unsafe class TextTexture : IDisposable
 {
     /// <summary>Textures grow in steps of this many pixels, so a log line that changes does not need a new one each time.</summary>
     private const int Step = 64;
+
+    /// <summary>How much larger a text whose size is changing is drawn, so that it can grow a little from its picture.</summary>
+    public const float GrowthRoom = 1.25f;
+
+    // Scaled further down than this, a picture loses its thinner strokes.
+    private const float SmallestScale = 0.5f;
 
     private static readonly Vector2[] OutlineDirections =
     [
@@ -40,7 +54,31 @@ internal sealed unsafe class TextTexture : IDisposable
 
     public Vector2 UsedSize { get; private set; }
 
-    public bool IsFor(int textVersion, in TextLook wanted) => target.Id != 0 && version == textVersion && look == wanted;
+    /// <summary>How large the picture is shown: the wanted size over the size it was drawn at.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>The size the text was wanted at in the frame before, to tell a settled size from a changing one.</summary>
+    public float LastWantedSize { get; set; }
+
+    public bool IsReady => target.Id != 0;
+
+    /// <summary>
+    /// Whether the picture can show the text as <paramref name="wanted"/>: drawn for exactly that look, or, when
+    /// <paramref name="scaledAllowed"/>, for the same text and colours at a size it scales to without blurring.
+    /// </summary>
+    public bool Shows(int textVersion, in TextLook wanted, bool scaledAllowed)
+    {
+        if (target.Id == 0 || version != textVersion) return false;
+        if (look == wanted)
+        {
+            Scale = 1f;
+            return true;
+        }
+        var scale = wanted.Size / look.Size;
+        if (!scaledAllowed || !look.SameColours(wanted) || scale < SmallestScale || scale > 1f) return false;
+        Scale = scale;
+        return true;
+    }
 
     public void Measure(string text, int textVersion, Font font, float spacing, in TextLook wanted)
     {
@@ -56,8 +94,8 @@ internal sealed unsafe class TextTexture : IDisposable
         UsedSize = new Vector2(MathF.Ceiling(Measured.X) + 2 * Padding, MathF.Ceiling(Measured.Y) + 2 * Padding);
     }
 
-    /// <summary>Draws the text into the texture; the caller has flushed the screen's batch and ended any clipping.</summary>
-    public void Render(int textVersion, Font font, float spacing, in TextLook wanted, GpuBatch batch)
+    /// <summary>Draws the text into the texture, to be shown at <paramref name="shownSize"/>; call before the frame's drawing begins.</summary>
+    public void Render(int textVersion, Font font, float spacing, in TextLook wanted, float shownSize, GpuBatch batch)
     {
         var width = (int)UsedSize.X;
         var height = (int)UsedSize.Y;
@@ -89,6 +127,7 @@ internal sealed unsafe class TextTexture : IDisposable
         batch.Blend(BlendMode.Alpha);
         version = textVersion;
         look = wanted;
+        Scale = shownSize / wanted.Size;
     }
 
     /// <summary>Draws the texture with its text's top left at <paramref name="textPosition"/>, at <paramref name="alpha"/>.</summary>
@@ -97,7 +136,7 @@ internal sealed unsafe class TextTexture : IDisposable
         var used = UsedSize;
         // Render textures are stored bottom row first: the used area is the texture's top, read upside down.
         var source = new Rectangle(0f, target.Texture.Height - used.Y, used.X, -used.Y);
-        var destination = new Rectangle(textPosition - new Vector2(Padding, Padding), used);
+        var destination = new Rectangle(textPosition - new Vector2(Padding, Padding) * Scale, used * Scale);
         var a = (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f);
         RL.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0f, new Color(a, a, a, a));
     }

@@ -54,6 +54,8 @@ public sealed class RowLane : Component
         quad.Material.SetFloat("_TranslucentEdge", 0.08f);
         quad.Material.SetFloat("_TranslucentCorner", 0.16f);
         quad.Material.SetFloat(HighlightProperty, 0f);
+        // Nothing but the table lies under a lane: the window draws both once and shows them until a lane lights up.
+        quad.Material.SetFloat("_Backdrop", 1f);
         var lane = node.AddComponent<RowLane>();
         lane.row = tableRow;
         lane.quad = quad;

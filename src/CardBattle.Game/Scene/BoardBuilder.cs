@@ -151,6 +151,7 @@ public static class BoardBuilder
         quad.Size = new Vector2(layout.GroundSize.X, layout.GroundSize.Z);
         quad.Material = new Material("Unlit");
         quad.Material.SetColor("_Color", layout.GroundColor);
+        quad.Material.SetFloat("_Backdrop", 1f);
         quad.SortingOrder = -100;
         var collider = node.AddComponent<BoxCollider>();
         collider.Size = new Vector3(layout.GroundSize.X, 0.01f, layout.GroundSize.Z);
