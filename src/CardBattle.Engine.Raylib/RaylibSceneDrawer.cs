@@ -45,7 +45,7 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     public long AllocatedBytes { get; private set; }
 
     /// <summary>The one-off work done so far, all frames and preparations together; subtract two readings for what lay between.</summary>
-    public FrameWork WorkDone => new(bakes.Made, textures.Uploads, shaders.Loads, uiPass.TextRenders);
+    public FrameWork WorkDone => new(bakes.Made, textures.Uploads, shaders.Loads, uiPass.TextRenders, worldPass.BackdropDraws);
 
     public void Draw(Scene.World world)
     {

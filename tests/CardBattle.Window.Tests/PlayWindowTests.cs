@@ -43,6 +43,43 @@ public class PlayWindowTests
         AssertShare(over, Gold, 0.01, 0.2, 0.25, 0.65, 0.45, "no result line at game over");
     }
 
+    [WindowFact]
+    public void A_row_lights_up_under_the_pointer_and_goes_dark_again_when_the_pointer_leaves()
+    {
+        Display.Require();
+        using var app = new AppProcess();
+        var shots = app.PathOf("shots");
+        Directory.CreateDirectory(shots);
+        var script = app.PathOf("hover.txt");
+        string Shot(string name) => Path.Combine(shots, name + ".png");
+        File.WriteAllText(script, $"""
+            0.5 mouse move ui:Play vs Easy
+            0.2 mouse click ui:Play vs Easy
+            0 wait turn
+            0.1 mouse move off
+            4 app screenshot {Shot("dark")}
+            0.1 mouse move slot:2:4
+            0.6 app screenshot {Shot("lit")}
+            0.1 mouse move off
+            0.6 app screenshot {Shot("dark-again")}
+            0.1 app quit
+
+            """);
+
+        // The shots wait out the decks' banner at the match's start, so only the lanes' light tells them apart.
+        var result = app.Run(new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = app.PathOf("config") },
+            "--input-script", script, "--ai", "easy", "--step", "0.05", "--no-vsync", "--frames", "4000");
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Error}");
+        var dark = new Screenshot(Shot("dark"));
+        var lit = new Screenshot(Shot("lit"));
+        var darkAgain = new Screenshot(Shot("dark-again"));
+        // A lane is several percent of the window; the cards' glints and glows change far less between the shots.
+        Assert.True(lit.ShareBrighterThan(dark, 20) > 0.03, $"the row under the pointer did not light up: {lit.ShareBrighterThan(dark, 20):P2} of the pixels brighter");
+        Assert.True(lit.ShareBrighterThan(darkAgain, 20) > 0.03, $"the row stayed lit after the pointer left: {lit.ShareBrighterThan(darkAgain, 20):P2} of the pixels darker");
+        Assert.True(darkAgain.ShareBrighterThan(dark, 20) < 0.005, $"the board did not go back to how it was: {darkAgain.ShareBrighterThan(dark, 20):P2} of the pixels brighter");
+    }
+
     /// <summary>
     /// The person's turn, over and over: pick the next playable card, aim where the cursor allows, confirm; then aim
     /// the placed card's extra move when it has one. Every place is named, never a pixel: the app finds it on screen.

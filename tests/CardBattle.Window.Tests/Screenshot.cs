@@ -52,4 +52,18 @@ internal sealed class Screenshot
         }
         return count / (double)Math.Max(1, (x1 - x0) * (y1 - y0));
     }
+
+    /// <summary>The share of pixels brighter than the same pixel of <paramref name="other"/> by more than <paramref name="levels"/> (red, green and blue summed).</summary>
+    public double ShareBrighterThan(Screenshot other, int levels)
+    {
+        if (other.Width != Width || other.Height != Height) throw new ArgumentException("the screenshots differ in size", nameof(other));
+        var count = 0;
+        for (var i = 0; i < image.Data.Length; i += 4)
+        {
+            var here = image.Data[i] + image.Data[i + 1] + image.Data[i + 2];
+            var there = other.image.Data[i] + other.image.Data[i + 1] + other.image.Data[i + 2];
+            if (here - there > levels) count++;
+        }
+        return count / (double)(Width * Height);
+    }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using System.Security.Cryptography;
 using static CardBattle.Window.Tests.BoardColours;
 
@@ -118,7 +120,12 @@ public class WatchWindowTests
         Assert.Matches(@"Frames over 16\.7 ms: \d+; over 33 ms: \d+", result.Output);
         Assert.Matches(@"Worst frame: \d+ at \d+\.\d\d ms: ", result.Output);
         // The first hands are dealt by frame 60: their faces, pictures and shaders were all readied before frame 1.
-        Assert.Matches(@"One-off work in the measured frames: 0 bakes, 0 picture uploads, 0 shader loads, \d+ text renders", result.Output);
+        var work = Regex.Match(result.Output, @"One-off work in the measured frames: 0 bakes, 0 picture uploads, 0 shader loads, \d+ text renders, (\d+) backdrop draws");
+        Assert.True(work.Success, result.Output);
+        // The table and lanes are drawn again only while a lane's light fades in or out (the row under the resting
+        // pointer lights up once), not every frame: a fade takes 8 frames at 60 a second.
+        var backdrops = int.Parse(work.Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.True(backdrops <= 16, $"the backdrop was drawn {backdrops} times in 240 frames");
         Assert.Contains(File.ReadAllLines(log), l => l.StartsWith("INFO [Window] Prepared before the first frame: ", StringComparison.Ordinal));
     }
 

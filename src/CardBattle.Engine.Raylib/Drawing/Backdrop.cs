@@ -49,7 +49,7 @@ internal sealed class Backdrop : IDisposable
         var width = (int)screen.X;
         var height = (int)screen.Y;
         if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height &&
-            CollectionsMarshal.AsSpan(shown).SequenceEqual(CollectionsMarshal.AsSpan(wanted))) return;
+            SameKey()) return;
         if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
         {
             if (target.Id != 0) RL.UnloadRenderTexture(target);
@@ -62,6 +62,10 @@ internal sealed class Backdrop : IDisposable
         (shown, wanted) = (wanted, shown);
         Draws++;
     }
+
+    // Bit for bit: a NaN among the inputs never equals itself as a float, and would redraw the backdrop every frame.
+    private bool SameKey() =>
+        MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(shown)).SequenceEqual(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(wanted)));
 
     /// <summary>
     /// Copies the backdrop over the whole window, pixel for pixel; its alpha is left out, since translucent edges were

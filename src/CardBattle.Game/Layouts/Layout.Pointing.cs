@@ -21,4 +21,22 @@ public abstract partial class Layout
         entryPoint = ray.GetPoint(distance);
         return true;
     }
+
+    /// <summary>
+    /// Where the ray from <see cref="MainCamera"/> through <paramref name="screenPosition"/> meets the level plane
+    /// through the bounding box's centre, when that point lies within the box: the part of the table the layout
+    /// covers, as the player sees it. Neighbouring rows' boxes seen at a slant overlap on screen; their footprints do
+    /// not, so one pointer never lights two rows.
+    /// </summary>
+    protected bool TryPointOntoFootprint(Vector2 screenPosition, out Vector3 point)
+    {
+        point = default;
+        if (MainCamera is null) return false;
+        var ray = MainCamera.ScreenPointToRay(screenPosition, World.Input.ScreenSize);
+        if (MathF.Abs(ray.Direction.Y) < 1e-6f) return false;
+        var distance = (bounds.Center.Y - ray.Origin.Y) / ray.Direction.Y;
+        if (distance < 0f) return false;
+        point = ray.GetPoint(distance);
+        return bounds.Contains(point);
+    }
 }

@@ -35,7 +35,7 @@ public sealed partial class TableLayout
     public void MousePositionUpdate(Vector2 screenPosition)
     {
         if (!IsActiveAndEnabled) return;
-        Highlighted = TryPointIntoBounds(screenPosition, out var entry);
+        Highlighted = TryPointOntoFootprint(screenPosition, out var entry);
         Interact(Highlighted ? cards[FindIndexOnLayoutByPosition(entry)] : null);
     }
 
