@@ -185,6 +185,7 @@ public static class BoardBuilder
         material.SetColor(Card.ShaderRareColor, Vector4.Zero);
         material.SetTexture(Card.ShaderTextureName, null);
         material.SetFloat(Card.ShaderShowBack, 1f);
+        GameCardTemplate.SetFacePasses(material);
         return material;
     }
 }

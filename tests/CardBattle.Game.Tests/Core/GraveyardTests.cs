@@ -53,6 +53,29 @@ public sealed class GraveyardTests
         });
     }
 
+    [Theory]
+    [InlineData("_OpaqueInset")]
+    [InlineData("_TranslucentEdge")]
+    [InlineData("_TranslucentCorner")]
+    public void A_card_back_from_the_graveyard_tells_the_window_the_same_face_passes_as_a_new_card(string pass)
+    {
+        MatchScene.Run(scene =>
+        {
+            scene.Start(Pair, Pair);
+            var game = scene.Game;
+            var card = PoolInOrder(game)[0];
+            var asBuilt = card.CurrentMaterial!.GetFloat(pass);
+            game.ClearGame(true, () => { });
+
+            // The shared plain look, then the card's own copy of it once it is coloured again (dealt, flashed).
+            Assert.Equal(asBuilt, game.defaultCardMaterial.GetFloat(pass));
+            card.SetColor(Card.ShaderMainColor, Vector4.One);
+            Assert.NotSame(game.defaultCardMaterial, card.CurrentMaterial);
+            Assert.Equal(asBuilt, card.CurrentMaterial!.GetFloat(pass));
+            Assert.True(asBuilt > 0f);
+        });
+    }
+
     [Fact]
     public void An_animated_clearing_completes_only_once_the_last_card_has_arrived()
     {

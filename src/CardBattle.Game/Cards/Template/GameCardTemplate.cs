@@ -46,6 +46,20 @@ public static class GameCardTemplate
     private const float CornerRadius = Width * 0.07f;
     private const float TranslucentSlack = 0.008f;
 
+    /// <summary>
+    /// Tells the window which parts of a card face's quad its two passes need, on every material a face is drawn
+    /// with (a card that went through the graveyard is drawn with a shared plain one, then its own copy of that).
+    /// </summary>
+    public static void SetFacePasses(Material material)
+    {
+        // No fragment this near the quad's edge is opaque (Card.fs): the window's opaque pass can leave it out.
+        material.SetFloat("_OpaqueInset", FaceMargin + OpaqueEdge);
+        // Nor any farther in than Card.fs's OpaqueBand, except in the rounded corners: the translucent pass draws
+        // only that band and the corners.
+        material.SetFloat("_TranslucentEdge", FaceMargin + 2f * OpaqueEdge + TranslucentSlack);
+        material.SetFloat("_TranslucentCorner", FaceMargin + CornerRadius + 2f * OpaqueEdge + TranslucentSlack);
+    }
+
     public static void Register(World world, CardSettings settings, Action<Vector3, string, Vector4>? hitNumbers = null, TooltipCanvas? tooltips = null) =>
         world.Prefabs.Register(Name, parent => Build(world, parent, settings, hitNumbers, tooltips).Node);
 
@@ -60,12 +74,7 @@ public static class GameCardTemplate
         // The face quad is larger than the card by a margin that holds its shadow and hover glow (see Card.fs).
         var face = Quad(world, "Face", visual, new Vector2(Width + 2 * FaceMargin, Depth + 2 * FaceMargin), CardShader, Vector3.Zero);
         face.Material.SetTexture(Card.ShaderTextureName, null);
-        // No fragment this near the quad's edge is opaque (Card.fs): the window's opaque pass can leave it out.
-        face.Material.SetFloat("_OpaqueInset", FaceMargin + OpaqueEdge);
-        // Nor any farther in than Card.fs's OpaqueBand, except in the rounded corners: the translucent pass draws
-        // only that band and the corners.
-        face.Material.SetFloat("_TranslucentEdge", FaceMargin + 2f * OpaqueEdge + TranslucentSlack);
-        face.Material.SetFloat("_TranslucentCorner", FaceMargin + CornerRadius + 2f * OpaqueEdge + TranslucentSlack);
+        SetFacePasses(face.Material);
 
         // The card's top lies towards -Z: picture, then the name band, then a panel with the health and role icons.
         var name = Label(world, "Name", visual, new Vector3(0, Layer * 3, NameCentre), NameHeight);
