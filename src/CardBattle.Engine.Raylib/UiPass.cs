@@ -8,12 +8,12 @@ namespace CardBattle.Engine.Raylib;
 
 /// <summary>
 /// Draws the interface over the scene in screen pixels, clipping scroll view contents to their viewports. Each text
-/// is shown from a texture of its own, drawn again only when it changes (see <see cref="TextTexture"/>).
+/// is shown from its picture in the text atlas, drawn again only when it changes (see <see cref="TextAtlas"/>).
 /// </summary>
 internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBatch batch) : IDisposable
 {
     private readonly List<UiDrawItem> items = [];
-    private readonly List<TextTexture> textTextures = [];
+    private readonly TextAtlas atlas = new();
 
     /// <summary>Interface texts drawn into their textures so far.</summary>
     public int TextRenders { get; private set; }
@@ -28,11 +28,13 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBat
     {
         items.Clear();
         UiSystem.Collect(world, items);
+        atlas.BeginFrame();
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
             if (item.Alpha > 0f && item.Graphic is UiText text) Ready(item, text);
         }
+        atlas.EndRendering(batch);
         batch.Flush();
     }
 
@@ -135,29 +137,45 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBat
     private void Ready(in UiDrawItem item, UiText text)
     {
         if (!TryLook(item, text, out var look)) return;
-        var cached = Cached(text);
-        var settled = cached.LastWantedSize == look.Size;
-        cached.LastWantedSize = look.Size;
-        if (cached.Shows(text.Version, look, scaledAllowed: !settled)) return;
+        var state = StateOf(text);
+        var settled = state.LastWantedSize == look.Size;
+        state.LastWantedSize = look.Size;
+        if (state.Shows(text.Version, look, scaledAllowed: false))
+        {
+            atlas.MarkShown(state.Picture!);
+            return;
+        }
+        if (atlas.Find(text.Text, look) is { } exact)
+        {
+            state.Show(exact, text.Version, look.Size);
+            return;
+        }
+        if (state.Shows(text.Version, look, scaledAllowed: !settled))
+        {
+            atlas.MarkShown(state.Picture!);
+            return;
+        }
         // Mid-change, drawn a little larger: the next frames of a growing label can still be shown from it.
-        var rendered = settled ? look : look.Scaled(TextTexture.GrowthRoom);
-        var font = fonts.For(rendered.Size);
-        var spacing = fonts.Spacing(rendered.Size);
-        // raylib steps a line by the font size plus this gap: lines 1.2 sizes apart.
-        RL.SetTextLineSpacing((int)MathF.Round(rendered.Size * 0.2f));
-        cached.Measure(text.Text, text.Version, font, spacing, rendered);
-        cached.Render(text.Version, font, spacing, rendered, look.Size, batch);
-        TextRenders++;
+        var rendered = settled ? look : look.Scaled(TextState.GrowthRoom);
+        var picture = atlas.Find(text.Text, rendered);
+        if (picture is null)
+        {
+            // raylib steps a line by the font size plus this gap: lines 1.2 sizes apart.
+            RL.SetTextLineSpacing((int)MathF.Round(rendered.Size * 0.2f));
+            picture = atlas.Render(text.Text, fonts.For(rendered.Size), fonts.Spacing(rendered.Size), rendered, batch);
+            TextRenders++;
+        }
+        state.Show(picture, text.Version, look.Size);
     }
 
     private void DrawText(in UiDrawItem item, UiText text)
     {
-        if (!TryLook(item, text, out _) || text.BackendHandle is not TextTexture cached || !cached.IsReady) return;
-        var measured = cached.Measured * cached.Scale;
+        if (!TryLook(item, text, out _) || text.BackendHandle is not TextState { Picture: { IsEvicted: false } picture } state) return;
+        var measured = picture.Measured * state.Scale;
         var position = item.Rect.Position + (item.Rect.Size - measured) * text.Alignment.Fraction();
-        if (cached.Scale == 1f) position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        if (state.Scale == 1f) position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
         batch.Blend(BlendMode.AlphaPremultiply);
-        cached.Draw(position, item.Alpha);
+        atlas.Show(picture, position, item.Alpha, state.Scale);
         batch.Blend(BlendMode.Alpha);
     }
 
@@ -180,19 +198,14 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBat
         return true;
     }
 
-    private TextTexture Cached(UiText text)
+    private static TextState StateOf(UiText text)
     {
-        if (text.BackendHandle is TextTexture cached) return cached;
-        cached = new TextTexture();
-        text.BackendHandle = cached;
-        textTextures.Add(cached);
-        return cached;
+        if (text.BackendHandle is TextState state) return state;
+        state = new TextState();
+        text.BackendHandle = state;
+        return state;
     }
 
-    /// <summary>Frees every text's texture; the window calls it before it closes.</summary>
-    public void Dispose()
-    {
-        foreach (var texture in textTextures) texture.Dispose();
-        textTextures.Clear();
-    }
+    /// <summary>Frees the text atlas; the window calls it before it closes.</summary>
+    public void Dispose() => atlas.Dispose();
 }

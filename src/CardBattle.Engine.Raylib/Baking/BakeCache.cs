@@ -58,7 +58,7 @@ internal sealed unsafe class BakeCache(TextureCache textures, GpuBatch batch) : 
         var width = Texels(quadSize.X);
         var height = Texels(quadSize.Y);
         var sides = stage.BakesBack ? 2 : 1;
-        var target = LoadTarget(width * sides, height);
+        var target = RenderTargets.ColourOnly(width * sides, height);
 
         batch.Flush();
         RL.BeginTextureMode(target);
@@ -110,19 +110,4 @@ internal sealed unsafe class BakeCache(TextureCache textures, GpuBatch batch) : 
     }
 
     private static int Texels(float units) => Math.Clamp((int)MathF.Ceiling(units * TexelsPerUnit), 1, MaxTexels);
-
-    /// <summary>A colour-only target: a bake needs no depth.</summary>
-    private static RenderTexture2D LoadTarget(int width, int height)
-    {
-        var framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.EnableFramebuffer(framebuffer);
-        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.DisableFramebuffer();
-        return new RenderTexture2D
-        {
-            Id = framebuffer,
-            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-        };
-    }
 }
