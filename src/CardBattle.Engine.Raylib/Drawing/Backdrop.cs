@@ -68,17 +68,18 @@ internal sealed class Backdrop : IDisposable
         MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(shown)).SequenceEqual(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(wanted)));
 
     /// <summary>
-    /// Copies the backdrop over the whole window, pixel for pixel; its alpha is left out, since translucent edges were
-    /// already blended into it.
+    /// Copies the part of the backdrop within <paramref name="area"/> (window pixels, whole ones) over the window, pixel
+    /// for pixel; outside it the backdrop holds the clear colour only, which the window was cleared to anyway. Its
+    /// alpha is left out, since translucent edges were already blended into it.
     /// </summary>
-    public void Show(GpuBatch batch, Vector2 screen)
+    public void Show(GpuBatch batch, Rectangle area)
     {
-        if (target.Id == 0) return;
+        if (target.Id == 0 || area.Width <= 0f || area.Height <= 0f) return;
         batch.Flush();
         Rlgl.DisableColorBlend();
         // Stored bottom row first: read upside down.
-        var source = new Rectangle(0f, 0f, target.Texture.Width, -target.Texture.Height);
-        RL.DrawTexturePro(target.Texture, source, new Rectangle(Vector2.Zero, screen), Vector2.Zero, 0f, Color.White);
+        var source = new Rectangle(area.X, target.Texture.Height - area.Y - area.Height, area.Width, -area.Height);
+        RL.DrawTexturePro(target.Texture, source, area, Vector2.Zero, 0f, Color.White);
         batch.Flush();
         Rlgl.EnableColorBlend();
     }

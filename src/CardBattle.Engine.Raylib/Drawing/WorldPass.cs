@@ -40,6 +40,7 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
     private Matrix4x4 view;
     private Matrix4x4 projection;
     private ViewInfo info;
+    private Rectangle backdropArea;
 
     /// <summary>Backdrops drawn so far: one each time what lies under everything changed.</summary>
     public int BackdropDraws => backdrop.Draws;
@@ -72,7 +73,14 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
         }
         var clearColor = camera.ClearColor;
         backdrop.BeginKey(screen, view, projection, clearColor);
-        foreach (var entry in backdropEntries) AddToKey(entry);
+        var viewProjection = view * projection;
+        var area = new ScreenArea(screen);
+        foreach (var entry in backdropEntries)
+        {
+            AddToKey(entry);
+            area.Cover((QuadRenderer)entry.Renderer, viewProjection);
+        }
+        backdropArea = area.Whole();
         // One delegate for the whole run: a method group converted each frame would allocate.
         backdrop.Refresh(screen, clearColor.ToColor(), drawBackdrop ??= DrawBackdrop);
     }
@@ -80,7 +88,7 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
     /// <summary>Draws the frame <see cref="Prepare"/> readied: the backdrop, then everything else layer by layer.</summary>
     public void Draw()
     {
-        if (backdropEntries.Count > 0) backdrop.Show(batch, info.Screen);
+        if (backdropEntries.Count > 0) backdrop.Show(batch, backdropArea);
         DrawLayers(entries);
         entries.Clear();
         backdropEntries.Clear();
