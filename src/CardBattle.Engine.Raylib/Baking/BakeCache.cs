@@ -81,7 +81,10 @@ internal sealed unsafe class BakeCache(TextureCache textures, GpuBatch batch) : 
 
         var texture = target.Texture;
         RL.GenTextureMipmaps(&texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Smoothed within the nearest mipmap rather than between two: the software renderer reads half the texels
+        // for every card's every pixel, and a bake, already smooth, looks the same.
+        Rlgl.TextureParameters(texture.Id, GlTextureMinFilter, GlLinearMipmapNearest);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         target.Texture = texture;
         return target;
@@ -110,4 +113,7 @@ internal sealed unsafe class BakeCache(TextureCache textures, GpuBatch batch) : 
     }
 
     private static int Texels(float units) => Math.Clamp((int)MathF.Ceiling(units * TexelsPerUnit), 1, MaxTexels);
+
+    private const int GlTextureMinFilter = 0x2801;
+    private const int GlLinearMipmapNearest = 0x2701;
 }
