@@ -108,6 +108,30 @@ public sealed class HudWidgetTests : IDisposable
     }
 
     [Fact]
+    public void AJoiningMemberTakesItsPlaceAtOnceAndShowsOnlyOnceTheOthersHaveMadeRoom()
+    {
+        var group = host.CreateNode("log").AddComponent<SmoothSortingGroup>();
+        group.spacing = new Vector2(0, 4);
+        var recycled = Member(group, "oldest", 20);
+        var newer = Member(group, "newer", 30);
+        host.StepSeconds(2);
+        Assert.Equal(new Vector2(0, 4 + 30 + 4), recycled.Rect!.AnchoredPosition);
+        // The oldest line, at the top, leaves and comes back with the newest entry.
+        recycled.Node.SetActive(false);
+        host.Step();
+        recycled.Node.SetActive(true);
+        host.Step();
+
+        // At the bottom straight away, not gliding down through the line below it, and hidden while that one moves up.
+        Assert.Equal(new Vector2(0, 4), recycled.Rect.AnchoredPosition);
+        Assert.Equal(0f, UiGroup.EffectiveAlpha(recycled.Node));
+        Assert.True(newer.Rect!.AnchoredPosition.Y < 4 + 20 + 4, "the newer line should still be on its way up");
+        host.StepSeconds(0.5);
+        Assert.Equal(new Vector2(0, 4 + 20 + 4), newer.Rect.AnchoredPosition);
+        Assert.Equal(1f, UiGroup.EffectiveAlpha(recycled.Node));
+    }
+
+    [Fact]
     public void OneLeavingAndOneArrivingInAFrameTriggersNoResort()
     {
         var group = host.CreateNode("log").AddComponent<SmoothSortingGroup>();
