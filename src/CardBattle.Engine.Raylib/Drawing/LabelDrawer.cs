@@ -11,8 +11,8 @@ namespace CardBattle.Engine.Raylib.Drawing;
 /// Draws text labels as one textured quad per glyph, from the font atlas closest to the size the label has on
 /// screen, so names and hit numbers stay crisp at any window size. Labels lie in their node's XZ plane, read along
 /// +X with their top towards -Z like a quad's picture, and are skipped when seen from behind. The labels of a layer
-/// are gathered first and drawn together, one atlas at a time, so a whole layer's text takes a few draw calls; an
-/// outlined label draws each glyph and its outline with one quad from the atlas's outlined glyphs.
+/// are gathered first and drawn together: every outline (the glyphs grown by two atlas pixels, in translucent
+/// black), then every text, one atlas at a time, so a whole layer's text takes a few draw calls.
 /// </summary>
 internal sealed class LabelDrawer(FontSet fonts, ShaderLibrary shaders, TextureCache textures, GpuBatch batch)
 {
@@ -20,6 +20,7 @@ internal sealed class LabelDrawer(FontSet fonts, ShaderLibrary shaders, TextureC
     public const float SmallestPixels = 2f;
 
     private static readonly Material Plain = new("Unlit");
+    private static readonly Vector4 OutlineColor = new(0f, 0f, 0f, 0.85f);
 
     private readonly List<Placed> placed = [];
     private GlyphQuad[] quads = new GlyphQuad[1024];
@@ -78,23 +79,22 @@ internal sealed class LabelDrawer(FontSet fonts, ShaderLibrary shaders, TextureC
         batch.Use(shader);
         if (shader.Stage(Plain, textures, new DrawInputs(time, Vector2.Zero, 0f), batch.Generation)) batch.Flush();
         shader.Commit(batch.Generation);
-        for (var outlined = 0; outlined < 2; outlined++)
+        for (var outline = 1; outline >= 0; outline--)
         {
             for (var a = 0; a < fonts.Atlases.Count; a++)
             {
                 var atlas = fonts.Atlases[a];
-                // A font loaded without outlined glyphs draws every label plain.
-                var hasOutlines = atlas.Outline.Id != 0;
-                if (outlined == 1 && !hasOutlines) continue;
-                var texture = outlined == 1 ? atlas.Outline.Id : atlas.Font.Texture.Id;
+                var texture = outline == 1 ? atlas.Outline.Id : atlas.Font.Texture.Id;
+                if (texture == 0) continue;
                 for (var i = 0; i < placed.Count; i++)
                 {
                     var label = placed[i];
-                    if (label.Atlas != atlas || (label.Outline && hasOutlines) != (outlined == 1)) continue;
+                    if (label.Atlas != atlas || (outline == 1 && !label.Outline)) continue;
+                    var color = outline == 1 ? (OutlineColor with { W = OutlineColor.W * label.Color.A / 255f }).ToColor() : label.Color;
                     batch.Reserve(label.Count);
                     Rlgl.Begin(DrawMode.Quads);
                     Rlgl.SetTexture(texture);
-                    Emit(label, label.Color);
+                    Emit(label, color);
                     Rlgl.End();
                 }
             }

@@ -37,7 +37,7 @@ internal sealed unsafe class GlyphAtlas
 
     public Font Font { get; }
 
-    /// <summary>The glyphs with their outline (see <see cref="OutlineAtlas"/>), laid out like the font's own atlas.</summary>
+    /// <summary>The glyphs grown by <see cref="OutlineAtlas.Radius"/> pixels, laid out like the font's own atlas.</summary>
     public Texture2D Outline { get; }
     public GlyphTable Table { get; }
 }

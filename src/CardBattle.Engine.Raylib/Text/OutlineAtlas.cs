@@ -4,17 +4,12 @@ using RL = Raylib_cs.Raylib;
 namespace CardBattle.Engine.Raylib.Text;
 
 /// <summary>
-/// A font atlas's glyphs with a dark outline a couple of pixels wide around them, laid out as the font's own atlas:
-/// one quad draws a glyph and its outline, where eight offset copies or a second quad under it would each cost the
-/// software renderer as much again. White where the glyph is, so the label's colour tints the glyph and leaves the
-/// outline dark. The outline stays inside the padding raylib leaves around each glyph.
+/// A font atlas's glyphs grown by a couple of pixels: drawn in dark under the text, it outlines every glyph with one
+/// quad instead of eight offset copies. The growth stays inside the padding raylib leaves around each glyph.
 /// </summary>
 internal static unsafe class OutlineAtlas
 {
     public const float Radius = 2f;
-
-    /// <summary>The outline's opacity where it is whole.</summary>
-    public const float OutlineAlpha = 0.85f;
 
     public static Texture2D Make(Texture2D glyphs)
     {
@@ -33,10 +28,7 @@ internal static unsafe class OutlineAtlas
         return texture;
     }
 
-    /// <summary>
-    /// The glyph laid over its outline: the outline takes the strongest alpha within <see cref="Radius"/>, fading over
-    /// the last pixel, in black; the glyph keeps its own alpha in white.
-    /// </summary>
+    /// <summary>Each pixel takes the strongest alpha within <see cref="Radius"/>, fading over the last pixel; colour white.</summary>
     private static void Grow(byte[] alpha, int width, int height, byte* target)
     {
         var reach = (int)MathF.Ceiling(Radius);
@@ -63,12 +55,9 @@ internal static unsafe class OutlineAtlas
                         if (value > strongest) strongest = value;
                     }
                 }
-                var glyph = alpha[y * width + x] / 255f;
-                var outline = MathF.Min(1f, strongest / 255f) * OutlineAlpha;
-                var combined = glyph + outline * (1f - glyph);
                 var pixel = target + (y * width + x) * 4;
-                pixel[0] = pixel[1] = pixel[2] = combined > 0f ? (byte)MathF.Round(255f * glyph / combined) : (byte)255;
-                pixel[3] = (byte)MathF.Round(255f * combined);
+                pixel[0] = pixel[1] = pixel[2] = 255;
+                pixel[3] = (byte)MathF.Min(255f, strongest + 0.5f);
             }
         }
     }
