@@ -139,6 +139,10 @@ public static class BoardBuilder
         layout.Camera.ApplyTo(node);
         var camera = node.AddComponent<Camera>();
         camera.FieldOfViewDegrees = layout.CameraFieldOfView;
+        // Nothing of the board comes nearer than the revealed card, a dozen units away. A near plane close to the eye
+        // spends the depth buffer's precision there: on a window fitted from far off (portrait), a card's name, a few
+        // thousandths above its face, then fought the face for depth and lost whole letters.
+        camera.Near = 1f;
         return camera;
     }
 
