@@ -55,6 +55,8 @@ public sealed partial class Game
         {
             if (gameCardsData.Get(GameCardTemplate.Name) is not { } card) break;
             if (card.CurrentLayout is not null) continue;
+            // A card never dealt has a blank face: it goes to the stack showing the back it will have there.
+            if (card.baseCard is null) card.SetMaterial(defaultCardMaterial);
             var position = StackPosition(height);
             var rotation = graveyard.Rotation;
             if (instant)

@@ -31,6 +31,10 @@ public sealed class GraveyardTests
         MatchScene.Run(scene =>
         {
             Assert.DoesNotContain("[Game] Game is ready.", scene.Host.InfoLines);
+            // On their way the cards show the back they will have in the stack, not the blank face of a card never dealt.
+            scene.Host.Step();
+            Assert.DoesNotContain("[Game] Game is ready.", scene.Host.InfoLines);
+            Assert.All(PoolInOrder(scene.Game), card => Assert.Same(scene.Game.defaultCardMaterial, card.CurrentMaterial));
             Assert.True(scene.Host.StepUntil(() => scene.Host.InfoLines.Contains("[Game] Game is ready.")));
             AssertStacked(scene.Game);
             Assert.All(PoolInOrder(scene.Game), card => Assert.Same(scene.Game.defaultCardMaterial, card.CurrentMaterial));
