@@ -31,9 +31,6 @@ internal sealed unsafe class TextAtlas : IDisposable
     private int openPage = -1;
     private long frame;
 
-    /// <summary>Pictures kept now.</summary>
-    public int Count => pictures.Count;
-
     /// <summary>Called once a frame, before its texts are found or drawn.</summary>
     public void BeginFrame() => frame++;
 
@@ -60,8 +57,7 @@ internal sealed unsafe class TextAtlas : IDisposable
         Vector2 measured;
         fixed (byte* chars = bytes) measured = RL.MeasureTextEx(font, (sbyte*)chars, look.Size, spacing);
         var padding = (int)MathF.Ceiling(look.OutlinePixels + MathF.Max(MathF.Abs(look.ShadowPixels.X), MathF.Abs(look.ShadowPixels.Y))) + 2;
-        var size = new Vector2(MathF.Ceiling(measured.X) + 2 * padding, MathF.Ceiling(measured.Y) + 2 * padding);
-        var room = Vector2.Min(TextPicture.SlotSize(size), new Vector2(LargestPage));
+        var room = Vector2.Min(TextPicture.SlotSize(TextPicture.SizeOf(measured, padding)), new Vector2(LargestPage));
         var slot = Allocate((int)room.X, (int)room.Y);
         var picture = new TextPicture(text, look, slot, measured, padding) { LastShown = frame };
         pictures[(text, look)] = picture;

@@ -18,7 +18,10 @@ internal sealed class TextPicture(string text, TextLook look, AtlasSlot slot, Ve
     /// <summary>Pixels around the text for its outline and shadow: the text's top left lies this far into the picture.</summary>
     public int Padding { get; } = padding;
 
-    public Vector2 Size => new(MathF.Ceiling(Measured.X) + 2 * Padding, MathF.Ceiling(Measured.Y) + 2 * Padding);
+    public Vector2 Size => SizeOf(Measured, Padding);
+
+    /// <summary>The picture of a text measuring <paramref name="measured"/> with <paramref name="padding"/> around it.</summary>
+    public static Vector2 SizeOf(Vector2 measured, int padding) => new(MathF.Ceiling(measured.X) + 2 * padding, MathF.Ceiling(measured.Y) + 2 * padding);
 
     /// <summary>The atlas frame that last showed it; pictures not shown for longest are given up first.</summary>
     public long LastShown { get; set; }
