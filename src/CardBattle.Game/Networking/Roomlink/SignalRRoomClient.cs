@@ -1,4 +1,5 @@
 using CardBattle.Roomlink.Protocol;
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
 
@@ -32,11 +33,15 @@ public sealed class SignalRRoomClient : IRoomClient
         this.listener = listener;
         this.post = post;
         connection = new HubConnectionBuilder()
-            .WithUrl(serverUrl.TrimEnd('/') + RoomHubNames.Path)
+            // The service speaks WebSockets only: straight to the upgrade, one socket per client.
+            .WithUrl(serverUrl.TrimEnd('/') + RoomHubNames.Path, static options =>
+            {
+                options.SkipNegotiation = true;
+                options.Transports = HttpTransportType.WebSockets;
+            })
             .Build();
-        // A lost service is noticed within ten seconds.
-        connection.ServerTimeout = TimeSpan.FromSeconds(10);
-        connection.KeepAliveInterval = TimeSpan.FromSeconds(3);
+        // The stock timeouts (a ping every 15 s, the service given up after 30 s of silence) are the ones the service
+        // expects from every client.
         connection.On<RoomMessage>(RoomHubNames.Room, message => Post(() => Received(message)));
         connection.On<string>(RoomHubNames.RoomClosed, reason => Post(() => RoomClosed(reason)));
         connection.Closed += error =>
@@ -74,7 +79,7 @@ public sealed class SignalRRoomClient : IRoomClient
                 {
                     // Already down: the failure below says why.
                 }
-                Post(() => ConnectFailed(Describe(error)));
+                Post(() => ConnectFailed(ConnectionErrors.Describe(error), ConnectionErrors.IsRefusal(error)));
             }
         });
     }
@@ -117,7 +122,7 @@ public sealed class SignalRRoomClient : IRoomClient
             }
             catch (Exception error) when (error is HubException || connection.State == HubConnectionState.Connected)
             {
-                Post(() => listener.OnRequestRefused(Describe(error)));
+                Post(() => listener.OnRequestRefused(ConnectionErrors.Describe(error)));
             }
             catch (Exception)
             {
@@ -149,7 +154,7 @@ public sealed class SignalRRoomClient : IRoomClient
             }
             catch (Exception error)
             {
-                result = JoinResult.Failed(-1, Describe(error));
+                result = JoinResult.Failed(-1, ConnectionErrors.Describe(error));
             }
             Post(() => Joined(result, random));
         });
@@ -172,11 +177,11 @@ public sealed class SignalRRoomClient : IRoomClient
         listener.OnConnectedToMaster();
     }
 
-    private void ConnectFailed(string reason)
+    private void ConnectFailed(string reason, bool refused)
     {
         if (!connecting) return;
         connecting = false;
-        listener.OnConnectionFailed(reason);
+        listener.OnConnectionFailed(reason, refused);
     }
 
     private void Joined(JoinResult result, bool random)
@@ -250,7 +255,7 @@ public sealed class SignalRRoomClient : IRoomClient
         var wasInRoom = InRoom;
         IsConnected = false;
         LeaveRoomState();
-        listener.OnDisconnected(error is null ? "the service closed the connection" : Describe(error), wasInRoom);
+        listener.OnDisconnected(ConnectionErrors.Describe(error), wasInRoom);
     }
 
     private void LeaveRoomState()
@@ -261,14 +266,5 @@ public sealed class SignalRRoomClient : IRoomClient
         masterNumber = 0;
         pending.Clear();
         players.Clear();
-    }
-
-    // A refusal of the service carries its reason after the framework's own words.
-    private static string Describe(Exception error)
-    {
-        var message = error.Message;
-        const string marker = "HubException: ";
-        var at = message.IndexOf(marker, StringComparison.Ordinal);
-        return error is HubException && at >= 0 ? message[(at + marker.Length)..] : message;
     }
 }
