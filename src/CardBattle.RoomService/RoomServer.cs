@@ -31,8 +31,9 @@ public static class RoomServer
         builder.WebHost.UseUrls(urls);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            // A socket that sends no request is closed as soon as one that says no hello.
+            // A socket that sends no request (or no next one) is closed as soon as a connection that says no hello.
             kestrel.Limits.RequestHeadersTimeout = options.HelloTimeout;
+            kestrel.Limits.KeepAliveTimeout = options.HelloTimeout;
             kestrel.ConfigureEndpointDefaults(listen => listen.Use(next => listen.ApplicationServices.GetRequiredService<SocketGate>().Wrap(next)));
         });
         builder.Logging.ClearProviders();
