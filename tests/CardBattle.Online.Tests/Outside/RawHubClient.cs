@@ -83,9 +83,10 @@ internal sealed class RawHubClient : IAsyncDisposable
     /// <summary>The error of a completion, or null when the call succeeded.</summary>
     public static string? Error(JsonElement completion) => completion.TryGetProperty("error", out var error) ? error.GetString() : null;
 
-    public async Task<JsonElement> Hello(string nickName)
+    /// <summary>Says hello as a client of <paramref name="version"/> and <paramref name="contentHash"/> (by default the tests' made-up game).</summary>
+    public async Task<JsonElement> Hello(string nickName, string version = "1.0", string contentHash = LoopbackDevice.ContentHash)
     {
-        var completion = await Invoke("Hello", "1.0", LoopbackDevice.ContentHash, nickName);
+        var completion = await Invoke("Hello", version, contentHash, nickName);
         Assert.Null(Error(completion));
         return completion;
     }

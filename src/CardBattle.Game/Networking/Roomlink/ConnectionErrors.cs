@@ -24,6 +24,7 @@ public static class ConnectionErrors
         SocketException socket => Socket(socket),
         TimeoutException => "the room service stopped answering",
         OperationCanceledException => "the room service stopped answering",
+        WebSocketException { InnerException: { } inner } => Describe(inner),
         WebSocketException or IOException => "the connection to the room service was cut",
         InvalidOperationException when error.Message.Contains("Handshake", StringComparison.OrdinalIgnoreCase) => "the room service did not accept the connection",
         _ when error.InnerException is { } inner => Describe(inner),
