@@ -19,6 +19,7 @@ public static class CommandRun
         var console = new ConsoleSink(includeInformation: false);
         logger.Add(console);
         FileSink? file = null;
+        FlushOnSignal? flushOnSignal = null;
         try
         {
             var logPath = parse.GetValue(CommonOptions.Log);
@@ -28,6 +29,7 @@ public static class CommandRun
                 {
                     file = new FileSink(logPath);
                     logger.Add(file);
+                    flushOnSignal = new FlushOnSignal(file);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -50,6 +52,7 @@ public static class CommandRun
         }
         finally
         {
+            flushOnSignal?.Dispose();
             if (file is not null) Close(logger, file, parse.GetValue(CommonOptions.Log)!);
             logger.Remove(console);
         }

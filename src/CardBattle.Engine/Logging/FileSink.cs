@@ -39,6 +39,27 @@ public sealed class FileSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Writes out what is buffered: the process may be about to end (a signal), and the log must hold everything.</summary>
+    public void Flush()
+    {
+        lock (gate)
+        {
+            if (Failure is not null) return;
+            try
+            {
+                writer.Flush();
+            }
+            catch (IOException error)
+            {
+                Failure = error.Message;
+            }
+            catch (ObjectDisposedException)
+            {
+                // Closed already: everything reached the file then.
+            }
+        }
+    }
+
     public void Dispose()
     {
         lock (gate)
