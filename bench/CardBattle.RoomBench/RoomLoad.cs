@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Net.WebSockets;
 using System.Text.Json;
 using CardBattle.Roomlink.Protocol;
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 
 namespace CardBattle.RoomBench;
@@ -11,23 +13,10 @@ internal static class RoomLoad
 {
     private static readonly string ContentHash = new('a', 64);
 
-    public static async Task<LoadFigures> Run(ServerProcess server, int rooms, TimeSpan duration)
+    public static async Task<LoadFigures> Run(ServerProcess server, SourceAddresses sources, int rooms, TimeSpan duration)
     {
         var before = server.ResidentBytes;
-        var clients = new Client[rooms * 2];
-        using var connecting = new SemaphoreSlim(64);
-        await Task.WhenAll(Enumerable.Range(0, clients.Length).Select(async i =>
-        {
-            await connecting.WaitAsync();
-            try
-            {
-                clients[i] = await Client.Join(server.Url, $"room-{i / 2}", $"p{i}");
-            }
-            finally
-            {
-                connecting.Release();
-            }
-        }));
+        var clients = await Connecting.All(rooms * 2, i => Client.Join(server.Url, sources.For(i), $"room-{i / 2}", $"p{i}"));
         // Let the joins' garbage settle before weighing the connections.
         await Task.Delay(1000);
         var perConnection = (server.ResidentBytes - before) / (double)clients.Length;
@@ -37,9 +26,10 @@ internal static class RoomLoad
         await Task.WhenAll(clients.Select((c, i) => c.Raise(duration, TimeSpan.FromMilliseconds(1000.0 * i / clients.Length))));
         var cores = (server.ProcessorTime - cpuStart).TotalSeconds / clock.Elapsed.TotalSeconds;
 
-        var trips = clients.SelectMany(static c => c.RoundTrips).Order().ToList();
-        await Task.WhenAll(clients.Select(static c => c.Connection.DisposeAsync().AsTask()));
-        return new LoadFigures(LoadFigures.Percentile(trips, 50), LoadFigures.Percentile(trips, 99), trips.Count, perConnection, cores);
+        List<double> trips = [.. clients.SelectMany(static c => c.RoundTrips)];
+        var sent = clients.Sum(static c => c.Sent);
+        await Connecting.All(clients.Length, i => clients[i].Connection.DisposeAsync().AsTask().ContinueWith(static _ => 0, TaskScheduler.Default));
+        return LoadFigures.From(trips, sent, perConnection, cores);
     }
 
     private sealed class Client
@@ -51,10 +41,22 @@ internal static class RoomLoad
 
         public HubConnection Connection { get; }
         public ConcurrentBag<double> RoundTrips { get; } = [];
+        public int Sent { get; private set; }
 
-        public static async Task<Client> Join(string url, string room, string nick)
+        public static async Task<Client> Join(string url, HttpMessageInvoker source, string room, string nick)
         {
-            var connection = new HubConnectionBuilder().WithUrl(url + RoomHubNames.Path).Build();
+            // As the game's client connects: straight to the WebSocket, no negotiation.
+            var connection = new HubConnectionBuilder().WithUrl(url + RoomHubNames.Path, options =>
+            {
+                options.SkipNegotiation = true;
+                options.Transports = HttpTransportType.WebSockets;
+                options.WebSocketFactory = async (context, cancel) =>
+                {
+                    var socket = new ClientWebSocket();
+                    await socket.ConnectAsync(context.Uri, source, cancel);
+                    return socket;
+                };
+            }).Build();
             var client = new Client(connection);
             connection.On<RoomMessage>(RoomHubNames.Room, message =>
             {
@@ -78,10 +80,12 @@ internal static class RoomLoad
             for (var i = 0; end.Elapsed < duration; i++)
             {
                 sent[i] = Stopwatch.GetTimestamp();
+                Sent++;
                 await Connection.SendAsync(RoomHubNames.RaiseEvent, (byte)2, JsonSerializer.SerializeToElement(new[] { i, 1, 2 }));
                 await Task.Delay(1000);
             }
-            await Task.Delay(500);
+            // The last events' way back.
+            await Task.Delay(2000);
         }
     }
 }

@@ -17,13 +17,12 @@ internal sealed class HubGuard(RoomServiceOptions options, ILogger<HubGuard> log
     public async ValueTask<object?> InvokeMethodAsync(HubInvocationContext context, Func<HubInvocationContext, ValueTask<object?>> next)
     {
         var state = State(context.Context);
-        var who = $"connection {context.Context.ConnectionId}";
         if (context.HubMethodName == RoomHubNames.RaiseEvent ? !state.Events.Take() : !state.Calls.Take())
         {
             var problem = context.HubMethodName == RoomHubNames.RaiseEvent
                 ? $"Too many events: at most {options.EventsPerSecond} a second."
                 : $"Too many requests: at most {options.CallsPerSecond:0.#} a second.";
-            log.Refused(state.Lines, who, $"{context.HubMethodName}: {problem}");
+            log.Refused(state.Lines, Who(context), $"{context.HubMethodName}: {problem}");
             throw new HubException(problem);
         }
         try
@@ -31,13 +30,13 @@ internal sealed class HubGuard(RoomServiceOptions options, ILogger<HubGuard> log
             var result = await next(context);
             if (result is JoinResult { Room: null, ErrorCode: not RoomErrors.NoRandomRoom } refused)
             {
-                log.Refused(state.Lines, who, $"{context.HubMethodName}: {refused.Error}");
+                log.Refused(state.Lines, Who(context), $"{context.HubMethodName}: {refused.Error}");
             }
             return result;
         }
         catch (HubException refusal)
         {
-            log.Refused(state.Lines, who, $"{context.HubMethodName}: {refusal.Message}");
+            log.Refused(state.Lines, Who(context), $"{context.HubMethodName}: {refusal.Message}");
             throw;
         }
         catch (Exception error) when (error is not OperationCanceledException)
@@ -53,6 +52,8 @@ internal sealed class HubGuard(RoomServiceOptions options, ILogger<HubGuard> log
         await next(context, exception);
         log.RefusalsEnded(State(context.Context).Lines, $"connection {context.Context.ConnectionId}");
     }
+
+    private static string Who(HubInvocationContext context) => $"connection {context.Context.ConnectionId}";
 
     private GuardState State(HubCallerContext context)
     {
