@@ -1,14 +1,11 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Net.WebSockets;
 using System.Text.Json;
 using CardBattle.Roomlink.Protocol;
-using Microsoft.AspNetCore.Http.Connections;
-using Microsoft.AspNetCore.SignalR.Client;
 
 namespace CardBattle.RoomBench;
 
-/// <summary>N rooms of two SignalR clients, each raising an event a second and timing its return through the room.</summary>
+/// <summary>N rooms of two clients, each raising an event a second and timing its return through the room.</summary>
 internal static class RoomLoad
 {
     private static readonly string ContentHash = new('a', 64);
@@ -16,7 +13,18 @@ internal static class RoomLoad
     public static async Task<LoadFigures> Run(ServerProcess server, SourceAddresses sources, int rooms, TimeSpan duration)
     {
         var before = server.ResidentBytes;
-        var clients = await Connecting.All(rooms * 2, i => Client.Join(server.Url, sources.For(i), $"room-{i / 2}", $"p{i}"));
+        var hub = new Uri(server.Url.Replace("http://", "ws://", StringComparison.Ordinal) + RoomHubNames.Path);
+        // Both players of a room, then both card lists: each room's match starts as the game's does, so its players
+        // keep their seats past the start deadline.
+        var pairs = await Connecting.All(rooms, async r =>
+        {
+            var first = await Client.Join(hub, sources.For(2 * r), $"room-{r}", $"p{2 * r}");
+            var second = await Client.Join(hub, sources.For(2 * r + 1), $"room-{r}", $"p{2 * r + 1}");
+            await first.SendCardList();
+            await second.SendCardList();
+            return (first, second);
+        });
+        var clients = pairs.SelectMany(static p => new[] { p.first, p.second }).ToArray();
         // Let the joins' garbage settle before weighing the connections.
         await Task.Delay(1000);
         var perConnection = (server.ResidentBytes - before) / (double)clients.Length;
@@ -28,50 +36,37 @@ internal static class RoomLoad
 
         List<double> trips = [.. clients.SelectMany(static c => c.RoundTrips)];
         var sent = clients.Sum(static c => c.Sent);
-        await Connecting.All(clients.Length, i => clients[i].Connection.DisposeAsync().AsTask().ContinueWith(static _ => 0, TaskScheduler.Default));
+        await Connecting.All(clients.Length, async i =>
+        {
+            await clients[i].DisposeAsync();
+            return true;
+        });
         return LoadFigures.From(trips, sent, perConnection, cores);
     }
 
-    private sealed class Client
+    private sealed class Client : IAsyncDisposable
     {
+        private readonly HubSocket socket = new();
         private readonly ConcurrentDictionary<int, long> sent = new();
+        private Task receiving = Task.CompletedTask;
         private int number;
 
-        private Client(HubConnection connection) => Connection = connection;
-
-        public HubConnection Connection { get; }
         public ConcurrentBag<double> RoundTrips { get; } = [];
         public int Sent { get; private set; }
 
-        public static async Task<Client> Join(string url, HttpMessageInvoker source, string room, string nick)
+        public static async Task<Client> Join(Uri hub, HttpMessageInvoker source, string room, string nick)
         {
-            // As the game's client connects: straight to the WebSocket, no negotiation.
-            var connection = new HubConnectionBuilder().WithUrl(url + RoomHubNames.Path, options =>
-            {
-                options.SkipNegotiation = true;
-                options.Transports = HttpTransportType.WebSockets;
-                options.WebSocketFactory = async (context, cancel) =>
-                {
-                    var socket = new ClientWebSocket();
-                    await socket.ConnectAsync(context.Uri, source, cancel);
-                    return socket;
-                };
-            }).Build();
-            var client = new Client(connection);
-            connection.On<RoomMessage>(RoomHubNames.Room, message =>
-            {
-                if (message.Kind == RoomMessageKind.Event && message.Player.Number == client.number && message.Content is { } content
-                    && client.sent.TryRemove(content[0].GetInt32(), out var start))
-                {
-                    client.RoundTrips.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                }
-            });
-            await connection.StartAsync();
-            await connection.InvokeAsync<Welcome>(RoomHubNames.Hello, "bench", ContentHash, nick);
-            var joined = await connection.InvokeAsync<JoinResult>(RoomHubNames.JoinOrCreateRoom, room, 2);
-            client.number = joined.Room?.LocalNumber ?? throw new InvalidOperationException(joined.Error);
+            var client = new Client();
+            await client.socket.Open(hub, source);
+            await client.socket.Invoke(RoomHubNames.Hello, $"[\"bench\",\"{ContentHash}\",\"{nick}\"]");
+            var joined = await client.socket.Invoke(RoomHubNames.JoinOrCreateRoom, $"[\"{room}\",2]");
+            client.number = joined.GetProperty("room").GetProperty("localNumber").GetInt32();
+            client.socket.OnFrame = client.Received;
+            client.receiving = client.socket.Receive();
             return client;
         }
+
+        public Task SendCardList() => socket.Send(RoomHubNames.RaiseEvent, "[1,[[\"{}\"],\"bench\"]]");
 
         public async Task Raise(TimeSpan duration, TimeSpan offset)
         {
@@ -81,11 +76,27 @@ internal static class RoomLoad
             {
                 sent[i] = Stopwatch.GetTimestamp();
                 Sent++;
-                await Connection.SendAsync(RoomHubNames.RaiseEvent, (byte)2, JsonSerializer.SerializeToElement(new[] { i, 1, 2 }));
+                await socket.Send(RoomHubNames.RaiseEvent, $"[2,[{i},1,2]]");
                 await Task.Delay(1000);
             }
             // The last events' way back.
             await Task.Delay(2000);
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await socket.DisposeAsync();
+            await receiving;
+        }
+
+        // {"type":1,"target":"Room","arguments":[{"sequence":…,"kind":3,"player":{"number":N,…},"code":2,"content":[i,1,2]}]}
+        private void Received(JsonElement frame)
+        {
+            if (frame.GetProperty("type").GetInt32() != 1) return;
+            var message = frame.GetProperty("arguments")[0];
+            if (message.GetProperty("kind").GetInt32() != (int)RoomMessageKind.Event || message.GetProperty("code").GetInt32() != 2) return;
+            if (message.GetProperty("player").GetProperty("number").GetInt32() != number) return;
+            if (sent.TryRemove(message.GetProperty("content")[0].GetInt32(), out var start)) RoundTrips.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
     }
 }
