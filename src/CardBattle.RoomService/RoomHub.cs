@@ -14,9 +14,6 @@ namespace CardBattle.RoomService;
 /// </summary>
 internal sealed class RoomHub(RoomRegistry registry, ConnectionCounts connections, ILogger<RoomHub> log) : Hub
 {
-    /// <summary>The longest leaving reason passed on to the other player.</summary>
-    public const int MaxReasonLength = 200;
-
     public override Task OnConnectedAsync()
     {
         registry.Opened(Context);
@@ -48,7 +45,7 @@ internal sealed class RoomHub(RoomRegistry registry, ConnectionCounts connection
     public Task<JoinResult> JoinOrCreateRoom(string name, int maxPlayers) => registry.JoinOrCreate(Session(), name, maxPlayers);
 
     public Task LeaveRoom(string? reason) =>
-        registry.Leave(Session(), reason is null ? null : NickNames.ShowableText(reason, MaxReasonLength));
+        registry.Leave(Session(), reason is null ? null : NickNames.ShowableText(reason, NickNames.MaxReasonLength));
 
     public async Task RaiseEvent(byte code, JsonElement content)
     {

@@ -11,6 +11,9 @@ public static class NickNames
 {
     public const int MaxLength = 24;
 
+    /// <summary>The longest leaving reason shown to the other player.</summary>
+    public const int MaxReasonLength = 200;
+
     public const string LengthRule = "A nickname has 1 to 24 characters.";
     public const string CharacterRule = "A nickname holds only letters, digits, spaces, '-', '_' and '.'.";
 

@@ -45,6 +45,12 @@ public sealed class ConnectionCapTests
         await using var dave = await RawHubClient.Connect(service.Url);
 
         Assert.Equal(HttpStatusCode.ServiceUnavailable, await RawHubClient.Refusal(service.Url, SourceAddress.Loopback(3)));
+        using (var late = new RecordingListener(service.Url, "Late"))
+        {
+            late.Client.Connect();
+            Assert.True(late.WaitFor(() => late.Lines.Count > 0));
+            Assert.Equal(["connection failed: the room service is full; try again in a minute"], late.Lines);
+        }
         var health = await ServiceChecks.Health(service);
         Assert.Equal(2, health.GetProperty("greeted").GetInt32());
         Assert.Null(RawHubClient.Error(await alice.Invoke("RaiseEvent", 5, Array.Empty<object>())));

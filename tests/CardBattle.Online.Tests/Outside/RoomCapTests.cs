@@ -22,6 +22,23 @@ public sealed class RoomCapTests
     }
 
     [Fact]
+    public async Task One_connection_cannot_leave_rooms_behind_it_past_its_share()
+    {
+        await using var service = await LocalService.Start(new RoomServiceOptions { LoopbackExempt = true, MaxRoomsPerConnection = 1 });
+        await using var opener = await RawHubClient.Connect(service.Url);
+        await using var guest = await RawHubClient.Connect(service.Url);
+        await opener.HelloAndJoin("Opener", "first");
+        await guest.HelloAndJoin("Guest", "first");
+        Assert.Null(RawHubClient.Error(await opener.Invoke("LeaveRoom", (object?)null)));
+
+        // The room it opened is still open (the guest waits in it), so it counts against the one who opened it.
+        var refused = (await opener.Invoke("JoinOrCreateRoom", "second", 2)).GetProperty("result");
+        Assert.Equal("This connection has 1 rooms open, the most one connection may open.", refused.GetProperty("error").GetString());
+        Assert.Equal(1, (await ServiceChecks.Health(service)).GetProperty("rooms").GetInt32());
+        ServiceChecks.HonestPairMeets(service);
+    }
+
+    [Fact]
     public async Task A_room_closes_with_its_only_player_but_a_started_match_keeps_its_seats_for_the_grace_time()
     {
         await using var service = await LocalService.Start(new RoomServiceOptions

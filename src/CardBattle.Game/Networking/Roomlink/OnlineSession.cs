@@ -175,7 +175,7 @@ public sealed class OnlineSession : Component
     private void OpponentLeft(string nick)
     {
         if (!IsActive || (State == OnlineState.MatchOver && KeepsLooking)) return;
-        if (!matchRunning && State == OnlineState.OpponentFound && Gateway.Instance is RoomlinkBridge { InRoom: true })
+        if (!matchRunning && State is OnlineState.OpponentFound or OnlineState.WaitingForOpponent && Gateway.Instance is RoomlinkBridge { InRoom: true })
         {
             Set(OnlineState.WaitingForOpponent, $"{nick} did not start the match. Waiting for another opponent…");
             return;

@@ -91,7 +91,7 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     public void OnPlayerLeftRoom(RoomPlayer player, string? reason)
     {
         Log.Info($"OnPlayerLeft {player.NickName}");
-        if (reason is not null) Log.Error($"[RoomlinkManager] {player.NickName} left the room: {NickNames.ShowableText(reason, 200)}");
+        if (reason is not null) Log.Error($"[RoomlinkManager] {player.NickName} left the room: {NickNames.ShowableText(reason, NickNames.MaxReasonLength)}");
         Gateway.RaisePlayerDisconnected(player.NickName);
     }
 
@@ -99,7 +99,7 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     public void OnLeftRoom(string reason)
     {
         LeftRoom();
-        Gateway.RaiseConnectionFailed(NickNames.ShowableText(reason, 200));
+        Gateway.RaiseConnectionFailed(NickNames.ShowableText(reason, NickNames.MaxReasonLength));
     }
 
     private static void LeftRoom()

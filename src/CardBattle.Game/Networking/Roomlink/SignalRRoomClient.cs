@@ -1,5 +1,8 @@
+using System.Net;
+using System.Net.WebSockets;
 using CardBattle.Roomlink.Protocol;
 using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.Http.Connections.Client;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
 
@@ -38,6 +41,7 @@ public sealed class SignalRRoomClient : IRoomClient
             {
                 options.SkipNegotiation = true;
                 options.Transports = HttpTransportType.WebSockets;
+                options.WebSocketFactory = Upgrade;
             })
             .Build();
         // The stock timeouts (a ping every 15 s, the service given up after 30 s of silence) are the ones the service
@@ -49,6 +53,24 @@ public sealed class SignalRRoomClient : IRoomClient
             Post(() => ConnectionClosed(error));
             return Task.CompletedTask;
         };
+    }
+
+    // A refused upgrade says only "status code 503 when 101 was expected": the status itself tells the player why.
+    private static async ValueTask<WebSocket> Upgrade(WebSocketConnectionContext context, CancellationToken cancel)
+    {
+        var socket = new ClientWebSocket();
+        socket.Options.CollectHttpResponseDetails = true;
+        try
+        {
+            await socket.ConnectAsync(context.Uri, cancel);
+            return socket;
+        }
+        catch (WebSocketException error) when (socket.HttpStatusCode is not 0 and not HttpStatusCode.SwitchingProtocols)
+        {
+            var status = socket.HttpStatusCode;
+            socket.Dispose();
+            throw new HttpRequestException(error.Message, error, status);
+        }
     }
 
     public bool IsConnected { get; private set; }
