@@ -18,10 +18,14 @@ public sealed class RateLimitTests
         await client.Hello("Caller");
 
         var errors = new List<string?>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < 40; i++) errors.Add(RawHubClient.Error(await client.InvokeRaw(method, arguments)));
+        var seconds = clock.Elapsed.TotalSeconds;
 
-        var limited = errors.Count(static e => e?.Contains("Too many requests: at most 2 a second.", StringComparison.Ordinal) == true);
-        Assert.InRange(limited, 25, 31);
+        static bool Limited(string? error) => error?.Contains("Too many requests: at most 2 a second.", StringComparison.Ordinal) == true;
+        // The burst (less the hello) goes through; after it, no more than the rate refilled while the calls were made.
+        Assert.DoesNotContain(errors.Take(9), Limited);
+        Assert.InRange(40 - errors.Count(Limited), 9, 9 + 2 * seconds + 1);
         Assert.False(client.Closed);
         await ServiceChecks.StillServes(service);
     }
@@ -32,13 +36,16 @@ public sealed class RateLimitTests
         await using var service = await LocalService.Start(new RoomServiceOptions { ConnectsPerSecondPerAddress = 2, ConnectBurstPerAddress = 5 });
         using var http = SourceAddress.Http(ServiceChecks.Attacker);
         var statuses = new List<HttpStatusCode>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < 30; i++)
         {
             statuses.Add((await http.PostAsync(service.Url + "/roomlink/negotiate?negotiateVersion=1", null)).StatusCode);
         }
+        var seconds = clock.Elapsed.TotalSeconds;
 
-        Assert.InRange(statuses.Count(static s => s == HttpStatusCode.OK), 5, 9);
-        Assert.InRange(statuses.Count(static s => s == HttpStatusCode.TooManyRequests), 21, 25);
+        Assert.All(statuses.Take(5), static s => Assert.Equal(HttpStatusCode.OK, s));
+        Assert.InRange(statuses.Count(static s => s == HttpStatusCode.OK), 5, 5 + 2 * Math.Ceiling(seconds) + 2);
+        Assert.Equal(30, statuses.Count(static s => s is HttpStatusCode.OK or HttpStatusCode.TooManyRequests));
         Assert.Equal(HttpStatusCode.TooManyRequests, await RawHubClient.Refusal(service.Url, ServiceChecks.Attacker));
         await ServiceChecks.StillServes(service);
     }

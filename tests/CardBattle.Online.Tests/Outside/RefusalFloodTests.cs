@@ -13,21 +13,26 @@ public sealed class RefusalFloodTests
         await flooder.Hello("Flood");
         var before = service.Log.Lines.Count;
 
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < 400; i++)
         {
             var refused = await flooder.Invoke("Hello", "1.0", LoopbackDevice.ContentHash, "Flood");
             Assert.NotNull(RawHubClient.Error(refused));
         }
+        var seconds = Math.Ceiling(clock.Elapsed.TotalSeconds);
         await flooder.DisposeAsync();
         await Task.Delay(300);
 
         var lines = service.Log.Lines.Skip(before).Where(static l => !l.Contains("left room", StringComparison.Ordinal)).ToArray();
         // 400 refusals: a few lines each second they took, one "… and K more" per second, no stack trace, no framework line.
-        Assert.InRange(lines.Count(static l => l.StartsWith("[RoomService] Refused", StringComparison.Ordinal)), 3, 40);
+        Assert.InRange(lines.Count(static l => l.StartsWith("[RoomService] Refused", StringComparison.Ordinal)), 3, 3 * (seconds + 1));
         var counted = lines.Where(static l => l.Contains("… and ", StringComparison.Ordinal)).ToArray();
-        Assert.NotEmpty(counted);
+        Assert.InRange(counted.Length, 1, seconds + 2);
         Assert.All(lines, static l => Assert.True(l.Length < 200 && !l.Contains("\n", StringComparison.Ordinal), l));
-        Assert.InRange(lines.Length, 4, 60);
+        // Every refusal is accounted for: written, or counted in a "… and K more" line.
+        var written = lines.Count(static l => l.StartsWith("[RoomService] Refused", StringComparison.Ordinal));
+        var more = counted.Sum(static l => int.Parse(l.Split("… and ")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(400, written + more);
         await ServiceChecks.StillServes(service);
     }
 
