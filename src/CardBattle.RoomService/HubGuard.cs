@@ -41,8 +41,13 @@ internal sealed class HubGuard(RoomServiceOptions options, ILogger<HubGuard> log
         }
         catch (Exception error) when (error is not OperationCanceledException)
         {
-            log.LogError("[RoomService] {Method} of connection {Connection} failed: {Error}: {Message}",
-                context.HubMethodName, context.Context.ConnectionId, error.GetType().Name, error.Message);
+            // Through the same budget: a call that fails this way once can be made to fail so a thousand times a second.
+            if (state.Lines.Take(MonotonicClock.Milliseconds, out var skipped))
+            {
+                if (skipped > 0) log.LogWarning("[RoomService] {Who}: … and {Count} more refusals", Who(context), skipped);
+                log.LogError("[RoomService] {Method} of connection {Connection} failed: {Error}: {Message}",
+                    context.HubMethodName, context.Context.ConnectionId, error.GetType().Name, error.Message);
+            }
             throw new HubException("The service could not handle that request.");
         }
     }
