@@ -74,9 +74,9 @@ public static class RoomServer
         app.MapGet(RoomHubNames.HealthPath, static (RoomRegistry registry, ConnectionCounts connections) => Results.Json(new Health(
             "ok", connections.Total, registry.Greeted, registry.RoomCount, Math.Round(registry.EventsPerSecond, 1)), HealthJson.Default.Health));
         app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("CardBattle.RoomService").LogInformation(
-            "[RoomService] At most {Connections} connections on this node ({Descriptors} open files allowed), {PerAddress} per address; keep-alive {KeepAlive:0} s, client timeout {Timeout:0} s",
+            "[RoomService] At most {Connections} connections on this node ({Descriptors} open files allowed), {PerAddress} per address{Loopback}; keep-alive {KeepAlive:0} s, client timeout {Timeout:0} s",
             caps.Hub, caps.Descriptors?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown", caps.PerAddress,
-            options.KeepAliveInterval.TotalSeconds, options.ClientTimeout.TotalSeconds);
+            options.LoopbackExempt ? " (loopback exempt)" : "", options.KeepAliveInterval.TotalSeconds, options.ClientTimeout.TotalSeconds);
         return app;
     }
 
