@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 
 namespace CardBattle.Window.Tests;
 
@@ -20,6 +21,7 @@ public class GalleryReloadTests
         var cards = Directory.GetFiles(Path.Combine(content, "Cards"), "*.json").Length;
         var squirePath = Path.Combine(content, "Cards", "squire.json");
         var squire = File.ReadAllText(squirePath);
+        var health = $"\"_Health\": {JsonDocument.Parse(squire).RootElement.GetProperty("_Health").GetInt32()}";
         var log = app.PathOf("gallery.log");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -45,7 +47,7 @@ public class GalleryReloadTests
             var clock = Stopwatch.StartNew();
             while (!Refused(errors, "Cards/squire.json") && clock.Elapsed < Patience && !process.HasExited)
             {
-                File.WriteAllText(squirePath, squire.Replace("\"_Health\": 5", "\"_Health\": \"five\""));
+                File.WriteAllText(squirePath, squire.Replace(health, "\"_Health\": \"many\""));
                 Thread.Sleep(1000);
             }
             Assert.True(Refused(errors, "Cards/squire.json"), "the broken file was never refused:\n" + string.Join("\n", Snapshot(errors)));

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Hosting;
@@ -59,6 +60,7 @@ public sealed class ContentReloadTests
         }
         var squirePath = Path.Combine(copy.Root, "Cards", "squire.json");
         var squire = File.ReadAllText(squirePath);
+        var health = $"\"_Health\": {JsonDocument.Parse(squire).RootElement.GetProperty("_Health").GetInt32()}";
 
         OnWorldThread(() =>
         {
@@ -84,7 +86,7 @@ public sealed class ContentReloadTests
             var effects = board.Game.effectsData.Count;
             Assert.Contains("\"Squire\"", PlayableCards.Current.Find("squire")!.Text);
 
-            File.WriteAllText(squirePath, squire.Replace("\"_Health\": 5", "\"_Health\": 5.5"));
+            File.WriteAllText(squirePath, squire.Replace(health, health + ".5"));
             Assert.True(StepUntil(host, () => lines.Lines(LogLevel.Error).Any(l => l.StartsWith("[Reload] Cards/squire.json changed, but", StringComparison.Ordinal))),
                 "the broken file was never refused: " + string.Join("\n", lines.Lines(LogLevel.Error)));
 
@@ -93,7 +95,7 @@ public sealed class ContentReloadTests
             Assert.Contains(banner.Shown, l => l.StartsWith("Cards/squire.json:", StringComparison.Ordinal));
             Assert.Equal(0, accepted);
             pending.ApplyIfRequested();
-            Assert.Contains("\"_Health\": 5,", PlayableCards.Current.Find("squire")!.Text);
+            Assert.Contains(health + ",", PlayableCards.Current.Find("squire")!.Text);
 
             File.WriteAllText(squirePath, squire.Replace("\"Squire\"", "\"Squire Mended\""));
             Assert.True(StepUntil(host, () => accepted == 1), "the mended file was never taken up");
