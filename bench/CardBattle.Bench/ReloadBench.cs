@@ -5,7 +5,7 @@ namespace CardBattle.Bench;
 
 /// <summary>
 /// <c>reload gallery|watch [RELOADS]</c>: runs the built game window with <c>--reload</c> on a copy of the content
-/// folder, changes one card file again and again, and after every batch of ten reloads prints the process's own
+/// folder, changes one card file again and again, and after the first reload and every tenth prints the process's own
 /// "Held after reload" line (managed and resident memory, nodes, the window's textures, bakes and text pictures) and
 /// its resident memory as the system sees it. Needs a display (under xvfb-run on a machine without one).
 /// </summary>
@@ -63,7 +63,7 @@ public static partial class ReloadBench
             if (!Refuse(process, card, broken, ref refusals)) return Failed(process);
             for (var done = 0; done < reloads;)
             {
-                var batch = Math.Min(Batch, reloads - done);
+                var batch = done == 0 ? 1 : Math.Min(Batch - done % Batch, reloads - done);
                 for (var i = 0; i < batch; i++)
                 {
                     File.WriteAllText(card, text.Replace("\"_Points\": 2", $"\"_Points\": {1 + (done + i) % 3}", StringComparison.Ordinal));
