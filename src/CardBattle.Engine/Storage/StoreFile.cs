@@ -32,7 +32,8 @@ internal sealed class StoreFile(string path, TimeProvider time)
                 return null;
             }
             var folder = System.IO.Path.GetDirectoryName(target)!;
-            Directory.CreateDirectory(folder);
+            // The store's own folder is made on first use; a link's folder is the person's to make.
+            if (target == path) Directory.CreateDirectory(folder);
             var mode = ExistingMode(target);
             if (mode is { } current && !current.HasFlag(UnixFileMode.UserWrite))
             {
@@ -145,7 +146,8 @@ internal sealed class StoreFile(string path, TimeProvider time)
     {
         try
         {
-            File.Delete(file);
+            // A temporary file that could not even be made is not there to remove.
+            if (File.Exists(file)) File.Delete(file);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -148,6 +148,23 @@ public sealed class KeyValueStoreFileTests : IDisposable
     }
 
     [Fact]
+    public void A_link_into_a_folder_that_does_not_exist_makes_no_folder_and_keeps_the_change_for_the_run()
+    {
+        var missing = Path.Combine(folder.Path, "unmounted", "cardbattle.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.CreateSymbolicLink(path, missing);
+
+        var store = new KeyValueStore(path);
+        store.Set("_ActiveDeck", "bogmire");
+
+        Assert.Equal("bogmire", store.Get("_ActiveDeck"));
+        Assert.False(Directory.Exists(Path.GetDirectoryName(missing)));
+        Assert.Collection(log.Lines(LogLevel.Error),
+            read => Assert.Equal($"{path}: could not read: a symbolic link to nothing", read),
+            save => Assert.StartsWith($"{path}: could not save: ", save));
+    }
+
+    [Fact]
     public void Temporary_files_left_by_a_killed_game_are_removed_and_a_fresh_one_is_not()
     {
         folder.Write(path, "{}");
