@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime;
 using CardBattle.Engine.Logging;
 using CardBattle.Engine.Raylib;
 using CardBattle.Engine.Scene;
@@ -34,6 +35,9 @@ public sealed class HeldMemoryReport : Component
         countdown--;
         if (countdown == 1)
         {
+            // The old pictures' pixels lie in the large object heap, which is not compacted unless asked: holes left
+            // between the new ones would keep its memory from going back to the system.
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect();
             GC.WaitForPendingFinalizers();
             GC.Collect();
