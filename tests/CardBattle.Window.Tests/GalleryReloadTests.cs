@@ -74,7 +74,7 @@ public class GalleryReloadTests
     }
 
     [WindowFact]
-    public void Every_reload_of_the_gallery_holds_the_same_textures_bakes_and_nodes_as_the_first()
+    public void Every_reload_of_the_gallery_holds_the_same_textures_and_nodes_as_the_first_and_no_pile_of_bakes()
     {
         Display.Require();
         using var app = new AppProcess();
@@ -134,7 +134,10 @@ public class GalleryReloadTests
         }
         var held = File.ReadAllLines(log).Where(l => l.StartsWith("INFO [Reload] Held after reload ", StringComparison.Ordinal)).Select(HeldFigures).ToList();
         Assert.True(held.Count >= 3, $"only {held.Count} reloads were reported");
-        Assert.All(held, figures => Assert.Equal(held[0], figures));
+        Assert.All(held, figures => Assert.Equal((held[0].Nodes, held[0].Textures), (figures.Nodes, figures.Textures)));
+        // Bakes follow what the loops show at the moment (a flash is a bake of its own); kept ones would grow by the
+        // gallery's whole set each reload.
+        Assert.All(held, figures => Assert.InRange(figures.Bakes, 1, 2 * held[0].Bakes));
     }
 
     /// <summary>The nodes, textures and bakes of a "Held after reload" line: what a leak would make grow.</summary>

@@ -44,6 +44,9 @@ public sealed class HeldMemoryReport : Component
         }
         if (countdown > 0) return;
         countdown = -1;
+        // Everything the scene holds is uploaded now, not when first shown: the count is then the same whatever the
+        // gallery's loops happen to show at this moment.
+        Drawer.Prepare(World);
         var sounds = World.Audio is RaylibAudioOutput audio ? audio.Held : 0;
         var line = string.Create(CultureInfo.InvariantCulture,
             $"[Reload] Held after reload {reloads}: managed {GC.GetTotalMemory(false) / 1e6:0.0} MB, resident {Environment.WorkingSet / 1e6:0.0} MB; {CountNodes(World)} nodes; window: {Drawer.Held}; {sounds} sounds");
