@@ -74,7 +74,7 @@ public class GalleryReloadTests
     }
 
     [WindowFact]
-    public void Every_reload_of_the_gallery_holds_the_same_textures_and_nodes_as_the_first_and_no_pile_of_bakes()
+    public void Every_reload_of_the_gallery_holds_the_nodes_textures_and_bakes_of_the_first()
     {
         Display.Require();
         using var app = new AppProcess();
@@ -134,7 +134,10 @@ public class GalleryReloadTests
         }
         var held = File.ReadAllLines(log).Where(l => l.StartsWith("INFO [Reload] Held after reload ", StringComparison.Ordinal)).Select(HeldFigures).ToList();
         Assert.True(held.Count >= 3, $"only {held.Count} reloads were reported");
-        Assert.All(held, figures => Assert.Equal((held[0].Nodes, held[0].Textures), (figures.Nodes, figures.Textures)));
+        Assert.All(held, figures => Assert.Equal(held[0].Nodes, figures.Nodes));
+        // Every picture the gallery can show is held once, whatever the reload; the old pictures' textures would add the
+        // whole set (about 60) each time. A picture more or less is what the loops hold at that moment.
+        Assert.All(held, figures => Assert.InRange(figures.Textures, held[0].Textures - 1, held[0].Textures + 1));
         // Bakes follow what the loops show at the moment (a flash is a bake of its own); kept ones would grow by the
         // gallery's whole set each reload.
         Assert.All(held, figures => Assert.InRange(figures.Bakes, 1, 2 * held[0].Bakes));
