@@ -27,7 +27,7 @@ public static class CommandRun
             {
                 try
                 {
-                    file = new FileSink(logPath);
+                    file = new FileSink(logPath, parse.GetValue(CommonOptions.LogLimit) * (1L << 20));
                     logger.Add(file);
                     flushOnSignal = new FlushOnSignal(file);
                 }
@@ -63,6 +63,7 @@ public static class CommandRun
     {
         logger.Remove(file);
         file.Dispose();
+        if (file.LimitReached) Log.Error($"--log: '{path}' reached its limit of {file.MaxBytes >> 20} MB for this run; later lines were left out (--log-limit MB changes it).");
         if (file.Failure is null) return true;
         Log.Error($"--log: could not write '{path}': {file.Failure}");
         return false;
