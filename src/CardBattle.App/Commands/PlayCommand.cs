@@ -62,6 +62,12 @@ public static class PlayCommand
             IFrameClock? clock = parse.GetValue(step) is { } seconds ? new FixedStepClock(seconds) : null;
             if (online.Read(parse) is { } onlineSettings)
             {
+                // Going online is all this window does, so an address it cannot use is refused as --server's would be.
+                if (onlineSettings.Unusable is { } problem)
+                {
+                    Log.Error($"[Online] {problem}.");
+                    return ExitCodes.Failure;
+                }
                 return WindowHost.Run(window.Read(parse), content, (world, drawer) =>
                 {
                     OnlineScene.Build(world, content, onlineSettings, input, drawer);
