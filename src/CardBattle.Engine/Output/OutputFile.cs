@@ -8,7 +8,7 @@ namespace CardBattle.Engine.Output;
 public static class OutputFile
 {
     /// <summary>A file this large is no screenshot or report of ours, and is not read to find out.</summary>
-    private const long MaxRecognisedBytes = 256L << 20;
+    private const long MaxRecognisedBytes = 64L << 20;
 
     private static readonly string[] SystemFolders = ["/dev/", "/proc/", "/sys/"];
 
@@ -61,7 +61,7 @@ public static class OutputFile
         if (IsSystemPath(full + "/")) return $"'{path}' is a system folder";
         var existing = Directory.Exists(full) ? full : Path.GetDirectoryName(full);
         if (existing is null || !Directory.Exists(existing)) return $"the folder '{existing}' does not exist";
-        return ProtectedFolderProblem(existing, path) ?? (existing == full ? null : ProtectedFolderProblem(full, path));
+        return ProtectedFolderProblem(existing, path);
     }
 
     /// <summary>
