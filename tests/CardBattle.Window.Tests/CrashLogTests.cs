@@ -24,4 +24,20 @@ public class CrashLogTests
         Assert.Equal(line, error.ToString().TrimEnd());
         Assert.Equal($"ERROR {line}", File.ReadAllLines(log)[^1]);
     }
+
+    [Fact]
+    public void The_room_service_appends_to_an_earlier_log_and_writes_why_it_could_not_start()
+    {
+        using var app = new AppProcess();
+        var log = app.PathOf("host.log");
+        File.WriteAllText(log, "INFO an earlier run\n");
+
+        // No machine here has that address, so the service cannot listen on it.
+        var result = app.Run("host", "--urls", "http://192.0.2.1:5218", "--log", log);
+
+        Assert.Equal(1, result.ExitCode);
+        var lines = File.ReadAllLines(log);
+        Assert.Equal("INFO an earlier run", lines[0]);
+        Assert.StartsWith("ERROR The room service cannot start on http://192.0.2.1:5218: ", lines[^1], StringComparison.Ordinal);
+    }
 }
