@@ -58,17 +58,31 @@ state() {
     )
 }
 
+# Files a broken build would leave outside the scratch folder (root may create files in /dev): found by name after each
+# run, reported as changes and removed.
+marker="$XDG_CONFIG_HOME/marker"
+strays() {
+    find /dev /dev/shm -maxdepth 1 -type f \( -name 'match-*.png' -o -name '*.png' -o -name '*.csv' -o -name '*.json' \) -newer "$marker" 2>/dev/null
+}
+
 runs=0 refused=0 changed=0 stuck=0 accepted=0
 sweep() {
     local label=$1
     shift
     local before after code started elapsed
     before=$(state)
+    touch "$marker"
     started=$EPOCHREALTIME
     timeout --kill-after=5 "$limit" dotnet "$app" --content "$content" "$@" >"$XDG_CONFIG_HOME/out.txt" 2>"$XDG_CONFIG_HOME/err.txt" </dev/null
     code=$?
     elapsed=$(awk -v a="$started" -v b="$EPOCHREALTIME" 'BEGIN { printf "%.1f", b - a }')
     after=$(state)
+    local outside
+    outside=$(strays)
+    if [[ -n "$outside" ]]; then
+        after+=$'\n'"$outside"
+        xargs -r rm -f <<<"$outside"
+    fi
     runs=$((runs + 1))
     local line
     line=$(grep -v '^$' "$XDG_CONFIG_HOME/err.txt" | head -n 1)
