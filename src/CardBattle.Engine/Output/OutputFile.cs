@@ -21,7 +21,15 @@ public static class OutputFile
         var info = new FileInfo(full);
         if (info.LinkTarget is not null)
         {
-            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            FileSystemInfo? target;
+            try
+            {
+                target = info.ResolveLinkTarget(returnFinalTarget: true);
+            }
+            catch (IOException)
+            {
+                return $"'{path}' is a symbolic link that cannot be followed (a loop)";
+            }
             if (target is null || !target.Exists) return $"'{path}' is a symbolic link to nothing";
             full = target.FullName;
             info = new FileInfo(full);

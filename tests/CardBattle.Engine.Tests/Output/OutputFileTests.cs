@@ -25,6 +25,7 @@ public sealed class OutputFileTests : IDisposable
         { "empty.png", "is empty or not a regular file (a pipe or a device)" },
         { "null-link.png", "is not a regular file" },
         { "dangling.png", "is a symbolic link to nothing" },
+        { "loop-a.png", "is a symbolic link that cannot be followed (a loop)" },
         { "no-such-folder/shot.png", "does not exist" },
         { "game", "is a folder" },
     };
@@ -107,6 +108,8 @@ public sealed class OutputFileTests : IDisposable
         File.CreateSymbolicLink(PathOf("link-into-game.png"), PathOf("game/Cards/ember-imp.json"));
         File.CreateSymbolicLink(PathOf("null-link.png"), "/dev/null");
         File.CreateSymbolicLink(PathOf("dangling.png"), PathOf("nothing-here.png"));
+        File.CreateSymbolicLink(PathOf("loop-a.png"), PathOf("loop-b.png"));
+        File.CreateSymbolicLink(PathOf("loop-b.png"), PathOf("loop-a.png"));
         using var mkfifo = Process.Start("mkfifo", PathOf("pipe.png"));
         mkfifo.WaitForExit();
     }
