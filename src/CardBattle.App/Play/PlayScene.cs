@@ -53,6 +53,8 @@ public static class PlayScene
     private static Func<RandomSource, Component> RoomServiceGateway(Resources content, OnlineSettings online)
     {
         var identity = ClientIdentity.For(content, online.NickName);
-        return random => new RoomlinkManager(random, (listener, post) => new SignalRRoomClient(online.ServerUrl, identity, listener, post));
+        return random => new RoomlinkManager(random, (listener, post) => online.Unusable is { } problem
+            ? new UnreachableRoomClient(problem, listener, post)
+            : new SignalRRoomClient(online.ServerUrl, identity, listener, post));
     }
 }
