@@ -1,0 +1,105 @@
+using CardBattle.Game.Core;
+using CardBattle.Game.Core.Rules;
+using CardBattle.Game.Players;
+using CardBattle.Game.Replays;
+using CardBattle.Game.Tests.Core;
+
+namespace CardBattle.Game.Tests.Replays;
+
+public sealed class ReplayRoundTripTests
+{
+    public static TheoryData<int, bool, bool> Matches => new()
+    {
+        // seed, the computer in both seats (else random legal moves, passes among them), turbo step (else 60 Hz)
+        { 1, true, true },
+        { 2, false, true },
+        { 3, false, false },
+        { 4, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Matches))]
+    public void A_recorded_match_replays_identically_from_its_file_and_from_its_code(int seed, bool computers, bool turbo)
+    {
+        var (replay, score0, score1) = RecordedMatch.Play(seed, computers ? RecordedMatch.ComputerSeats : RecordedMatch.RandomSeats, turbo);
+
+        Assert.Equal(RecordedMatch.ContentHash, replay.ContentHash);
+        Assert.Equal(2, replay.Rounds.Count);
+        Assert.True(replay.Moves.Count > 4, $"only {replay.Moves.Count} moves were recorded");
+        Assert.Equal((score0, score1, false), (replay.Result.Score0, replay.Result.Score1, replay.Result.Aborted));
+
+        var fromFile = ReplayFile.Read(System.Text.Encoding.UTF8.GetBytes(ReplayFile.Write(replay)), "test.cbreplay");
+        var fromCode = ReplayCode.Decode(ReplayCode.Encode(replay));
+        foreach (var copy in new[] { fromFile, fromCode })
+        {
+            Assert.Equal(replay.Moves, copy.Moves);
+            Assert.Equal(replay.Result, copy.Result);
+            Assert.Equal(replay.Sides, copy.Sides);
+            Assert.Equal(replay.Rounds.Select(r => (r.FirstMover, r.Deck0, r.Deck1, string.Join(',', r.Cards0), string.Join(',', r.Cards1))),
+                copy.Rounds.Select(r => (r.FirstMover, r.Deck0, r.Deck1, string.Join(',', r.Cards0), string.Join(',', r.Cards1))));
+            var check = ReplayVerifier.Verify(RecordedMatch.Content, copy);
+            Assert.Null(check.Problem);
+            Assert.Equal(replay.Moves.Count, check.MovesResolved);
+            Assert.Equal((score0, score1), (check.Score0, check.Score1));
+        }
+    }
+
+    [Fact]
+    public void A_pass_is_recorded_once_and_replayed_as_one_move()
+    {
+        var seats = new PlayerSeats((game, index) => new PassingMover(game, index), (game, index, _) => new PassingMover(game, index));
+        var (replay, score0, score1) = RecordedMatch.Play(8, seats);
+
+        var kinds = replay.Moves.Select(m => m.Move.Kind).ToList();
+        var pass = kinds.IndexOf(MoveKind.Pass);
+        Assert.True(pass > 0, "no pass was recorded");
+        // The pass hands the turn on by itself: the no-extra-move it turns into is not recorded as a move of its own.
+        Assert.NotEqual(MoveKind.NoExtraMove, kinds[pass + 1]);
+        var check = ReplayVerifier.Verify(RecordedMatch.Content, replay);
+        Assert.Null(check.Problem);
+        Assert.Equal((score0, score1), (check.Score0, check.Score1));
+    }
+
+    /// <summary>Random legal moves, and a pass on every third turn.</summary>
+    private sealed class PassingMover(Game game, int index) : Player(game, index)
+    {
+        private readonly RandomMover moves = new(game, index);
+        private int turns;
+
+        public override void OnTurn()
+        {
+            if (++turns % 3 == 0) game.UserPass();
+            else moves.OnTurn();
+        }
+
+        public override void AimFromCard(int cardLayoutIndex, int cardIndex) => moves.AimFromCard(cardLayoutIndex, cardIndex);
+    }
+
+    [Fact]
+    public void Verify_names_the_first_move_that_was_tampered_with()
+    {
+        var (replay, _, _) = RecordedMatch.Play(5, RecordedMatch.ComputerSeats);
+        var target = replay.Moves.ToList().FindIndex(m => m.Move.Kind == MoveKind.Place);
+        var moves = replay.Moves.ToArray();
+        moves[target] = moves[target] with { Move = Move.Pass };
+        var tampered = replay with { Moves = moves };
+
+        var check = ReplayVerifier.Verify(RecordedMatch.Content, tampered);
+
+        Assert.NotNull(check.Mismatch);
+        Assert.Equal(target, check.Mismatch.Index);
+        Assert.StartsWith($"move {target + 1} (pass): the board hash is ", check.Problem);
+    }
+
+    [Fact]
+    public void Verify_catches_a_changed_hash_and_changed_final_scores()
+    {
+        var (replay, _, _) = RecordedMatch.Play(6, RecordedMatch.ComputerSeats);
+        var moves = replay.Moves.ToArray();
+        moves[^1] = moves[^1] with { Hash = new string('0', ReplayBoardHash.Length) };
+        Assert.Equal(moves.Length - 1, ReplayVerifier.Verify(RecordedMatch.Content, replay with { Moves = moves }).Mismatch?.Index);
+
+        var scores = replay with { Result = replay.Result with { Score0 = replay.Result.Score0 + 1 } };
+        Assert.Contains("the final scores are", ReplayVerifier.Verify(RecordedMatch.Content, scores).Problem);
+    }
+}
