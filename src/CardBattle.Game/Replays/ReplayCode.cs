@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 using System.Text;
 
@@ -47,25 +48,18 @@ public static class ReplayCode
         return ReplayFile.Read(Unpack(packed, source), source);
     }
 
-    // Read through a cap, so that a small code that unpacks to gigabytes stops at the limit.
+    // Unpacked into a capped buffer, so that a small code that unpacks to gigabytes stops at the limit; the decoder
+    // tells a code cut short (it wants more) from a changed one (invalid data).
     private static byte[] Unpack(byte[] packed, string source)
     {
-        try
+        using var decoder = new BrotliDecoder();
+        var output = new byte[ReplayFile.MaxBytes + 1];
+        var status = decoder.Decompress(packed, output, out var consumed, out var written);
+        return status switch
         {
-            using var brotli = new BrotliStream(new MemoryStream(packed), CompressionMode.Decompress);
-            using var json = new MemoryStream();
-            var buffer = new byte[16 * 1024];
-            int read;
-            while ((read = brotli.Read(buffer)) > 0)
-            {
-                json.Write(buffer, 0, read);
-                if (json.Length > ReplayFile.MaxBytes) throw new ReplayFormatException($"{source}: is not a replay code: it unpacks to more than {ReplayFile.MaxBytes / 1024} KB");
-            }
-            return json.ToArray();
-        }
-        catch (InvalidDataException)
-        {
-            throw new ReplayFormatException($"{source}: is not a replay code: it was cut short or changed");
-        }
+            OperationStatus.Done when consumed == packed.Length => output[..written],
+            OperationStatus.DestinationTooSmall => throw new ReplayFormatException($"{source}: is not a replay code: it unpacks to more than {ReplayFile.MaxBytes / 1024} KB"),
+            _ => throw new ReplayFormatException($"{source}: is not a replay code: it was cut short or changed"),
+        };
     }
 }
