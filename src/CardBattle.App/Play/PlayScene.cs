@@ -1,4 +1,5 @@
 using CardBattle.App.Online;
+using CardBattle.App.Replay;
 using CardBattle.App.Watch;
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
@@ -10,6 +11,7 @@ using CardBattle.Game.Core;
 using CardBattle.Game.Networking;
 using CardBattle.Game.Networking.Roomlink;
 using CardBattle.Game.Players;
+using CardBattle.Game.Replays;
 using CardBattle.Game.Scene;
 using CardBattle.Game.Ui.Hud;
 using CardBattle.Game.Ui.Menus;
@@ -38,6 +40,8 @@ public static class PlayScene
         var names = new SeatNames(PlaySettings.LocalName, PlaySettings.ComputerName);
         var hud = MatchHud.Build(world, new MatchHudOptions(names, Narrator: new MoveNarrator(board.Game, names)));
         PlayTable.Build(world, board, hud.Node);
+        var replays = new ReplayStore(ReplayStore.DefaultFolder());
+        ReplayRecording.Attach(board, content, names, replays);
 
         var play = world.CreateNode("PlayWindow", board.Root);
         TableView.Show(world, board, hud, play);

@@ -46,7 +46,7 @@ public static class ReplayVerifier
         });
         if (!host.StepUntil(() => ready)) return new ReplayCheck(0, null, 0, 0, $"the board never became ready: {errors.First ?? "no error line was written"}");
         var game = board.Game;
-        var playback = board.Root.AddComponent(new ReplayPlayback { Game = game, Bridge = manager!.Bridge!, MoveGap = 0f });
+        var playback = board.Root.AddComponent(new ReplayPlayback { Game = game, Bridge = manager!.Bridge, MoveGap = 0f });
         playback.Begin();
         host.StepUntil(() => playback.FirstMismatch is not null || over || playback.Finished && Settled(game), FramesCap);
         var score0 = game.Scores.GetScore(0);
