@@ -24,7 +24,11 @@ public sealed class ReplayStatus : Component
     public required ReplayPlayback Playback { get; init; }
     public required UiText Text { get; init; }
 
-    protected override void OnEnable() => Playback.Mismatch += Differs;
+    protected override void OnEnable()
+    {
+        Text.Color = MatchHud.Gold;
+        Playback.Mismatch += Differs;
+    }
 
     protected override void OnDisable() => Playback.Mismatch -= Differs;
 
@@ -52,11 +56,12 @@ public sealed class ReplayStatus : Component
         Text.Color = Warning;
     }
 
-    public static UiText CreateText(World world, Node canvas)
+    /// <param name="top">How far below the window's top edge, in the canvas's reference pixels (below a Menu button there).</param>
+    public static UiText CreateText(World world, Node canvas, float top = 20f)
     {
         var node = world.CreateNode("ReplayStatus", canvas);
         // The top left corner, beside the far hand and above the graveyard, is free at every shape of window.
-        node.AddComponent<UiRect>().Place(new Vector2(0f, 0f), new Vector2(24f, 20f), new Vector2(500f, 130f));
+        node.AddComponent<UiRect>().Place(new Vector2(0f, 0f), new Vector2(24f, top), new Vector2(500f, 130f));
         return node.AddComponent(new UiText
         {
             FontSize = 26f,
