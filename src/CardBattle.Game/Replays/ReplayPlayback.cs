@@ -53,13 +53,21 @@ public sealed class ReplayPlayback : Component
     /// <summary>The next move goes at the next frame the board waits for one, without the gap.</summary>
     public void SendNow() => sendNow = true;
 
-    protected override void OnEnable() => Game.gameFunctionQuery.FunctionCompleted += MoveDone;
+    protected override void OnEnable()
+    {
+        settled = new SettledHash(Game, Compare);
+        Game.gameFunctionQuery.FunctionCompleted += MoveDone;
+    }
 
-    protected override void OnDisable() => Game.gameFunctionQuery.FunctionCompleted -= MoveDone;
+    protected override void OnDisable()
+    {
+        Game.gameFunctionQuery.FunctionCompleted -= MoveDone;
+        settled?.Dispose();
+        settled = null;
+    }
 
     protected override void Update()
     {
-        settled?.Update();
         if (!Started || Sent >= Replay.Moves.Count) return;
         if (!WaitsForMove())
         {
@@ -81,8 +89,7 @@ public sealed class ReplayPlayback : Component
     private void MoveDone(BaseFunction function)
     {
         if (function is UserPass) return;
-        settled ??= new SettledHash(Game, Compare);
-        settled.MoveResolved();
+        settled!.MoveResolved();
     }
 
     private void Compare(string replayed)

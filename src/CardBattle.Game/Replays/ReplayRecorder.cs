@@ -45,6 +45,7 @@ public sealed class ReplayRecorder : Component
 
     protected override void OnEnable()
     {
+        settled = new SettledHash(Game, Hashed);
         EventGameStart.OnTriggered += MatchStarted;
         EventGameOver.OnTriggered += MatchOver;
         EventUserPass.OnTriggered += Passed;
@@ -59,6 +60,8 @@ public sealed class ReplayRecorder : Component
 
     protected override void OnDisable()
     {
+        settled?.Dispose();
+        settled = null;
         EventGameStart.OnTriggered -= MatchStarted;
         EventGameOver.OnTriggered -= MatchOver;
         EventUserPass.OnTriggered -= Passed;
@@ -149,8 +152,7 @@ public sealed class ReplayRecorder : Component
     private void Resolved(BaseFunction function)
     {
         if (!recording || function is UserPass) return;
-        settled ??= new SettledHash(Game, Hashed);
-        settled.MoveResolved();
+        settled!.MoveResolved();
     }
 
     private void Hashed(string hash)
@@ -166,7 +168,6 @@ public sealed class ReplayRecorder : Component
 
     protected override void Update()
     {
-        settled?.Update();
         if (ended is not null) Finish();
     }
 
