@@ -1,5 +1,7 @@
 using CardBattle.App.Watch;
+using System.Globalization;
 using CardBattle.Engine.Input;
+using CardBattle.Engine.Logging;
 using CardBattle.Engine.Scene;
 using CardBattle.Game.Replays;
 
@@ -33,22 +35,26 @@ public sealed class ReplayControls : Component
             return;
         }
         var changed = false;
+        var speed = Clock.Speed;
         if (keys[Key.Space].WentDown)
         {
             stepping = false;
             Clock.TogglePause();
+            Log.Info($"[Replay] {(Clock.Paused ? "Paused" : "Resumed")} after move {Playback.Resolved}");
             changed = true;
         }
         if (keys[Key.Right].WentDown) Step();
         if (keys[Key.Plus].WentDown || keys[Key.KeypadPlus].WentDown) changed |= Clock.Faster();
         if (keys[Key.Minus].WentDown || keys[Key.KeypadMinus].WentDown) changed |= Clock.Slower();
+        if (Clock.Speed != speed) Log.Info($"[Replay] Speed {Clock.Speed.ToString("0.##", CultureInfo.InvariantCulture)}x");
         if (changed) Banner?.Show();
     }
 
-    // Paused, time runs for one move and stops again once it has been resolved.
+    // Paused, time runs for one move and stops again once it has been resolved: the one under way, else the next.
     private void Step()
     {
-        Playback.SendNow();
+        Log.Info($"[Replay] Next move: {Playback.Resolved + 1}");
+        if (!Playback.MoveUnderWay) Playback.SendNow();
         if (!Clock.Paused) return;
         stepping = true;
         Clock.TogglePause();

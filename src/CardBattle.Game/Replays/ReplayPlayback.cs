@@ -32,6 +32,9 @@ public sealed class ReplayPlayback : Component
     /// <summary>Moves resolved and compared so far.</summary>
     public int Resolved { get; private set; }
 
+    /// <summary>A move has been sent and is being played.</summary>
+    public bool MoveUnderWay => Resolved < Sent;
+
     /// <summary>Every move sent has been resolved, and none is left to send.</summary>
     public bool Finished => Started && Resolved == Replay.Moves.Count;
 
@@ -103,6 +106,7 @@ public sealed class ReplayPlayback : Component
             Log.Error($"[Replay] The board differs from the recording after {FirstMismatch.Line}");
             Mismatch?.Invoke(FirstMismatch);
         }
+        Log.Info($"[Replay] Move {Resolved} of {Replay.Moves.Count} ({recorded.Move}) resolved");
         MoveResolved?.Invoke(Resolved);
     }
 }
