@@ -100,8 +100,11 @@ public static class ReplayFile
         byte[] bytes;
         try
         {
+            // A pipe or a device shows no length, and opening a pipe waits for a writer: neither is opened.
+            if (new FileInfo(path) is { Exists: true, Length: 0 }) throw Refused(path, "is not a replay: empty, or not a regular file");
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (!file.CanSeek || file.Length > MaxBytes) throw Refused(path, $"is not a replay: larger than {MaxBytes / 1024} KB");
+            if (!file.CanSeek) throw Refused(path, "is not a replay: not a regular file");
+            if (file.Length > MaxBytes) throw Refused(path, $"is not a replay: larger than {MaxBytes / 1024} KB");
             bytes = new byte[file.Length];
             file.ReadExactly(bytes);
         }

@@ -11,7 +11,7 @@ public sealed class ReplayRefusalTests
     {
         // what the file holds, what the one line says is wrong
         { Good[..(Good.Length / 2)], "not JSON" },
-        { "", "not JSON" },
+        { "", "empty, or not a regular file" },
         { "\u0000\u0001binary", "not JSON" },
         { "[1, 2]", "not a JSON object" },
         { Good.Replace("cardbattle-replay", "cardbattle-deck"), "\"format\" is not \"cardbattle-replay\"" },
@@ -55,6 +55,18 @@ public sealed class ReplayRefusalTests
 
         Assert.Equal($"{path}: is not a replay: larger than 1024 KB", Assert.Throws<ReplayFormatException>(() => ReplayFile.Load(path)).Message);
         Assert.Contains("cannot be read", Assert.Throws<ReplayFormatException>(() => ReplayFile.Load(folder.Path)).Message);
+        Assert.Equal("/dev/zero: is not a replay: empty, or not a regular file", Assert.Throws<ReplayFormatException>(() => ReplayFile.Load("/dev/zero")).Message);
+    }
+
+    [Fact]
+    public void A_pipe_is_refused_without_waiting_for_a_writer()
+    {
+        using var folder = new TempFolder();
+        var pipe = Path.Combine(folder.Path, "pipe.cbreplay");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
+        Assert.True(File.Exists(pipe), "mkfifo made no pipe");
+
+        Assert.Equal($"{pipe}: is not a replay: empty, or not a regular file", Assert.Throws<ReplayFormatException>(() => ReplayFile.Load(pipe)).Message);
     }
 
     public static TheoryData<string, string> BadCodes
