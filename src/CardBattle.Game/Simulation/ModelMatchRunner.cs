@@ -50,10 +50,10 @@ public sealed class ModelMatchRunner
     public ModelMatchRunner ForAnotherThread(RandomSource unseededSeeds) => new(catalogue, handCapacity, rowCapacity, roundCount, unseededSeeds);
 
     /// <summary>
-    /// Plays match <paramref name="match"/> of a pairing to its end. <paramref name="observe"/>, when given, sees each
-    /// move with the state after it and what it did.
+    /// Plays match <paramref name="match"/> of a pairing to its end. <paramref name="observe"/>, when given, sees the
+    /// deal of the first round (with no move) and then each move, with the state after it and what happened.
     /// </summary>
-    public MatchResult Play(int pairingIndex, Pairing pairing, int match, int? seed, Action<Move, MatchState, IReadOnlyList<MatchEvent>>? observe = null)
+    public MatchResult Play(int pairingIndex, Pairing pairing, int match, int? seed, Action<Move?, MatchState, IReadOnlyList<MatchEvent>>? observe = null)
     {
         var deckRandom = new SeededRandom(seed is { } d ? MatchSeeds.Decks(d, match) : NextSeed());
         var deck0 = Deck(pairing.Deck0, ref deckRandom);
@@ -73,6 +73,7 @@ public sealed class ModelMatchRunner
         events.Clear();
         MatchRules.StartMatch(state, events);
         tally.Count(events, 0);
+        observe?.Invoke(null, state, events);
         var moves = 0;
         while (state.Phase == MatchPhase.Move && moves < MovesCap)
         {
@@ -98,7 +99,7 @@ public sealed class ModelMatchRunner
         };
     }
 
-    private int Play(MatchState state, Move move, Action<Move, MatchState, IReadOnlyList<MatchEvent>>? observe, RoundTally tally)
+    private int Play(MatchState state, Move move, Action<Move?, MatchState, IReadOnlyList<MatchEvent>>? observe, RoundTally tally)
     {
         events.Clear();
         var roundBefore = state.Round;
