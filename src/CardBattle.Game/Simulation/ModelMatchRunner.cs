@@ -70,10 +70,12 @@ public sealed class ModelMatchRunner
         ComputerChoice[] seats = [new(0, ComputerChoice.RandomizerOf(pairing.Seat0)), new(1, ComputerChoice.RandomizerOf(pairing.Seat1))];
         var draws = new WorldDraws(state);
         var tally = new RoundTally();
-        events.Clear();
+        // What happened is told only to an observer; the result needs the state alone.
+        var events = observe is null ? null : this.events;
+        events?.Clear();
         MatchRules.StartMatch(state, events);
-        tally.Count(events, 0);
-        observe?.Invoke(null, state, events);
+        tally.Count(state);
+        observe?.Invoke(null, state, this.events);
         var moves = 0;
         while (state.Phase == MatchPhase.Move && moves < MovesCap)
         {
@@ -81,10 +83,10 @@ public sealed class ModelMatchRunner
             // The computer's thinking pause: one or two whole seconds, drawn as the board draws it.
             state.WorldRandom.Range(1, 3);
             var decision = seats[seat].Decide(state, draws);
-            moves += Play(state, decision.Move, observe, tally);
+            moves += Play(state, decision.Move, events, observe, tally);
             if (state.Phase != MatchPhase.ExtraMove) continue;
             var aim = seats[seat].AimFromCard(state, decision, state.ExtraLayout, state.ExtraSlot);
-            moves += Play(state, aim, observe, tally);
+            moves += Play(state, aim, events, observe, tally);
         }
         if (state.Phase != MatchPhase.Over)
         {
@@ -99,14 +101,13 @@ public sealed class ModelMatchRunner
         };
     }
 
-    private int Play(MatchState state, Move move, Action<Move?, MatchState, IReadOnlyList<MatchEvent>>? observe, RoundTally tally)
+    private static int Play(MatchState state, Move move, List<MatchEvent>? events, Action<Move?, MatchState, IReadOnlyList<MatchEvent>>? observe, RoundTally tally)
     {
-        events.Clear();
-        var roundBefore = state.Round;
+        events?.Clear();
         var verdict = MatchRules.Apply(state, move, events);
         if (!verdict.Accepted) throw new InvalidOperationException($"The computer's move {move} was refused: {verdict.Reason}");
-        tally.Count(events, roundBefore);
-        observe?.Invoke(move, state, events);
+        tally.Count(state);
+        if (observe is not null) observe(move, state, events!);
         return 1;
     }
 
@@ -117,7 +118,10 @@ public sealed class ModelMatchRunner
 
     private int NextSeed() => unseeded.Range(0, int.MaxValue);
 
-    /// <summary>Who began each round, counted as the board counts it: by the first turn given in the round.</summary>
+    /// <summary>
+    /// Who began each round, counted as the board counts it: by the first turn given in the round. A round is seen
+    /// being played only once its first mover had a move, so that mover had the round's first turn.
+    /// </summary>
     private sealed class RoundTally
     {
         private int countedRound;
@@ -126,19 +130,13 @@ public sealed class ModelMatchRunner
         public int StartedBy0 { get; private set; }
         public int StartedBy1 { get; private set; }
 
-        /// <param name="round">The round the events began in; one move's events can reach into the next round.</param>
-        public void Count(IReadOnlyList<MatchEvent> events, int round)
+        public void Count(MatchState state)
         {
-            var current = round;
-            foreach (var happened in events)
-            {
-                if (happened.Kind == MatchEventKind.RoundStarted) current = happened.Amount;
-                if (happened.Kind != MatchEventKind.TurnGiven || current == countedRound) continue;
-                countedRound = current;
-                if (FirstMover < 0) FirstMover = happened.Seat;
-                if (happened.Seat == 0) StartedBy0++;
-                else StartedBy1++;
-            }
+            if (state.Phase is not (MatchPhase.Move or MatchPhase.ExtraMove) || state.Round == countedRound) return;
+            countedRound = state.Round;
+            if (FirstMover < 0) FirstMover = state.FirstMover;
+            if (state.FirstMover == 0) StartedBy0++;
+            else StartedBy1++;
         }
     }
 }

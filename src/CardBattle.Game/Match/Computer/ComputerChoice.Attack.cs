@@ -58,9 +58,8 @@ public sealed partial class ComputerChoice
                 if (narrate) Info($"thisLayout = {thisLayout} theirLayout{theirLayout}");
                 var ranged = Math.Abs(3 - theirLayout - thisLayout) > 1;
                 var row = state.Row(1 - seat, theirLayout);
-                var first = BestTarget(card, theirLayout, range, ranged);
+                var first = BestTarget(card, theirLayout, range, ranged, out var f);
                 if (first == -1) continue;
-                var f = Points(card, theirLayout, first, range, ranged);
                 if (f <= best && Roll() < randomizer) continue;
                 result = row[first].Instance;
                 if (narrate) Info($"[AIPlayer] attack target found {state.Catalogue[row[first].Card].Name}");
@@ -75,8 +74,12 @@ public sealed partial class ComputerChoice
         return result;
     }
 
-    /// <summary>The slot of the opponent's row with the highest estimate, then the most points; the first in slot order among equals; -1 for an empty row.</summary>
-    private int BestTarget(CardRules attacker, int opponentRow, int range, bool ranged)
+    /// <summary>
+    /// The slot of the opponent's row with the highest estimate, then the most points, the first in slot order among
+    /// equals, and its estimate; -1 for an empty row. The estimate is told again for the chosen card, as the rule
+    /// weighs it once more.
+    /// </summary>
+    private int BestTarget(CardRules attacker, int opponentRow, int range, bool ranged, out int estimateOfBest)
     {
         var row = state.Row(1 - seat, opponentRow);
         var best = -1;
@@ -94,6 +97,7 @@ public sealed partial class ComputerChoice
                 bestPoints = points;
             }
         }
+        estimateOfBest = best == -1 ? 0 : narrate ? Points(attacker, opponentRow, best, range, ranged) : bestEstimate;
         return best;
     }
 

@@ -18,6 +18,10 @@ public sealed partial class ComputerChoice(int seat, int randomizer)
     private readonly List<int> tried = [];
     private readonly List<int> candidates = [];
 
+    // The hand's card at each slot, and its points, as the decision began.
+    private CardRules?[] handCards = [];
+    private int[] handPoints = [];
+
     private MatchState state = null!;
     private IMatchDraws draws = null!;
     private ChoiceNarrator? narrator;
@@ -44,8 +48,15 @@ public sealed partial class ComputerChoice(int seat, int randomizer)
         narrate = narration is not null;
         available.Clear();
         var hand = state.Hand(seat);
+        if (handCards.Length != hand.Length)
+        {
+            handCards = new CardRules?[hand.Length];
+            handPoints = new int[hand.Length];
+        }
         for (var i = 0; i < hand.Length; i++)
         {
+            handCards[i] = hand[i].IsEmpty ? null : state.Catalogue[hand[i].Card];
+            handPoints[i] = handCards[i]?.Points ?? 0;
             if (!hand[i].IsEmpty) available.Add(i);
         }
         tried.Clear();
@@ -163,7 +174,7 @@ public sealed partial class ComputerChoice(int seat, int randomizer)
         return null;
     }
 
-    private CardRules CardOf(int handSlot) => state.Catalogue[state.Hand(seat)[handSlot].Card];
+    private CardRules CardOf(int handSlot) => handCards[handSlot]!;
 
     /// <summary>The own rows a card may go into, back row first, as the player base lists them (skill cards get both).</summary>
     private static int PlacementRows(CardRules card, Span<int> rows)
@@ -194,9 +205,9 @@ public sealed partial class ComputerChoice(int seat, int randomizer)
         for (var i = 1; i < slots.Count; i++)
         {
             var slot = slots[i];
-            var points = CardOf(slot).Points;
+            var points = handPoints[slot];
             var j = i - 1;
-            while (j >= 0 && CardOf(slots[j]).Points > points)
+            while (j >= 0 && handPoints[slots[j]] > points)
             {
                 slots[j + 1] = slots[j];
                 j--;
