@@ -13,10 +13,12 @@ public sealed partial class ComputerChoice(int seat, int randomizer)
 {
     private const string NoMoveMessage = "[AIPlayer] could not find any move. Passing.";
 
-    // Reused by every decision: hand slots.
+    // Reused by every decision: hand slots, the available ones sorted by points once (a stable sort, so the untried
+    // ones keep that order among themselves).
     private readonly List<int> available = [];
-    private readonly List<int> tried = [];
+    private readonly List<int> byPoints = [];
     private readonly List<int> candidates = [];
+    private bool[] tried = [];
 
     // The hand's card at each slot, and its points, as the decision began.
     private CardRules?[] handCards = [];
@@ -52,19 +54,23 @@ public sealed partial class ComputerChoice(int seat, int randomizer)
         {
             handCards = new CardRules?[hand.Length];
             handPoints = new int[hand.Length];
+            tried = new bool[hand.Length];
         }
         for (var i = 0; i < hand.Length; i++)
         {
             handCards[i] = hand[i].IsEmpty ? null : state.Catalogue[hand[i].Card];
             handPoints[i] = handCards[i]?.Points ?? 0;
+            tried[i] = false;
             if (!hand[i].IsEmpty) available.Add(i);
         }
-        tried.Clear();
+        byPoints.Clear();
+        byPoints.AddRange(available);
+        SortByPoints(byPoints);
         var count = available.Count;
         for (var repetition = 0; repetition < count; repetition++)
         {
             var slot = PickCard();
-            tried.Add(slot);
+            tried[slot] = true;
             if (CardOf(slot).IsHealer)
             {
                 if (TryHeal(slot) is { } heal) return heal;
@@ -95,11 +101,10 @@ public sealed partial class ComputerChoice(int seat, int randomizer)
     private int PickCard()
     {
         candidates.Clear();
-        foreach (var slot in available)
+        foreach (var slot in byPoints)
         {
-            if (!tried.Contains(slot)) candidates.Add(slot);
+            if (!tried[slot]) candidates.Add(slot);
         }
-        SortByPoints(candidates);
         if (Roll() >= randomizer) return candidates[draws.Range(0, candidates.Count)];
         Span<int> rows = stackalloc int[2];
         foreach (var slot in candidates)
