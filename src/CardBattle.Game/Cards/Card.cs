@@ -49,6 +49,9 @@ public sealed partial class Card : Component, IMovable, IColorable, IScalable
 
     public Layout? CurrentLayout;
     public int UserId;
+
+    /// <summary>The card's index in the game world's match catalogue, set when it is dealt; -1 for a card with no record.</summary>
+    public int MatchCard = -1;
     public CardTooltip? cardTooltip;
     public EffectTooltip? effectTooltip;
     public AnimationQuery? CurrentAnimation;

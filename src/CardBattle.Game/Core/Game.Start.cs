@@ -138,6 +138,7 @@ public sealed partial class Game
             var card = gameCardsData.Get(GameCardTemplate.Name);
             if (card is null) break;
             card.SetCardData(cards[i], $"card {i} of the list for player {index}", cardRecords);
+            card.MatchCard = card.baseCard is null ? -1 : MatchCatalogue.IndexOfText(cards[i], $"card {i} of the list for player {index}");
             card.OnToGraveyard -= ResurrectAtGraveyard;
             card.OnToGraveyard += ResurrectAtGraveyard;
             card.OnCardHit -= Scores.CardHit;

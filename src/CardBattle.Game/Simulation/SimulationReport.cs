@@ -14,6 +14,9 @@ public sealed record SimulationReport(
     int Unplayed,
     long PeakWorkingSetBytes)
 {
+    /// <summary>What the matches were played on; with the model, no game world is built and no frame is stepped.</summary>
+    public SimulationEngine Engine { get; init; } = SimulationEngine.Board;
+
     /// <summary>Every match reached game over without an exception, an error line or an assertion line, and every world was sound.</summary>
     public bool Ok => Unplayed == 0 && WorldProblems.Count == 0 && Results.All(r => !r.Failed);
 }

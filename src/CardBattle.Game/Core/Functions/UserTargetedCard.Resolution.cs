@@ -82,7 +82,9 @@ public sealed partial class UserTargetedCard
         var actor = card!;
         if (actor.IsAttacker)
         {
-            var counterAttackers = new List<Card>();
+            counterAttackers.Clear();
+            countersLanded.Clear();
+            countersHit = 0;
             var outcomes = new List<MoveOutcome>();
             foreach (var target in targetCards)
             {
@@ -95,7 +97,12 @@ public sealed partial class UserTargetedCard
             // the wait (turbo) ends it inside its start, and one counter-attack must not finish the move early.
             game.TellActed(mover, actor, outcomes);
             totalCounters = counterAttackers.Count;
-            foreach (var target in counterAttackers) Wait(() => CounterAttack(target));
+            for (var i = 0; i < counterAttackers.Count; i++)
+            {
+                var index = i;
+                countersLanded.Add(false);
+                Wait(() => CounterAttack(index));
+            }
             if (totalCounters == 0) Complete();
         }
         else if (actor.IsHealer)
@@ -122,11 +129,27 @@ public sealed partial class UserTargetedCard
     private static bool CanCounter(Card target) =>
         target.vulnerableCard is { Health: >= 1, CounterEnabled: true } && target.attackerCard is not null;
 
-    private void CounterAttack(Card target)
+    private void CounterAttack(int index)
     {
         if (isCleared) return;
+        var target = counterAttackers[index];
         target.PlayTextEffect("Counter!", CounterTextColor);
-        PlayEffect(target.vulnerableCard!.CounterEffectParticle, target, card!.CursorFocusPoint, 1, () => CounterHit(target));
+        PlayEffect(target.vulnerableCard!.CounterEffectParticle, target, card!.CursorFocusPoint, 1, () => CounterLanded(index));
+    }
+
+    /// <summary>
+    /// Counter-attacks hit in the order of their targets, whichever effect lands first: a quicker effect waits for
+    /// those before it, so what a counter deals never depends on flight times or the frame rate (the attacker may die
+    /// of the first), and two devices drawing at different rates agree.
+    /// </summary>
+    private void CounterLanded(int index)
+    {
+        if (isCleared) return;
+        countersLanded[index] = true;
+        while (countersHit < countersLanded.Count && countersLanded[countersHit])
+        {
+            CounterHit(counterAttackers[countersHit++]);
+        }
     }
 
     private void CounterHit(Card target)

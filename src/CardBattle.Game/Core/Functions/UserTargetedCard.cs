@@ -34,6 +34,11 @@ public sealed partial class UserTargetedCard : BaseFunction
     private bool didHit;
     private bool isDone;
     private int totalCounters;
+
+    // The targets that counter-attack, in target order, which of their effects have landed, and how many have hit.
+    private readonly List<Card> counterAttackers = [];
+    private readonly List<bool> countersLanded = [];
+    private int countersHit;
     private Action? onCompleted;
 
     public UserTargetedCard(int cardLayoutIndex, int cardIndex, int targetLayoutIndex, int targetCardIndex, Game game) : base(game)

@@ -1,0 +1,73 @@
+using CardBattle.Game.Cards.Catalogues;
+using CardBattle.Game.Match;
+using CardBattle.Game.Players;
+
+namespace CardBattle.Game;
+
+// The match model's view of this world: its catalogue, and the board read as a match state.
+public sealed partial class Game
+{
+    private MatchCatalogue? matchCatalogue;
+    private MatchSetup? boardSetup;
+    private PlayableCards? catalogueCards;
+    private PlayableDecks? catalogueDecks;
+
+    /// <summary>The world's card and deck catalogues as the match model refers to them, made again when content is reloaded.</summary>
+    public MatchCatalogue MatchCatalogue
+    {
+        get
+        {
+            var cards = PlayableCards.Current;
+            var decks = PlayableDecks.Current;
+            if (matchCatalogue is null || cards != catalogueCards || decks != catalogueDecks)
+            {
+                matchCatalogue = MatchCatalogues.From(cards, decks);
+                catalogueCards = cards;
+                catalogueDecks = decks;
+                boardSetup = null;
+            }
+            return matchCatalogue;
+        }
+    }
+
+    /// <summary>
+    /// The board as it stands, as a match state: every slot's card and health, the scores, the round and whose turn
+    /// it is. A computer on this device's seat places with no gap opened for it. The random sources are not the
+    /// board's: a decision on this state draws from <see cref="Random"/> itself.
+    /// </summary>
+    public MatchState ReadMatchState()
+    {
+        var catalogue = MatchCatalogue;
+        var gapOnSeat0 = Players[0] is not AIPlayer;
+        if (boardSetup is null || boardSetup.OpensGap[0] != gapOnSeat0)
+        {
+            boardSetup = new MatchSetup(catalogue, Decks[0].Capacity, UserTables[0].Capacity, gameSettings.RoundCount) { OpensGap = [gapOnSeat0, true] };
+        }
+        var state = new MatchState(boardSetup, 0, 0, 0);
+        var instance = 0;
+        for (var seat = 0; seat < 2; seat++)
+        {
+            Copy(Decks[seat], state.HandSlots(seat), ref instance);
+            var rows = seat == 0 ? UserTables : OpponentTables;
+            Copy(rows[0], state.RowSlots(seat, 0), ref instance);
+            Copy(rows[1], state.RowSlots(seat, 1), ref instance);
+        }
+        state.Score0 = Scores.GetScore(0);
+        state.Score1 = Scores.GetScore(1);
+        state.Round = currentRound;
+        state.Turn = currentTurn;
+        state.Phase = isGameStarted ? MatchPhase.Move : MatchPhase.AwaitingDeal;
+        state.Dealt = instance;
+        return state;
+    }
+
+    private static void Copy(Layouts.Layout layout, Span<MatchSlot> slots, ref int instance)
+    {
+        for (var i = 0; i < slots.Length && i < layout.Capacity; i++)
+        {
+            var card = layout.Get(i);
+            if (card is null || card.baseCard is null || card.MatchCard < 0 || card.IsDummy) continue;
+            slots[i] = new MatchSlot(card.MatchCard, instance++, card.vulnerableCard?.Health ?? 0);
+        }
+    }
+}
