@@ -20,7 +20,8 @@ internal static class RecordedMatch
     public static Resources Content => new(MatchContent.Root);
 
     /// <summary>Plays one match to its end (turbo or at 60 Hz) and returns its replay with the final scores.</summary>
-    public static (Replay Replay, int Score0, int Score1) Play(int seed, PlayerSeats seats, bool turbo = true)
+    /// <param name="person">Seat 0 aims with the cursor, as a person does; otherwise it places as the computer does, with no gap.</param>
+    public static (Replay Replay, int Score0, int Score1) Play(int seed, PlayerSeats seats, bool turbo = true, bool person = false)
     {
         Replay? saved = null;
         var scores = (0, 0);
@@ -32,7 +33,7 @@ internal static class RecordedMatch
             {
                 Game = scene.Game,
                 ContentHash = ContentHash,
-                Side = seat => new ReplaySide(seat == 0 ? "Blue" : "Red", seat == 1 ? "hard" : null),
+                Side = seat => new ReplaySide(seat == 0 ? "Blue" : "Red", seat == 0 && person ? null : "hard"),
                 Clock = new FixedTime(new DateTimeOffset(2027, 1, 3, 16, 0, 0, TimeSpan.Zero)),
                 Save = replay => saved = replay,
             });

@@ -44,6 +44,22 @@ public sealed class ReplayRoundTripTests
         }
     }
 
+    [Theory]
+    [InlineData(21)]
+    [InlineData(22)]
+    [InlineData(23)]
+    public void A_person_s_placements_aimed_with_the_cursor_between_cards_replay_identically(int seed)
+    {
+        // Seat 0 aims with the cursor, whose gap reorders the row before the card lands; played back, no cursor aims.
+        var seats = new PlayerSeats((game, index) => new CursorPlacer(game, index), (game, index, mode) => new AIPlayer(game, index, mode));
+        var (replay, score0, score1) = RecordedMatch.Play(seed, seats, person: true);
+
+        var check = ReplayVerifier.Verify(RecordedMatch.Content, replay);
+
+        Assert.Null(check.Problem);
+        Assert.Equal((score0, score1), (check.Score0, check.Score1));
+    }
+
     [Fact]
     public void A_pass_is_recorded_once_and_replayed_as_one_move()
     {
