@@ -40,11 +40,14 @@ public sealed class ReplayOnlineTests
         Assert.Equal((first.Result.Score0, first.Result.Score1), (second.Result.Score1, second.Result.Score0));
         Assert.Equal(first.Rounds.Select(r => 1 - r.FirstMover), second.Rounds.Select(r => r.FirstMover));
         Assert.Equal(first.Rounds.Select(r => string.Join(',', r.Cards0)), second.Rounds.Select(r => string.Join(',', r.Cards1)));
+        var model = ReplayModelCheck.For(content);
         foreach (var replay in new[] { first, second })
         {
-            var check = ReplayVerifier.Verify(content, replay);
-            Assert.Null(check.Problem);
-            Assert.Equal(replay.Moves.Count, check.MovesResolved);
+            foreach (var check in new[] { ReplayVerifier.Verify(content, replay), model.Verify(replay) })
+            {
+                Assert.Null(check.Problem);
+                Assert.Equal(replay.Moves.Count, check.MovesResolved);
+            }
         }
     }
 }

@@ -11,7 +11,7 @@ namespace CardBattle.App.Commands;
 
 /// <summary>
 /// <c>cardbattle replay FILE|CODE</c>: plays a saved match back in the window (Space pauses, Right the next move, + and −
-/// the speed, Escape leaves); <c>--verify</c> plays it again headless and checks the board after every move;
+/// the speed, Escape leaves); <c>--verify</c> plays it again on the match model and checks the board after every move;
 /// <c>--code FILE</c> prints the match as a code to paste, which <c>replay CODE</c> plays.
 /// </summary>
 public static class ReplayCommand
@@ -25,7 +25,7 @@ public static class ReplayCommand
         };
         var verify = new Option<bool>("--verify")
         {
-            Description = "Play the replay again headless and check the board after every move; exit code 1 when one differs.",
+            Description = "Play the replay again on the match model, no board, and check the board after every move; exit code 1 when one differs.",
         };
         var code = OptionRules.InputFile("--code", "Print the replay in FILE as a short code to paste into a chat; `cardbattle replay CODE` plays it.", "FILE");
         var step = new Option<float?>("--step")
@@ -94,7 +94,7 @@ public static class ReplayCommand
 
     private static int Verify((Game.Replays.Replay Replay, string Source) opened, Resources content, TextWriter output)
     {
-        var check = ReplayVerifier.Verify(content, opened.Replay);
+        var check = ReplayModelCheck.For(content).Verify(opened.Replay);
         if (check.Problem is { } problem)
         {
             Log.Error($"{opened.Source}: {problem}");

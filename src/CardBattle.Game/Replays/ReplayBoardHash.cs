@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using CardBattle.Game.Match;
 using CardBattle.Game.Simulation.Online;
 
 namespace CardBattle.Game.Replays;
@@ -12,10 +13,15 @@ public static class ReplayBoardHash
 {
     public const int Length = 16;
 
-    public static string Of(Game game)
+    public static string Of(Game game) => Of(BoardHash.Of(game, isMaster: true));
+
+    /// <summary>The hash of a match state played on the model alone, written from seat 0's side as the board's is.</summary>
+    public static string Of(MatchState state) => Of(state.BoardText(0));
+
+    private static string Of(string boardText)
     {
         Span<byte> digest = stackalloc byte[32];
-        SHA256.HashData(Encoding.UTF8.GetBytes(BoardHash.Of(game, isMaster: true)), digest);
+        SHA256.HashData(Encoding.UTF8.GetBytes(boardText), digest);
         return Convert.ToHexStringLower(digest[..(Length / 2)]);
     }
 }

@@ -37,10 +37,12 @@ public sealed class ReplayRoundTripTests
             Assert.Equal(replay.Sides, copy.Sides);
             Assert.Equal(replay.Rounds.Select(r => (r.FirstMover, r.Deck0, r.Deck1, string.Join(',', r.Cards0), string.Join(',', r.Cards1))),
                 copy.Rounds.Select(r => (r.FirstMover, r.Deck0, r.Deck1, string.Join(',', r.Cards0), string.Join(',', r.Cards1))));
-            var check = ReplayVerifier.Verify(RecordedMatch.Content, copy);
-            Assert.Null(check.Problem);
-            Assert.Equal(replay.Moves.Count, check.MovesResolved);
-            Assert.Equal((score0, score1), (check.Score0, check.Score1));
+            foreach (var check in Checks(copy))
+            {
+                Assert.Null(check.Problem);
+                Assert.Equal(replay.Moves.Count, check.MovesResolved);
+                Assert.Equal((score0, score1), (check.Score0, check.Score1));
+            }
         }
     }
 
@@ -54,10 +56,11 @@ public sealed class ReplayRoundTripTests
         var seats = new PlayerSeats((game, index) => new CursorPlacer(game, index), (game, index, mode) => new AIPlayer(game, index, mode));
         var (replay, score0, score1) = RecordedMatch.Play(seed, seats, person: true);
 
-        var check = ReplayVerifier.Verify(RecordedMatch.Content, replay);
-
-        Assert.Null(check.Problem);
-        Assert.Equal((score0, score1), (check.Score0, check.Score1));
+        foreach (var check in Checks(replay))
+        {
+            Assert.Null(check.Problem);
+            Assert.Equal((score0, score1), (check.Score0, check.Score1));
+        }
     }
 
     [Fact]
@@ -71,9 +74,11 @@ public sealed class ReplayRoundTripTests
         Assert.True(pass > 0, "no pass was recorded");
         // The pass hands the turn on by itself: the no-extra-move it turns into is not recorded as a move of its own.
         Assert.NotEqual(MoveKind.NoExtraMove, kinds[pass + 1]);
-        var check = ReplayVerifier.Verify(RecordedMatch.Content, replay);
-        Assert.Null(check.Problem);
-        Assert.Equal((score0, score1), (check.Score0, check.Score1));
+        foreach (var check in Checks(replay))
+        {
+            Assert.Null(check.Problem);
+            Assert.Equal((score0, score1), (check.Score0, check.Score1));
+        }
     }
 
     /// <summary>Random legal moves, and a pass on every third turn.</summary>
@@ -100,11 +105,12 @@ public sealed class ReplayRoundTripTests
         moves[target] = moves[target] with { Move = Move.Pass };
         var tampered = replay with { Moves = moves };
 
-        var check = ReplayVerifier.Verify(RecordedMatch.Content, tampered);
-
-        Assert.NotNull(check.Mismatch);
-        Assert.Equal(target, check.Mismatch.Index);
-        Assert.StartsWith($"move {target + 1} (pass): the board hash is ", check.Problem);
+        foreach (var check in Checks(tampered))
+        {
+            Assert.NotNull(check.Mismatch);
+            Assert.Equal(target, check.Mismatch.Index);
+            Assert.StartsWith($"move {target + 1} (pass): the board hash is ", check.Problem);
+        }
     }
 
     [Fact]
@@ -113,9 +119,27 @@ public sealed class ReplayRoundTripTests
         var (replay, _, _) = RecordedMatch.Play(6, RecordedMatch.ComputerSeats);
         var moves = replay.Moves.ToArray();
         moves[^1] = moves[^1] with { Hash = new string('0', ReplayBoardHash.Length) };
-        Assert.Equal(moves.Length - 1, ReplayVerifier.Verify(RecordedMatch.Content, replay with { Moves = moves }).Mismatch?.Index);
+        Assert.All(Checks(replay with { Moves = moves }), check => Assert.Equal(moves.Length - 1, check.Mismatch?.Index));
 
         var scores = replay with { Result = replay.Result with { Score0 = replay.Result.Score0 + 1 } };
-        Assert.Contains("the final scores are", ReplayVerifier.Verify(RecordedMatch.Content, scores).Problem);
+        Assert.All(Checks(scores), check => Assert.Contains("the final scores are", check.Problem));
+    }
+
+    /// <summary>The replay checked on the headless full board and on the match model alone.</summary>
+    private static ReplayCheck[] Checks(Replay replay) =>
+        [ReplayVerifier.Verify(RecordedMatch.Content, replay), ReplayModelCheck.For(RecordedMatch.Content).Verify(replay)];
+
+    [Fact]
+    public void The_model_check_refuses_a_move_the_rules_do_not_allow_and_a_card_the_content_lacks()
+    {
+        var (replay, _, _) = RecordedMatch.Play(7, RecordedMatch.ComputerSeats);
+        var model = ReplayModelCheck.For(RecordedMatch.Content);
+        var moves = replay.Moves.ToArray();
+        moves[0] = moves[0] with { Move = Move.Target(2, 8, 3, 8) };
+        Assert.StartsWith("move 1 (card 8 of layout 2 at slot 8 of target layout 3) is not allowed: ", model.Verify(replay with { Moves = moves }).Problem);
+
+        var rounds = replay.Rounds.ToArray();
+        rounds[1] = rounds[1] with { Cards1 = ["no-such-card"] };
+        Assert.Equal("a card of round 2 is not a card of this content", model.Verify(replay with { Rounds = rounds }).Problem);
     }
 }
