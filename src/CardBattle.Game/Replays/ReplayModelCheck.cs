@@ -53,10 +53,9 @@ public sealed class ReplayModelCheck
         {
             var recorded = replay.Moves[i];
             if (state.Phase == MatchPhase.Over) return Result(state, i, null, $"the match ended after move {i} of {replay.Moves.Count}");
-            var verdict = MatchRules.Apply(state, recorded.Move);
-            if (!verdict.Accepted) return Result(state, i, null, $"move {i + 1} ({recorded.Move}) is not allowed: {verdict.Reason}");
+            // A move the rules refuse changes nothing on the board either, but the turn passes there: so it does here.
             // A pass turns into the no-extra-move that ends it, on every device.
-            if (recorded.Move.Kind == MoveKind.Pass) MatchRules.Apply(state, Move.NoExtraMove);
+            if (!MatchRules.Apply(state, recorded.Move).Accepted || recorded.Move.Kind == MoveKind.Pass) MatchRules.Apply(state, Move.NoExtraMove);
             if (state.Phase == MatchPhase.AwaitingDeal && Deal(state, replay, ref round) is { } problem) return Result(state, i, null, problem);
             var replayed = ReplayBoardHash.Of(state);
             if (replayed != recorded.Hash)

@@ -129,17 +129,27 @@ public sealed class ReplayRoundTripTests
     private static ReplayCheck[] Checks(Replay replay) =>
         [ReplayVerifier.Verify(RecordedMatch.Content, replay), ReplayModelCheck.For(RecordedMatch.Content).Verify(replay)];
 
-    [Fact]
-    public void The_model_check_refuses_a_move_the_rules_do_not_allow_and_a_card_the_content_lacks()
+    [Theory]
+    [InlineData("place 99 0 0")]
+    [InlineData("place 0 1 99")]
+    [InlineData("target 2 8 3 8")]
+    [InlineData("target 0 0 3 99")]
+    public void A_move_the_rules_refuse_is_refused_on_the_board_and_the_model_alike_and_shows_as_the_move_that_differs(string move)
     {
         var (replay, _, _) = RecordedMatch.Play(7, RecordedMatch.ComputerSeats);
-        var model = ReplayModelCheck.For(RecordedMatch.Content);
         var moves = replay.Moves.ToArray();
-        moves[0] = moves[0] with { Move = Move.Target(2, 8, 3, 8) };
-        Assert.StartsWith("move 1 (card 8 of layout 2 at slot 8 of target layout 3) is not allowed: ", model.Verify(replay with { Moves = moves }).Problem);
+        moves[0] = moves[0] with { Move = ReplayMoveText.Read(move)!.Value };
 
+        Assert.All(Checks(replay with { Moves = moves }), check => Assert.Equal(0, check.Mismatch?.Index));
+    }
+
+    [Fact]
+    public void The_model_check_names_a_card_the_content_lacks()
+    {
+        var (replay, _, _) = RecordedMatch.Play(7, RecordedMatch.ComputerSeats);
         var rounds = replay.Rounds.ToArray();
         rounds[1] = rounds[1] with { Cards1 = ["no-such-card"] };
-        Assert.Equal("a card of round 2 is not a card of this content", model.Verify(replay with { Rounds = rounds }).Problem);
+
+        Assert.Equal("a card of round 2 is not a card of this content", ReplayModelCheck.For(RecordedMatch.Content).Verify(replay with { Rounds = rounds }).Problem);
     }
 }
