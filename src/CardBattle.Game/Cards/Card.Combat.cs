@@ -110,6 +110,14 @@ public sealed partial class Card
         StartColorAnimation(ShaderEffectColor, data.healEffectSpeed, data.healGradient, data.healColorIntensity, null);
     }
 
+    /// <summary>Sets an organic card's health and shows it at once, for a board set straight from a match state.</summary>
+    public void SetHealth(int health)
+    {
+        if (vulnerableCard is null) return;
+        vulnerableCard.Health = health;
+        UpdateHealth();
+    }
+
     private void UpdateHealth()
     {
         Log.Assert(vulnerableCard is not null, "UpdateHealth () => This card is not vulnerable.");

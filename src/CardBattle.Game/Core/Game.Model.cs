@@ -1,3 +1,4 @@
+using CardBattle.Engine.Logging;
 using CardBattle.Game.Cards.Catalogues;
 using CardBattle.Game.Match;
 using CardBattle.Game.Players;
@@ -59,6 +60,69 @@ public sealed partial class Game
         state.Phase = isGameStarted ? MatchPhase.Move : MatchPhase.AwaitingDeal;
         state.Dealt = instance;
         return state;
+    }
+
+    /// <summary>
+    /// Sets the board straight to <paramref name="state"/>, without animation: the board is cleared at once (the move
+    /// queue emptied, every card object stacked), then each slot's card is dealt into its hand or row at its slot
+    /// with its health, the scores, the round and the turn are set, and the rest of the cards are stacked again.
+    /// Whether a match then runs on it is the caller's: nothing here starts one or gives a turn. False, with one
+    /// error line, for a state with more cards than the card pool holds.
+    /// </summary>
+    public bool ShowMatchState(MatchState state)
+    {
+        var cards = 0;
+        for (var seat = 0; seat < 2; seat++)
+        {
+            cards += Count(state.Hand(seat)) + Count(state.Row(seat, 0)) + Count(state.Row(seat, 1));
+        }
+        if (cards > gameSettings.GameCardPoolSize)
+        {
+            Log.Error($"[Game] The match state holds {cards} cards, more than the {gameSettings.GameCardPoolSize} card objects of the pool; the board is left as it was.");
+            return false;
+        }
+        ClearGame(true, null);
+        Decks[1].Close();
+        for (var seat = 0; seat < 2; seat++)
+        {
+            var rows = seat == 0 ? UserTables : OpponentTables;
+            Deal(state, state.Hand(seat), Decks[seat], seat);
+            Deal(state, state.Row(seat, 0), rows[0], seat);
+            Deal(state, state.Row(seat, 1), rows[1], seat);
+        }
+        foreach (var layout in (Layouts.Layout[])[.. Decks, .. UserTables, .. OpponentTables])
+        {
+            // The state's slots stand packed already: reordering moves nothing but counts the cards anew.
+            layout.ReOrder();
+            layout.RefreshAtOnce();
+        }
+        RefreshGraveyard(true, null);
+        Scores.SetScores(state.Score0, state.Score1);
+        currentRound = state.Round;
+        currentTurn = state.Turn;
+        return true;
+    }
+
+    private void Deal(MatchState state, ReadOnlySpan<MatchSlot> slots, Layouts.Layout layout, int seat)
+    {
+        for (var i = 0; i < slots.Length && i < layout.Capacity; i++)
+        {
+            if (slots[i].IsEmpty) continue;
+            var rules = state.Catalogue[slots[i].Card];
+            if (DealCard(rules.Text, $"card {rules.Id} of the match state", seat) is not { } card) return;
+            card.SetHealth(slots[i].Health);
+            layout.Insert(card, i, false);
+        }
+    }
+
+    private static int Count(ReadOnlySpan<MatchSlot> slots)
+    {
+        var count = 0;
+        foreach (var slot in slots)
+        {
+            if (!slot.IsEmpty) count++;
+        }
+        return count;
     }
 
     private static void Copy(Layouts.Layout layout, Span<MatchSlot> slots, ref int instance)
