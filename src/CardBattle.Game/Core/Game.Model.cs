@@ -125,12 +125,15 @@ public sealed partial class Game
         return count;
     }
 
-    private static void Copy(Layouts.Layout layout, Span<MatchSlot> slots, ref int instance)
+    private void Copy(Layouts.Layout layout, Span<MatchSlot> slots, ref int instance)
     {
         for (var i = 0; i < slots.Length && i < layout.Capacity; i++)
         {
             var card = layout.Get(i);
-            if (card is null || card.baseCard is null || card.MatchCard < 0 || card.IsDummy) continue;
+            if (card is null || card.baseCard is null || card.IsDummy) continue;
+            // A card given its text some other way than by dealing is looked up once, when first read.
+            if (card.MatchCard < 0 && card.CardText is { } text) card.MatchCard = MatchCatalogue.IndexOfText(text, card.ToString());
+            if (card.MatchCard < 0) continue;
             slots[i] = new MatchSlot(card.MatchCard, instance++, card.vulnerableCard?.Health ?? 0);
         }
     }
