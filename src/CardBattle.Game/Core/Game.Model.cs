@@ -10,6 +10,7 @@ public sealed partial class Game
 {
     private MatchCatalogue? matchCatalogue;
     private MatchSetup? boardSetup;
+    private MatchState? questionState;
     private PlayableCards? catalogueCards;
     private PlayableDecks? catalogueDecks;
 
@@ -36,7 +37,21 @@ public sealed partial class Game
     /// it is. A computer on this device's seat places with no gap opened for it. The random sources are not the
     /// board's: a decision on this state draws from <see cref="Random"/> itself.
     /// </summary>
-    public MatchState ReadMatchState()
+    public MatchState ReadMatchState() => Read(new MatchState(BoardSetup(), 0, 0, 0));
+
+    /// <summary>
+    /// The board read into the one state this world keeps for its own questions (may this move be played, has this
+    /// seat a move, what does the computer play): read afresh by every call, so never to be kept.
+    /// </summary>
+    internal MatchState ReadMatchStateForAQuestion()
+    {
+        var setup = BoardSetup();
+        if (questionState is null || questionState.Setup != setup) questionState = new MatchState(setup, 0, 0, 0);
+        questionState.ClearSlots();
+        return Read(questionState);
+    }
+
+    private MatchSetup BoardSetup()
     {
         var catalogue = MatchCatalogue;
         var gapOnSeat0 = Players[0] is not AIPlayer;
@@ -44,7 +59,11 @@ public sealed partial class Game
         {
             boardSetup = new MatchSetup(catalogue, Decks[0].Capacity, UserTables[0].Capacity, gameSettings.RoundCount) { OpensGap = [gapOnSeat0, true] };
         }
-        var state = new MatchState(boardSetup, 0, 0, 0);
+        return boardSetup;
+    }
+
+    private MatchState Read(MatchState state)
+    {
         var instance = 0;
         for (var seat = 0; seat < 2; seat++)
         {
