@@ -8,10 +8,11 @@ namespace CardBattle.Game.Match;
 /// </summary>
 public sealed class CardRules
 {
-    public CardRules(int index, string id, BaseCard record)
+    public CardRules(int index, string id, string text, BaseCard record)
     {
         Index = index;
         Id = id;
+        Text = text;
         Record = record;
         var organic = record as OrganicCard;
         var attacker = record as IAttacker;
@@ -42,6 +43,9 @@ public sealed class CardRules
 
     /// <summary>The card id: its file name.</summary>
     public string Id { get; }
+
+    /// <summary>The whole card text it was read from, which a board deals.</summary>
+    public string Text { get; }
 
     public BaseCard Record { get; }
 

@@ -28,7 +28,7 @@ public sealed class MatchCatalogue
             if (!CardLoader.Load(text, id, out var record, out _, out _, out _, out _)) continue;
             byId.TryAdd(id, cards.Count);
             byText.TryAdd(text, cards.Count);
-            cards.Add(new CardRules(cards.Count, id, record!));
+            cards.Add(new CardRules(cards.Count, id, text, record!));
             rates.Add(rate);
             pickableTotal = Saturating.Add(pickableTotal, rate);
         }
@@ -74,7 +74,7 @@ public sealed class MatchCatalogue
         if (!CardLoader.Load(text, source, out var record, out _, out _, out _, out _)) return -1;
         index = cards.Count;
         byText[text] = index;
-        cards.Add(new CardRules(index, record!.Name, record));
+        cards.Add(new CardRules(index, record!.Name, text, record));
         BuildDamage();
         return index;
     }

@@ -6,16 +6,18 @@ namespace CardBattle.Game.Match;
 public static partial class MatchRules
 {
     /// <summary>Why <paramref name="move"/> cannot be played by the player to move, or none when it can.</summary>
-    public static string? Problem(MatchState state, Move move) => move.Kind switch
+    public static string? Problem(MatchState state, Move move) => Problem(state, state.Turn, move);
+
+    /// <summary>Why <paramref name="move"/>, in <paramref name="seat"/>'s numbering, cannot be played by that seat, or none when it can.</summary>
+    public static string? Problem(MatchState state, int seat, Move move) => move.Kind switch
     {
-        MoveKind.Place => PlacementProblem(state, move),
-        MoveKind.Target => TargetProblem(state, move),
+        MoveKind.Place => PlacementProblem(state, seat, move),
+        MoveKind.Target => TargetProblem(state, seat, move),
         _ => null,
     };
 
-    private static string? PlacementProblem(MatchState state, Move move)
+    private static string? PlacementProblem(MatchState state, int seat, Move move)
     {
-        var seat = state.Turn;
         if (move.TargetLayoutIndex is not (0 or 1)) return "target layout cannot be null. this move request is invalid.";
         if (CardAt(state, seat, 0, move.CardIndex) is not { } slot) return $"[UserPlacedCard] No card in slot {move.CardIndex} of the mover's hand. this move request is invalid.";
         var card = state.Catalogue[slot.Card];
@@ -28,9 +30,8 @@ public static partial class MatchRules
         return null;
     }
 
-    private static string? TargetProblem(MatchState state, Move move)
+    private static string? TargetProblem(MatchState state, int seat, Move move)
     {
-        var seat = state.Turn;
         var (cardLayoutIndex, cardIndex) = (move.CardLayoutIndex, move.CardIndex);
         if (CardAt(state, seat, cardLayoutIndex, cardIndex) is not { } slot) return $"[UserTargetedCard] No card in slot {cardIndex} of layout {cardLayoutIndex}. this move request is invalid.";
         var card = state.Catalogue[slot.Card];
