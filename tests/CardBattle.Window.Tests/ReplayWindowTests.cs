@@ -4,6 +4,14 @@ using static CardBattle.Window.Tests.BoardColours;
 
 namespace CardBattle.Window.Tests;
 
+/// <summary>
+/// A whole match in the window and four more runs of the executable: alone, after the other window tests, so that
+/// its software rendering does not slow the timed tests beside it.
+/// </summary>
+[CollectionDefinition(nameof(ReplayWindowTests), DisableParallelization = true)]
+public sealed class ReplayWindowCollection;
+
+[Collection(nameof(ReplayWindowTests))]
 public class ReplayWindowTests
 {
     [WindowFact]
