@@ -86,6 +86,7 @@ public static class PlayCommand
         root.Subcommands.Add(WatchCommand.Create());
         root.Subcommands.Add(SimulateCommand.Create());
         root.Subcommands.Add(HostCommand.Create());
+        root.Subcommands.Add(ReplayCommand.Create());
         return root;
     }
 
