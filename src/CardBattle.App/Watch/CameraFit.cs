@@ -10,7 +10,7 @@ using CardBattle.Game.Ui.Hud;
 namespace CardBattle.App.Watch;
 
 /// <summary>
-/// Keeps the table as large as it fits at any window size: whenever the screen's shape changes the camera keeps its
+/// Keeps the table as large as it fits at any window size: whenever the screen's shape or the HUD's edges change the camera keeps its
 /// angle and field of view but moves so that every slot of every row and the graveyard fill the screen less the
 /// HUD's edges, the far hand showing its near edge below the top band and the near hand its upper part above the
 /// bottom edge (a card pointed at rises into full view). The reveal point moves with the camera, so a revealed card
@@ -40,6 +40,7 @@ public sealed class CameraFit : Component
     private Node? revealPoint;
     private Vector3 revealInView;
     private Vector2 fittedTo;
+    private ScreenInsets fittedInsets;
 
     /// <summary>The camera has been fitted to the present screen at least once.</summary>
     public bool Fitted { get; private set; }
@@ -61,9 +62,12 @@ public sealed class CameraFit : Component
     protected override void Update()
     {
         var screen = World.Input.ScreenSize;
-        if (screen == fittedTo || screen.X <= 0 || screen.Y <= 0) return;
-        fittedTo = screen;
+        if (screen.X <= 0 || screen.Y <= 0) return;
+        // The HUD's edges grow with the interface scale, so a new scale fits the camera again as a new size does.
         var hud = insets?.Invoke(screen) ?? default;
+        if (screen == fittedTo && hud == fittedInsets) return;
+        fittedTo = screen;
+        fittedInsets = hud;
         camera.Node.Position = FittedPosition(screen.X / screen.Y, Edges(hud));
         // On a narrow screen the revealed card stands further off, so it takes no more of the width than on a wide one.
         if (revealPoint is not null) revealPoint.Position = FromView(camera.Node, revealInView * MathF.Max(1f, RevealAspect * screen.Y / screen.X));

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CardBattle.Engine.Audio;
 using CardBattle.Game.Ui.Settings;
 
@@ -28,7 +27,7 @@ public sealed class SettingsTests : IDisposable
             // Applied at once: the window, the game's speed, the sound and the interface.
             Assert.Equal((true, 1.5f), (scene.Window.Applied[^1].Fullscreen, scene.Window.Applied[^1].AnimationSpeed));
             Assert.Equal(0.25f, Assert.IsType<VolumeAudioOutput>(scene.Host.World.Audio).Volume);
-            Assert.Equal(new Vector2(1920f, 1080f) / 1.25f, scene.Menus.Canvas.ReferenceSize);
+            Assert.Equal(1.25f, scene.Menus.Canvas.InterfaceScale);
             Assert.Equal("Master volume: 25%", scene.Entry(screen, "Master volume").Text.Text);
             person.Back();
             Assert.Same(scene.Menus.MainMenu, scene.Flow.Top);
@@ -40,7 +39,7 @@ public sealed class SettingsTests : IDisposable
             Assert.Equal(expected, scene.Menus.Settings.Current);
             Assert.Equal(expected, scene.Window.Applied[^1]);
             Assert.Equal(0.25f, Assert.IsType<VolumeAudioOutput>(scene.Host.World.Audio).Volume);
-            Assert.Equal(new Vector2(1920f, 1080f) / 1.25f, scene.Menus.Canvas.ReferenceSize);
+            Assert.Equal(1.25f, scene.Menus.Canvas.InterfaceScale);
             Assert.Empty(scene.Host.ErrorLines);
         }, StorePath);
     }

@@ -49,9 +49,10 @@ public static class MatchHud
         turnRelay.OnOpponentsTurn += () => ShowTurn(turn, names.Opponent, far, near);
 
         var log = BuildMoveLog(world, column.Node, options.MoveLogLines);
+        var buttons = world.CreateNode("Match buttons", column.Node).AddComponent<UiRect>();
         WireMoveLog(canvas, log, options);
 
-        var over = BuildGameOver(world, canvas, names, out var result, out var results, out var buttons);
+        var over = BuildGameOver(world, canvas, names, out var result, out var results, out var overButtons);
         names.Changed += () =>
         {
             far.Name.Text = names.Opponent;
@@ -87,7 +88,8 @@ public static class MatchHud
             Turn = turn.Rect!,
             MoveLog = log.Node.GetComponent<UiRect>()!,
             GameOver = over.GetComponent<UiRect>()!,
-            GameOverButtons = buttons,
+            GameOverButtons = overButtons,
+            MatchButtons = buttons,
         });
         return score;
     }
@@ -172,6 +174,7 @@ public static class MatchHud
         var panel = world.CreateNode("Panel", over);
         panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 560f));
         panel.AddComponent(new UiImage { Color = Gold with { W = 0.9f }, RaycastTarget = false });
+        panel.AddComponent<FitsFreeArea>();
         var inner = world.CreateNode("Inner", panel);
         inner.AddComponent<UiRect>().Stretch(4f);
         inner.AddComponent(new UiImage { Color = new Vector4(0.03f, 0.08f, 0.08f, 0.97f), RaycastTarget = false });

@@ -15,7 +15,8 @@ namespace CardBattle.Game.Ui.Menus;
 /// <summary>
 /// The screens around a match: the main menu (the first screen), the deck selector, the settings, the match menu on
 /// Escape, the Pass button, the decks banner at match start and the game-over panel. Every action goes through
-/// <see cref="IMenuCommands"/>.
+/// <see cref="IMenuCommands"/>. Every screen's panels (the screen node's direct children) and the banner keep inside
+/// the part of the window the HUD leaves free at any size and interface scale (<see cref="FitsFreeArea"/>).
 /// </summary>
 public sealed class GameMenus : Component
 {
@@ -63,9 +64,11 @@ public sealed class GameMenus : Component
         menus.BuildMatchMenu(world, canvasNode, game, commands);
         menus.BuildGameOver(world, canvasNode, game, commands, hud);
         menus.BuildMatchDecks(world, canvasNode, game);
-        menus.Pass = PassControl.Build(world, canvasNode, game, flow, commands);
+        menus.Pass = PassControl.Build(world, canvasNode, game, flow, commands, hud);
         flow.MatchMenu = menus.MatchMenu;
         menus.Settings.Scales(canvas);
+        menus.hudInsets = hud is null ? null : hud.Insets;
+        menus.KeepPanelsFree(canvasNode);
 
         var over = canvasNode.AddComponent<EventGameOver>();
         over.OnGameFinish += menus.ShowGameOver;
@@ -73,6 +76,20 @@ public sealed class GameMenus : Component
         canvasNode.AddComponent<EventGameStart>().OnGameStart += flow.CloseAll;
         return menus;
     }
+
+    private Func<Vector2, ScreenInsets>? hudInsets;
+
+    private void KeepPanelsFree(Node canvasNode)
+    {
+        foreach (var screen in canvasNode.Children.Where(static n => n.GetComponent<MenuScreen>() is not null))
+        {
+            foreach (var panel in screen.Children.Where(static n => n.GetComponent<UiRect>() is not null)) panel.AddComponent(new FitsFreeArea { HudInsets = hudInsets });
+        }
+        MatchDecks.Node.AddComponent(new FitsFreeArea { HudInsets = hudInsets });
+    }
+
+    // The menus take the HUD's reference for the window's shape, so a narrow window does not shrink them to its width.
+    protected override void Update() => Canvas.ReferenceSize = HudArrangement.ReferenceFor(HudArrangement.IsWide(World.Input.ScreenSize));
 
     protected override void Start()
     {

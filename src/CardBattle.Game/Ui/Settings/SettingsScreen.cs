@@ -85,8 +85,7 @@ public sealed class SettingsScreen : Component
         foreach (var (entry, text) in rows) entry.Text.Text = text(settings);
     }
 
-    // A larger scale lays the same layout out on a smaller reference, so it fills more of the window.
-    private static void ApplyScale(UiCanvas canvas, float scale) => canvas.ReferenceSize = new Vector2(1920f, 1080f) / scale;
+    private static void ApplyScale(UiCanvas canvas, float scale) => canvas.InterfaceScale = scale;
 
     /// <summary>An entry named <paramref name="name"/> whose label shows the value.</summary>
     private void Row(World world, Node panel, MenuScreen screen, float y, string name, Func<MenuSettings, string> text, Func<MenuSettings, MenuSettings> step)
