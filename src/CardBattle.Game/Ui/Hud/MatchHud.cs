@@ -119,7 +119,7 @@ public static class MatchHud
         var label = Text(world, inner, name, 30f, seat);
         label.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(HudArrangement.ColumnWidth - 20f, 38f));
         var value = Text(world, inner, "0", 64f, Gold);
-        value.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(HudArrangement.ColumnWidth - 20f, 72f));
+        value.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(HudArrangement.ColumnWidth - 20f, 70f));
         return new ScoreParts(rect, frame, label, value, seat);
     }
 
