@@ -246,7 +246,7 @@ public sealed class GameMenus : Component
         resume.Note = "Back to the match (Escape)";
         resume.Chosen += Flow.CloseAll;
         var pass = screen.Add(MenuEntry.Build(world, panel, "Pass", new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(560f, 84f)));
-        pass.Note = "Play no more cards this round";
+        pass.Note = PassRules.Meaning;
         pass.Chosen += () =>
         {
             Flow.CloseAll();
