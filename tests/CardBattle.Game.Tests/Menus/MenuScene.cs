@@ -24,7 +24,7 @@ namespace CardBattle.Game.Tests.Menus;
 /// </summary>
 internal sealed class MenuScene : IDisposable
 {
-    private MenuScene(string storePath, bool asInTheWindow)
+    private MenuScene(string storePath, bool asInTheWindow, (int, int)? windowScreen)
     {
         Host = new HeadlessHost();
         // Opened once the host logs, so what the store says about its file is on the scene's record.
@@ -44,7 +44,7 @@ internal sealed class MenuScene : IDisposable
         var hud = MatchHud.Build(Host.World, new MatchHudOptions());
         Hud = hud.Node.GetComponent<HudArrangement>()!;
         PlayTable.Build(Host.World, Board, hud.Node);
-        Window = new RecordingWindow();
+        Window = new RecordingWindow { Screen = windowScreen };
         if (asInTheWindow)
         {
             // As the game window composes it: the game-over choices in the HUD's panel, the HUD following the
@@ -74,9 +74,10 @@ internal sealed class MenuScene : IDisposable
 
     /// <summary>
     /// Runs <paramref name="body"/> on a scene whose settings live in <paramref name="storePath"/> (a fresh file when
-    /// none); <paramref name="asInTheWindow"/> composes the menus with the HUD and an online session, as the game window does.
+    /// none); <paramref name="asInTheWindow"/> composes the menus with the HUD and an online session, as the game window does;
+    /// <paramref name="windowScreen"/> is the size of the screen the window reports being on.
     /// </summary>
-    public static void Run(Action<MenuScene> body, string? storePath = null, bool asInTheWindow = false)
+    public static void Run(Action<MenuScene> body, string? storePath = null, bool asInTheWindow = false, (int, int)? windowScreen = null)
     {
         Exception? failure = null;
         var folder = storePath is null ? Directory.CreateTempSubdirectory("cardbattle-menus-").FullName : null;
@@ -84,7 +85,7 @@ internal sealed class MenuScene : IDisposable
         {
             try
             {
-                using var scene = new MenuScene(storePath ?? Path.Combine(folder!, "settings.json"), asInTheWindow);
+                using var scene = new MenuScene(storePath ?? Path.Combine(folder!, "settings.json"), asInTheWindow, windowScreen);
                 body(scene);
             }
             catch (Exception error)

@@ -71,6 +71,36 @@ public sealed record MenuSettings
         [AnimationSpeedKey] = Number(AnimationSpeed),
     };
 
+    /// <summary>
+    /// The offered window sizes that fit a screen of <paramref name="screen"/> (all of them when it is not known; the
+    /// smallest when none fits), smallest first.
+    /// </summary>
+    public static (int Width, int Height)[] WindowSizesFor((int Width, int Height)? screen)
+    {
+        if (screen is not { } s) return WindowSizes;
+        var fitting = WindowSizes.Where(size => size.Width <= s.Width && size.Height <= s.Height).ToArray();
+        return fitting.Length > 0 ? fitting : [WindowSizes[0]];
+    }
+
+    /// <summary>The window size after <paramref name="current"/> among those that fit the screen: the next larger one, wrapping round to the smallest.</summary>
+    public static (int Width, int Height) NextWindowSize((int Width, int Height) current, (int Width, int Height)? screen)
+    {
+        var sizes = WindowSizesFor(screen);
+        foreach (var size in sizes)
+        {
+            if (size.Width * size.Height > current.Width * current.Height) return size;
+        }
+        return sizes[0];
+    }
+
+    /// <summary>These settings with the window no larger than the screen: the largest offered size that fits when it is not.</summary>
+    public MenuSettings FittedTo((int Width, int Height)? screen)
+    {
+        if (screen is not { } s || (WindowWidth <= s.Width && WindowHeight <= s.Height)) return this;
+        var (width, height) = WindowSizesFor(screen)[^1];
+        return this with { WindowWidth = width, WindowHeight = height };
+    }
+
     /// <summary>The next value of <paramref name="values"/> after <paramref name="current"/>, wrapping round.</summary>
     public static T Next<T>(T[] values, T current)
     {

@@ -39,9 +39,10 @@ public sealed class SettingsScreen : Component
         settings.Row(world, panel, screen, y, "Master volume", s => $"Master volume: {Percent(s.MasterVolume)}", s => s with { MasterVolume = MenuSettings.Next(MenuSettings.Volumes, s.MasterVolume) });
         settings.Row(world, panel, screen, y += 90f, "Effects volume", s => $"Effects volume: {Percent(s.EffectsVolume)}", s => s with { EffectsVolume = MenuSettings.Next(MenuSettings.Volumes, s.EffectsVolume) });
         settings.Row(world, panel, screen, y += 90f, "Fullscreen", s => $"Fullscreen: {(s.Fullscreen ? "On" : "Off")}", s => s with { Fullscreen = !s.Fullscreen });
-        settings.Row(world, panel, screen, y += 90f, "Window size", s => $"Window size: {s.WindowWidth}x{s.WindowHeight}", s =>
+        // The size in use (a --size or a fullscreen switch may differ from the stored one), stepping through the sizes that fit the screen.
+        settings.Row(world, panel, screen, y += 90f, "Window size", s => $"Window size: {WindowText(settings.InUseSize(s))}", s =>
         {
-            var (w, h) = MenuSettings.Next(MenuSettings.WindowSizes, (s.WindowWidth, s.WindowHeight));
+            var (w, h) = MenuSettings.NextWindowSize(settings.InUseSize(s), window?.Screen);
             return s with { WindowWidth = w, WindowHeight = h };
         });
         settings.Row(world, panel, screen, y += 90f, "Interface scale", s => $"Interface scale: {Percent(s.InterfaceScale)}", s => s with { InterfaceScale = MenuSettings.Next(MenuSettings.InterfaceScales, s.InterfaceScale) });
@@ -50,8 +51,19 @@ public sealed class SettingsScreen : Component
         back.Note = "Escape also goes back";
         back.Chosen += flow.Back;
         screen.NoteText = MenuStyle.PlacedLabel(world, panel, "", 28f, MenuStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(820f, 50f));
-        settings.Current = MenuSettings.Load(store);
+        // A size stored on a larger screen is not forced onto this one.
+        settings.Current = MenuSettings.Load(store).FittedTo(window?.Screen);
         return settings;
+    }
+
+    private (int Width, int Height) InUseSize(MenuSettings s) => window?.InUse ?? (s.WindowWidth, s.WindowHeight);
+
+    private static string WindowText((int Width, int Height) size) => $"{size.Width}x{size.Height}";
+
+    // The window's size changes a frame after it is asked for, and by F11 or --size without the settings.
+    protected override void Update()
+    {
+        foreach (var (entry, text) in rows) entry.Text.Text = text(Current);
     }
 
     /// <summary>Canvases whose layout follows the interface scale.</summary>
