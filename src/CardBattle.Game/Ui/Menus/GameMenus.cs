@@ -51,7 +51,8 @@ public sealed class GameMenus : Component
     {
         var canvasNode = world.CreateNode("Menus");
         var canvas = canvasNode.AddComponent<UiCanvas>();
-        canvas.SortingOrder = 20;
+        // Above the board's tooltips, so a card tooltip never shows over a menu.
+        canvas.SortingOrder = Presentation.Tooltips.TooltipCanvas.SortingOrder + 10;
         var menus = canvasNode.AddComponent<GameMenus>();
         menus.Canvas = canvas;
         var flow = canvasNode.AddComponent(new MenuFlow { Game = game });
@@ -307,5 +308,7 @@ public sealed class GameMenus : Component
         MatchDecks = banner.AddComponent(new UIAnimatedPanel { _hideInSeconds = 4f });
         banner.SetActive(false);
         DeckSelector.MatchDecksShown += MatchDecks.Open;
+        // The banner stands where the opponent's first card is revealed: it goes once the opponent is to move.
+        canvas.AddComponent<EventUserTurn>().OnOpponentsTurn += MatchDecks.Close;
     }
 }
