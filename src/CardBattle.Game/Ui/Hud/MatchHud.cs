@@ -78,6 +78,21 @@ public static class MatchHud
             log.Clear();
         };
 
+        canvas.AddComponent(new ClearsWhenLeft
+        {
+            Clear = () =>
+            {
+                over.SetActive(false);
+                near.Value.Text = "0";
+                far.Value.Text = "0";
+                round.roundText.Text = "";
+                turn.Text = "";
+                near.Lit(false);
+                far.Lit(false);
+                log.Clear();
+            },
+        });
+
         canvas.AddComponent(new HudArrangement
         {
             Canvas = canvasComponent,
