@@ -7,7 +7,7 @@ namespace CardBattle.Game.Ui;
 /// <summary>
 /// The short log of recent moves: a fixed set of lines in a <see cref="SmoothSortingGroup"/>, the newest at the
 /// bottom. When every line is in use the oldest one leaves, and comes back with the new text once the group has
-/// seen it go, so nothing is created per move.
+/// seen it go, so nothing is created per move. Entries that no longer fit <see cref="MaxHeight"/> leave too.
 /// </summary>
 public sealed class MoveLog : Component
 {
@@ -33,6 +33,25 @@ public sealed class MoveLog : Component
         }
         pending.Enqueue(text);
         if (recycling is not { IsRunning: true }) recycling = StartRoutine(Recycle());
+    }
+
+    /// <summary>Reference pixels the log may take upwards from its foot; 0 for no limit.</summary>
+    public float MaxHeight { get; set; }
+
+    // The oldest entries that the room no longer holds leave; their lines are the first to be used again.
+    protected override void Update()
+    {
+        if (MaxHeight <= 0f || group is null) return;
+        var pitch = MathF.Abs(group.spacing.Y);
+        var used = 0f;
+        var members = group.Members;
+        for (var i = members.Count - 1; i >= 0; i--)
+        {
+            var member = members[i];
+            if (!member.Node.ActiveSelf) continue;
+            used += (member.Rect?.Size.Y ?? 0f) + pitch;
+            if (used > MaxHeight) member.Node.SetActive(false);
+        }
     }
 
     /// <summary>Hides every line, for a new match.</summary>

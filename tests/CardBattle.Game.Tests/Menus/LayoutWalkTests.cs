@@ -75,6 +75,8 @@ public sealed class LayoutWalkTests
         scene.Flow.ShowOnly(menus.MainMenu);
         scene.Entry(menus.MainMenu, "Play vs Easy").Interact();
         Assert.True(scene.Host.StepUntil(() => PassRules.MayPass(scene.Game), 20_000), "the person's turn never came");
+        // A full log of long entries, as late in a match, must keep off the turn line and the buttons at every size.
+        for (var i = 0; i < 20; i++) scene.Hud.Log.Add($"Computer's Fireball Scroll {i} hit Squire for 4, killed; Longbow Ranger for 4; Battle Priest for 2");
         Walk("The match, Pass and Menu shown", null, scene.Flow.CloseAll, () => OffTheBoard(scene, menus.Pass.Button, menus.Pass.MenuButton));
         Walk("Match menu", menus.MatchMenu, () =>
         {

@@ -76,7 +76,7 @@ internal static class ScreenLayout
         var names = new List<string>();
         for (var node = item.Graphic.Node; node is not null && names.Count < 4; node = node.Parent) names.Add(node.Name);
         names.Reverse();
-        var text = item.Graphic is UiText label ? $" \"{label.Text}\"" : "";
+        var text = item.Graphic is UiText label ? $" \"{label.Text.ReplaceLineEndings(" ")}\"" : "";
         return string.Join("/", names) + text;
     }
 

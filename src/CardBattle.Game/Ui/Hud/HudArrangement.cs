@@ -38,6 +38,7 @@ public sealed class HudArrangement : Component
     public UiRect Round { get; set; } = null!;
     public UiRect Turn { get; set; } = null!;
     public UiRect MoveLog { get; set; } = null!;
+    public MoveLog Log { get; set; } = null!;
     public UiRect GameOver { get; set; } = null!;
 
     /// <summary>Where the match's buttons go (filled by the menus).</summary>
@@ -67,9 +68,19 @@ public sealed class HudArrangement : Component
 
     public static Vector2 MinimumFor(bool wideScreen) => wideScreen ? new Vector2(0f, ColumnHeightNeeded) : new Vector2(BandWidthNeeded, 0f);
 
+    /// <summary>Reference pixels between the turn line (or the bottom band's top) and the move log's foot.</summary>
+    public float LogRoom(Vector2 screen, float scale) => IsWide(screen)
+        ? screen.Y / scale - 2f * Edge - (TurnBottom + Gap) - LogFoot
+        : BottomBand - Edge;
+
+    private const float TurnBottom = 228f;
+    private const float LogFoot = 124f + ButtonsHeight + 2f * Gap;
+
     protected override void Update()
     {
-        var now = IsWide(World.Input.ScreenSize);
+        var screen = World.Input.ScreenSize;
+        if (Canvas.ScaleFactor > 0f) Log.MaxHeight = MathF.Max(1f, LogRoom(screen, Canvas.ScaleFactor));
+        var now = IsWide(screen);
         if (now == wide) return;
         wide = now;
         Canvas.ReferenceSize = ReferenceFor(now);
@@ -90,7 +101,7 @@ public sealed class HudArrangement : Component
         Turn.Place(new Vector2(0.5f, 0f), new Vector2(0f, 188f), new Vector2(ColumnWidth, 40f));
         NearScore.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ColumnWidth, 124f));
         MatchButtons.Place(new Vector2(0.5f, 1f), new Vector2(0f, -(124f + Gap)), new Vector2(ColumnWidth, ButtonsHeight));
-        MoveLog.Place(new Vector2(0f, 1f), new Vector2(8f, -(124f + ButtonsHeight + 2f * Gap)), new Vector2(ColumnWidth - 16f, 0f));
+        MoveLog.Place(new Vector2(0f, 1f), new Vector2(8f, -LogFoot), new Vector2(ColumnWidth - 16f, 0f));
         // The panel stands over the board's middle, left of the column.
         GameOver.Stretch();
         GameOver.Size = new Vector2(-(ColumnWidth + Edge), 0f);

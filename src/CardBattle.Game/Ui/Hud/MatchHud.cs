@@ -102,6 +102,7 @@ public static class MatchHud
             Round = round.roundText.Rect!,
             Turn = turn.Rect!,
             MoveLog = log.Node.GetComponent<UiRect>()!,
+            Log = log,
             GameOver = over.GetComponent<UiRect>()!,
             GameOverButtons = overButtons,
             MatchButtons = buttons,
@@ -148,14 +149,14 @@ public static class MatchHud
         var lines = new UiText[lineCount];
         for (var i = 0; i < lineCount; i++)
         {
-            var line = Text(world, holder, "", 20f, Ink);
+            var line = Text(world, holder, "", 24f, Ink);
             line.Alignment = TextAlignment.Left;
             line.OutlineWidth = 0f;
-            line.Rect!.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(HudArrangement.ColumnWidth - 16f, 24f));
+            line.Rect!.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(HudArrangement.ColumnWidth - 16f, 28f));
             line.Node.AddComponent<SmoothSortingGroupMember>();
             lines[i] = line;
         }
-        var log = holder.AddComponent(new MoveLog { LineLetters = 28, LineHeight = 24f });
+        var log = holder.AddComponent(new MoveLog { LineLetters = 22, LineHeight = 28f });
         log.Bind(group, lines);
         return log;
     }
