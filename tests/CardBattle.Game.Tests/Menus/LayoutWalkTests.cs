@@ -1,6 +1,7 @@
 using System.Numerics;
 using CardBattle.Engine.Ui;
 using CardBattle.Game.Ui;
+using CardBattle.Game.Ui.Hud;
 using CardBattle.Game.Ui.Menus;
 using CardBattle.Game.Ui.Settings;
 
@@ -89,6 +90,17 @@ public sealed class LayoutWalkTests
             scene.Flow.OpenMatchMenu();
             scene.Entry(menus.MatchMenu, "Settings").Interact();
         });
+
+        var summary = scene.Hud.RoundSummary.Node.Children[0].GetComponent<RoundSummary>()!;
+        summary.Title.Text = "Round 1 of 2 is over";
+        summary.Lines.Text = "This round: You +12, Computer +9\nTotal: You 12 : 9 Computer\nNew hands are dealt; the cards on the table stay";
+        Walk("Round summary", null, () =>
+        {
+            scene.Flow.CloseAll();
+            summary.Panel._hideInSeconds = 0f;
+            summary.Panel.Open();
+        });
+        summary.Hide();
 
         // Each call ends a round; the last one the match.
         for (var round = 0; scene.Game.isGameStarted && round < 10; round++)

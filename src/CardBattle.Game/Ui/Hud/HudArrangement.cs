@@ -41,6 +41,9 @@ public sealed class HudArrangement : Component
     public MoveLog Log { get; set; } = null!;
     public UiRect GameOver { get; set; } = null!;
 
+    /// <summary>Where the panel between two rounds stands: over the board, as the game-over panel.</summary>
+    public UiRect RoundSummary { get; set; } = null!;
+
     /// <summary>Where the match's buttons go (filled by the menus).</summary>
     public UiRect MatchButtons { get; set; } = null!;
 
@@ -106,6 +109,9 @@ public sealed class HudArrangement : Component
         GameOver.Stretch();
         GameOver.Size = new Vector2(-(ColumnWidth + Edge), 0f);
         GameOver.AnchoredPosition = new Vector2(-(ColumnWidth + Edge) * 0.5f, 0f);
+        RoundSummary.Stretch();
+        RoundSummary.Size = GameOver.Size;
+        RoundSummary.AnchoredPosition = GameOver.AnchoredPosition;
     }
 
     private void PlaceBands()
@@ -118,5 +124,6 @@ public sealed class HudArrangement : Component
         MoveLog.Place(new Vector2(0f, 1f), new Vector2(8f, 0f), new Vector2(780f, 0f));
         MatchButtons.Place(new Vector2(1f, 1f), new Vector2(0f, -Gap), new Vector2(440f, 96f));
         GameOver.Stretch();
+        RoundSummary.Stretch();
     }
 }

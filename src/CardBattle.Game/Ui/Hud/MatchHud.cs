@@ -70,11 +70,25 @@ public static class MatchHud
             near.Lit(false);
             far.Lit(false);
         };
+        var summary = BuildRoundSummary(world, canvas, results, names);
+        roundRelay.OnNewRound += summary.OnNewRound;
+        var moves = canvas.AddComponent<EventUserPlaced>();
+        moves.OnLocalUserPlaced += summary.Hide;
+        moves.OnOpponentPlaced += summary.Hide;
+        var aims = canvas.AddComponent<EventUserTargetedCard>();
+        aims.OnLocalUserTargetedCard += summary.Hide;
+        aims.OnOpponentTargetedCard += summary.Hide;
+        var passes = canvas.AddComponent<EventUserPass>();
+        passes.OnLocalUserPass += summary.Hide;
+        passes.OnOpponentsPass += summary.Hide;
+        overRelay.OnGameFinish += summary.Hide;
+
         var start = canvas.AddComponent<EventGameStart>();
         start.OnGameStart += () =>
         {
             over.SetActive(false);
             results.OnGameStart();
+            summary.Hide();
             log.Clear();
         };
 
@@ -103,6 +117,7 @@ public static class MatchHud
             Turn = turn.Rect!,
             MoveLog = log.Node.GetComponent<UiRect>()!,
             Log = log,
+            RoundSummary = summary.Node.Parent!.GetComponent<UiRect>()!,
             GameOver = over.GetComponent<UiRect>()!,
             GameOverButtons = overButtons,
             MatchButtons = buttons,
@@ -179,6 +194,27 @@ public static class MatchHud
         var targeted = canvas.AddComponent<EventUserTargetedCard>();
         targeted.OnLocalUserTargetedCard += () => log.Add(names.Local + " played a card");
         targeted.OnOpponentTargetedCard += () => log.Add(names.Opponent + " played a card");
+    }
+
+    /// <summary>The panel between two rounds, over the board's lower middle, away from where an opponent's card is revealed.</summary>
+    private static RoundSummary BuildRoundSummary(World world, Node canvas, RoundResults results, SeatNames names)
+    {
+        var area = world.CreateNode("Round summary", canvas);
+        area.AddComponent<UiRect>().Stretch();
+        var panel = world.CreateNode("Panel", area);
+        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(820f, 250f));
+        panel.AddComponent(new UiImage { Color = Gold with { W = 0.9f }, RaycastTarget = false });
+        panel.AddComponent<FitsFreeArea>();
+        var inner = world.CreateNode("Inner", panel);
+        inner.AddComponent<UiRect>().Stretch(4f);
+        inner.AddComponent(new UiImage { Color = new Vector4(0.03f, 0.08f, 0.08f, 0.97f), RaycastTarget = false });
+        var title = Text(world, inner, "", 52f, Gold);
+        title.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(780f, 66f));
+        var lines = Text(world, inner, "", 30f, Ink);
+        lines.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(780f, 130f));
+        var animated = panel.AddComponent<UIAnimatedPanel>();
+        panel.SetActive(false);
+        return panel.AddComponent(new RoundSummary { Panel = animated, Title = title, Lines = lines, Results = results, Names = names });
     }
 
     /// <summary>The game-over panel over a dimmed board: the result, both scores, each round's points, and a row left for buttons.</summary>
