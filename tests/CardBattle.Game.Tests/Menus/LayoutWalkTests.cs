@@ -52,6 +52,18 @@ public sealed class LayoutWalkTests
             scene.Flow.ShowOnly(menus.MainMenu);
             scene.Entry(menus.MainMenu, "Decks").Interact();
         });
+        // A deck shown beside the active one, each of them selected in turn: the markers and the grown entry included.
+        for (var selected = 0; selected < menus.DeckSelector.Members.Count; selected++)
+        {
+            var index = selected;
+            Walk($"Decks, the second shown, deck {index} selected", menus.DeckScreen, () =>
+            {
+                scene.Flow.ShowOnly(menus.MainMenu);
+                scene.Entry(menus.MainMenu, "Decks").Interact();
+                menus.DeckSelector.Members[1].Interact();
+                menus.DeckScreen.Navigation.SelectIndex(index);
+            });
+        }
         Walk("Settings", menus.Settings.Screen, () =>
         {
             scene.Flow.ShowOnly(menus.MainMenu);
