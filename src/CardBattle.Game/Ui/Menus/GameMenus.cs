@@ -6,6 +6,7 @@ using CardBattle.Game.Core;
 using CardBattle.Game.Events;
 using CardBattle.Game.Networking;
 using CardBattle.Game.Players;
+using CardBattle.Game.Presentation.Tooltips;
 using CardBattle.Game.Ui.Decks;
 using CardBattle.Game.Ui.Settings;
 using CardBattle.Game.Ui.Hud;
@@ -52,7 +53,7 @@ public sealed class GameMenus : Component
         var canvasNode = world.CreateNode("Menus");
         var canvas = canvasNode.AddComponent<UiCanvas>();
         // Above the board's tooltips, so a card tooltip never shows over a menu.
-        canvas.SortingOrder = Presentation.Tooltips.TooltipCanvas.SortingOrder + 10;
+        canvas.SortingOrder = TooltipCanvas.SortingOrder + 10;
         var menus = canvasNode.AddComponent<GameMenus>();
         menus.Canvas = canvas;
         var flow = canvasNode.AddComponent(new MenuFlow { Game = game });
@@ -89,11 +90,19 @@ public sealed class GameMenus : Component
         MatchDecks.Node.AddComponent(new FitsFreeArea { HudInsets = hudInsets });
     }
 
-    // The menus take the HUD's reference for the window's shape, so a narrow window does not shrink them to its width.
-    protected override void Update() => Canvas.ReferenceSize = HudArrangement.ReferenceFor(HudArrangement.IsWide(World.Input.ScreenSize));
+    private TooltipCanvas? tooltips;
+
+    protected override void Update()
+    {
+        // The menus take the HUD's reference for the window's shape, so a narrow window does not shrink them to its width.
+        Canvas.ReferenceSize = HudArrangement.ReferenceFor(HudArrangement.IsWide(World.Input.ScreenSize));
+        // Tooltips stay under the menus, except those of the previewed deck's cards, which belong to the Decks screen.
+        tooltips?.Canvas.SortingOrder = Flow.Top == DeckScreen ? Canvas.SortingOrder + 1 : TooltipCanvas.SortingOrder;
+    }
 
     protected override void Start()
     {
+        tooltips = World.Roots.Select(static root => root.GetComponent<TooltipCanvas>()).FirstOrDefault(static found => found is not null);
         Settings.ApplyAll();
         Flow.ShowOnly(MainMenu);
         if (Preselected is { } mode) MainMenu.Navigation.SelectIndex((int)mode);
@@ -189,10 +198,13 @@ public sealed class GameMenus : Component
         button.header.Alignment = TextAlignment.Left;
     }
 
+    // Between matches the hand only shows the previewed deck: it reacts to the pointer, so a card pops out and opens
+    // its tooltip, but nobody listens to a pick.
     private void OpenDecks()
     {
         Flow.Open(DeckScreen);
         DeckSelector.UpdateNavigation();
+        if (!DeckSelector.game.isGameStarted) DeckSelector.game.Decks[0].Enabled = true;
     }
 
     private void CloseDecks()
@@ -200,6 +212,7 @@ public sealed class GameMenus : Component
         DeckSelector.CloseDeckSelector();
         Flow.Back();
         DeckSelector.UpdateActiveView();
+        if (!DeckSelector.game.isGameStarted) DeckSelector.game.Decks[0].Enabled = false;
     }
 
     private void BuildDeckScreen(World world, Node canvas, Game game, KeyValueStore? store)
