@@ -83,28 +83,8 @@ public sealed class MoveLog : Component
     private void Show(UiText line, string text)
     {
         var lines = 1;
-        line.Text = LineLetters > 0 ? Wrap(text, LineLetters, out lines) : text;
+        line.Text = LineLetters > 0 ? TextWrap.Lines(text, LineLetters, out lines) : text;
         if (LineLetters > 0 && line.Rect is { } rect) rect.Size = rect.Size with { Y = LineHeight * lines };
         line.Node.SetActive(true);
-    }
-
-    private static string Wrap(string text, int letters, out int lines)
-    {
-        lines = 1;
-        if (text.Length <= letters) return text;
-        var wrapped = new System.Text.StringBuilder(text.Length + 4);
-        var lineStart = 0;
-        foreach (var word in text.Split(' '))
-        {
-            if (wrapped.Length > lineStart && wrapped.Length - lineStart + 1 + word.Length > letters)
-            {
-                wrapped.Append('\n');
-                lineStart = wrapped.Length;
-                lines++;
-            }
-            else if (wrapped.Length > lineStart) wrapped.Append(' ');
-            wrapped.Append(word);
-        }
-        return wrapped.ToString();
     }
 }

@@ -78,6 +78,16 @@ public sealed class LayoutWalkTests
                 menus.OnlineStatus!.Text = status;
             });
         }
+        for (var page = 0; page < menus.HowToPlay.PageCount; page++)
+        {
+            var shown = page;
+            Walk($"How to play, page {shown + 1}", menus.HowToPlay.Screen, () =>
+            {
+                scene.Flow.ShowOnly(menus.MainMenu);
+                scene.Entry(menus.MainMenu, "How to play").Interact();
+                menus.HowToPlay.Show(shown);
+            });
+        }
         // Screens added to the menus later are walked too, each shown alone.
         foreach (var screen in menus.Canvas.Node.Children.Select(static n => n.GetComponent<MenuScreen>()).OfType<MenuScreen>().ToList())
         {
@@ -95,6 +105,12 @@ public sealed class LayoutWalkTests
         {
             scene.Flow.CloseAll();
             scene.Flow.OpenMatchMenu();
+        });
+        Walk("How to play over the match", menus.HowToPlay.Screen, () =>
+        {
+            scene.Flow.CloseAll();
+            scene.Flow.OpenMatchMenu();
+            scene.Entry(menus.MatchMenu, "How to play").Interact();
         });
         Walk("Settings over the match", menus.Settings.Screen, () =>
         {

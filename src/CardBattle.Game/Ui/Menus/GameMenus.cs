@@ -10,6 +10,7 @@ using CardBattle.Game.Presentation.Tooltips;
 using CardBattle.Game.Ui.Decks;
 using CardBattle.Game.Ui.Settings;
 using CardBattle.Game.Ui.Hud;
+using CardBattle.Game.Ui.HowToPlay;
 
 namespace CardBattle.Game.Ui.Menus;
 
@@ -28,6 +29,7 @@ public sealed class GameMenus : Component
     public SettingsScreen Settings { get; private set; } = null!;
     public MenuScreen MatchMenu { get; private set; } = null!;
     public MenuScreen GameOver { get; private set; } = null!;
+    public HowToPlayScreen HowToPlay { get; private set; } = null!;
 
     /// <summary>The screen of "Play online" while it connects and waits; none while online is not offered.</summary>
     public MenuScreen? OnlineScreen { get; private set; }
@@ -60,6 +62,7 @@ public sealed class GameMenus : Component
         menus.Flow = flow;
 
         menus.Settings = SettingsScreen.Build(world, canvasNode, game, flow, store, window);
+        menus.HowToPlay = HowToPlayScreen.Build(world, canvasNode, game, flow, "Computer");
         menus.BuildDeckScreen(world, canvasNode, game, store);
         menus.BuildMainMenu(world, canvasNode, game, commands);
         menus.BuildOnline(world, canvasNode, game, commands);
@@ -122,34 +125,39 @@ public sealed class GameMenus : Component
         return screen;
     }
 
+    // Entries stack from the top at a fixed pitch; the panel grows with them and shrinks to fit the window.
+    private const float EntriesTop = 140f;
+    private const float EntryPitch = 100f;
+
     private void BuildMainMenu(World world, Node canvas, Game game, IMenuCommands commands)
     {
-        var screen = Screen(world, canvas, "Main menu", game, out var panel, new Vector2(760f, 1000f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var modes = new[] { AIMode.Easy, AIMode.Medium, AIMode.Hard };
+        const int entryCount = 8;
+        var height = EntriesTop + entryCount * EntryPitch + 10f + 44f + 10f + 80f + 16f;
+        var screen = Screen(world, canvas, "Main menu", game, out var panel, new Vector2(760f, height), new Vector2(0.5f, 0.5f), Vector2.Zero);
         MainMenu = screen;
         screen.Back = () => screen.Navigation.SelectIndex(screen.Entries.Count - 1);
         MenuStyle.PlacedLabel(world, panel, "CardBattle", 84f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(700f, 100f));
-        var y = 140f;
-        foreach (var mode in new[] { AIMode.Easy, AIMode.Medium, AIMode.Hard })
+        var y = EntriesTop;
+        MenuEntry Add(string label, string note)
         {
-            var entry = screen.Add(MenuEntry.Build(world, panel, $"Play vs {mode}", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(620f, 84f)));
-            entry.Note = $"A match against the computer at {mode.ToString().ToLowerInvariant()} strength";
-            entry.Chosen += () => commands.PlayWithAI(mode);
-            y += 100f;
+            var entry = screen.Add(MenuEntry.Build(world, panel, label, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(620f, 84f)));
+            entry.Note = note;
+            y += EntryPitch;
+            return entry;
         }
-        var online = screen.Add(MenuEntry.Build(world, panel, "Play online", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(620f, 84f)));
+        foreach (var mode in modes)
+        {
+            Add($"Play vs {mode}", $"A match against the computer at {mode.ToString().ToLowerInvariant()} strength").Chosen += () => commands.PlayWithAI(mode);
+        }
+        var online = Add("Play online", commands.OnlineNote);
         online.SetAvailable(commands.OnlineAvailable);
-        online.Note = commands.OnlineNote;
         PlayOnline = online;
-        var decks = screen.Add(MenuEntry.Build(world, panel, "Decks", new Vector2(0.5f, 0f), new Vector2(0f, y += 100f), new Vector2(620f, 84f)));
-        decks.Note = "Look at the decks and choose the one you play";
-        decks.Chosen += OpenDecks;
-        var settings = screen.Add(MenuEntry.Build(world, panel, "Settings", new Vector2(0.5f, 0f), new Vector2(0f, y += 100f), new Vector2(620f, 84f)));
-        settings.Note = "Sound, window, interface scale, animation speed";
-        settings.Chosen += () => Flow.Open(Settings.Screen);
-        var quit = screen.Add(MenuEntry.Build(world, panel, "Quit", new Vector2(0.5f, 0f), new Vector2(0f, y += 100f), new Vector2(620f, 84f)));
-        quit.Note = "Close the game";
-        quit.Chosen += world.RequestQuit;
-        screen.NoteText = MenuStyle.PlacedLabel(world, panel, "", 28f, MenuStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(720f, 44f));
+        Add("Decks", "Look at the decks and choose the one you play").Chosen += OpenDecks;
+        Add("How to play", "Turns, rows, reach, damage, scoring, rounds and the controls").Chosen += () => HowToPlay.Open(Flow);
+        Add("Settings", "Sound, window, interface scale, animation speed, hints").Chosen += () => Flow.Open(Settings.Screen);
+        Add("Quit", "Close the game").Chosen += world.RequestQuit;
+        screen.NoteText = MenuStyle.PlacedLabel(world, panel, "", 28f, MenuStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(720f, 44f));
 
         var active = MenuStyle.Rect(world, "Active deck", panel, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(620f, 80f));
         MenuStyle.PlacedLabel(world, active, "Active deck:", 30f, MenuStyle.Muted, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(200f, 60f), TextAlignment.Left);
@@ -252,26 +260,36 @@ public sealed class GameMenus : Component
 
     private void BuildMatchMenu(World world, Node canvas, Game game, IMenuCommands commands)
     {
-        var screen = Screen(world, canvas, "Match menu", game, out var panel, new Vector2(700f, 700f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        const int entryCount = 6;
+        var screen = Screen(world, canvas, "Match menu", game, out var panel, new Vector2(700f, 120f + entryCount * EntryPitch + 80f), new Vector2(0.5f, 0.5f), Vector2.Zero);
         MatchMenu = screen;
         screen.Back = Flow.CloseAll;
         MenuStyle.PlacedLabel(world, panel, "Match", 60f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(600f, 76f));
-        var resume = screen.Add(MenuEntry.Build(world, panel, "Resume", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 84f)));
+        var y = 120f;
+        T Add<T>(T entry) where T : NavigationMember
+        {
+            y += EntryPitch;
+            return screen.Add(entry);
+        }
+        var resume = Add(MenuEntry.Build(world, panel, "Resume", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(560f, 84f)));
         resume.Note = "Back to the match (Escape)";
         resume.Chosen += Flow.CloseAll;
-        var pass = screen.Add(MenuEntry.Build(world, panel, "Pass", new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(560f, 84f)));
+        var pass = Add(MenuEntry.Build(world, panel, "Pass", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(560f, 84f)));
         pass.Note = PassRules.Meaning;
         pass.Chosen += () =>
         {
             Flow.CloseAll();
             commands.Pass();
         };
-        var settings = screen.Add(MenuEntry.Build(world, panel, "Settings", new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(560f, 84f)));
-        settings.Note = "Sound, window, interface scale, animation speed";
+        var howToPlay = Add(MenuEntry.Build(world, panel, "How to play", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(560f, 84f)));
+        howToPlay.Note = "The rules and the controls; the match waits behind";
+        howToPlay.Chosen += () => HowToPlay.Open(Flow);
+        var settings = Add(MenuEntry.Build(world, panel, "Settings", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(560f, 84f)));
+        settings.Note = "Sound, window, interface scale, animation speed, hints";
         settings.Chosen += () => Flow.Open(Settings.Screen);
-        var leave = screen.Add(HoldEntry.Build(world, panel, "Leave the match", game.InputActions, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(560f, 84f)));
+        var leave = Add(HoldEntry.Build(world, panel, "Leave the match", game.InputActions, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(560f, 84f)));
         leave.Confirmed += commands.LeaveGame;
-        var quit = screen.Add(HoldEntry.Build(world, panel, "Quit the game", game.InputActions, new Vector2(0.5f, 0f), new Vector2(0f, 520f), new Vector2(560f, 84f)));
+        var quit = Add(HoldEntry.Build(world, panel, "Quit the game", game.InputActions, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(560f, 84f)));
         quit.Confirmed += world.RequestQuit;
         screen.NoteText = MenuStyle.PlacedLabel(world, panel, "", 28f, MenuStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(660f, 44f));
         screen.Node.AddComponent(new MatchMenuPass { Entry = pass, Game = game });
