@@ -10,6 +10,7 @@ using CardBattle.Game.Presentation.Tooltips;
 using CardBattle.Game.Ui.Decks;
 using CardBattle.Game.Ui.Settings;
 using CardBattle.Game.Ui.Hud;
+using CardBattle.Game.Ui.Hints;
 using CardBattle.Game.Ui.HowToPlay;
 
 namespace CardBattle.Game.Ui.Menus;
@@ -30,6 +31,9 @@ public sealed class GameMenus : Component
     public MenuScreen MatchMenu { get; private set; } = null!;
     public MenuScreen GameOver { get; private set; } = null!;
     public HowToPlayScreen HowToPlay { get; private set; } = null!;
+
+    /// <summary>The first match's hints against the computer.</summary>
+    public FirstMatchHints Hints { get; private set; } = null!;
 
     /// <summary>The screen of "Play online" while it connects and waits; none while online is not offered.</summary>
     public MenuScreen? OnlineScreen { get; private set; }
@@ -74,6 +78,7 @@ public sealed class GameMenus : Component
         menus.Settings.Scales(canvas);
         menus.hudInsets = hud is null ? null : hud.Insets;
         menus.KeepPanelsFree(canvasNode);
+        menus.Hints = FirstMatchHints.Build(world, canvasNode, game, flow, store, () => menus.Settings.Current.Hints, menus.hudInsets);
 
         var over = canvasNode.AddComponent<EventGameOver>();
         over.OnGameFinish += menus.ShowGameOver;

@@ -21,6 +21,7 @@ public sealed record MenuSettings
     public const string WindowSizeKey = "_WindowSize";
     public const string InterfaceScaleKey = "_InterfaceScale";
     public const string AnimationSpeedKey = "_AnimationSpeed";
+    public const string HintsKey = "_Hints";
 
     public float MasterVolume { get; init; } = 1f;
     public float EffectsVolume { get; init; } = 1f;
@@ -29,6 +30,9 @@ public sealed record MenuSettings
     public int WindowHeight { get; init; } = 720;
     public float InterfaceScale { get; init; } = 1f;
     public float AnimationSpeed { get; init; } = 1f;
+
+    /// <summary>The first match against the computer explains its moments with short hints.</summary>
+    public bool Hints { get; init; } = true;
 
     public static MenuSettings Load(KeyValueStore? store)
     {
@@ -44,6 +48,7 @@ public sealed record MenuSettings
             WindowHeight = size.Item2,
             InterfaceScale = Read(store, InterfaceScaleKey, (string t, out float v) => TryIn(t, out v, 0.5f, 2f), settings.InterfaceScale),
             AnimationSpeed = Read(store, AnimationSpeedKey, (string t, out float v) => TryIn(t, out v, 0.25f, 4f), settings.AnimationSpeed),
+            Hints = Read(store, HintsKey, bool.TryParse, settings.Hints),
         };
     }
 
@@ -69,6 +74,7 @@ public sealed record MenuSettings
         [WindowSizeKey] = $"{WindowWidth}x{WindowHeight}",
         [InterfaceScaleKey] = Number(InterfaceScale),
         [AnimationSpeedKey] = Number(AnimationSpeed),
+        [HintsKey] = Hints ? "true" : "false",
     };
 
     /// <summary>

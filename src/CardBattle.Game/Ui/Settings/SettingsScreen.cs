@@ -32,7 +32,7 @@ public sealed class SettingsScreen : Component
         settings.store = store;
         settings.window = window;
         screen.Back = flow.Back;
-        var panel = MenuStyle.Rect(world, "Panel", screen.Node, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 900f));
+        var panel = MenuStyle.Rect(world, "Panel", screen.Node, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 990f));
         MenuStyle.Image(panel, MenuStyle.Panel);
         MenuStyle.PlacedLabel(world, panel, "Settings", 64f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 80f));
         var y = 130f;
@@ -47,6 +47,7 @@ public sealed class SettingsScreen : Component
         });
         settings.Row(world, panel, screen, y += 90f, "Interface scale", s => $"Interface scale: {Percent(s.InterfaceScale)}", s => s with { InterfaceScale = MenuSettings.Next(MenuSettings.InterfaceScales, s.InterfaceScale) });
         settings.Row(world, panel, screen, y += 90f, "Animation speed", s => $"Animation speed: {s.AnimationSpeed.ToString("0.##", CultureInfo.InvariantCulture)}x", s => s with { AnimationSpeed = MenuSettings.Next(MenuSettings.AnimationSpeeds, s.AnimationSpeed) });
+        settings.Row(world, panel, screen, y += 90f, "Hints", s => $"Hints in the first match: {(s.Hints ? "On" : "Off")}", s => s with { Hints = !s.Hints });
         var back = screen.Add(MenuEntry.Build(world, panel, "Back", new Vector2(0.5f, 0f), new Vector2(0f, y + 110f), new Vector2(700f, 76f)));
         back.Note = "Escape also goes back";
         back.Chosen += flow.Back;
