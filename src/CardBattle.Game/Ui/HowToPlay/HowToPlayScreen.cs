@@ -20,6 +20,8 @@ public sealed class HowToPlayScreen : Component
     private UiText pageText = null!;
     private UiText counter = null!;
     private int rounds;
+    private UiRect panelRect = null!;
+    private bool? wide;
 
     private static IReadOnlyList<HowToPlayPage> Pages => HowToPlayPage.All;
 
@@ -36,33 +38,56 @@ public sealed class HowToPlayScreen : Component
         how.Screen = screen;
         how.rounds = game.gameSettings.RoundCount;
         screen.Back = flow.Back;
-        var panel = MenuStyle.Rect(world, "Panel", screen.Node, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1540f, 960f));
+        var panel = MenuStyle.Rect(world, "Panel", screen.Node, new Vector2(0.5f, 0.5f), Vector2.Zero, WidePanel);
+        how.panelRect = panel.GetComponent<UiRect>()!;
         MenuStyle.Image(panel, MenuStyle.Panel);
         MenuStyle.PlacedLabel(world, panel, "How to play", 60f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(900f, 76f));
-        how.pageTitle = MenuStyle.PlacedLabel(world, panel, "", 44f, MenuStyle.Ink, new Vector2(0f, 0f), new Vector2(40f, 100f), new Vector2(700f, 60f), TextAlignment.Left);
-        how.counter = MenuStyle.PlacedLabel(world, panel, "", 28f, MenuStyle.Muted, new Vector2(1f, 0f), new Vector2(-40f, 110f), new Vector2(200f, 40f), TextAlignment.Right);
-        how.pageText = MenuStyle.PlacedLabel(world, panel, "", 30f, MenuStyle.Ink, new Vector2(0f, 0f), new Vector2(40f, 176f), new Vector2(700f, 600f), TextAlignment.TopLeft);
+        how.pageTitle = MenuStyle.PlacedLabel(world, panel, "", 44f, MenuStyle.Ink, new Vector2(0f, 0f), new Vector2(40f, 100f), new Vector2(520f, 60f), TextAlignment.Left);
+        how.counter = MenuStyle.PlacedLabel(world, panel, "", 28f, MenuStyle.Muted, new Vector2(1f, 0f), new Vector2(-40f, 110f), new Vector2(160f, 40f), TextAlignment.Right);
+        how.pageText = MenuStyle.PlacedLabel(world, panel, "", 30f, MenuStyle.Ink, new Vector2(0f, 0f), new Vector2(40f, TextTop), new Vector2(700f, 600f), TextAlignment.TopLeft);
 
         var art = new PageArtBuilder(world, new ExampleCards(PlayableCards.Current), opponent);
         foreach (var page in Pages)
         {
-            var area = MenuStyle.Rect(world, "Picture: " + page.Title, panel, new Vector2(1f, 0f), new Vector2(-40f, 176f), PageArtBuilder.Area);
+            var area = MenuStyle.Rect(world, "Picture: " + page.Title, panel, new Vector2(1f, 0f), new Vector2(-40f, TextTop), PageArtBuilder.Area);
             art.Build(area, page.Art);
             area.SetActive(false);
             how.pictures.Add(area);
         }
 
-        var previous = screen.Add(MenuEntry.Build(world, panel, "Previous", new Vector2(0f, 1f), new Vector2(40f, -30f), new Vector2(300f, 80f), 38f));
+        var previous = screen.Add(MenuEntry.Build(world, panel, "Previous", new Vector2(0f, 1f), new Vector2(40f, -30f), new Vector2(220f, 80f), 38f));
         previous.Note = "The page before";
         previous.Chosen += () => how.Turn(-1);
-        var next = screen.Add(MenuEntry.Build(world, panel, "Next", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(300f, 80f), 38f));
+        var next = screen.Add(MenuEntry.Build(world, panel, "Next", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(220f, 80f), 38f));
         next.Note = "The next page";
         next.Chosen += () => how.Turn(1);
-        var back = screen.Add(MenuEntry.Build(world, panel, "Back", new Vector2(1f, 1f), new Vector2(-40f, -30f), new Vector2(300f, 80f), 38f));
+        var back = screen.Add(MenuEntry.Build(world, panel, "Back", new Vector2(1f, 1f), new Vector2(-40f, -30f), new Vector2(220f, 80f), 38f));
         back.Note = "Escape also goes back";
         back.Chosen += flow.Back;
         how.Show(0);
         return how;
+    }
+
+    private const float TextTop = 176f;
+    private static readonly Vector2 WidePanel = new(1540f, 960f);
+
+    // On a wide window the picture stands beside the text; on a narrow one below it, across the panel's width.
+    private static readonly Vector2 NarrowPanel = new(820f, 1540f);
+    private const float NarrowTextHeight = 560f;
+
+    protected override void Update()
+    {
+        var now = Hud.HudArrangement.IsWide(World.Input.ScreenSize);
+        if (now == wide) return;
+        wide = now;
+        panelRect.Size = now ? WidePanel : NarrowPanel;
+        pageText.Rect!.Size = new Vector2(700f, now ? 600f : NarrowTextHeight);
+        foreach (var picture in pictures)
+        {
+            var rect = picture.GetComponent<UiRect>()!;
+            if (now) rect.Place(new Vector2(1f, 0f), new Vector2(-40f, TextTop), PageArtBuilder.Area);
+            else rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, TextTop + NarrowTextHeight + 20f), PageArtBuilder.Area);
+        }
     }
 
     /// <summary>Opens on the first page with Next selected.</summary>
