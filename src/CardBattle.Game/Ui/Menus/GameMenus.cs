@@ -100,10 +100,13 @@ public sealed class GameMenus : Component
 
     private TooltipCanvas? tooltips;
 
+    private static readonly Vector2 NarrowReference = new(1000f, 1400f);
+
     protected override void Update()
     {
-        // The menus take the HUD's reference for the window's shape, so a narrow window does not shrink them to its width.
-        Canvas.ReferenceSize = HudArrangement.ReferenceFor(HudArrangement.IsWide(World.Input.ScreenSize));
+        // On a narrow window the menus are laid out for its width, so they do not shrink with it; a panel wider than
+        // that is drawn smaller to fit.
+        Canvas.ReferenceSize = HudArrangement.IsWide(World.Input.ScreenSize) ? new Vector2(1920f, 1080f) : NarrowReference;
         // Tooltips stay under the menus, except those of the previewed deck's cards, which belong to the Decks screen.
         tooltips?.Canvas.SortingOrder = Flow.Top == DeckScreen ? Canvas.SortingOrder + 1 : TooltipCanvas.SortingOrder;
     }
