@@ -5,6 +5,17 @@ namespace CardBattle.Game.Tests.Menus;
 public sealed class MatchStartTests
 {
     [Fact]
+    public void The_decks_banner_goes_when_the_person_is_to_move_so_the_first_hint_stands_alone() => MenuScene.Run(scene =>
+    {
+        var person = new MenuPerson(scene, MenuDevice.Keyboard);
+        person.Choose(scene.Menus.MainMenu, "Play vs Easy");
+        Assert.True(scene.Host.StepUntil(() => PassRules.MayPass(scene.Game), 20_000), "the person's turn never came");
+        scene.Host.StepFrames(1);
+        Assert.False(scene.Menus.MatchDecks.Node.ActiveSelf, "the banner stays over the person's turn");
+        Assert.NotNull(scene.Menus.Hints.Showing);
+    });
+
+    [Fact]
     public void The_decks_banner_goes_when_the_opponent_is_to_move_before_it_can_move() => MenuScene.Run(scene =>
     {
         var shown = false;

@@ -347,7 +347,10 @@ public sealed class GameMenus : Component
         MatchDecks = banner.AddComponent(new UIAnimatedPanel { _hideInSeconds = 4f });
         banner.SetActive(false);
         DeckSelector.MatchDecksShown += MatchDecks.Open;
-        // The banner stands where the opponent's first card is revealed: it goes once the opponent is to move.
-        canvas.AddComponent<EventUserTurn>().OnOpponentsTurn += MatchDecks.Close;
+        // The banner goes with the first turn: it stands where the opponent's first card is revealed and where the
+        // person's first hint opens.
+        var turns = canvas.AddComponent<EventUserTurn>();
+        turns.OnOpponentsTurn += MatchDecks.Close;
+        turns.OnLocalUserTurn += MatchDecks.Close;
     }
 }
