@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using CardBattle.Engine.Scene;
 using CardBattle.Engine.Ui;
 
@@ -51,6 +52,18 @@ public sealed class MoveLog : Component
             if (!member.Node.ActiveSelf) continue;
             used += (member.Rect?.Size.Y ?? 0f) + pitch;
             if (used > MaxHeight) member.Node.SetActive(false);
+        }
+    }
+
+    /// <summary>Sets every line's width, letters per line and size: the log is a narrow column on a wide window and a broad band on a narrow one.</summary>
+    public void Shape(float width, int letters, float fontSize, float lineHeight)
+    {
+        LineLetters = letters;
+        LineHeight = lineHeight;
+        foreach (var line in lines)
+        {
+            line.FontSize = fontSize;
+            if (line.Rect is { } rect) rect.Size = new Vector2(width, rect.Size.Y);
         }
     }
 

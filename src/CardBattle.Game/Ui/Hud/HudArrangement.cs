@@ -105,6 +105,7 @@ public sealed class HudArrangement : Component
         NearScore.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ColumnWidth, 124f));
         MatchButtons.Place(new Vector2(0.5f, 1f), new Vector2(0f, -(124f + Gap)), new Vector2(ColumnWidth, ButtonsHeight));
         MoveLog.Place(new Vector2(0f, 1f), new Vector2(8f, -LogFoot), new Vector2(ColumnWidth - 16f, 0f));
+        Log.Shape(ColumnWidth - 16f, 22, 24f, 28f);
         // The panel stands over the board's middle, left of the column.
         GameOver.Stretch();
         GameOver.Size = new Vector2(-(ColumnWidth + Edge), 0f);
@@ -121,7 +122,9 @@ public sealed class HudArrangement : Component
         NearScore.Place(new Vector2(0f, 0f), Vector2.Zero, new Vector2(360f, 130f));
         Round.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(460f, 52f));
         Turn.Place(new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(460f, 40f));
-        MoveLog.Place(new Vector2(0f, 1f), new Vector2(8f, 0f), new Vector2(780f, 0f));
+        MoveLog.Place(new Vector2(0f, 1f), new Vector2(8f, 0f), new Vector2(740f, 0f));
+        // Across the band under the hand, larger: a narrow window's HUD has the whole width for it.
+        Log.Shape(740f, 50, 30f, 34f);
         MatchButtons.Place(new Vector2(1f, 1f), new Vector2(0f, -Gap), new Vector2(440f, 96f));
         GameOver.Stretch();
         RoundSummary.Stretch();
