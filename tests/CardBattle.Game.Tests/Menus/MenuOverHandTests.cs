@@ -1,0 +1,32 @@
+using CardBattle.Engine.Input;
+using CardBattle.Game.Cards;
+using CardBattle.Game.Layouts;
+using CardBattle.Game.Ui.Menus;
+
+namespace CardBattle.Game.Tests.Menus;
+
+public sealed class MenuOverHandTests
+{
+    [Fact]
+    public void Opening_the_match_menu_sends_a_raised_hand_card_back_and_closes_its_tooltip() => MenuScene.Run(scene =>
+    {
+        var person = new MenuPerson(scene, MenuDevice.Keyboard);
+        person.Choose(scene.Menus.MainMenu, "Play vs Easy");
+        Assert.True(scene.Host.StepUntil(() => PassRules.MayPass(scene.Game), 20_000), "the person's turn never came");
+        var pointing = scene.Game.Decks[0].Node.GetComponent<DeckInteraction>()!;
+        // The arrow keys raise a hand card; resting on it opens its tooltip.
+        scene.Input.Tap(Key.Right);
+        scene.Settle();
+        scene.Host.StepSeconds(2);
+        var raised = Assert.IsType<Card>(pointing.CurrentInteracted);
+        Assert.True(raised.cardTooltip!.IsOpen, "the raised card's tooltip did not open");
+
+        scene.Flow.OpenMatchMenu();
+        scene.Host.StepSeconds(1);
+
+        Assert.Same(scene.Menus.MatchMenu, scene.Flow.Top);
+        Assert.Null(pointing.CurrentInteracted);
+        Assert.False(raised.IsInteracted);
+        Assert.False(raised.cardTooltip.IsOpen, "the tooltip stays open under the menu");
+    });
+}
