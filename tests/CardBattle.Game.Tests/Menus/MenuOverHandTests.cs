@@ -1,6 +1,7 @@
 using CardBattle.Engine.Input;
 using CardBattle.Game.Cards;
 using CardBattle.Game.Layouts;
+using CardBattle.Game.Presentation.Tooltips;
 using CardBattle.Game.Ui.Menus;
 
 namespace CardBattle.Game.Tests.Menus;
@@ -28,5 +29,21 @@ public sealed class MenuOverHandTests
         Assert.Null(pointing.CurrentInteracted);
         Assert.False(raised.IsInteracted);
         Assert.False(raised.cardTooltip.IsOpen, "the tooltip stays open under the menu");
+    });
+
+    [Fact]
+    public void Board_tooltips_draw_under_the_menus_but_over_the_decks_screen_whose_preview_they_explain() => MenuScene.Run(scene =>
+    {
+        var menus = scene.Menus;
+        var tooltips = scene.Host.World.Roots.Single(static r => r.GetComponent<TooltipCanvas>() is not null).GetComponent<TooltipCanvas>()!;
+        scene.Flow.ShowOnly(menus.MainMenu);
+        scene.Host.StepFrames(2);
+        Assert.True(tooltips.Canvas.SortingOrder < menus.Canvas.SortingOrder, "a tooltip would draw over the main menu");
+        scene.Entry(menus.MainMenu, "Decks").Interact();
+        scene.Host.StepFrames(2);
+        Assert.True(tooltips.Canvas.SortingOrder > menus.Canvas.SortingOrder, "the previewed cards' tooltips would hide under the Decks screen");
+        scene.Entry(menus.DeckScreen, "Back").Interact();
+        scene.Host.StepFrames(2);
+        Assert.True(tooltips.Canvas.SortingOrder < menus.Canvas.SortingOrder, "the tooltips stayed over the menus after the Decks screen");
     });
 }
