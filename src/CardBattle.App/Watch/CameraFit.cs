@@ -85,7 +85,8 @@ public sealed class CameraFit : Component
 
     /// <summary>
     /// Where the camera, keeping its rotation and field of view, sees every outline point inside the screen less
-    /// <paramref name="edges"/>, as close as that allows; the board is centred in whichever direction has room to spare.
+    /// <paramref name="edges"/>, as close as that allows; the board is centred in whichever direction has room to spare,
+    /// except on a narrow screen, where it stands on the bottom edge.
     /// </summary>
     public Vector3 FittedPosition(float aspect, ScreenInsets edges)
     {
@@ -97,7 +98,10 @@ public sealed class CameraFit : Component
         var (horizontalDepth, horizontalCentre) = Fit(right, forward, tan * aspect * (1f - 2f * edges.Right), tan * aspect * (1f - 2f * edges.Left));
         var (verticalDepth, verticalCentre) = Fit(up, forward, tan * (1f - 2f * edges.Top), tan * (1f - 2f * edges.Bottom));
         var depth = MathF.Min(horizontalDepth, verticalDepth);
-        return right * horizontalCentre.At(depth) + up * verticalCentre.At(depth) + forward * depth;
+        // On a narrow screen the width holds the board and height is left over: the board stands on the bottom band,
+        // so the near hand and the move log under it stay together, and the room goes to the top.
+        var vertical = aspect < RevealAspect && horizontalDepth < verticalDepth ? verticalCentre.Lowest(depth) : verticalCentre.At(depth);
+        return right * horizontalCentre.At(depth) + up * vertical + forward * depth;
     }
 
     /// <summary>
@@ -124,6 +128,9 @@ public sealed class CameraFit : Component
     private readonly record struct Centre(float Low, float High, float PositiveSlope, float NegativeSlope)
     {
         public float At(float depth) => (Low + PositiveSlope * depth + High - NegativeSlope * depth) * 0.5f;
+
+        /// <summary>The highest camera position, which shows the points as low on the screen as the edges allow.</summary>
+        public float Lowest(float depth) => High - NegativeSlope * depth;
     }
 
     private static Vector3 ToView(Node camera, Vector3 point)
