@@ -39,6 +39,8 @@ public sealed class MenuFlowTests
         Assert.Equal(deck.Name, menus.DeckSelector.activeDeckMenu!.header!.Text);
 
         // Hard: the difficulty reaches the computer seat and the chosen deck is the one dealt.
+        var decksShown = false;
+        menus.DeckSelector.MatchDecksShown += () => decksShown = menus.MatchDecks.IsOpen;
         person.Choose(menus.MainMenu, "Play vs Hard");
         Assert.True(scene.Host.StepUntil(() => scene.Game.isGameStarted && !scene.Game.gameIsNotReady, 2_000), "no match started");
         Assert.Null(scene.Flow.Top);
@@ -46,7 +48,7 @@ public sealed class MenuFlowTests
         Assert.Equal(deck.Id, Gateway.Instance!.UserDeckId);
         Assert.Equal(DeckNames(deck, scene), HandNames(scene));
         Assert.Equal(deck.Name, menus.DeckSelector.userDeckGame!.header!.Text);
-        Assert.True(menus.MatchDecks.IsOpen, "the match's decks are not shown");
+        Assert.True(decksShown, "the match's decks are not shown");
 
         PassUntilGameOver(scene, person);
         Assert.Same(menus.GameOver, scene.Flow.Top);

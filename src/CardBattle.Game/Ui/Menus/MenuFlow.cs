@@ -112,8 +112,11 @@ public sealed class MenuFlow : Component
     {
         if (handHeld || !Game.isGameStarted) return;
         handHeld = true;
-        handWasEnabled = Game.Decks[0].Enabled;
-        Game.Decks[0].Enabled = false;
+        var hand = Game.Decks[0];
+        handWasEnabled = hand.Enabled;
+        hand.Enabled = false;
+        // A card raised by the pointer goes back, and its tooltip closes, rather than stand over the menu.
+        hand.GamePadNavigation = hand.GamePadNavigation;
     }
 
     private void Release()

@@ -32,26 +32,39 @@ public sealed class SettingsScreen : Component
         settings.store = store;
         settings.window = window;
         screen.Back = flow.Back;
-        var panel = MenuStyle.Rect(world, "Panel", screen.Node, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 900f));
+        var panel = MenuStyle.Rect(world, "Panel", screen.Node, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 990f));
         MenuStyle.Image(panel, MenuStyle.Panel);
         MenuStyle.PlacedLabel(world, panel, "Settings", 64f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 80f));
         var y = 130f;
         settings.Row(world, panel, screen, y, "Master volume", s => $"Master volume: {Percent(s.MasterVolume)}", s => s with { MasterVolume = MenuSettings.Next(MenuSettings.Volumes, s.MasterVolume) });
         settings.Row(world, panel, screen, y += 90f, "Effects volume", s => $"Effects volume: {Percent(s.EffectsVolume)}", s => s with { EffectsVolume = MenuSettings.Next(MenuSettings.Volumes, s.EffectsVolume) });
         settings.Row(world, panel, screen, y += 90f, "Fullscreen", s => $"Fullscreen: {(s.Fullscreen ? "On" : "Off")}", s => s with { Fullscreen = !s.Fullscreen });
-        settings.Row(world, panel, screen, y += 90f, "Window size", s => $"Window size: {s.WindowWidth}x{s.WindowHeight}", s =>
+        // The size in use (a --size or a fullscreen switch may differ from the stored one), stepping through the sizes that fit the screen.
+        settings.Row(world, panel, screen, y += 90f, "Window size", s => $"Window size: {WindowText(settings.InUseSize(s))}", s =>
         {
-            var (w, h) = MenuSettings.Next(MenuSettings.WindowSizes, (s.WindowWidth, s.WindowHeight));
+            var (w, h) = MenuSettings.NextWindowSize(settings.InUseSize(s), window?.Screen);
             return s with { WindowWidth = w, WindowHeight = h };
         });
         settings.Row(world, panel, screen, y += 90f, "Interface scale", s => $"Interface scale: {Percent(s.InterfaceScale)}", s => s with { InterfaceScale = MenuSettings.Next(MenuSettings.InterfaceScales, s.InterfaceScale) });
         settings.Row(world, panel, screen, y += 90f, "Animation speed", s => $"Animation speed: {s.AnimationSpeed.ToString("0.##", CultureInfo.InvariantCulture)}x", s => s with { AnimationSpeed = MenuSettings.Next(MenuSettings.AnimationSpeeds, s.AnimationSpeed) });
+        settings.Row(world, panel, screen, y += 90f, "Hints", s => $"Hints in the first match: {(s.Hints ? "On" : "Off")}", s => s with { Hints = !s.Hints });
         var back = screen.Add(MenuEntry.Build(world, panel, "Back", new Vector2(0.5f, 0f), new Vector2(0f, y + 110f), new Vector2(700f, 76f)));
         back.Note = "Escape also goes back";
         back.Chosen += flow.Back;
         screen.NoteText = MenuStyle.PlacedLabel(world, panel, "", 28f, MenuStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(820f, 50f));
-        settings.Current = MenuSettings.Load(store);
+        // A size stored on a larger screen is not forced onto this one.
+        settings.Current = MenuSettings.Load(store).FittedTo(window?.Screen);
         return settings;
+    }
+
+    private (int Width, int Height) InUseSize(MenuSettings s) => window?.InUse ?? (s.WindowWidth, s.WindowHeight);
+
+    private static string WindowText((int Width, int Height) size) => $"{size.Width}x{size.Height}";
+
+    // The window's size changes a frame after it is asked for, and by F11 or --size without the settings.
+    protected override void Update()
+    {
+        foreach (var (entry, text) in rows) entry.Text.Text = text(Current);
     }
 
     /// <summary>Canvases whose layout follows the interface scale.</summary>
@@ -85,8 +98,7 @@ public sealed class SettingsScreen : Component
         foreach (var (entry, text) in rows) entry.Text.Text = text(settings);
     }
 
-    // A larger scale lays the same layout out on a smaller reference, so it fills more of the window.
-    private static void ApplyScale(UiCanvas canvas, float scale) => canvas.ReferenceSize = new Vector2(1920f, 1080f) / scale;
+    private static void ApplyScale(UiCanvas canvas, float scale) => canvas.InterfaceScale = scale;
 
     /// <summary>An entry named <paramref name="name"/> whose label shows the value.</summary>
     private void Row(World world, Node panel, MenuScreen screen, float y, string name, Func<MenuSettings, string> text, Func<MenuSettings, MenuSettings> step)
