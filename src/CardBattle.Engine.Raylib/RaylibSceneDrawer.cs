@@ -47,9 +47,13 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     /// <summary>The one-off work done so far, all frames and preparations together; subtract two readings for what lay between.</summary>
     public FrameWork WorkDone => new(bakes.Made, textures.Uploads, shaders.Loads, uiPass.TextRenders, worldPass.BackdropDraws);
 
+    /// <summary>What the window holds for the scene now: textures of pictures, bakes and text pictures.</summary>
+    public HeldResources Held => new(textures.Held, bakes.Held, uiPass.TextPictures, uiPass.TextPages);
+
     public void Draw(Scene.World world)
     {
         var allocated = GC.GetAllocatedBytesForCurrentThread();
+        ReleaseUnused();
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         world.Input.ScreenSize = new Vector2(width, height);
@@ -81,6 +85,7 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     /// </summary>
     public void Prepare(Scene.Node root)
     {
+        ReleaseUnused();
         bakes.BeginFrame();
         preparer.Prepare(root);
     }
@@ -88,8 +93,20 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     /// <summary>As <see cref="Prepare(Scene.Node)"/>, for every node of <paramref name="world"/>.</summary>
     public void Prepare(Scene.World world)
     {
+        ReleaseUnused();
         bakes.BeginFrame();
         foreach (var root in world.Roots) preparer.Prepare(root);
+    }
+
+    /// <summary>
+    /// Frees the textures of pictures that are gone. A freed id may be handed out again for a new picture, so the bakes
+    /// and the backdrop, keyed by texture ids, are made afresh.
+    /// </summary>
+    private void ReleaseUnused()
+    {
+        if (textures.ReleaseUnused() == 0) return;
+        bakes.Clear();
+        worldPass.ForgetBackdrop();
     }
 
     /// <summary>Frees the textures the interface's texts and the bakes were drawn into; the window does this before it closes.</summary>

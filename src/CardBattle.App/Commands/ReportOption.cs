@@ -25,7 +25,7 @@ public sealed class ReportOption
     public bool Write(ParseResult parse, SimulationReport run, TextWriter output)
     {
         if (parse.GetValue(option) is not { } path) return true;
-        var report = BalanceReport.Of(run.Results);
+        var report = run.Balance;
         if (path == Console)
         {
             output.WriteLine();
