@@ -1,9 +1,11 @@
 using System.Numerics;
 using CardBattle.Engine.Logging;
+using CardBattle.Engine.Output;
 using CardBattle.Engine.Raylib.Baking;
 using CardBattle.Engine.Raylib.Drawing;
 using CardBattle.Engine.Raylib.Text;
 using CardBattle.Engine.Scene;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace CardBattle.Engine.Raylib;
@@ -117,21 +119,41 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
         bakes.Dispose();
     }
 
-    /// <summary>Reads the frame back before it is presented: after the swap the back buffer's content is undefined.</summary>
+    /// <summary>
+    /// Reads the frame back before it is presented (after the swap the back buffer's content is undefined) and saves
+    /// it as a PNG marked as ours, where only a new file or an earlier screenshot of ours may stand.
+    /// </summary>
     private void Capture(string path)
     {
         batch.Flush();
         var full = Path.GetFullPath(path);
         var image = RL.LoadImageFromScreen();
-        // Folders are the caller's to make: a typo in a path must not leave new folders behind.
-        var saved = Directory.Exists(Path.GetDirectoryName(full)) && RL.ExportImage(image, full);
+        var png = EncodePng(image);
         RL.UnloadImage(image);
-        if (saved)
+        var problem = png is null ? "the frame could not be encoded" : OutputFile.Write(full, PngMark.Mark(png), OutputKind.Screenshot);
+        if (problem is null)
         {
             Log.Info($"[Window] Screenshot saved to {full}");
             return;
         }
         CaptureFailures++;
-        Log.Error($"[Window] Could not save the screenshot to {full}");
+        Log.Error($"[Window] Could not save the screenshot to {full}: {problem}");
+    }
+
+    private static unsafe byte[]? EncodePng(Image image)
+    {
+        var size = 0;
+        var extension = ".png"u8;
+        byte* data;
+        fixed (byte* name = extension) data = RL.ExportImageToMemory(image, (sbyte*)name, &size);
+        if (data is null) return null;
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            RL.MemFree(data);
+        }
     }
 }

@@ -44,7 +44,17 @@ public static class CommandRun
                 return ExitCodes.ContentMissing;
             }
             Log.Info($"Content folder: {content.Root}");
-            var code = body(content);
+            int code;
+            try
+            {
+                code = body(content);
+            }
+            catch (Exception crash) when (file is not null)
+            {
+                // The console hears of it from the command line runner; the log would otherwise end mid-run without a word.
+                file.Write(LogLevel.Error, $"cardbattle: {CommandLineRunner.CrashLine(crash)}");
+                throw;
+            }
             if (file is null) return code;
             var written = Close(logger, file, logPath!);
             file = null;
