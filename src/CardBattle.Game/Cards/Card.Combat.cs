@@ -42,6 +42,9 @@ public sealed partial class Card
     /// </summary>
     public void TakeHit(int amount, Vector4 color) => Hit(amount, color);
 
+    /// <summary>Takes a heal of the amount the match rules worked out, shown at once.</summary>
+    public void TakeHeal(int amount) => Healed(amount);
+
     public void Heal(Card card)
     {
         Log.Assert(healerCard is not null, "Heal () => This card is not healer.");

@@ -120,11 +120,11 @@ public sealed partial class UserTargetedCard
         else if (actor.IsHealer)
         {
             var outcomes = new List<MoveOutcome>();
-            foreach (var target in targetCards)
+            foreach (var step in Outcome())
             {
-                if (target is null) continue;
-                outcomes.Add(new MoveOutcome(target, actor.healerCard?.Heal ?? 0, false));
-                actor.Heal(target);
+                if (step.Kind != MatchEventKind.Healed || CardAt(step) is not { } target) continue;
+                outcomes.Add(new MoveOutcome(target, step.Amount, false));
+                target.TakeHeal(step.Amount);
             }
             game.TellActed(mover, actor, outcomes);
             Complete();
