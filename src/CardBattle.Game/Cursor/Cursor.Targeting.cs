@@ -68,6 +68,8 @@ public sealed partial class Cursor
         this.cardLayoutIndex = cardLayoutIndex;
         this.selectedCard = selectedCard;
         this.isFromDeck = isFromDeck;
+        // A skill card dragged out of the hand is used where the drag lets go, as a dragged organic card is placed.
+        if (isFromDeck && IsDragging) inputActions.OnDragEnd += Done;
         UpdateTargeting();
     }
 
