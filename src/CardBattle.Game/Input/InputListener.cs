@@ -43,6 +43,12 @@ public sealed class InputListener : Component
     /// <summary>A drag is in progress (mouse or touch).</summary>
     public bool isDragging { get; private set; }
 
+    /// <summary>
+    /// Where the pointer was when the select or return callback being raised came from a mouse button or a tap; none
+    /// when it came from a key or a pad button. A menu acts on what lies under a click, not on its highlighted entry.
+    /// </summary>
+    public Vector2? PointerPress { get; private set; }
+
     public InputActions InputActions => inputActions;
 
     public override int ExecutionOrder => -1000;
@@ -108,6 +114,7 @@ public sealed class InputListener : Component
             if (!needToCancelDrag)
             {
                 pressedPosition = mouse.Position;
+                PointerPress = mouse.Position;
                 inputActions.RaiseSelect();
                 Log.Info("[InputListener] Mouse pressed.");
             }
@@ -120,6 +127,7 @@ public sealed class InputListener : Component
             }
             else if (!isDragging)
             {
+                PointerPress = mouse.Position;
                 inputActions.RaiseSelectUp();
                 inputActions.RaiseReturnUp();
                 Log.Info("[InputListener] Mouse released.");
@@ -186,6 +194,7 @@ public sealed class InputListener : Component
             isTouching = false;
             if (!isDragging && time < nextTouchTime)
             {
+                PointerPress = primary?.Position ?? lastTouchPosition;
                 inputActions.RaiseSelectUp();
                 inputActions.RaiseReturnUp();
             }
@@ -239,6 +248,7 @@ public sealed class InputListener : Component
     /// <summary>Went down raises the role's pressed callback, else went up its released one.</summary>
     private void Pair(ButtonState button, Role role)
     {
+        if (button.WentDown || button.WentUp) PointerPress = null;
         if (button.WentDown)
         {
             if (role == Role.Select) inputActions.RaiseSelect();
