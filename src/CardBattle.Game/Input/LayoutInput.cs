@@ -19,6 +19,7 @@ public static class LayoutInput
     public static void BindHand(InputActions actions, DeckLayout hand)
     {
         actions.OnGamepadDirectionUpdate += hand.GamePadDirectionUpdate;
+        actions.OnDirectionStep += hand.GamePadDirectionUpdate;
         actions.OnMousePositionUpdate += hand.MousePositionUpdate;
         actions.OnSelectUp += hand.Select;
         actions.OnDragStarted += hand.Select;

@@ -10,16 +10,21 @@ using CardBattle.Game.Ui.Hud;
 
 namespace CardBattle.Game.Scene;
 
-/// <summary>What a person at the table sees beside the board: the playable glow, the score preview, the touch hint and the touch screen's confirm and cancel buttons.</summary>
+/// <summary>
+/// What a person at the table sees beside the board: the playable glow, the score preview, the touch hint, the touch
+/// screen's confirm and cancel buttons, and the reason a confirm was not accepted.
+/// </summary>
 public sealed record PlayTable(
     PlayableHighlight Highlight,
     ScorePreview ScorePreview,
     UICursorTouchHelp TouchHelp,
-    TouchControls TouchControls)
+    TouchControls TouchControls,
+    CursorNotice Notice)
 {
     private static readonly Vector4 Panel = new(0.02f, 0.06f, 0.06f, 0.82f);
     private static readonly Vector4 Preview = new(0.55f, 1f, 0.6f, 1f);
     private static readonly Vector4 Ink = UiColours.Ink;
+    private static readonly Vector4 NoticeInk = new(1f, 0.82f, 0.45f, 1f);
 
     /// <summary>
     /// Adds the person's aids to <paramref name="board"/>; the score preview and the buttons go onto
@@ -43,7 +48,18 @@ public sealed record PlayTable(
 
         var hint = BuildHint(world, canvas, board);
         var controls = TouchControls.Build(world, canvas, game);
-        return new PlayTable(highlight, preview, hint, controls);
+        return new PlayTable(highlight, preview, hint, controls, BuildNotice(world, canvas, game));
+    }
+
+    // Above the middle of the hand, where the eyes are while aiming.
+    private static CursorNotice BuildNotice(World world, Node canvas, Game game)
+    {
+        var text = Text(world, canvas, "Cursor notice", "", 40f, NoticeInk);
+        text.Rect!.Place(new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1100f, 60f));
+        text.Alignment = TextAlignment.Center;
+        var notice = canvas.AddComponent(new CursorNotice { label = text });
+        notice.Bind(game.GameCursor);
+        return notice;
     }
 
     private static UICursorTouchHelp BuildHint(World world, Node canvas, Board board)

@@ -7,7 +7,7 @@ namespace CardBattle.Game.Ui;
 
 /// <summary>
 /// A menu over an ordered list of entries, one of them selected: the pointer selects the entry it is over (a touch
-/// also chooses it), a gamepad direction (or the arrow keys) steps to the previous or next entry with wrap-around,
+/// also chooses it), a gamepad direction, an arrow key or the d-pad steps to the previous or next entry with wrap-around,
 /// and select or return chooses the selected entry. A click or a tap chooses the entry under it, or nothing when it
 /// lands beside every entry. Everything comes from the input hub.
 /// </summary>
@@ -70,6 +70,7 @@ public sealed class Navigation : Component
     {
         inputActions.OnMousePositionUpdate += MousePositionUpdate;
         inputActions.OnGamepadDirectionUpdate += CursorPositionUpdate;
+        inputActions.OnDirectionStep += StepUpdate;
         if (useMouseRelease) inputActions.OnSelectUp += InteractMember;
         else inputActions.OnSelect += InteractMember;
         // Enter chooses too: a keyboard player expects it of every menu.
@@ -86,6 +87,7 @@ public sealed class Navigation : Component
     {
         inputActions.OnMousePositionUpdate -= MousePositionUpdate;
         inputActions.OnGamepadDirectionUpdate -= CursorPositionUpdate;
+        inputActions.OnDirectionStep -= StepUpdate;
         inputActions.OnSelectUp -= InteractMember;
         inputActions.OnSelect -= InteractMember;
         inputActions.OnReturn -= InteractMember;
@@ -142,6 +144,16 @@ public sealed class Navigation : Component
         lastSelected.Interact();
         onInteractedMember?.Invoke();
         selectSoundClip?.Play();
+    }
+
+    /// <summary>An arrow key or d-pad press steps once; its own repeat paces a held key, so no wait applies here.</summary>
+    private void StepUpdate(Vector2 step)
+    {
+        var weighted = step * navigationAxis;
+        if (weighted == Vector2.Zero) return;
+        var value = MathF.Abs(weighted.X) > MathF.Abs(weighted.Y) ? weighted.X : weighted.Y;
+        Select(value < 0f ? -1 : 1);
+        if (interactOnSelection) ChooseSelected();
     }
 
     private void CursorPositionUpdate(Vector2 direction)
