@@ -47,6 +47,7 @@ public static class PlayScene
         menus.Settings.Scales(hud.Node.GetComponent<UiCanvas>()!);
         menus.Preselected = settings.Computer;
         if (settings.Script is { } script) ScriptedPerson.Attach(world, board, play, script, drawer);
+        if (settings.Announce) play.AddComponent(new PlayAnnouncer { Board = board, Menus = menus });
         return clock;
     }
 
