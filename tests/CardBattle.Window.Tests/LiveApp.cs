@@ -49,15 +49,6 @@ internal sealed class LiveApp : IDisposable
 
     public List<string> Errors { get; } = [];
 
-    /// <summary>How many announcements have come so far.</summary>
-    public int Count
-    {
-        get
-        {
-            lock (gate) return lines.Count;
-        }
-    }
-
     /// <summary>The log file of the run, complete once the app has exited.</summary>
     public string LogPath { get; }
 

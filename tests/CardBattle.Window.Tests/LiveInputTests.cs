@@ -83,8 +83,7 @@ public sealed class LiveInputTests
                 // Nothing the aim accepts: put the card back with the right button.
                 live.Click(640, 700, button: 3);
             }
-            // What was said before this step's input went out is out of date once the window has taken it in.
-            next = Math.Max(index + 1, live.Count);
+            next = index + 1;
         }
         Assert.Equal(0, live.WaitForExit(TimeSpan.FromSeconds(30)));
         var log = File.ReadAllLines(live.LogPath);

@@ -4,6 +4,7 @@ using CardBattle.Engine.Ui;
 using CardBattle.Game.Events;
 using CardBattle.Game.Input;
 using CardBattle.Game.Presentation;
+using CardBattle.Game.Presentation.Tooltips;
 using CardBattle.Game.Targeting;
 using CardBattle.Game.Ui;
 using CardBattle.Game.Ui.Hud;
@@ -45,6 +46,10 @@ public sealed record PlayTable(
         previewText.Alignment = TextAlignment.Right;
         // The label is switched on and off with the preview, so the preview's listener lives on the canvas.
         var preview = canvas.AddComponent(new ScorePreview { label = previewText });
+
+        // The tooltip of a card under the aim opens where it hides neither the marked cards nor whose turn it is.
+        if (world.Roots.Select(static root => root.GetComponent<TooltipCanvas>()).FirstOrDefault(static c => c is not null) is { } tooltips)
+            tooltips.Cards.KeepClear = new AimKeepsClear(game.GameCursor, board.Camera, canvas.GetComponent<HudArrangement>()?.Turn);
 
         var hint = BuildHint(world, canvas, board);
         var controls = TouchControls.Build(world, canvas, game);
