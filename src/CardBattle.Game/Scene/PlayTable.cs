@@ -25,6 +25,7 @@ public sealed record PlayTable(
     private static readonly Vector4 Panel = new(0.02f, 0.06f, 0.06f, 0.82f);
     private static readonly Vector4 Preview = new(0.55f, 1f, 0.6f, 1f);
     private static readonly Vector4 Ink = UiColours.Ink;
+    private static readonly Vector4 CounterInk = new(1f, 0.55f, 0.45f, 1f);
     private static readonly Vector4 NoticeInk = new(1f, 0.82f, 0.45f, 1f);
 
     /// <summary>
@@ -44,8 +45,14 @@ public sealed record PlayTable(
         var previewText = Text(world, scorePanel, "Score preview", "", 44f, Preview);
         previewText.Rect!.Place(new Vector2(1f, 0.5f), new Vector2(-14f, 12f), new Vector2(110f, 60f));
         previewText.Alignment = TextAlignment.Right;
-        // The label is switched on and off with the preview, so the preview's listener lives on the canvas.
-        var preview = canvas.AddComponent(new ScorePreview { label = previewText });
+        // What the aim's counter-attacks would give the opponent, inside the opponent's score panel.
+        var farPanel = canvas.GetComponent<HudArrangement>()?.FarScore.Node ?? canvas;
+        var counterText = Text(world, farPanel, "Counter preview", "", 30f, CounterInk);
+        counterText.Rect!.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 14f), new Vector2(170f, 50f));
+        counterText.Alignment = TextAlignment.Right;
+        // The labels are switched on and off with the preview, so the preview's listener lives on the canvas.
+        var preview = canvas.AddComponent(new ScorePreview { label = previewText, counterLabel = counterText });
+        preview.Bind(game.GameCursor);
 
         // The tooltip of a card under the aim opens where it hides neither the marked cards nor whose turn it is.
         if (world.Roots.Select(static root => root.GetComponent<TooltipCanvas>()).FirstOrDefault(static c => c is not null) is { } tooltips)
