@@ -20,7 +20,8 @@ public sealed record PlayTable(
     ScorePreview ScorePreview,
     UICursorTouchHelp TouchHelp,
     TouchControls TouchControls,
-    CursorNotice Notice)
+    CursorNotice Notice,
+    GraveyardTooltip Graveyard)
 {
     private static readonly Vector4 Panel = new(0.02f, 0.06f, 0.06f, 0.82f);
     private static readonly Vector4 Preview = new(0.55f, 1f, 0.6f, 1f);
@@ -60,7 +61,23 @@ public sealed record PlayTable(
 
         var hint = BuildHint(world, canvas, board);
         var controls = TouchControls.Build(world, canvas, game);
-        return new PlayTable(highlight, preview, hint, controls, BuildNotice(world, canvas, game));
+        return new PlayTable(highlight, preview, hint, controls, BuildNotice(world, canvas, game), BuildGraveyardTooltip(world, canvas, board));
+    }
+
+    private static GraveyardTooltip BuildGraveyardTooltip(World world, Node canvas, Board board)
+    {
+        var node = world.CreateNode("Graveyard tooltip", canvas);
+        var rect = node.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.Size = new Vector2(520f, 150f);
+        node.AddComponent(new UiImage { Color = Panel, RaycastTarget = false });
+        var text = Text(world, node, "Text", "", 28f, Ink);
+        text.Rect!.Stretch(14f);
+        text.Alignment = TextAlignment.TopLeft;
+        var tooltip = canvas.AddComponent(new GraveyardTooltip { label = text, panel = rect, canvas = canvas.GetComponent<UiCanvas>() });
+        tooltip.Bind(board.Game, board.Camera);
+        return tooltip;
     }
 
     // Above the middle of the hand, where the eyes are while aiming.
