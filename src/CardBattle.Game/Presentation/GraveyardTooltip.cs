@@ -16,6 +16,10 @@ public sealed class GraveyardTooltip : Component
     // The pile rises above its bottom card; this much of the screen above the card still counts as the pile.
     private const float PileHeight = 40f;
 
+    /// <summary>The panel's line height and inner margin, in the canvas's reference pixels.</summary>
+    public const float LinePitch = 36f;
+    public const float Padding = 14f;
+
     private Game game = null!;
     private Camera camera = null!;
     private readonly GraveyardTally tally = new();
@@ -65,6 +69,7 @@ public sealed class GraveyardTooltip : Component
         if (over)
         {
             label.Text = tally.Describe();
+            panel.Size = panel.Size with { Y = LinePitch * (label.Text.Count(static c => c == '\n') + 1) + 2f * Padding };
             var scale = canvas?.ScaleFactor ?? 1f;
             if (scale > 0f) panel.AnchoredPosition = new Vector2(pile.Max.X + TooltipPlacement.Gap, pile.Min.Y) / scale;
         }

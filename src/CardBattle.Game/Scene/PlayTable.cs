@@ -70,10 +70,10 @@ public sealed record PlayTable(
         var rect = node.AddComponent<UiRect>();
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.Pivot = Vector2.Zero;
-        rect.Size = new Vector2(520f, 150f);
+        rect.Size = new Vector2(560f, 150f);
         node.AddComponent(new UiImage { Color = Panel, RaycastTarget = false });
         var text = Text(world, node, "Text", "", 28f, Ink);
-        text.Rect!.Stretch(14f);
+        text.Rect!.Stretch(GraveyardTooltip.Padding);
         text.Alignment = TextAlignment.TopLeft;
         var tooltip = canvas.AddComponent(new GraveyardTooltip { label = text, panel = rect, canvas = canvas.GetComponent<UiCanvas>() });
         tooltip.Bind(board.Game, board.Camera);
