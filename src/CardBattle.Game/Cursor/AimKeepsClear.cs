@@ -10,7 +10,7 @@ namespace CardBattle.Game.Targeting;
 /// </summary>
 public sealed class AimKeepsClear(Cursor cursor, Camera camera, UiRect? turnLine) : ITooltipKeepClear
 {
-    public void Collect(CardTooltip tooltip, List<ScreenRect> rects)
+    public void Collect(CardTooltip tooltip, List<ScreenRect> rects, List<ScreenRect> rather)
     {
         if (!cursor.IsActive || cursor.TargetingType != TargetingTypes.Target) return;
         var screen = cursor.World.Input.ScreenSize;
@@ -19,8 +19,15 @@ public sealed class AimKeepsClear(Cursor cursor, Camera camera, UiRect? turnLine
         {
             for (var slot = 0; slot < row.Capacity; slot++)
             {
-                if (row.Get(slot) is not { IsTargetMarked: true } card) continue;
-                rects.Add(CardScreenRect.Of(card.Node, camera, screen));
+                if (row.Get(slot) is not { IsDummy: false } card) continue;
+                var rect = CardScreenRect.Of(card.Node, camera, screen);
+                // The other cards on the table count too, but less: the marks are what the person decides on.
+                if (!card.IsTargetMarked)
+                {
+                    rather.Add(rect);
+                    continue;
+                }
+                rects.Add(rect);
                 marked = true;
             }
         }

@@ -22,6 +22,7 @@ public sealed partial class CardTooltipView : Component
     public Camera? MainCamera;
 
     private readonly List<ScreenRect> keepClear = [];
+    private readonly List<ScreenRect> rather = [];
 
     private UiCanvas? canvas;
     private UIAnimatedPanel? panel;
@@ -96,10 +97,11 @@ public sealed partial class CardTooltipView : Component
         var scale = canvas.ScaleFactor;
         if (scale <= 0f) return;
         keepClear.Clear();
-        if (current is not null) KeepClear?.Collect(current, keepClear);
+        rather.Clear();
+        if (current is not null) KeepClear?.Collect(current, keepClear, rather);
         if (keepClear.Count > 0 && MainCamera is { } camera && current?.Node.Parent is { } card)
         {
-            ScreenPosition = TooltipPlacement.Beside(CardScreenRect.Of(card, camera, screen), Size * scale, screen, keepClear);
+            ScreenPosition = TooltipPlacement.Beside(CardScreenRect.Of(card, camera, screen), Size * scale, screen, keepClear, rather);
             panelRect.AnchoredPosition = ScreenPosition / scale;
             panelRect.Size = Size;
             return;

@@ -30,9 +30,10 @@ public static class TooltipPlacement
     /// The top-left corner of a tooltip of <paramref name="size"/> beside <paramref name="card"/>, or beside the block
     /// of it and every rectangle of <paramref name="keepClear"/> (right, left, above or below, each also slid along
     /// the edge), on the screen, covering as little as possible of those rectangles and of the card itself, and of the
-    /// places that cover nothing the one nearest the card.
+    /// places that cover nothing the one nearest the card; of <paramref name="rather"/> it covers as little as it can
+    /// without covering more of the others.
     /// </summary>
-    public static Vector2 Beside(ScreenRect card, Vector2 size, Vector2 screen, IReadOnlyList<ScreenRect> keepClear)
+    public static Vector2 Beside(ScreenRect card, Vector2 size, Vector2 screen, IReadOnlyList<ScreenRect> keepClear, IReadOnlyList<ScreenRect>? rather = null)
     {
         var block = card;
         foreach (var clear in keepClear) block = ScreenRect.FromMinMax(Vector2.Min(block.Min, clear.Min), Vector2.Max(block.Max, clear.Max));
@@ -48,8 +49,10 @@ public static class TooltipPlacement
             var rect = new ScreenRect(at, size);
             var covered = Area(rect.Intersect(card));
             foreach (var clear in keepClear) covered += Area(rect.Intersect(clear));
-            // Any covering weighs more than any distance on the screen.
-            var score = covered * 1000f + Vector2.Distance(rect.Center, card.Center);
+            var coveredRather = 0f;
+            foreach (var other in rather ?? []) coveredRather += Area(rect.Intersect(other));
+            // Any covering weighs more than any distance on the screen, and a kept-clear pixel more than any other.
+            var score = covered * 1e6f + coveredRather * 10f + Vector2.Distance(rect.Center, card.Center);
             if (score >= bestScore) continue;
             best = at;
             bestScore = score;
