@@ -4,6 +4,7 @@ namespace CardBattle.Window.Tests;
 /// The game played as a new player plays it: real X mouse clicks and key presses (xdotool) on the real window, from
 /// the main menu through a whole match against the computer and back, each step taken when the window announces it.
 /// </summary>
+[Collection(LiveInputCollection.Name)]
 public sealed class LiveInputTests
 {
     /// <summary>Where a run also leaves its screenshots, for the README's pictures; none when unset.</summary>
@@ -109,4 +110,14 @@ public sealed class LiveInputTests
         shots[name] = line["screenshot ".Length..];
         from = index + 1;
     }
+}
+
+/// <summary>
+/// Real X input goes to whatever window lies under the pointer or has the focus, so these tests run alone: another
+/// test's window opening on the same display would take their clicks.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class LiveInputCollection
+{
+    public const string Name = "Real X input";
 }
