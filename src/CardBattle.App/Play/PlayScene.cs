@@ -46,7 +46,7 @@ public static class PlayScene
 
         var play = world.CreateNode("PlayWindow", board.Root);
         TableView.Show(world, board, hud, play);
-        var clock = new SpeedClock(source ?? new RealClock());
+        var clock = new SpeedClock(source ?? new RealClock(), world.Time);
         // A replay's pause and speed, over the chosen animation speed; between replays it runs at 1x.
         var viewer = new PlaybackClock(clock);
         ReplayViewer.Attach(world, theatre, viewer, hud.Node);
@@ -55,6 +55,7 @@ public static class PlayScene
         menus.Settings.Scales(hud.Node.GetComponent<UiCanvas>()!);
         menus.Preselected = settings.Computer;
         if (settings.Script is { } script) ScriptedPerson.Attach(world, board, play, script, drawer);
+        if (settings.Announce) play.AddComponent(new PlayAnnouncer { Board = board, Menus = menus });
         return viewer;
     }
 

@@ -38,6 +38,8 @@ public static class WatchScene
             CoinRandom = seed is { } c ? new RandomSource(MatchSeeds.Coin(c, 0)) : null,
             // Red is made afresh for every round; it brings the deck of the running match.
             Seats = new PlayerSeats((game, index) => new AIPlayer(game, index, blue), (game, index, _) => new AIPlayer(game, index, red) { ChosenDeck = decks.Deck1 }),
+            // Nobody plays here: the mouse lighting the rows would only get in the way of watching.
+            RowsFollowPointer = false,
         });
         CardFacePreview.Prepare(world, drawer);
         var blueName = WatchSettings.NameOf(WatchSettings.BlueName, blue);

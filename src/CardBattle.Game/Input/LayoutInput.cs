@@ -26,6 +26,10 @@ public static class LayoutInput
         {
             if (inMatch()) hand.GamePadDirectionUpdate(direction);
         };
+        actions.OnDirectionStep += direction =>
+        {
+            if (inMatch()) hand.GamePadDirectionUpdate(direction);
+        };
         actions.OnMousePositionUpdate += hand.MousePositionUpdate;
         actions.OnSelectUp += hand.Select;
         actions.OnDragStarted += hand.Select;

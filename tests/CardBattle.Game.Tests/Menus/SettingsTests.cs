@@ -44,6 +44,37 @@ public sealed class SettingsTests : IDisposable
         }, StorePath);
     }
 
+    [Fact]
+    public void Left_and_Right_step_the_selected_volume_down_and_up_and_stop_at_the_ends() => MenuScene.Run(scene =>
+    {
+        var person = new MenuPerson(scene, MenuDevice.Keyboard);
+        person.Choose(scene.Menus.MainMenu, "Settings");
+        var screen = scene.Menus.Settings.Screen;
+        Assert.Equal("Master volume", scene.Selected(screen)?.Node.Name);
+        var seen = new List<float>();
+        void Press(Engine.Input.Key key)
+        {
+            scene.Input.Tap(key);
+            scene.Settle();
+            seen.Add(scene.Menus.Settings.Current.MasterVolume);
+        }
+        for (var i = 0; i < 6; i++) Press(Engine.Input.Key.Left);
+        for (var i = 0; i < 6; i++) Press(Engine.Input.Key.Right);
+        Assert.Equal([0.75f, 0.5f, 0.25f, 0f, 0f, 0f, 0.25f, 0.5f, 0.75f, 1f, 1f, 1f], seen);
+        Assert.Equal("Master volume: 100%", scene.Entry(screen, "Master volume").Text.Text);
+        // Left and Right change the value, not the selection.
+        Assert.Equal("Master volume", scene.Selected(screen)?.Node.Name);
+    });
+
+    [Theory]
+    [InlineData(0.6f, 1, 0.75f)]
+    [InlineData(0.6f, -1, 0.5f)]
+    [InlineData(1f, 1, 1f)]
+    [InlineData(0f, -1, 0f)]
+    [InlineData(2f, -1, 1f)]
+    public void Shifting_a_value_stops_at_the_ends_and_moves_an_unlisted_one_to_its_neighbour(float current, int by, float expected) =>
+        Assert.Equal(expected, MenuSettings.Shift(MenuSettings.Volumes, current, by));
+
     [Theory]
     [InlineData("{ \"_MasterVolume\": ", "settings.json")]
     [InlineData("[1, 2, 3]", "settings.json")]

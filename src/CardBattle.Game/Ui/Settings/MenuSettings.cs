@@ -114,6 +114,21 @@ public sealed record MenuSettings
         return values[(index + 1) % values.Length];
     }
 
+    /// <summary>
+    /// The value <paramref name="by"/> places after (or, when negative, before) <paramref name="current"/>, stopping
+    /// at the first and the last; a value not among them moves to its nearest neighbour on that side.
+    /// </summary>
+    public static T Shift<T>(T[] values, T current, int by)
+    {
+        var index = Array.IndexOf(values, current);
+        if (index < 0)
+        {
+            var below = values.Count(v => Comparer<T>.Default.Compare(v, current) < 0);
+            index = by > 0 ? below - 1 : below;
+        }
+        return values[Math.Clamp(index + by, 0, values.Length - 1)];
+    }
+
     private delegate bool Parser<T>(string text, out T value);
 
     private static T Read<T>(KeyValueStore store, string key, Parser<T> parse, T fallback)
