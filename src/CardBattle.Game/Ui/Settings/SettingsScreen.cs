@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CardBattle.Engine.Audio;
+using CardBattle.Engine.Logging;
 using CardBattle.Engine.Scene;
 using CardBattle.Engine.Storage;
 using CardBattle.Engine.Ui;
@@ -71,7 +72,10 @@ public sealed class SettingsScreen : Component
         back.Chosen += flow.Back;
         screen.NoteText = MenuStyle.PlacedLabel(world, panel, "", 28f, MenuStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(820f, 50f));
         // A size stored on a larger screen is not forced onto this one.
-        settings.Current = MenuSettings.Load(store).FittedTo(window?.Screen);
+        var stored = MenuSettings.Load(store);
+        settings.Current = stored.FittedTo(window?.Screen);
+        if (settings.Current != stored)
+            Log.Info($"[Window] {stored.WindowWidth}x{stored.WindowHeight} is larger than the screen; the window is {settings.Current.WindowWidth}x{settings.Current.WindowHeight}");
         return settings;
     }
 
