@@ -68,6 +68,7 @@ internal sealed class MenuDevice : IDisposable
     public bool Aborted { get; private set; }
     public MenuScreen? Top => Menus.Flow.Top;
     public IReadOnlyList<string> ErrorLines => host.ErrorLines;
+    public IReadOnlyList<string> InfoLines => host.InfoLines;
 
     public bool IsConnected
     {

@@ -78,6 +78,32 @@ public sealed class MenuPlayOnlineTests
     }
 
     // The person passes on their turns, so that the opponent gets to move.
+    [Theory]
+    [InlineData(RoomlinkManager.UserPassEventCode)]
+    [InlineData(RoomlinkManager.UserNoExtraMoveEventCode)]
+    public async Task A_move_the_opponent_sends_out_of_turn_is_not_played_as_the_persons(byte code)
+    {
+        await using var service = await LocalService.Start();
+        var content = ShippedContent.Resources;
+        using var menu = new MenuDevice(content, service.Client(content, "Blue"));
+        menu.Choose(menu.Menus.PlayOnline);
+        Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
+        using var other = new OnlineSeat(content, service.Client(content, "Red"), AIMode.Easy);
+        other.Do(static () => Gateway.Instance!.Connect());
+        Assert.True(Until(() => other.IsConnected, menu, other));
+        other.Do(static () => Gateway.Instance!.QuickMatch());
+        // The person never moves, so the turn stays theirs once the opponent's first move has passed it on.
+        Assert.True(Until(() => menu.TurnLine == "Your turn", menu, other), string.Join("\n", menu.ErrorLines));
+        var eventsSeen = menu.InfoLines.Count(line => line == $"[RoomlinkManager] OnGameEvent => {code}");
+
+        other.Do(() => other.Client!.RaiseEvent(code, []));
+        Assert.True(Until(() => menu.InfoLines.Count(line => line == $"[RoomlinkManager] OnGameEvent => {code}") > eventsSeen, menu, other));
+        for (var i = 0; i < 10; i++) menu.Step();
+
+        Assert.Equal("Your turn", menu.TurnLine);
+        Assert.Contains("[GameFunctionQuery] A move of seat 1 came over the network out of turn; it is dropped.", menu.ErrorLines);
+    }
+
     private static bool TurnOf(string name, MenuDevice menu)
     {
         menu.PassOnOwnTurn();
