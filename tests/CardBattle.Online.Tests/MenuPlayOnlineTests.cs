@@ -104,6 +104,32 @@ public sealed class MenuPlayOnlineTests
         Assert.Contains("[GameFunctionQuery] A move of seat 1 came over the network out of turn; it is dropped.", menu.ErrorLines);
     }
 
+    [Fact]
+    public async Task A_forged_card_list_from_the_opponent_brings_the_menu_back_on_play_online_saying_why()
+    {
+        await using var service = await LocalService.Start();
+        var content = ShippedContent.Resources;
+        using var menu = new MenuDevice(content, service.Client(content, "Blue"));
+        menu.Choose(menu.Menus.PlayOnline);
+        Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
+        using var other = new OnlineSeat(content, service.Client(content, "Red"), AIMode.Easy);
+        other.Do(static () => Gateway.Instance!.Connect());
+        Assert.True(Until(() => other.IsConnected, menu, other));
+        other.Do(static () => Gateway.Instance!.QuickMatch());
+        Assert.True(Until(() => menu.MatchesStarted == 1 && other.MatchStarted, menu, other), string.Join("\n", menu.ErrorLines));
+
+        var squire = File.ReadAllText(Path.Combine(ShippedContent.Root, "Cards", "squire.json"));
+        var forged = squire.Replace("\"Name\": \"Squire\"", "\"Name\": \"Forged Squire\"", StringComparison.Ordinal);
+        Assert.NotEqual(squire, forged);
+        other.Do(() => other.Client!.RaiseEvent(RoomlinkManager.UserCardEventCode, [new[] { forged }, "adventurers"]));
+        Assert.True(Until(() => menu.Top == menu.Menus.MainMenu && !menu.IsConnected, menu, other));
+
+        Assert.True(menu.Aborted);
+        Assert.False(menu.Session.IsActive);
+        Assert.Same(menu.Menus.PlayOnline, menu.Menus.MainMenu.Navigation.lastSelected);
+        Assert.Equal(RoomlinkManager.ForgedListSentence, menu.MainMenuNote);
+    }
+
     private static bool TurnOf(string name, MenuDevice menu)
     {
         menu.PassOnOwnTurn();

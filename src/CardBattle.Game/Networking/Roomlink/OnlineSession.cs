@@ -165,9 +165,9 @@ public sealed class OnlineSession : Component
             Set(OnlineState.ConnectionLost, refusal);
             return;
         }
-        // Still connected: the service took this device out of its room and said why in a sentence of its own.
+        // Still connected, or past connecting: the service or this device ended the room and said why in a sentence of its own.
         Failed(OnlineState.ConnectionLost, reason.StartsWith("Connection lost", StringComparison.Ordinal) || Gateway.Instance?.IsConnected == true
-            ? reason : $"Could not reach the room service: {reason}");
+            || State != OnlineState.Connecting ? reason : $"Could not reach the room service: {reason}");
     }
 
     // Without the opponent the match cannot go on: leaving ends it cleanly on this side as well. Before the match

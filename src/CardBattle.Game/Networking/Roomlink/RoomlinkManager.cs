@@ -26,6 +26,9 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
 
     public const string ForgedListReason = "its card list holds a card the other device does not have";
 
+    /// <summary>What the person reads when the opponent's card list ended the match.</summary>
+    public const string ForgedListSentence = "The opponent's card list holds a card this game does not have, so the match was ended.";
+
     private RoomlinkBridge? bridge;
     private IRoomClient? client;
     private CardListCheck? cardCheck;
@@ -190,6 +193,7 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
             {
                 Log.Error($"[RoomlinkManager] The opponent's card list holds a card this device does not have ({unknown}); the match ends.");
                 bridge?.LeaveGame(ForgedListReason);
+                Gateway.RaiseConnectionFailed(ForgedListSentence);
                 return;
             }
         }
