@@ -130,6 +130,26 @@ public sealed class MenuPlayOnlineTests
         Assert.Equal(RoomlinkManager.ForgedListSentence, menu.MainMenuNote);
     }
 
+    [Fact]
+    public async Task A_match_the_opponent_leaves_leaves_no_ones_turn_on_the_hud_behind_the_menu()
+    {
+        await using var service = await LocalService.Start();
+        var content = ShippedContent.Resources;
+        using var menu = new MenuDevice(content, service.Client(content, "Blue"));
+        menu.Choose(menu.Menus.PlayOnline);
+        Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
+        using var other = new OnlineSeat(content, service.Client(content, "Red"), AIMode.Easy);
+        other.Do(static () => Gateway.Instance!.Connect());
+        Assert.True(Until(() => other.IsConnected, menu, other));
+        other.Do(static () => Gateway.Instance!.QuickMatch());
+        Assert.True(Until(() => menu.TurnLine != "", menu, other), string.Join("\n", menu.ErrorLines));
+
+        other.Do(static () => Gateway.Instance!.LeaveGame());
+        Assert.True(Until(() => menu.Top == menu.Menus.MainMenu && !menu.IsConnected, menu, other));
+
+        Assert.Equal("", menu.TurnLine);
+    }
+
     private static bool TurnOf(string name, MenuDevice menu)
     {
         menu.PassOnOwnTurn();

@@ -65,10 +65,10 @@ public static class MatchHud
         {
             results.OnGameFinish();
             over.SetActive(true);
-            turn.Text = "";
-            near.Lit(false);
-            far.Lit(false);
+            NoTurn(turn, near, far);
         };
+        // A match left or cut off ends with no one to move as well, though without the panel.
+        overRelay.OnGameAbort += () => NoTurn(turn, near, far);
         var start = canvas.AddComponent<EventGameStart>();
         start.OnGameStart += () =>
         {
@@ -90,6 +90,13 @@ public static class MatchHud
             GameOverButtons = buttons,
         });
         return score;
+    }
+
+    private static void NoTurn(UiText turn, ScoreParts near, ScoreParts far)
+    {
+        turn.Text = "";
+        near.Lit(false);
+        far.Lit(false);
     }
 
     private static void ShowTurn(UiText turn, string name, ScoreParts mover, ScoreParts other)
