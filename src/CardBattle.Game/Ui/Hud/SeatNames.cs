@@ -28,6 +28,8 @@ public sealed class SeatNames(string local, string computer)
     public void SetOpponent(string name)
     {
         var named = string.IsNullOrWhiteSpace(name) ? Computer : name;
+        // An opponent who calls themselves by the near seat's name ("You") must not read as the person here.
+        if (string.Equals(named.Trim(), Local, StringComparison.OrdinalIgnoreCase)) named = $"{named.Trim()} (opponent)";
         if (named == Opponent) return;
         Opponent = named;
         Changed?.Invoke();
