@@ -150,6 +150,27 @@ public sealed class MenuPlayOnlineTests
         Assert.Equal("", menu.TurnLine);
     }
 
+    [Fact]
+    public async Task An_opponent_nicknamed_you_who_leaves_is_not_told_as_the_person_leaving()
+    {
+        await using var service = await LocalService.Start();
+        var content = ShippedContent.Resources;
+        using var menu = new MenuDevice(content, service.Client(content, "Blue"));
+        menu.Choose(menu.Menus.PlayOnline);
+        Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
+        using var other = new OnlineSeat(content, service.Client(content, "You"), AIMode.Easy);
+        other.Do(static () => Gateway.Instance!.Connect());
+        Assert.True(Until(() => other.IsConnected, menu, other));
+        other.Do(static () => Gateway.Instance!.QuickMatch());
+        Assert.True(Until(() => menu.MatchesStarted == 1 && other.MatchStarted, menu, other), string.Join("\n", menu.ErrorLines));
+        Assert.Equal("Opponent found: You (opponent)", menu.Session.Status);
+
+        other.Do(static () => Gateway.Instance!.LeaveGame());
+        Assert.True(Until(() => menu.Top == menu.Menus.MainMenu && !menu.IsConnected, menu, other));
+
+        Assert.Equal("You (opponent) left the match.", menu.MainMenuNote);
+    }
+
     private static bool TurnOf(string name, MenuDevice menu)
     {
         menu.PassOnOwnTurn();

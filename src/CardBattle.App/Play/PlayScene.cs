@@ -42,7 +42,7 @@ public static class PlayScene
         var play = world.CreateNode("PlayWindow", board.Root);
         TableView.Show(world, board, hud, play);
         var clock = new SpeedClock(source ?? new RealClock());
-        var session = settings.Online is null ? null : world.CreateNode("Online", board.Root).AddComponent(new OnlineSession { KeepsLooking = false });
+        var session = settings.Online is null ? null : world.CreateNode("Online", board.Root).AddComponent(new OnlineSession { KeepsLooking = false, Names = names });
         var menus = GameMenus.Build(world, board.Game, new GatewayMenuCommands(board.Game, session), settings.Store, new HostWindowSettings(clock, settings.SizeFromCommandLine), hud.Node.GetComponent<HudArrangement>());
         menus.Settings.Scales(hud.Node.GetComponent<UiCanvas>()!);
         menus.Preselected = settings.Computer;
