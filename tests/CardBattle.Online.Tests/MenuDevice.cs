@@ -47,7 +47,7 @@ internal sealed class MenuDevice : IDisposable
         var hud = MatchHud.Build(host.World, new MatchHudOptions(names, Narrator: narrator));
         arrangement = hud.Node.GetComponent<HudArrangement>()!;
         PlayTable.Build(host.World, board, hud.Node);
-        Session = host.CreateNode("Online", board.Root).AddComponent(new OnlineSession { KeepsLooking = keepsLooking });
+        Session = host.CreateNode("Online", board.Root).AddComponent(new OnlineSession { KeepsLooking = keepsLooking, Names = names });
         Session.OnStateChanged += (state, _) => States.Add(state);
         commands = new GatewayMenuCommands(Game, Session);
         Menus = GameMenus.Build(host.World, Game, commands, store);
@@ -68,6 +68,7 @@ internal sealed class MenuDevice : IDisposable
     public bool Aborted { get; private set; }
     public MenuScreen? Top => Menus.Flow.Top;
     public IReadOnlyList<string> ErrorLines => host.ErrorLines;
+    public IReadOnlyList<string> InfoLines => host.InfoLines;
 
     public bool IsConnected
     {

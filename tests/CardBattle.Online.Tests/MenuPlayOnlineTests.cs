@@ -78,6 +78,99 @@ public sealed class MenuPlayOnlineTests
     }
 
     // The person passes on their turns, so that the opponent gets to move.
+    [Theory]
+    [InlineData(RoomlinkManager.UserPassEventCode)]
+    [InlineData(RoomlinkManager.UserNoExtraMoveEventCode)]
+    public async Task A_move_the_opponent_sends_out_of_turn_is_not_played_as_the_persons(byte code)
+    {
+        await using var service = await LocalService.Start();
+        var content = ShippedContent.Resources;
+        using var menu = new MenuDevice(content, service.Client(content, "Blue"));
+        menu.Choose(menu.Menus.PlayOnline);
+        Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
+        using var other = new OnlineSeat(content, service.Client(content, "Red"), AIMode.Easy);
+        other.Do(static () => Gateway.Instance!.Connect());
+        Assert.True(Until(() => other.IsConnected, menu, other));
+        other.Do(static () => Gateway.Instance!.QuickMatch());
+        // The person never moves, so the turn stays theirs once the opponent's first move has passed it on.
+        Assert.True(Until(() => menu.TurnLine == "Your turn", menu, other), string.Join("\n", menu.ErrorLines));
+        var eventsSeen = menu.InfoLines.Count(line => line == $"[RoomlinkManager] OnGameEvent => {code}");
+
+        other.Do(() => other.Client!.RaiseEvent(code, []));
+        Assert.True(Until(() => menu.InfoLines.Count(line => line == $"[RoomlinkManager] OnGameEvent => {code}") > eventsSeen, menu, other));
+        for (var i = 0; i < 10; i++) menu.Step();
+
+        Assert.Equal("Your turn", menu.TurnLine);
+        Assert.Contains("[GameFunctionQuery] A move of seat 1 came over the network out of turn; it is dropped.", menu.ErrorLines);
+    }
+
+    [Fact]
+    public async Task A_forged_card_list_from_the_opponent_brings_the_menu_back_on_play_online_saying_why()
+    {
+        await using var service = await LocalService.Start();
+        var content = ShippedContent.Resources;
+        using var menu = new MenuDevice(content, service.Client(content, "Blue"));
+        menu.Choose(menu.Menus.PlayOnline);
+        Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
+        using var other = new OnlineSeat(content, service.Client(content, "Red"), AIMode.Easy);
+        other.Do(static () => Gateway.Instance!.Connect());
+        Assert.True(Until(() => other.IsConnected, menu, other));
+        other.Do(static () => Gateway.Instance!.QuickMatch());
+        Assert.True(Until(() => menu.MatchesStarted == 1 && other.MatchStarted, menu, other), string.Join("\n", menu.ErrorLines));
+
+        var squire = File.ReadAllText(Path.Combine(ShippedContent.Root, "Cards", "squire.json"));
+        var forged = squire.Replace("\"Name\": \"Squire\"", "\"Name\": \"Forged Squire\"", StringComparison.Ordinal);
+        Assert.NotEqual(squire, forged);
+        other.Do(() => other.Client!.RaiseEvent(RoomlinkManager.UserCardEventCode, [new[] { forged }, "adventurers"]));
+        Assert.True(Until(() => menu.Top == menu.Menus.MainMenu && !menu.IsConnected, menu, other));
+
+        Assert.True(menu.Aborted);
+        Assert.False(menu.Session.IsActive);
+        Assert.Same(menu.Menus.PlayOnline, menu.Menus.MainMenu.Navigation.lastSelected);
+        Assert.Equal(RoomlinkManager.ForgedListSentence, menu.MainMenuNote);
+    }
+
+    [Fact]
+    public async Task A_match_the_opponent_leaves_leaves_no_ones_turn_on_the_hud_behind_the_menu()
+    {
+        await using var service = await LocalService.Start();
+        var content = ShippedContent.Resources;
+        using var menu = new MenuDevice(content, service.Client(content, "Blue"));
+        menu.Choose(menu.Menus.PlayOnline);
+        Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
+        using var other = new OnlineSeat(content, service.Client(content, "Red"), AIMode.Easy);
+        other.Do(static () => Gateway.Instance!.Connect());
+        Assert.True(Until(() => other.IsConnected, menu, other));
+        other.Do(static () => Gateway.Instance!.QuickMatch());
+        Assert.True(Until(() => menu.TurnLine != "", menu, other), string.Join("\n", menu.ErrorLines));
+
+        other.Do(static () => Gateway.Instance!.LeaveGame());
+        Assert.True(Until(() => menu.Top == menu.Menus.MainMenu && !menu.IsConnected, menu, other));
+
+        Assert.Equal("", menu.TurnLine);
+    }
+
+    [Fact]
+    public async Task An_opponent_nicknamed_you_who_leaves_is_not_told_as_the_person_leaving()
+    {
+        await using var service = await LocalService.Start();
+        var content = ShippedContent.Resources;
+        using var menu = new MenuDevice(content, service.Client(content, "Blue"));
+        menu.Choose(menu.Menus.PlayOnline);
+        Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
+        using var other = new OnlineSeat(content, service.Client(content, "You"), AIMode.Easy);
+        other.Do(static () => Gateway.Instance!.Connect());
+        Assert.True(Until(() => other.IsConnected, menu, other));
+        other.Do(static () => Gateway.Instance!.QuickMatch());
+        Assert.True(Until(() => menu.MatchesStarted == 1 && other.MatchStarted, menu, other), string.Join("\n", menu.ErrorLines));
+        Assert.Equal("Opponent found: You (opponent)", menu.Session.Status);
+
+        other.Do(static () => Gateway.Instance!.LeaveGame());
+        Assert.True(Until(() => menu.Top == menu.Menus.MainMenu && !menu.IsConnected, menu, other));
+
+        Assert.Equal("You (opponent) left the match.", menu.MainMenuNote);
+    }
+
     private static bool TurnOf(string name, MenuDevice menu)
     {
         menu.PassOnOwnTurn();

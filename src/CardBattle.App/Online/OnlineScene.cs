@@ -47,7 +47,7 @@ public static class OnlineScene
 
         var status = StatusLine(world, hud.Node);
         var sessionNode = world.CreateNode("Online", board.Root);
-        var session = sessionNode.AddComponent<OnlineSession>();
+        var session = sessionNode.AddComponent(new OnlineSession { Names = names });
         if (script is not null) ScriptedPerson.Attach(world, board, sessionNode, script, drawer);
         status.Text = session.Status;
         session.OnStateChanged += (_, text) => status.Text = text;

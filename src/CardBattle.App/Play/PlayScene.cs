@@ -50,7 +50,7 @@ public static class PlayScene
         // A replay's pause and speed, over the chosen animation speed; between replays it runs at 1x.
         var viewer = new PlaybackClock(clock);
         ReplayViewer.Attach(world, theatre, viewer, hud.Node);
-        var session = settings.Online is null ? null : world.CreateNode("Online", board.Root).AddComponent(new OnlineSession { KeepsLooking = false });
+        var session = settings.Online is null ? null : world.CreateNode("Online", board.Root).AddComponent(new OnlineSession { KeepsLooking = false, Names = names });
         var menus = GameMenus.Build(world, board.Game, new GatewayMenuCommands(board.Game, session), settings.Store, new HostWindowSettings(clock, settings.SizeFromCommandLine), hud.Node.GetComponent<HudArrangement>(), (replays, theatre));
         menus.Settings.Scales(hud.Node.GetComponent<UiCanvas>()!);
         menus.Preselected = settings.Computer;

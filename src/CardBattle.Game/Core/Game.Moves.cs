@@ -65,12 +65,14 @@ public sealed partial class Game
     }
 
     private void TargetDataArrived(int cardLayoutIndex, int cardIndex, int targetLayoutIndex, int targetCardIndex) =>
-        gameFunctionQuery.AddToQuery(new UserTargetedCard(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex, this));
+        gameFunctionQuery.AddToQuery(new UserTargetedCard(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex, this) { Seat = ArrivingSeat });
 
     private void PlacementDataArrived(int layoutMemberIndex, int targetLayoutIndex, int targetMemberIndex) =>
-        gameFunctionQuery.AddToQuery(new UserPlacedCard(layoutMemberIndex, targetLayoutIndex, targetMemberIndex, this));
+        gameFunctionQuery.AddToQuery(new UserPlacedCard(layoutMemberIndex, targetLayoutIndex, targetMemberIndex, this) { Seat = ArrivingSeat });
 
-    private void PassArrived() => gameFunctionQuery.AddToQuery(new UserPass(this));
+    private void PassArrived() => gameFunctionQuery.AddToQuery(new UserPass(this) { Seat = ArrivingSeat });
 
-    private void NoExtraMoveArrived() => gameFunctionQuery.AddToQuery(new UserNoExtraMove(this));
+    private void NoExtraMoveArrived() => gameFunctionQuery.AddToQuery(new UserNoExtraMove(this) { Seat = ArrivingSeat });
+
+    private static int? ArrivingSeat => Gateway.Instance?.ArrivingSeat;
 }

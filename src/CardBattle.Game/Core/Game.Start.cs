@@ -14,6 +14,9 @@ public sealed partial class Game
     private DealingJoin? dealing;
     private bool firstTurnGiven;
 
+    /// <summary>The round's first turn has been given: from now on the turn passes only with the moves.</summary>
+    public bool IsFirstTurnGiven => firstTurnGiven;
+
     /// <summary>Seat 0's deck id in a match against the computer, chosen for the first round and reused for the following ones.</summary>
     private string? localDeck;
 

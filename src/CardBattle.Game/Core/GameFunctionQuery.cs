@@ -1,4 +1,5 @@
 using System.Collections;
+using CardBattle.Engine.Logging;
 using CardBattle.Engine.Scene;
 using CardBattle.Game.Core.Functions;
 
@@ -41,11 +42,19 @@ public sealed class GameFunctionQuery
     {
         while (true)
         {
-            if (running is null && functions.Count > 0)
+            if (running is null && functions.Count > 0 && !functions[0].IsWaiting)
             {
                 var head = functions[0];
-                running = head;
-                head.Trigger(() => Completed(head));
+                if (head.IsOutOfTurn)
+                {
+                    Log.Error($"[GameFunctionQuery] A move of seat {head.Seat} came over the network out of turn; it is dropped.");
+                    functions.RemoveAt(0);
+                }
+                else
+                {
+                    running = head;
+                    head.Trigger(() => Completed(head));
+                }
             }
             yield return null;
         }

@@ -39,6 +39,26 @@ public abstract partial class Gateway : IDisposable
 
     public virtual bool IsConnected => false;
 
+    /// <summary>The seat whose device sent the moves being raised now (0 this one, 1 the other); none for moves made here.</summary>
+    public int? ArrivingSeat { get; private set; }
+
+    /// <summary>
+    /// Raises, through <paramref name="raise"/>, moves that came over the network from <paramref name="seat"/>'s
+    /// device; each is played only if that seat holds the turn when its turn in the move queue comes.
+    /// </summary>
+    public void RaiseMovesFrom(int seat, Action raise)
+    {
+        ArrivingSeat = seat;
+        try
+        {
+            raise();
+        }
+        finally
+        {
+            ArrivingSeat = null;
+        }
+    }
+
     /// <summary>In a local game the device is never the room's master.</summary>
     public virtual bool AreWeLobbyMaster => false;
 

@@ -14,6 +14,15 @@ public abstract class BaseFunction(Game game)
     /// <summary>Set by <see cref="Clear"/>: a step that still reports afterwards (a layout refresh, say) goes no further.</summary>
     protected bool isCleared;
 
+    /// <summary>The seat whose device sent this move over the network; none for a move made on this device.</summary>
+    public int? Seat { get; init; }
+
+    /// <summary>A move from the network waits until its round's first turn is given.</summary>
+    public bool IsWaiting => Seat is not null && !game.IsFirstTurnGiven;
+
+    /// <summary>A move from the network whose seat does not hold the turn: the other device moved out of turn.</summary>
+    public bool IsOutOfTurn => Seat is { } seat && seat != game.currentTurn;
+
     /// <summary>Stops the current animation, if any, and forgets it.</summary>
     public virtual void Clear()
     {

@@ -1,5 +1,6 @@
 using CardBattle.Engine.Scene;
 using CardBattle.Game.Events;
+using CardBattle.Game.Ui.Hud;
 
 namespace CardBattle.Game.Networking.Roomlink;
 
@@ -36,6 +37,9 @@ public sealed class OnlineSession : Component
     /// <summary>The line for the screen.</summary>
     public string Status { get; private set; } = "Connecting to the room service…";
 
+    /// <summary>The seats' names, so that the lines call the opponent as the HUD does; none: by the nickname alone.</summary>
+    public SeatNames? Names { get; set; }
+
     public event Action<OnlineState, string>? OnStateChanged;
 
     /// <summary>A failure ended a session that does not keep looking; the text says what went wrong.</summary>
@@ -61,7 +65,7 @@ public sealed class OnlineSession : Component
             Set(OnlineState.WaitingForOpponent, "Waiting for an opponent…");
             inputs.QuickMatch();
         };
-        inputs.onPlayerConnected += nick => Set(OnlineState.OpponentFound, $"Opponent found: {nick}");
+        inputs.onPlayerConnected += nick => Set(OnlineState.OpponentFound, $"Opponent found: {Called(nick)}");
         inputs.onPlayerDisconnected += OpponentLeft;
         inputs.onJoinFailed += () => Failed(OnlineState.ConnectionLost, "Could not join a room.");
         inputs.onConnectionFailed += ConnectionFailed;
@@ -128,7 +132,7 @@ public sealed class OnlineSession : Component
         if (State != OnlineState.OpponentFound)
         {
             var name = (Gateway.Instance as RoomlinkBridge)?.OpponentNickName;
-            Set(OnlineState.OpponentFound, name is null ? "Opponent found" : $"Opponent found: {name}");
+            Set(OnlineState.OpponentFound, name is null ? "Opponent found" : $"Opponent found: {Called(name)}");
         }
     }
 
@@ -165,9 +169,9 @@ public sealed class OnlineSession : Component
             Set(OnlineState.ConnectionLost, refusal);
             return;
         }
-        // Still connected: the service took this device out of its room and said why in a sentence of its own.
+        // Still connected, or past connecting: the service or this device ended the room and said why in a sentence of its own.
         Failed(OnlineState.ConnectionLost, reason.StartsWith("Connection lost", StringComparison.Ordinal) || Gateway.Instance?.IsConnected == true
-            ? reason : $"Could not reach the room service: {reason}");
+            || State != OnlineState.Connecting ? reason : $"Could not reach the room service: {reason}");
     }
 
     // Without the opponent the match cannot go on: leaving ends it cleanly on this side as well. Before the match
@@ -177,13 +181,15 @@ public sealed class OnlineSession : Component
         if (!IsActive || (State == OnlineState.MatchOver && KeepsLooking)) return;
         if (!matchRunning && State is OnlineState.OpponentFound or OnlineState.WaitingForOpponent && Gateway.Instance is RoomlinkBridge { InRoom: true })
         {
-            Set(OnlineState.WaitingForOpponent, $"{nick} did not start the match. Waiting for another opponent…");
+            Set(OnlineState.WaitingForOpponent, $"{Called(nick)} did not start the match. Waiting for another opponent…");
             return;
         }
-        Failed(OnlineState.OpponentLeft, $"{nick} left the match.");
+        Failed(OnlineState.OpponentLeft, $"{Called(nick)} left the match.");
         // Giving up has left already.
         if (KeepsLooking) Gateway.Instance?.LeaveGame();
     }
+
+    private string Called(string nick) => Names?.OpponentCalled(nick) ?? nick;
 
     private void Failed(OnlineState state, string status)
     {

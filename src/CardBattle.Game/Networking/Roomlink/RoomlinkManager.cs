@@ -26,6 +26,9 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
 
     public const string ForgedListReason = "its card list holds a card the other device does not have";
 
+    /// <summary>What the person reads when the opponent's card list ended the match.</summary>
+    public const string ForgedListSentence = "The opponent's card list holds a card this game does not have, so the match was ended.";
+
     private RoomlinkBridge? bridge;
     private IRoomClient? client;
     private CardListCheck? cardCheck;
@@ -132,7 +135,7 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
                     && EventContent.TryInt(content, 1, out var layout, ref problem)
                     && EventContent.TryInt(content, 2, out var target, ref problem))
                 {
-                    Gateway.RaiseGamePlacementData(member, layout, target);
+                    RaiseMove(fromThisDevice, () => Gateway.RaiseGamePlacementData(member, layout, target));
                     return;
                 }
                 break;
@@ -143,7 +146,7 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
                     && EventContent.TryInt(content, 2, out var targetLayout, ref problem)
                     && EventContent.TryInt(content, 3, out var targetCard, ref problem))
                 {
-                    Gateway.RaiseGameTargetData(cardLayout, cardIndex, targetLayout, targetCard);
+                    RaiseMove(fromThisDevice, () => Gateway.RaiseGameTargetData(cardLayout, cardIndex, targetLayout, targetCard));
                     return;
                 }
                 break;
@@ -155,10 +158,10 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
                 }
                 break;
             case UserPassEventCode:
-                Gateway.RaiseGamePass();
+                RaiseMove(fromThisDevice, Gateway.RaiseGamePass);
                 return;
             case UserNoExtraMoveEventCode:
-                Gateway.RaiseGameNoExtraMove();
+                RaiseMove(fromThisDevice, Gateway.RaiseGameNoExtraMove);
                 return;
             case UserRequestedForCardData:
                 if (EventContent.TryValues(content, 1, out problem) && EventContent.TryBool(content, 0, out var isForced, ref problem))
@@ -174,6 +177,13 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
         Log.Error($"[RoomlinkManager] Event {code} dropped: {problem}");
     }
 
+    // The seat of the sender goes with the move, so that a move sent out of turn is not played as the other seat's.
+    private void RaiseMove(bool fromThisDevice, Action raise)
+    {
+        if (bridge is null) raise();
+        else bridge.RaiseMovesFrom(fromThisDevice ? 0 : 1, raise);
+    }
+
     private void CardsArrived(bool fromThisDevice, string[] cards, string deckId)
     {
         if (!fromThisDevice)
@@ -183,6 +193,7 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
             {
                 Log.Error($"[RoomlinkManager] The opponent's card list holds a card this device does not have ({unknown}); the match ends.");
                 bridge?.LeaveGame(ForgedListReason);
+                Gateway.RaiseConnectionFailed(ForgedListSentence);
                 return;
             }
         }

@@ -66,9 +66,7 @@ public static class MatchHud
         {
             results.OnGameFinish();
             over.SetActive(true);
-            turn.Text = "";
-            near.Lit(false);
-            far.Lit(false);
+            NoTurn(turn, near, far);
         };
         var summary = BuildRoundSummary(world, canvas, results, names);
         roundRelay.OnNewRound += summary.OnNewRound;
@@ -82,6 +80,8 @@ public static class MatchHud
         passes.OnLocalUserPass += summary.Hide;
         passes.OnOpponentsPass += summary.Hide;
         overRelay.OnGameFinish += summary.Hide;
+        // A match left or cut off ends with no one to move as well, though without the panel.
+        overRelay.OnGameAbort += () => NoTurn(turn, near, far);
 
         var start = canvas.AddComponent<EventGameStart>();
         start.OnGameStart += () =>
@@ -123,6 +123,13 @@ public static class MatchHud
             MatchButtons = buttons,
         });
         return score;
+    }
+
+    private static void NoTurn(UiText turn, ScoreParts near, ScoreParts far)
+    {
+        turn.Text = "";
+        near.Lit(false);
+        far.Lit(false);
     }
 
     private static void ShowTurn(UiText turn, string name, ScoreParts mover, ScoreParts other)

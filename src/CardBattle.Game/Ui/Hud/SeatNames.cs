@@ -25,9 +25,16 @@ public sealed class SeatNames(string local, string computer)
         _ => "?",
     };
 
+    /// <summary>
+    /// The far seat's player by their nickname, marked when it reads as the near seat's name ("You"), so that the
+    /// opponent never reads as the person here.
+    /// </summary>
+    public string OpponentCalled(string nickName) =>
+        string.Equals(nickName.Trim(), Local, StringComparison.OrdinalIgnoreCase) ? $"{nickName.Trim()} (opponent)" : nickName;
+
     public void SetOpponent(string name)
     {
-        var named = string.IsNullOrWhiteSpace(name) ? Computer : name;
+        var named = string.IsNullOrWhiteSpace(name) ? Computer : OpponentCalled(name);
         if (named == Opponent) return;
         Opponent = named;
         Changed?.Invoke();
