@@ -19,6 +19,8 @@ public sealed class ReportOption
 
     public void AddTo(Command command) => command.Options.Add(option);
 
+    public bool IsRequested(ParseResult parse) => parse.GetValue(option) is not null;
+
     /// <summary>Writes the report when one was asked for; false, with one error line logged, when the file cannot be written.</summary>
     public bool Write(ParseResult parse, SimulationReport run, TextWriter output)
     {

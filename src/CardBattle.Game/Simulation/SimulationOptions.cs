@@ -23,6 +23,9 @@ public sealed class SimulationOptions
 
     public SimulationStep Step { get; init; } = SimulationStep.Turbo;
 
+    /// <summary>The full board (the reference), or the match model alone.</summary>
+    public SimulationEngine Engine { get; init; } = SimulationEngine.Board;
+
     /// <summary>A match still running after this many frames is stuck.</summary>
     public int FramesCap { get; init; } = DefaultFramesCap;
 

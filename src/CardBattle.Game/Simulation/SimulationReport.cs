@@ -26,6 +26,9 @@ public sealed record SimulationReport(
     /// <summary>The first failed matches in pairing and match order, at most <see cref="SimulationText.ListedFailures"/>.</summary>
     public IReadOnlyList<MatchResult> FirstFailures { get; init; } = [.. Results.Where(r => r.Failed).Take(SimulationText.ListedFailures)];
 
+    /// <summary>What the matches were played on; with the model, no game world is built and no frame is stepped.</summary>
+    public SimulationEngine Engine { get; init; } = SimulationEngine.Board;
+
     /// <summary>Every match reached game over without an exception, an error line or an assertion line, and every world was sound.</summary>
     public bool Ok => Unplayed == 0 && WorldProblems.Count == 0 && FailedMatches == 0;
 }

@@ -38,6 +38,7 @@ public sealed class Simulator
         ArgumentOutOfRangeException.ThrowIfNegative(options.Matches);
         ArgumentOutOfRangeException.ThrowIfLessThan(options.Workers, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(options.FramesCap, 1);
+        if (options.Engine == SimulationEngine.Model) return ModelSimulator.Run(resources, options, progress);
         return new Simulator(resources, options).Execute(progress);
     }
 
