@@ -1,5 +1,6 @@
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Core.Functions;
+using CardBattle.Game.Core.Rules;
 using CardBattle.Game.Layouts;
 using CardBattle.Game.Networking;
 
@@ -54,6 +55,8 @@ public sealed partial class Game
         Gateway.OnGamePlacementData += PlacementDataArrived;
         Gateway.OnGamePass += PassArrived;
         Gateway.OnGameNoExtraMove += NoExtraMoveArrived;
+        Gateway.OnGameBoardHash += BoardHashArrived;
+        gameFunctionQuery.OnStarting = CheckBoard;
     }
 
     private void UnsubscribeMoves()
@@ -62,15 +65,18 @@ public sealed partial class Game
         Gateway.OnGamePlacementData -= PlacementDataArrived;
         Gateway.OnGamePass -= PassArrived;
         Gateway.OnGameNoExtraMove -= NoExtraMoveArrived;
+        Gateway.OnGameBoardHash -= BoardHashArrived;
     }
 
     private void TargetDataArrived(int cardLayoutIndex, int cardIndex, int targetLayoutIndex, int targetCardIndex) =>
-        gameFunctionQuery.AddToQuery(new UserTargetedCard(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex, this));
+        gameFunctionQuery.AddToQuery(Arrived(new UserTargetedCard(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex, this),
+            Move.Target(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex)));
 
     private void PlacementDataArrived(int layoutMemberIndex, int targetLayoutIndex, int targetMemberIndex) =>
-        gameFunctionQuery.AddToQuery(new UserPlacedCard(layoutMemberIndex, targetLayoutIndex, targetMemberIndex, this));
+        gameFunctionQuery.AddToQuery(Arrived(new UserPlacedCard(layoutMemberIndex, targetLayoutIndex, targetMemberIndex, this),
+            Move.Place(layoutMemberIndex, targetLayoutIndex, targetMemberIndex)));
 
-    private void PassArrived() => gameFunctionQuery.AddToQuery(new UserPass(this));
+    private void PassArrived() => gameFunctionQuery.AddToQuery(Arrived(new UserPass(this), Move.Pass));
 
-    private void NoExtraMoveArrived() => gameFunctionQuery.AddToQuery(new UserNoExtraMove(this));
+    private void NoExtraMoveArrived() => gameFunctionQuery.AddToQuery(Arrived(new UserNoExtraMove(this), Move.NoExtraMove));
 }

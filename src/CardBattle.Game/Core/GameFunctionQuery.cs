@@ -19,6 +19,9 @@ public sealed class GameFunctionQuery
     /// <summary>The function playing now, or none.</summary>
     public BaseFunction? Running => running;
 
+    /// <summary>Hears each function just before it starts, every earlier one completed.</summary>
+    public Action<BaseFunction>? OnStarting { get; set; }
+
     public void AddToQuery(BaseFunction function) => functions.Add(function);
 
     public void Play(Component holder) => loop = holder.StartRoutine(Loop());
@@ -42,6 +45,7 @@ public sealed class GameFunctionQuery
             {
                 var head = functions[0];
                 running = head;
+                OnStarting?.Invoke(head);
                 head.Trigger(() => Completed(head));
             }
             yield return null;

@@ -14,6 +14,9 @@ public abstract class BaseFunction(Game game)
     /// <summary>Set by <see cref="Clear"/>: a step that still reports afterwards (a layout refresh, say) goes no further.</summary>
     protected bool isCleared;
 
+    /// <summary>The other device's board hash after this move, when the move is that device's and the room checks boards.</summary>
+    public MoveCheck? Check { get; set; }
+
     /// <summary>Stops the current animation, if any, and forgets it.</summary>
     public virtual void Clear()
     {

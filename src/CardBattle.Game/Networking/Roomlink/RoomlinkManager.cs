@@ -3,6 +3,8 @@ using CardBattle.Engine;
 using CardBattle.Engine.Logging;
 using CardBattle.Engine.Scene;
 using CardBattle.Game.Cards.Catalogues;
+using CardBattle.Game.Core;
+using CardBattle.Game.Core.Rules;
 using CardBattle.Roomlink.Protocol;
 
 namespace CardBattle.Game.Networking.Roomlink;
@@ -91,7 +93,10 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     public void OnPlayerLeftRoom(RoomPlayer player, string? reason)
     {
         Log.Info($"OnPlayerLeft {player.NickName}");
-        if (reason is not null) Log.Error($"[RoomlinkManager] {player.NickName} left the room: {NickNames.ShowableText(reason, NickNames.MaxReasonLength)}");
+        var shown = reason is null ? null : NickNames.ShowableText(reason, NickNames.MaxReasonLength);
+        if (shown is not null) Log.Error($"[RoomlinkManager] {player.NickName} left the room: {shown}");
+        // The other device found the boards apart: this screen says so too, before the opponent's leaving ends the match.
+        if (shown is not null && shown.StartsWith(BoardCheck.DisagreeLineStart, StringComparison.Ordinal)) Gateway.RaiseMatchStopped(shown);
         Gateway.RaisePlayerDisconnected(player.NickName);
     }
 
@@ -126,27 +131,6 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
                     return;
                 }
                 break;
-            case UserPlacedCardEventCode:
-                if (EventContent.TryValues(content, 3, out problem)
-                    && EventContent.TryInt(content, 0, out var member, ref problem)
-                    && EventContent.TryInt(content, 1, out var layout, ref problem)
-                    && EventContent.TryInt(content, 2, out var target, ref problem))
-                {
-                    Gateway.RaiseGamePlacementData(member, layout, target);
-                    return;
-                }
-                break;
-            case UserTargetedCardEventCode:
-                if (EventContent.TryValues(content, 4, out problem)
-                    && EventContent.TryInt(content, 0, out var cardLayout, ref problem)
-                    && EventContent.TryInt(content, 1, out var cardIndex, ref problem)
-                    && EventContent.TryInt(content, 2, out var targetLayout, ref problem)
-                    && EventContent.TryInt(content, 3, out var targetCard, ref problem))
-                {
-                    Gateway.RaiseGameTargetData(cardLayout, cardIndex, targetLayout, targetCard);
-                    return;
-                }
-                break;
             case WhoStartsEventCode:
                 if (EventContent.TryValues(content, 1, out problem) && EventContent.TryBool(content, 0, out var willMasterStart, ref problem))
                 {
@@ -154,12 +138,13 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
                     return;
                 }
                 break;
-            case UserPassEventCode:
-                Gateway.RaiseGamePass();
-                return;
-            case UserNoExtraMoveEventCode:
-                Gateway.RaiseGameNoExtraMove();
-                return;
+            case UserPlacedCardEventCode or UserTargetedCardEventCode or UserPassEventCode or UserNoExtraMoveEventCode:
+                if (MoveEvents.TryRead(code, content, client?.Protocol ?? ProtocolVersions.First, out var move, out var hash, out problem))
+                {
+                    MoveArrived(move, fromThisDevice ? null : hash);
+                    return;
+                }
+                break;
             case UserRequestedForCardData:
                 if (EventContent.TryValues(content, 1, out problem) && EventContent.TryBool(content, 0, out var isForced, ref problem))
                 {
@@ -172,6 +157,27 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
                 return;
         }
         Log.Error($"[RoomlinkManager] Event {code} dropped: {problem}");
+    }
+
+    // The other device's hash goes first, so that the move it belongs to takes it along.
+    private static void MoveArrived(Move move, ulong? othersHash)
+    {
+        if (othersHash is { } hash) Gateway.RaiseGameBoardHash(hash);
+        switch (move.Kind)
+        {
+            case MoveKind.Place:
+                Gateway.RaiseGamePlacementData(move.CardIndex, move.TargetLayoutIndex, move.TargetIndex);
+                break;
+            case MoveKind.Target:
+                Gateway.RaiseGameTargetData(move.CardLayoutIndex, move.CardIndex, move.TargetLayoutIndex, move.TargetIndex);
+                break;
+            case MoveKind.Pass:
+                Gateway.RaiseGamePass();
+                break;
+            default:
+                Gateway.RaiseGameNoExtraMove();
+                break;
+        }
     }
 
     private void CardsArrived(bool fromThisDevice, string[] cards, string deckId)

@@ -138,12 +138,13 @@ public sealed class SignalRRoomClient : IRoomClient
     public bool RaiseEvent(byte code, object?[] content)
     {
         if (disposed || !IsConnected || !InRoom) return false;
-        var encoded = EventContent.Encode(content);
+        // Written once, by the hub protocol, straight from the values.
+        EventContent.Check(content);
         Run(async () =>
         {
             try
             {
-                await connection.InvokeAsync(RoomHubNames.RaiseEvent, code, encoded);
+                await connection.InvokeAsync(RoomHubNames.RaiseEvent, code, content);
             }
             catch (Exception error) when (error is HubException || connection.State == HubConnectionState.Connected)
             {
