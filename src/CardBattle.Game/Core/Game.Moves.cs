@@ -57,6 +57,9 @@ public sealed partial class Game
         Gateway.OnGameNoExtraMove += NoExtraMoveArrived;
         Gateway.OnGameBoardHash += BoardHashArrived;
         gameFunctionQuery.OnStarting = CheckBoard;
+        // The other device may move as soon as its own hands are dealt: this device plays that move once its hands
+        // are dealt too and the first turn is given, never for the wrong mover.
+        gameFunctionQuery.IsHeld = () => gameIsNotReady;
     }
 
     private void UnsubscribeMoves()

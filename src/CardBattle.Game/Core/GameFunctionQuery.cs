@@ -19,6 +19,9 @@ public sealed class GameFunctionQuery
     /// <summary>The function playing now, or none.</summary>
     public BaseFunction? Running => running;
 
+    /// <summary>While true, no function starts: the board is not ready for the next move.</summary>
+    public Func<bool>? IsHeld { get; set; }
+
     /// <summary>Hears each function just before it starts, every earlier one completed.</summary>
     public Action<BaseFunction>? OnStarting { get; set; }
 
@@ -41,7 +44,7 @@ public sealed class GameFunctionQuery
     {
         while (true)
         {
-            if (running is null && functions.Count > 0)
+            if (running is null && functions.Count > 0 && IsHeld?.Invoke() != true)
             {
                 var head = functions[0];
                 running = head;
