@@ -8,4 +8,7 @@ public sealed record OnlineSettings(string ServerUrl, string NickName)
 
     /// <summary>Names the service when --server does not.</summary>
     public const string ServerVariable = "CARDBATTLE_SERVER";
+
+    /// <summary>Where a report goes when the two boards no longer agree: the folder of --log, else the user's data folder.</summary>
+    public string? ReportFolder { get; init; }
 }
