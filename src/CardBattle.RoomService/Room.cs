@@ -55,10 +55,10 @@ internal sealed class Room(string game, string name, int maxPlayers, PlayerSessi
     public int MasterNumber => Players.Count > 0 ? Players[0].Number : 0;
 
     /// <summary>The highest protocol version every player speaks; 0 with no players.</summary>
-    public int Version => Players.Count == 0 ? 0 : Players.Skip(1).Aggregate((IEnumerable<int>)Players[0].Protocols, static (common, p) => common.Intersect(p.Protocols)).DefaultIfEmpty(0).Max();
+    public int Version => ProtocolVersions.Common(Players.Select(static p => p.Protocols));
 
-    /// <summary>Whether <paramref name="session"/> shares a protocol version with every player already here.</summary>
-    public bool SpeaksWith(PlayerSession session) => Players.All(p => ProtocolVersions.Common(p.Protocols, session.Protocols) > 0);
+    /// <summary>Whether <paramref name="session"/> and every player already here share a protocol version.</summary>
+    public bool SpeaksWith(PlayerSession session) => ProtocolVersions.Common([.. Players.Select(static p => p.Protocols), session.Protocols]) > 0;
 
     public int TakeNumber() => nextNumber++;
 

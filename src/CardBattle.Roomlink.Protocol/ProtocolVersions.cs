@@ -30,6 +30,11 @@ public static class ProtocolVersions
             : $"None of the protocol versions {string.Join(", ", versions)} is one this service speaks ({First} to {Newest}).";
     }
 
-    /// <summary>The highest version in both lists, or 0 when they share none.</summary>
-    public static int Common(IEnumerable<int> first, IEnumerable<int> second) => first.Intersect(second).DefaultIfEmpty(0).Max();
+    /// <summary>The highest version every list holds, or 0 when they share none (or there is no list).</summary>
+    public static int Common(IEnumerable<IEnumerable<int>> lists)
+    {
+        IEnumerable<int>? common = null;
+        foreach (var list in lists) common = common is null ? list : common.Intersect(list);
+        return common?.DefaultIfEmpty(0).Max() ?? 0;
+    }
 }

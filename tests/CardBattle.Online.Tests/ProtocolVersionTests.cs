@@ -69,4 +69,34 @@ public sealed class ProtocolVersionTests
         }
         Assert.Contains("None of the protocol versions 9 is one this service speaks (1 to 2).", unknown.ConnectionFailure);
     }
+
+    public static TheoryData<int[][], int> CommonVersions => new()
+    {
+        { [[1, 2], [1, 2]], 2 },
+        { [[1, 2], [1]], 1 },
+        { [[1, 2], [2], [1, 2]], 2 },
+        { [[1, 2], [2], [1]], 0 },
+        { [[2, 1]], 2 },
+        { [], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CommonVersions))]
+    public void The_common_version_is_the_highest_every_list_holds(int[][] lists, int common) =>
+        Assert.Equal(common, ProtocolVersions.Common(lists));
+
+    public static TheoryData<int[]?, bool> Hellos => new()
+    {
+        { [1], true },
+        { [2, 7], true },
+        { [7, 9], false },
+        { [], false },
+        { null, false },
+        { Enumerable.Repeat(1, 17).ToArray(), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hellos))]
+    public void A_hello_is_taken_when_it_lists_a_few_versions_one_of_them_known(int[]? versions, bool taken) =>
+        Assert.Equal(taken, ProtocolVersions.Problem(versions) is null);
 }

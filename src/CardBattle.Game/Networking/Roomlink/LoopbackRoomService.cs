@@ -53,10 +53,9 @@ public sealed class LoopbackRoomService
         public int MasterNumber => Players.Count > 0 ? Players[0].Number : 0;
 
         /// <summary>As on the real service: the highest protocol version every player speaks.</summary>
-        public int Version => Players.Count == 0 ? 0
-            : Players.Skip(1).Aggregate((IEnumerable<int>)Players[0].Protocols, static (common, p) => common.Intersect(p.Protocols)).DefaultIfEmpty(0).Max();
+        public int Version => ProtocolVersions.Common(Players.Select(static p => p.Protocols));
 
-        public bool SpeaksWith(IReadOnlyList<int> protocols) => Players.All(p => ProtocolVersions.Common(p.Protocols, protocols) > 0);
+        public bool SpeaksWith(IReadOnlyList<int> protocols) => ProtocolVersions.Common([.. Players.Select(static p => p.Protocols), protocols]) > 0;
 
         /// <summary>As on the real service: a room that was full once takes no random joiner again.</summary>
         public bool WasFull { get; set; }
