@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using CardBattle.Game.Simulation.Online;
 using CardBattle.Game.Networking.Roomlink;
 
@@ -6,6 +7,8 @@ namespace CardBattle.Online.Tests;
 public sealed class LiveBoardCheckTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    public const string DisagreeLine = @"^The boards no longer agree \(move \d+\)\.$";
 
     public static TheoryData<int[], int[], int> Pairings => new()
     {
@@ -55,17 +58,22 @@ public sealed class LiveBoardCheckTests
             Assert.True(match.StepUntil(() => match.First.GameOver && match.Second.GameOver, Timeout));
 
             Assert.True(match.First.Aborted && match.Second.Aborted);
-            var line = match.First.StoppedBecause;
-            Assert.NotNull(line);
-            Assert.Matches(@"^The boards no longer agree \(move \d+\)\.$", line);
-            Assert.Equal(line, match.Second.StoppedBecause);
-            var report = Assert.Single(reports.GetFiles("desync-*.txt"));
-            var text = File.ReadAllText(report.FullName);
-            Assert.StartsWith(line + "\n", text, StringComparison.Ordinal);
-            Assert.Matches("the other device's board hash: [0-9a-f]{16}\n", text);
-            Assert.Matches("this device's board hash: [0-9a-f]{16}\n", text);
-            Assert.Contains("\n1. ", text, StringComparison.Ordinal);
-            Assert.Contains("round ", text, StringComparison.Ordinal);
+            // Each device may find the boards apart at its own next check before it hears from the other.
+            string[] lines = [match.First.StoppedBecause!, match.Second.StoppedBecause!];
+            Assert.All(lines, line => Assert.Matches(DisagreeLine, line));
+            var written = reports.GetFiles("desync-*.txt");
+            Assert.InRange(written.Length, 1, 2);
+            foreach (var report in written)
+            {
+                var text = File.ReadAllText(report.FullName);
+                Assert.Contains(text[..text.IndexOf('\n', StringComparison.Ordinal)], lines);
+                var theirs = Regex.Match(text, "the other device's board hash: ([0-9a-f]{16})\n");
+                var ours = Regex.Match(text, "this device's board hash: ([0-9a-f]{16})\n");
+                Assert.True(theirs.Success && ours.Success, text);
+                Assert.NotEqual(theirs.Groups[1].Value, ours.Groups[1].Value);
+                Assert.Contains("\n1. ", text, StringComparison.Ordinal);
+                Assert.Contains("round ", text, StringComparison.Ordinal);
+            }
         }
         finally
         {

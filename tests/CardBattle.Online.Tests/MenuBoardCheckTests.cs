@@ -37,13 +37,16 @@ public sealed class MenuBoardCheckTests
                 return menu.Top == menu.Menus.MainMenu && other.GameOver;
             }, menu, other), string.Join("\n", menu.ErrorLines));
 
-            Assert.NotNull(other.StoppedBecause);
-            Assert.Matches(@"^The boards no longer agree \(move \d+\)\.$", other.StoppedBecause);
-            Assert.Equal(other.StoppedBecause, menu.MainMenuNote);
+            // Each device may find the boards apart at its own next check before it hears from the other: then each
+            // shows the move at which it found it, and each writes its report.
+            Assert.Matches(LiveBoardCheckTests.DisagreeLine, other.StoppedBecause);
+            Assert.Matches(LiveBoardCheckTests.DisagreeLine, menu.MainMenuNote);
             Assert.Equal(OnlineState.MatchOver, menu.Session.State);
             Assert.True(menu.Aborted && other.Aborted);
             Assert.False(menu.IsConnected);
-            Assert.Single(reports.GetFiles("desync-*.txt"));
+            var written = reports.GetFiles("desync-*.txt");
+            Assert.InRange(written.Length, 1, 2);
+            Assert.All(written, report => Assert.Contains(File.ReadLines(report.FullName).First(), new[] { menu.MainMenuNote, other.StoppedBecause }));
         }
         finally
         {
