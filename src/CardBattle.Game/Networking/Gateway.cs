@@ -90,7 +90,10 @@ public abstract partial class Gateway : IDisposable
         RaiseCardData(isLocalUser, cardData, deckId);
 
     /// <summary>Sends one move; in a local game it comes back at once as the move event of its kind.</summary>
-    public virtual void SendMove(Move move)
+    public virtual void SendMove(Move move) => RaiseGameMove(move);
+
+    /// <summary>Raises the move event of the move's kind with its indexes.</summary>
+    public static void RaiseGameMove(Move move)
     {
         switch (move.Kind)
         {

@@ -23,9 +23,6 @@ public static class MoveEvents
         _ => RoomlinkManager.UserNoExtraMoveEventCode,
     };
 
-    public static bool IsMoveEvent(byte code) => code is RoomlinkManager.UserPlacedCardEventCode or RoomlinkManager.UserTargetedCardEventCode
-        or RoomlinkManager.UserPassEventCode or RoomlinkManager.UserNoExtraMoveEventCode;
-
     /// <summary>The event's content: the move's numbers, then the hash when there is one.</summary>
     public static object?[] Content(Move move, ulong? boardHash)
     {

@@ -163,21 +163,7 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     private static void MoveArrived(Move move, ulong? othersHash)
     {
         if (othersHash is { } hash) Gateway.RaiseGameBoardHash(hash);
-        switch (move.Kind)
-        {
-            case MoveKind.Place:
-                Gateway.RaiseGamePlacementData(move.CardIndex, move.TargetLayoutIndex, move.TargetIndex);
-                break;
-            case MoveKind.Target:
-                Gateway.RaiseGameTargetData(move.CardLayoutIndex, move.CardIndex, move.TargetLayoutIndex, move.TargetIndex);
-                break;
-            case MoveKind.Pass:
-                Gateway.RaiseGamePass();
-                break;
-            default:
-                Gateway.RaiseGameNoExtraMove();
-                break;
-        }
+        Gateway.RaiseGameMove(move);
     }
 
     private void CardsArrived(bool fromThisDevice, string[] cards, string deckId)
