@@ -9,14 +9,15 @@ public static class ProtocolVersions
     /// <summary>The events as they were first defined; what a client that says the plain hello speaks.</summary>
     public const int First = 1;
 
-    /// <summary>The move events carry the sender's board hash after the move.</summary>
-    public const int LiveBoardCheck = 2;
+    /// <summary>The move events carry the sender's board hash after the move (the live board check), and whatever else
+    /// docs/protocol.md lists under version 2.</summary>
+    public const int Second = 2;
 
     /// <summary>The newest version this build knows.</summary>
-    public const int Newest = LiveBoardCheck;
+    public const int Newest = Second;
 
     /// <summary>Every version this build speaks, oldest first.</summary>
-    public static readonly IReadOnlyList<int> Spoken = [First, LiveBoardCheck];
+    public static readonly IReadOnlyList<int> Spoken = [First, Second];
 
     /// <summary>Most versions one hello may list.</summary>
     public const int MaxListed = 16;

@@ -47,7 +47,7 @@ public static class MoveEvents
         move = default;
         boardHash = null;
         problem = "";
-        var withHash = protocol >= ProtocolVersions.LiveBoardCheck;
+        var withHash = protocol >= ProtocolVersions.Second;
         var numbers = code switch
         {
             RoomlinkManager.UserPlacedCardEventCode => 3,

@@ -101,7 +101,7 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client) : Ga
             base.SendMove(move);
             return;
         }
-        ulong? hash = client.Protocol >= ProtocolVersions.LiveBoardCheck && Game.Current is { } game ? game.BoardHashAfter(move) : null;
+        ulong? hash = client.Protocol >= ProtocolVersions.Second && Game.Current is { } game ? game.BoardHashAfter(move) : null;
         SendRoomlinkEvent(MoveEvents.CodeOf(move.Kind), MoveEvents.Content(move, hash));
     }
 
