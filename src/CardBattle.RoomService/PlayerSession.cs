@@ -3,11 +3,14 @@ using System.Net;
 namespace CardBattle.RoomService;
 
 /// <summary>What the service knows of one connection after its hello: who it is, which game it runs, where it plays.</summary>
-internal sealed class PlayerSession(string connectionId, IPAddress address, string version, string contentHash, string nickName)
+internal sealed class PlayerSession(string connectionId, IPAddress address, string version, string contentHash, string nickName, int[] protocols)
 {
     public string ConnectionId { get; } = connectionId;
     public IPAddress Address { get; } = address;
     public string NickName { get; } = nickName;
+
+    /// <summary>The room-link protocol versions the client speaks; a plain hello speaks version 1 only.</summary>
+    public int[] Protocols { get; } = protocols;
 
     /// <summary>Only clients of the same version and content ever meet in a room.</summary>
     public string Game { get; } = $"{version}/{contentHash}";

@@ -54,6 +54,12 @@ internal sealed class Room(string game, string name, int maxPlayers, PlayerSessi
 
     public int MasterNumber => Players.Count > 0 ? Players[0].Number : 0;
 
+    /// <summary>The highest protocol version every player speaks; 0 with no players.</summary>
+    public int Version => ProtocolVersions.Common(Players.Select(static p => p.Protocols));
+
+    /// <summary>Whether <paramref name="session"/> and every player already here share a protocol version.</summary>
+    public bool SpeaksWith(PlayerSession session) => ProtocolVersions.Common([.. Players.Select(static p => p.Protocols), session.Protocols]) > 0;
+
     public int TakeNumber() => nextNumber++;
 
     /// <summary>Only while the gate is held.</summary>

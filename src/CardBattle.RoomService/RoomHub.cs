@@ -27,15 +27,23 @@ internal sealed class RoomHub(RoomRegistry registry, ConnectionCounts connection
         log.LogInformation("[RoomService] Connection {Connection} closed{Error}", Context.ConnectionId, exception is null ? "" : $": {exception.Message}");
     }
 
-    public Welcome Hello(string version, string contentHash, string nickName)
+    public Welcome Hello(string version, string contentHash, string nickName) => Greet(version, contentHash, nickName, [ProtocolVersions.First]);
+
+    public Welcome HelloSpeaking(string version, string contentHash, string nickName, int[] protocols)
+    {
+        if (ProtocolVersions.Problem(protocols) is { } unspoken) throw new HubException(unspoken);
+        return Greet(version, contentHash, nickName, [.. protocols.Where(static v => v is >= ProtocolVersions.First and <= ProtocolVersions.Newest).Distinct()]);
+    }
+
+    private Welcome Greet(string version, string contentHash, string nickName, int[] protocols)
     {
         if (registry.Find(Context.ConnectionId) is not null) throw new HubException("Hello comes once per connection.");
         if (!RoomNames.IsValidGame(version, contentHash, out var problem)) throw new HubException(problem);
         if (NickNames.Problem(nickName) is { } badName) throw new HubException(badName);
         var address = ConnectionCounts.Normalize(Context.GetHttpContext()?.Connection.RemoteIpAddress ?? IPAddress.None);
-        registry.Add(new PlayerSession(Context.ConnectionId, address, version, contentHash, nickName));
-        log.LogInformation("[RoomService] {NickName} is connection {Connection}, version {Version}, content {Content}",
-            nickName, Context.ConnectionId, version, contentHash[..12]);
+        registry.Add(new PlayerSession(Context.ConnectionId, address, version, contentHash, nickName, protocols));
+        log.LogInformation("[RoomService] {NickName} is connection {Connection}, version {Version}, content {Content}, protocol {Protocols}",
+            nickName, Context.ConnectionId, version, contentHash[..12], string.Join(",", protocols));
         var options = registry.Options;
         return new Welcome(options.MaxMessageBytes, options.EventsPerSecond, NickNames.MaxLength);
     }

@@ -66,7 +66,7 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
         lock (sync)
         {
             if (session.Room is not null) return AlreadyInRoom(session);
-            room = openRooms.GetValueOrDefault(session.Game)?.Find(static r => r.TakesRandomJoin);
+            room = openRooms.GetValueOrDefault(session.Game)?.Find(r => r.TakesRandomJoin && r.SpeaksWith(session));
             if (room is null) return JoinResult.Failed(RoomErrors.NoRandomRoom, "No open room to join.");
             room.Pending++;
         }
@@ -88,6 +88,7 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
             if (rooms.TryGetValue(key, out var existing))
             {
                 if (!existing.HasPlace) return JoinResult.Failed(RoomErrors.RoomFull, $"Room {name} is full.");
+                if (!existing.SpeaksWith(session)) return NoCommonVersion(existing, session);
                 room = existing;
             }
             else
@@ -112,6 +113,7 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
         RoomPlayer leaving;
         string[] recipients;
         int master;
+        int version;
         lock (sync)
         {
             room = session.Room;
@@ -122,11 +124,12 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
             leaving = new RoomPlayer(session.Number, session.NickName);
             recipients = [.. room.Players.Select(static p => p.ConnectionId)];
             master = room.MasterNumber;
+            version = room.Version;
             AfterExit(room);
         }
         log.LogInformation("[RoomService] {NickName} left room {Room}{Reason}", session.NickName, room.Name, reason is null ? "" : $": {reason}");
         if (recipients.Length == 0) return;
-        await Send(room, recipients, seq => new RoomMessage(seq, RoomMessageKind.PlayerLeft, leaving, master, Reason: reason));
+        await Send(room, recipients, seq => new RoomMessage(seq, RoomMessageKind.PlayerLeft, leaving, master, Reason: reason, Version: version));
     }
 
     /// <summary>Sends an event to every player of the sender's room, the sender included; false when it is in none.</summary>
@@ -171,7 +174,7 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
 
     private async Task RemoveLateStarters(long now)
     {
-        List<(Room Room, PlayerSession[] Late, string[] Staying, int Master)> late = [];
+        List<(Room Room, PlayerSession[] Late, string[] Staying, int Master, int Version)> late = [];
         lock (sync)
         {
             foreach (var room in rooms.Values)
@@ -183,13 +186,13 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
                     room.Players.Remove(player);
                     player.Room = null;
                 }
-                late.Add((room, removed, [.. room.Players.Select(static p => p.ConnectionId)], room.MasterNumber));
+                late.Add((room, removed, [.. room.Players.Select(static p => p.ConnectionId)], room.MasterNumber, room.Version));
                 room.LastActivity = now;
                 AfterExit(room);
             }
         }
         var seconds = options.MatchStartDeadline.TotalSeconds;
-        foreach (var (room, removed, staying, master) in late)
+        foreach (var (room, removed, staying, master, version) in late)
         {
             foreach (var player in removed)
             {
@@ -198,7 +201,7 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
                 if (staying.Length == 0) continue;
                 var leaving = new RoomPlayer(player.Number, player.NickName);
                 await Send(room, staying, seq => new RoomMessage(seq, RoomMessageKind.PlayerLeft, leaving, master,
-                    Reason: $"did not start the match within {seconds:0.#} seconds"));
+                    Reason: $"did not start the match within {seconds:0.#} seconds", Version: version));
             }
         }
     }
@@ -259,10 +262,11 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
             lock (sync)
             {
                 room.Pending--;
-                if (room.Closed || session.Room is not null || !sessions.ContainsKey(session.ConnectionId))
+                if (room.Closed || session.Room is not null || !sessions.ContainsKey(session.ConnectionId) || !room.SpeaksWith(session))
                 {
+                    var unspoken = !room.Closed && !room.SpeaksWith(session);
                     if (room.Players.Count == 0 && room.Pending == 0 && !room.Started) Close(room, "empty");
-                    return JoinResult.Failed(RoomErrors.RoomFull, $"Room {room.Name} closed while joining it.");
+                    return unspoken ? NoCommonVersion(room, session) : JoinResult.Failed(RoomErrors.RoomFull, $"Room {room.Name} closed while joining it.");
                 }
                 session.Number = room.TakeNumber();
                 session.Room = room;
@@ -275,10 +279,11 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
                 }
                 room.LastActivity = MonotonicClock.Milliseconds;
                 recipients = [.. room.Players.Select(static p => p.ConnectionId)];
-                state = new RoomState(room.Name, room.MaxPlayers, session.Number, room.MasterNumber, room.PlayerList(), room.NextSequence());
+                state = new RoomState(room.Name, room.MaxPlayers, session.Number, room.MasterNumber, room.PlayerList(), room.NextSequence(), room.Version);
             }
-            log.LogInformation("[RoomService] {NickName} entered room {Room} as player {Number}", session.NickName, room.Name, session.Number);
-            var entered = new RoomMessage(state.FirstSequence, RoomMessageKind.PlayerEntered, new RoomPlayer(session.Number, session.NickName), state.MasterNumber);
+            log.LogInformation("[RoomService] {NickName} entered room {Room} as player {Number}, protocol {Version}", session.NickName, room.Name, session.Number, state.Version);
+            var entered = new RoomMessage(state.FirstSequence, RoomMessageKind.PlayerEntered, new RoomPlayer(session.Number, session.NickName), state.MasterNumber,
+                Version: state.Version);
             await SendTo(recipients, RoomHubNames.Room, entered);
             return JoinResult.Joined(state);
         }
@@ -341,6 +346,11 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
         }
         log.LogInformation("[RoomService] Room {Room} removed ({Why}; {Rooms} rooms)", room.Name, why, rooms.Count);
     }
+
+    // Under the lock.
+    private static JoinResult NoCommonVersion(Room room, PlayerSession session) =>
+        JoinResult.Failed(RoomErrors.NoCommonVersion,
+            $"Room {room.Name} plays room-link protocol version {room.Version}; this client speaks {string.Join(" and ", session.Protocols)}.");
 
     private static JoinResult AlreadyInRoom(PlayerSession session) =>
         JoinResult.Failed(RoomErrors.AlreadyInRoom, $"Already in room {session.Room?.Name}; leave it first.");

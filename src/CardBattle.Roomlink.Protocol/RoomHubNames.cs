@@ -9,6 +9,12 @@ public static class RoomHubNames
     /// <summary>Client to service: (version, content hash, nickname) → <see cref="Welcome"/>; must come first.</summary>
     public const string Hello = "Hello";
 
+    /// <summary>
+    /// Client to service: (version, content hash, nickname, protocol versions it speaks) → <see cref="Welcome"/>; in
+    /// place of <see cref="Hello"/>, which speaks version 1 only.
+    /// </summary>
+    public const string HelloSpeaking = "HelloSpeaking";
+
     /// <summary>Client to service: () → <see cref="JoinResult"/>; a random open room of this version and content.</summary>
     public const string JoinRandomRoom = "JoinRandomRoom";
 

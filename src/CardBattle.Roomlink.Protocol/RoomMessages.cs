@@ -10,9 +10,10 @@ public sealed record RoomPlayer(int Number, string NickName);
 
 /// <summary>
 /// The room a client has just joined: its own number, the master client's number, the players, and the sequence
-/// number of the notice of its own entry, the first message of the room it receives.
+/// number of the notice of its own entry, the first message of the room it receives, and the protocol version the
+/// room plays (<see cref="ProtocolVersions"/>; 0 from a service that predates versions, which means version 1).
 /// </summary>
-public sealed record RoomState(string Name, int MaxPlayers, int LocalNumber, int MasterNumber, RoomPlayer[] Players, long FirstSequence);
+public sealed record RoomState(string Name, int MaxPlayers, int LocalNumber, int MasterNumber, RoomPlayer[] Players, long FirstSequence, int Version = ProtocolVersions.First);
 
 /// <summary>A join's outcome: the room, or an error code with a message that says what was wrong.</summary>
 public sealed record JoinResult(RoomState? Room, short ErrorCode, string? Error)
@@ -31,7 +32,8 @@ public enum RoomMessageKind
 
 /// <summary>
 /// One message of a room's ordered stream. The service stamps the sequence (one counter per room) and the player:
-/// the one who entered or left, or the sender of the event; clients never name themselves as sender.
+/// the one who entered or left, or the sender of the event; clients never name themselves as sender. An entry or an
+/// exit carries the protocol version the room plays from then on.
 /// </summary>
 public sealed record RoomMessage(
     long Sequence,
@@ -40,7 +42,8 @@ public sealed record RoomMessage(
     int MasterNumber,
     byte Code = 0,
     JsonElement? Content = null,
-    string? Reason = null);
+    string? Reason = null,
+    int Version = ProtocolVersions.First);
 
 /// <summary>The error codes of a failed join.</summary>
 public static class RoomErrors
@@ -51,4 +54,5 @@ public static class RoomErrors
     public const short NotIntroduced = 32761;
     public const short AlreadyInRoom = 32763;
     public const short BadRoomName = 32764;
+    public const short NoCommonVersion = 32759;
 }

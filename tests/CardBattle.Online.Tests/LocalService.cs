@@ -35,6 +35,13 @@ internal sealed class LocalService : IAsyncDisposable
         return (listener, post) => new SignalRRoomClient(Url, identity, listener, post);
     }
 
+    /// <summary>As <see cref="Client(Resources, string)"/>, speaking only the room-link versions given.</summary>
+    public RoomClientFactory Client(Resources content, string nickName, int[] protocols)
+    {
+        var identity = ClientIdentity.For(content, nickName) with { Protocols = protocols };
+        return (listener, post) => new SignalRRoomClient(Url, identity, listener, post);
+    }
+
     public Task Stop() => service.Stop();
 
     public ValueTask DisposeAsync() => service.DisposeAsync();

@@ -16,12 +16,13 @@ internal sealed class LoopbackDevice : IDisposable
 
     private readonly HeadlessHost host = new();
 
-    public LoopbackDevice(LoopbackRoomService service, string nickName, string contentHash = ContentHash)
+    /// <param name="protocols">The room-link versions the device speaks; version 1 alone when none are given.</param>
+    public LoopbackDevice(LoopbackRoomService service, string nickName, string contentHash = ContentHash, int[]? protocols = null)
     {
         using var scope = host.Enter();
         CatalogueSource.Use(ShippedContent.Resources, new RandomSource(1));
         Manager = host.CreateNode("Gateway").AddComponent(new RoomlinkManager(new RandomSource(1),
-            (listener, post) => service.CreateClient(new ClientIdentity("1.0", contentHash, nickName), listener, post)));
+            (listener, post) => service.CreateClient(new ClientIdentity("1.0", contentHash, nickName) { Protocols = protocols ?? [1] }, listener, post)));
         Gateway.OnPlayerConnected += nick => Events.Add($"connected {nick}");
         Gateway.OnPlayerDisconnected += nick => Events.Add($"disconnected {nick}");
         Gateway.OnWhoStart = master => Events.Add($"who starts {master}");

@@ -25,6 +25,10 @@ public sealed class OnlineOptions
         return options;
     }
 
+    /// <summary>The folder of the --log file, when there is one: reports are written beside the log.</summary>
+    public static string? ReportFolder(ParseResult parse) =>
+        parse.GetValue(CommonOptions.Log) is { } log ? Path.GetDirectoryName(Path.GetFullPath(log)) : null;
+
     /// <summary>The settings when --online was given; none otherwise.</summary>
     public OnlineSettings? Read(ParseResult parse) => parse.GetValue(online) ? Service(parse) : null;
 
@@ -33,6 +37,6 @@ public sealed class OnlineOptions
     {
         var (url, problem) = parse.GetValue(server) is { } given ? (given, null) : OnlineSettings.FromEnvironment(Environment.GetEnvironmentVariable(OnlineSettings.ServerVariable));
         var nick = parse.GetValue(name) ?? $"Player {Environment.ProcessId % 10000}";
-        return new OnlineSettings(url, nick, problem);
+        return new OnlineSettings(url, nick, problem) { ReportFolder = ReportFolder(parse) };
     }
 }

@@ -14,7 +14,7 @@ public static class OnlineSimulateRun
     {
         var output = parse.InvocationConfiguration.Output;
         var workers = parallel ? Math.Max(1, Environment.ProcessorCount / 2) : 1;
-        var report = OnlineSimulator.Run(content, url, matches, workers, first, second, seed);
+        var report = OnlineSimulator.Run(content, url, matches, workers, first, second, seed, reportFolder: OnlineOptions.ReportFolder(parse));
         if (report.Unreachable is { } reason)
         {
             parse.InvocationConfiguration.Error.WriteLine($"cardbattle: the room service at {url} cannot be reached: {reason.TrimEnd('.')}.");

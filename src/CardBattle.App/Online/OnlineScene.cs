@@ -39,6 +39,7 @@ public static class OnlineScene
             Seats = new PlayerSeats((game, index) => new LocalPlayer(game, index, store), static (game, index, mode) => new AIPlayer(game, index, mode)),
             GatewayInstaller = random => new RoomlinkManager(random, (listener, post) => new SignalRRoomClient(settings.ServerUrl, identity, listener, post)),
         });
+        if (settings.ReportFolder is { } folder) board.Game.ReportFolder = folder;
         var names = new SeatNames(settings.NickName, OpponentName);
         var hud = MatchHud.Build(world, new MatchHudOptions(names, Narrator: new MoveNarrator(board.Game, names)));
         PlayTable.Build(world, board, hud.Node);

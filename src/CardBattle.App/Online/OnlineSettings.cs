@@ -23,4 +23,7 @@ public sealed record OnlineSettings(string ServerUrl, string NickName, string? U
         if (string.IsNullOrWhiteSpace(value)) return (DefaultServerUrl, null);
         return AddressProblem(value) is { } problem ? (value, $"{ServerVariable}: {problem}") : (value, null);
     }
+
+    /// <summary>Where a report goes when the two boards no longer agree: the folder of --log, else the user's data folder.</summary>
+    public string? ReportFolder { get; init; }
 }

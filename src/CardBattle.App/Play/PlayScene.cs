@@ -37,6 +37,7 @@ public static class PlayScene
             Seats = new PlayerSeats((game, index) => new LocalPlayer(game, index, settings.Store), (game, index, mode) => new AIPlayer(game, index, mode)),
             GatewayInstaller = settings.Online is { } online ? RoomServiceGateway(content, online) : static random => new DefaultManager(random),
         });
+        if (settings.Online?.ReportFolder is { } folder) board.Game.ReportFolder = folder;
         var names = new SeatNames(PlaySettings.LocalName, PlaySettings.ComputerName);
         var hud = MatchHud.Build(world, new MatchHudOptions(names, Narrator: new MoveNarrator(board.Game, names)));
         PlayTable.Build(world, board, hud.Node);

@@ -1,5 +1,6 @@
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Core.Functions;
+using CardBattle.Game.Core.Rules;
 using CardBattle.Game.Layouts;
 using CardBattle.Game.Networking;
 
@@ -54,6 +55,11 @@ public sealed partial class Game
         Gateway.OnGamePlacementData += PlacementDataArrived;
         Gateway.OnGamePass += PassArrived;
         Gateway.OnGameNoExtraMove += NoExtraMoveArrived;
+        Gateway.OnGameBoardHash += BoardHashArrived;
+        gameFunctionQuery.OnStarting = CheckBoard;
+        // The other device may move as soon as its own hands are dealt: this device plays that move once its hands
+        // are dealt too and the first turn is given, never for the wrong mover.
+        gameFunctionQuery.IsHeld = () => gameIsNotReady;
     }
 
     private void UnsubscribeMoves()
@@ -62,17 +68,20 @@ public sealed partial class Game
         Gateway.OnGamePlacementData -= PlacementDataArrived;
         Gateway.OnGamePass -= PassArrived;
         Gateway.OnGameNoExtraMove -= NoExtraMoveArrived;
+        Gateway.OnGameBoardHash -= BoardHashArrived;
     }
 
     private void TargetDataArrived(int cardLayoutIndex, int cardIndex, int targetLayoutIndex, int targetCardIndex) =>
-        gameFunctionQuery.AddToQuery(new UserTargetedCard(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex, this) { Seat = ArrivingSeat });
+        gameFunctionQuery.AddToQuery(Arrived(new UserTargetedCard(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex, this) { Seat = ArrivingSeat },
+            Move.Target(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex)));
 
     private void PlacementDataArrived(int layoutMemberIndex, int targetLayoutIndex, int targetMemberIndex) =>
-        gameFunctionQuery.AddToQuery(new UserPlacedCard(layoutMemberIndex, targetLayoutIndex, targetMemberIndex, this) { Seat = ArrivingSeat });
+        gameFunctionQuery.AddToQuery(Arrived(new UserPlacedCard(layoutMemberIndex, targetLayoutIndex, targetMemberIndex, this) { Seat = ArrivingSeat },
+            Move.Place(layoutMemberIndex, targetLayoutIndex, targetMemberIndex)));
 
-    private void PassArrived() => gameFunctionQuery.AddToQuery(new UserPass(this) { Seat = ArrivingSeat });
+    private void PassArrived() => gameFunctionQuery.AddToQuery(Arrived(new UserPass(this) { Seat = ArrivingSeat }, Move.Pass));
 
-    private void NoExtraMoveArrived() => gameFunctionQuery.AddToQuery(new UserNoExtraMove(this) { Seat = ArrivingSeat });
+    private void NoExtraMoveArrived() => gameFunctionQuery.AddToQuery(Arrived(new UserNoExtraMove(this) { Seat = ArrivingSeat }, Move.NoExtraMove));
 
     private static int? ArrivingSeat => Gateway.Instance?.ArrivingSeat;
 }

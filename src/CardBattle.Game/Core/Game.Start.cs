@@ -101,6 +101,7 @@ public sealed partial class Game
     /// <summary>Empties the board at once, zeroes the scores and sets up round 1.</summary>
     public void PrepareGame()
     {
+        ForgetMatchMoves();
         ClearGame(true, null);
         Scores.ClearScores();
         Decks[1].Close();

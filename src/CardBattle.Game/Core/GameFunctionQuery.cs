@@ -23,6 +23,12 @@ public sealed class GameFunctionQuery
     /// <summary>The function playing now, or none.</summary>
     public BaseFunction? Running => running;
 
+    /// <summary>While true, no function starts: the board is not ready for the next move.</summary>
+    public Func<bool>? IsHeld { get; set; }
+
+    /// <summary>Hears each function just before it starts, every earlier one completed.</summary>
+    public Action<BaseFunction>? OnStarting { get; set; }
+
     public void AddToQuery(BaseFunction function) => functions.Add(function);
 
     public void Play(Component holder) => loop = holder.StartRoutine(Loop());
@@ -42,7 +48,7 @@ public sealed class GameFunctionQuery
     {
         while (true)
         {
-            if (running is null && functions.Count > 0 && !functions[0].IsWaiting)
+            if (running is null && functions.Count > 0 && IsHeld?.Invoke() != true && !functions[0].IsWaiting)
             {
                 var head = functions[0];
                 if (head.IsOutOfTurn)
@@ -53,6 +59,7 @@ public sealed class GameFunctionQuery
                 else
                 {
                     running = head;
+                    OnStarting?.Invoke(head);
                     head.Trigger(() => Completed(head));
                 }
             }

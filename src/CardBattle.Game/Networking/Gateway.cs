@@ -1,5 +1,6 @@
 using CardBattle.Engine;
 using CardBattle.Engine.Logging;
+using CardBattle.Game.Core.Rules;
 using CardBattle.Game.Events;
 
 namespace CardBattle.Game.Networking;
@@ -108,15 +109,38 @@ public abstract partial class Gateway : IDisposable
     public virtual void SendCardDataLocalGame(string[] cardData, string deckId, bool isLocalUser) =>
         RaiseCardData(isLocalUser, cardData, deckId);
 
-    public virtual void SendPlacementData(int layoutMemberIndex, int targetLayoutIndex, int targetMemberIndex) =>
-        RaiseGamePlacementData(layoutMemberIndex, targetLayoutIndex, targetMemberIndex);
+    /// <summary>Sends one move; in a local game it comes back at once as the move event of its kind.</summary>
+    public virtual void SendMove(Move move) => RaiseGameMove(move);
 
-    public virtual void SendTargetData(int cardLayoutIndex, int cardIndex, int targetLayoutIndex, int targetCardIndex) =>
-        RaiseGameTargetData(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex);
+    /// <summary>Raises the move event of the move's kind with its indexes.</summary>
+    public static void RaiseGameMove(Move move)
+    {
+        switch (move.Kind)
+        {
+            case MoveKind.Place:
+                RaiseGamePlacementData(move.CardIndex, move.TargetLayoutIndex, move.TargetIndex);
+                break;
+            case MoveKind.Target:
+                RaiseGameTargetData(move.CardLayoutIndex, move.CardIndex, move.TargetLayoutIndex, move.TargetIndex);
+                break;
+            case MoveKind.Pass:
+                RaiseGamePass();
+                break;
+            default:
+                RaiseGameNoExtraMove();
+                break;
+        }
+    }
 
-    public virtual void SendPass() => RaiseGamePass();
+    public void SendPlacementData(int layoutMemberIndex, int targetLayoutIndex, int targetMemberIndex) =>
+        SendMove(Move.Place(layoutMemberIndex, targetLayoutIndex, targetMemberIndex));
 
-    public virtual void SendNoExtraMove() => RaiseGameNoExtraMove();
+    public void SendTargetData(int cardLayoutIndex, int cardIndex, int targetLayoutIndex, int targetCardIndex) =>
+        SendMove(Move.Target(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex));
+
+    public void SendPass() => SendMove(Move.Pass);
+
+    public void SendNoExtraMove() => SendMove(Move.NoExtraMove);
 
     /// <summary>
     /// Drops this gateway's subscriptions and, when it is the current one, <see cref="Instance"/>, so that a thread

@@ -91,6 +91,30 @@ public sealed class MoveQueueTests
     }
 
     [Fact]
+    public void A_held_queue_starts_nothing_and_starts_the_head_at_the_end_of_the_first_frame_it_is_let_go()
+    {
+        var held = true;
+        queue.IsHeld = () => held;
+        Add("a", completeAtOnce: true);
+        Step(3);
+        Assert.Empty(Starts());
+
+        held = false;
+        Step();
+        Assert.Equal(["a 4"], Starts());
+    }
+
+    [Fact]
+    public void The_starting_hook_hears_each_move_just_before_it_starts()
+    {
+        queue.OnStarting = function => events.Add($"starting {world.Time.FrameCount}");
+        Add("a", completeAtOnce: true);
+        Add("b", completeAtOnce: true);
+        Step(2);
+        Assert.Equal(["starting 1", "a 1", "starting 2", "b 2"], Starts());
+    }
+
+    [Fact]
     public void An_empty_queue_idles_and_starts_a_move_appended_later_at_the_end_of_that_frame()
     {
         Step(3);

@@ -23,6 +23,9 @@ public abstract class BaseFunction(Game game)
     /// <summary>A move from the network whose seat does not hold the turn: the other device moved out of turn.</summary>
     public bool IsOutOfTurn => Seat is { } seat && seat != game.currentTurn;
 
+    /// <summary>The other device's board hash after this move, when the move is that device's and the room checks boards.</summary>
+    public MoveCheck? Check { get; set; }
+
     /// <summary>Stops the current animation, if any, and forgets it.</summary>
     public virtual void Clear()
     {

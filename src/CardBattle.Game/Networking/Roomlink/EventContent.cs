@@ -36,6 +36,17 @@ public static class EventContent
         return document.RootElement.Clone();
     }
 
+    /// <summary>Checks that the encoding carries every value, without encoding them: a client that writes the values itself.</summary>
+    /// <exception cref="ArgumentException">A value of a type the encoding does not carry.</exception>
+    public static void Check(object?[] content)
+    {
+        foreach (var value in content)
+        {
+            if (value is not (int or bool or string or string[]))
+                throw new ArgumentException($"An event carries integers, booleans, strings and arrays of strings, not {value?.GetType().Name ?? "null"}.", nameof(content));
+        }
+    }
+
     /// <summary>The content as an array of at least <paramref name="count"/> values; false with the problem otherwise.</summary>
     public static bool TryValues(JsonElement content, int count, out string problem)
     {

@@ -17,6 +17,9 @@ public interface IRoomClient : IDisposable
     /// <summary>This client is the first player of its room.</summary>
     bool IsMasterClient { get; }
 
+    /// <summary>The room-link protocol version the room plays (<see cref="ProtocolVersions"/>); version 1 outside a room.</summary>
+    int Protocol { get; }
+
     /// <summary>This client's player number in its room; 0 outside a room.</summary>
     int LocalNumber { get; }
 

@@ -27,7 +27,8 @@ public sealed class LoopbackRoomService
         rooms.Clear();
     }
 
-    internal LoopbackRoom? FindOpen(string game) => rooms.Find(r => r.Game == game && r.Players.Count < r.MaxPlayers && !r.WasFull);
+    internal LoopbackRoom? FindOpen(string game, IReadOnlyList<int> protocols) =>
+        rooms.Find(r => r.Game == game && r.Players.Count < r.MaxPlayers && !r.WasFull && r.SpeaksWith(protocols));
 
     internal LoopbackRoom FindOrCreate(string game, string name, int maxPlayers)
     {
@@ -51,6 +52,11 @@ public sealed class LoopbackRoomService
         public List<LoopbackRoomClient> Players { get; } = [];
         public int MasterNumber => Players.Count > 0 ? Players[0].Number : 0;
 
+        /// <summary>As on the real service: the highest protocol version every player speaks.</summary>
+        public int Version => ProtocolVersions.Common(Players.Select(static p => p.Protocols));
+
+        public bool SpeaksWith(IReadOnlyList<int> protocols) => ProtocolVersions.Common([.. Players.Select(static p => p.Protocols), protocols]) > 0;
+
         /// <summary>As on the real service: a room that was full once takes no random joiner again.</summary>
         public bool WasFull { get; set; }
 
@@ -70,8 +76,11 @@ public sealed class LoopbackRoomService
         private bool connected;
         private bool disposed;
         private int masterNumber;
+        private int protocol = ProtocolVersions.First;
 
         public int Number { get; private set; }
+        public IReadOnlyList<int> Protocols => identity.Protocols;
+        public int Protocol => InRoom ? protocol : ProtocolVersions.First;
         public bool IsConnected { get; private set; }
         public bool InRoom { get; private set; }
         public bool IsMasterClient => InRoom && masterNumber == LocalNumber;
@@ -104,7 +113,7 @@ public sealed class LoopbackRoomService
         public bool JoinRandomRoom()
         {
             if (!connected || room is not null) return false;
-            var open = service.FindOpen(game);
+            var open = service.FindOpen(game, identity.Protocols);
             if (open is null) Post(() => listener.OnJoinRandomFailed(RoomErrors.NoRandomRoom, "No open room to join."));
             else Enter(open);
             return true;
@@ -115,6 +124,12 @@ public sealed class LoopbackRoomService
             if (!connected || room is not null) return false;
             var target = service.FindOrCreate(game, name, maxPlayers);
             if (target.Players.Count >= target.MaxPlayers) Post(() => listener.OnJoinRoomFailed(RoomErrors.RoomFull, $"Room {name} is full."));
+            else if (!target.SpeaksWith(identity.Protocols))
+            {
+                var version = target.Version;
+                Post(() => listener.OnJoinRoomFailed(RoomErrors.NoCommonVersion,
+                    $"Room {name} plays room-link protocol version {version}; this client speaks {string.Join(" and ", identity.Protocols)}."));
+            }
             else Enter(target);
             return true;
         }
@@ -141,10 +156,12 @@ public sealed class LoopbackRoomService
             {
                 case RoomMessageKind.PlayerEntered:
                     masterNumber = message.MasterNumber;
+                    protocol = message.Version;
                     listener.OnPlayerEnteredRoom(message.Player);
                     break;
                 case RoomMessageKind.PlayerLeft:
                     masterNumber = message.MasterNumber;
+                    protocol = message.Version;
                     listener.OnPlayerLeftRoom(message.Player, message.Reason);
                     break;
                 default:
@@ -176,14 +193,16 @@ public sealed class LoopbackRoomService
             target.WasFull |= target.Players.Count >= target.MaxPlayers;
             var number = Number;
             var master = target.MasterNumber;
+            var version = target.Version;
             Post(() =>
             {
                 InRoom = true;
                 LocalNumber = number;
                 masterNumber = master;
+                protocol = version;
                 listener.OnJoinedRoom();
             });
-            target.Broadcast(seq => new RoomMessage(seq, RoomMessageKind.PlayerEntered, new RoomPlayer(number, identity.NickName), target.MasterNumber));
+            target.Broadcast(seq => new RoomMessage(seq, RoomMessageKind.PlayerEntered, new RoomPlayer(number, identity.NickName), target.MasterNumber, Version: version));
         }
 
         private void LeaveRoom(string? reason)
@@ -193,7 +212,7 @@ public sealed class LoopbackRoomService
             room = null;
             left.Players.Remove(this);
             if (left.Players.Count == 0) service.Remove(left);
-            else left.Broadcast(seq => new RoomMessage(seq, RoomMessageKind.PlayerLeft, new RoomPlayer(Number, identity.NickName), left.MasterNumber, Reason: reason));
+            else left.Broadcast(seq => new RoomMessage(seq, RoomMessageKind.PlayerLeft, new RoomPlayer(Number, identity.NickName), left.MasterNumber, Reason: reason, Version: left.Version));
         }
 
         private void Post(Action callback) => post(() =>

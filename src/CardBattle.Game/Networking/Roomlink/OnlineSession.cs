@@ -49,6 +49,7 @@ public sealed class OnlineSession : Component
     private double? retryAt;
     private bool matchRunning;
     private bool wasMaster;
+    private bool stopped;
 
     protected override void Awake()
     {
@@ -76,6 +77,7 @@ public sealed class OnlineSession : Component
         EventGameReady.OnTriggered += Ready;
         EventGameStart.OnTriggered += MatchStarted;
         EventGameOver.OnTriggered += MatchEnded;
+        Gateway.OnMatchStopped += MatchStopped;
     }
 
     protected override void OnDisable()
@@ -83,6 +85,7 @@ public sealed class OnlineSession : Component
         EventGameReady.OnTriggered -= Ready;
         EventGameStart.OnTriggered -= MatchStarted;
         EventGameOver.OnTriggered -= MatchEnded;
+        Gateway.OnMatchStopped -= MatchStopped;
     }
 
     protected override void Update()
@@ -119,6 +122,7 @@ public sealed class OnlineSession : Component
     {
         if (Gateway.Instance is not { } gateway) return;
         IsActive = true;
+        stopped = false;
         if (gateway.IsConnected) gateway.LeaveGame();
         Set(OnlineState.Connecting, "Connecting to the room service…");
         inputs.GoOnline();
@@ -153,6 +157,25 @@ public sealed class OnlineSession : Component
         retryAt = World.Time.Time + RetrySeconds + (wasMaster ? 0 : 2);
     }
 
+    // The match was stopped for a reason both players read (the boards no longer agree): that reason stays on the
+    // screen, not the opponent's leaving that follows it.
+    private void MatchStopped(string reason)
+    {
+        if (!IsActive || stopped) return;
+        stopped = true;
+        matchRunning = false;
+        if (Gateway.Instance is { IsConnected: true } gateway) gateway.LeaveGame();
+        if (!KeepsLooking)
+        {
+            IsActive = false;
+            Set(OnlineState.MatchOver, reason);
+            OnGaveUp?.Invoke(reason);
+            return;
+        }
+        Set(OnlineState.MatchOver, reason + " Looking for the next opponent shortly…");
+        retryAt = World.Time.Time + RetrySeconds + (wasMaster ? 0 : 2);
+    }
+
     private void ConnectionFailed(string reason)
     {
         if (Gateway.Instance is RoomlinkBridge { WasRefused: true })
@@ -178,7 +201,7 @@ public sealed class OnlineSession : Component
     // started, this device keeps its room and waits there for another opponent.
     private void OpponentLeft(string nick)
     {
-        if (!IsActive || (State == OnlineState.MatchOver && KeepsLooking)) return;
+        if (!IsActive || stopped || (State == OnlineState.MatchOver && KeepsLooking)) return;
         if (!matchRunning && State is OnlineState.OpponentFound or OnlineState.WaitingForOpponent && Gateway.Instance is RoomlinkBridge { InRoom: true })
         {
             Set(OnlineState.WaitingForOpponent, $"{Called(nick)} did not start the match. Waiting for another opponent…");

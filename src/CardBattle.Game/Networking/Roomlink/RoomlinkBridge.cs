@@ -1,5 +1,7 @@
 using CardBattle.Engine;
 using CardBattle.Engine.Logging;
+using CardBattle.Game.Core.Rules;
+using CardBattle.Roomlink.Protocol;
 
 namespace CardBattle.Game.Networking.Roomlink;
 
@@ -88,28 +90,26 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client) : Ga
         SendRoomlinkEvent(RoomlinkManager.UserCardEventCode, [cardData, deckId]);
     }
 
-    public override void SendPlacementData(int layoutMemberIndex, int targetLayoutIndex, int targetMemberIndex)
+    /// <summary>
+    /// While connected, the move's event, encoded once; in a room of the live board check it carries the board hash
+    /// this device's model has after the move. Not connected, the local move event.
+    /// </summary>
+    public override void SendMove(Move move)
     {
-        if (IsConnected) SendRoomlinkEvent(RoomlinkManager.UserPlacedCardEventCode, [layoutMemberIndex, targetLayoutIndex, targetMemberIndex]);
-        else base.SendPlacementData(layoutMemberIndex, targetLayoutIndex, targetMemberIndex);
+        if (!IsConnected)
+        {
+            base.SendMove(move);
+            return;
+        }
+        ulong? hash = client.Protocol >= ProtocolVersions.Second && Game.Current is { } game ? game.BoardHashAfter(move) : null;
+        SendRoomlinkEvent(MoveEvents.CodeOf(move.Kind), MoveEvents.Content(move, hash));
     }
 
-    public override void SendTargetData(int cardLayoutIndex, int cardIndex, int targetLayoutIndex, int targetCardIndex)
+    /// <summary>The other player is told <paramref name="reason"/> as this device leaves.</summary>
+    public override void StopMatch(string reason)
     {
-        if (IsConnected) SendRoomlinkEvent(RoomlinkManager.UserTargetedCardEventCode, [cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex]);
-        else base.SendTargetData(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex);
-    }
-
-    public override void SendPass()
-    {
-        if (IsConnected) SendRoomlinkEvent(RoomlinkManager.UserPassEventCode, []);
-        else base.SendPass();
-    }
-
-    public override void SendNoExtraMove()
-    {
-        if (IsConnected) SendRoomlinkEvent(RoomlinkManager.UserNoExtraMoveEventCode, []);
-        else base.SendNoExtraMove();
+        LeaveGame(reason);
+        RaiseMatchStopped(reason);
     }
 
     private void CreateOrJoinGame()

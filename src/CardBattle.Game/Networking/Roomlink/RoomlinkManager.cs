@@ -3,6 +3,8 @@ using CardBattle.Engine;
 using CardBattle.Engine.Logging;
 using CardBattle.Engine.Scene;
 using CardBattle.Game.Cards.Catalogues;
+using CardBattle.Game.Core;
+using CardBattle.Game.Core.Rules;
 using CardBattle.Roomlink.Protocol;
 
 namespace CardBattle.Game.Networking.Roomlink;
@@ -94,7 +96,10 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     public void OnPlayerLeftRoom(RoomPlayer player, string? reason)
     {
         Log.Info($"OnPlayerLeft {player.NickName}");
-        if (reason is not null) Log.Error($"[RoomlinkManager] {player.NickName} left the room: {NickNames.ShowableText(reason, NickNames.MaxReasonLength)}");
+        var shown = reason is null ? null : NickNames.ShowableText(reason, NickNames.MaxReasonLength);
+        if (shown is not null) Log.Error($"[RoomlinkManager] {player.NickName} left the room: {shown}");
+        // The other device found the boards apart: this screen says so too, before the opponent's leaving ends the match.
+        if (shown is not null && shown.StartsWith(BoardCheck.DisagreeLineStart, StringComparison.Ordinal)) Gateway.RaiseMatchStopped(shown);
         Gateway.RaisePlayerDisconnected(player.NickName);
     }
 
@@ -129,27 +134,6 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
                     return;
                 }
                 break;
-            case UserPlacedCardEventCode:
-                if (EventContent.TryValues(content, 3, out problem)
-                    && EventContent.TryInt(content, 0, out var member, ref problem)
-                    && EventContent.TryInt(content, 1, out var layout, ref problem)
-                    && EventContent.TryInt(content, 2, out var target, ref problem))
-                {
-                    RaiseMove(fromThisDevice, () => Gateway.RaiseGamePlacementData(member, layout, target));
-                    return;
-                }
-                break;
-            case UserTargetedCardEventCode:
-                if (EventContent.TryValues(content, 4, out problem)
-                    && EventContent.TryInt(content, 0, out var cardLayout, ref problem)
-                    && EventContent.TryInt(content, 1, out var cardIndex, ref problem)
-                    && EventContent.TryInt(content, 2, out var targetLayout, ref problem)
-                    && EventContent.TryInt(content, 3, out var targetCard, ref problem))
-                {
-                    RaiseMove(fromThisDevice, () => Gateway.RaiseGameTargetData(cardLayout, cardIndex, targetLayout, targetCard));
-                    return;
-                }
-                break;
             case WhoStartsEventCode:
                 if (EventContent.TryValues(content, 1, out problem) && EventContent.TryBool(content, 0, out var willMasterStart, ref problem))
                 {
@@ -157,12 +141,13 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
                     return;
                 }
                 break;
-            case UserPassEventCode:
-                RaiseMove(fromThisDevice, Gateway.RaiseGamePass);
-                return;
-            case UserNoExtraMoveEventCode:
-                RaiseMove(fromThisDevice, Gateway.RaiseGameNoExtraMove);
-                return;
+            case UserPlacedCardEventCode or UserTargetedCardEventCode or UserPassEventCode or UserNoExtraMoveEventCode:
+                if (MoveEvents.TryRead(code, content, client?.Protocol ?? ProtocolVersions.First, out var move, out var hash, out problem))
+                {
+                    MoveArrived(fromThisDevice, move, fromThisDevice ? null : hash);
+                    return;
+                }
+                break;
             case UserRequestedForCardData:
                 if (EventContent.TryValues(content, 1, out problem) && EventContent.TryBool(content, 0, out var isForced, ref problem))
                 {
@@ -177,11 +162,13 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
         Log.Error($"[RoomlinkManager] Event {code} dropped: {problem}");
     }
 
-    // The seat of the sender goes with the move, so that a move sent out of turn is not played as the other seat's.
-    private void RaiseMove(bool fromThisDevice, Action raise)
+    // The other device's hash goes first, so that the move it belongs to takes it along; the seat of the sender goes
+    // with the move, so that a move sent out of turn is not played as the other seat's.
+    private void MoveArrived(bool fromThisDevice, Move move, ulong? othersHash)
     {
-        if (bridge is null) raise();
-        else bridge.RaiseMovesFrom(fromThisDevice ? 0 : 1, raise);
+        if (othersHash is { } hash) Gateway.RaiseGameBoardHash(hash);
+        if (bridge is null) Gateway.RaiseGameMove(move);
+        else bridge.RaiseMovesFrom(fromThisDevice ? 0 : 1, () => Gateway.RaiseGameMove(move));
     }
 
     private void CardsArrived(bool fromThisDevice, string[] cards, string deckId)

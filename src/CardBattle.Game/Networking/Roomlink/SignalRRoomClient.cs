@@ -26,6 +26,7 @@ public sealed class SignalRRoomClient : IRoomClient
     private bool joining;
     private bool disposed;
     private int masterNumber;
+    private int protocol = ProtocolVersions.First;
     private long expected;
 
     /// <param name="serverUrl">The service's address, e.g. "http://127.0.0.1:5218".</param>
@@ -77,6 +78,7 @@ public sealed class SignalRRoomClient : IRoomClient
     public bool InRoom { get; private set; }
     public bool IsMasterClient => InRoom && masterNumber == LocalNumber;
     public int LocalNumber { get; private set; }
+    public int Protocol => InRoom ? protocol : ProtocolVersions.First;
     public IReadOnlyList<RoomPlayer> Players => players;
 
     public void Connect()
@@ -88,7 +90,8 @@ public sealed class SignalRRoomClient : IRoomClient
             try
             {
                 await connection.StartAsync();
-                await connection.InvokeAsync<Welcome>(RoomHubNames.Hello, identity.AppVersion, identity.ContentHash, identity.NickName);
+                if (identity.SpeaksFirstOnly) await connection.InvokeAsync<Welcome>(RoomHubNames.Hello, identity.AppVersion, identity.ContentHash, identity.NickName);
+                else await connection.InvokeAsync<Welcome>(RoomHubNames.HelloSpeaking, identity.AppVersion, identity.ContentHash, identity.NickName, identity.Protocols.ToArray());
                 Post(Connected);
             }
             catch (Exception error)
@@ -135,12 +138,13 @@ public sealed class SignalRRoomClient : IRoomClient
     public bool RaiseEvent(byte code, object?[] content)
     {
         if (disposed || !IsConnected || !InRoom) return false;
-        var encoded = EventContent.Encode(content);
+        // Written once, by the hub protocol, straight from the values.
+        EventContent.Check(content);
         Run(async () =>
         {
             try
             {
-                await connection.InvokeAsync(RoomHubNames.RaiseEvent, code, encoded);
+                await connection.InvokeAsync(RoomHubNames.RaiseEvent, code, content);
             }
             catch (Exception error) when (error is HubException || connection.State == HubConnectionState.Connected)
             {
@@ -219,6 +223,7 @@ public sealed class SignalRRoomClient : IRoomClient
         InRoom = true;
         LocalNumber = room.LocalNumber;
         masterNumber = room.MasterNumber;
+        protocol = KnownVersion(room.Version);
         expected = room.FirstSequence;
         // Everyone but this client: its own entry is the first message of the room it receives.
         players.AddRange(room.Players.Where(p => p.Number != room.LocalNumber));
@@ -250,11 +255,13 @@ public sealed class SignalRRoomClient : IRoomClient
         {
             case RoomMessageKind.PlayerEntered:
                 masterNumber = message.MasterNumber;
+                protocol = KnownVersion(message.Version);
                 players.Add(message.Player);
                 listener.OnPlayerEnteredRoom(message.Player);
                 break;
             case RoomMessageKind.PlayerLeft:
                 masterNumber = message.MasterNumber;
+                protocol = KnownVersion(message.Version);
                 players.RemoveAll(p => p.Number == message.Player.Number);
                 listener.OnPlayerLeftRoom(message.Player, message.Reason);
                 break;
@@ -263,6 +270,9 @@ public sealed class SignalRRoomClient : IRoomClient
                 break;
         }
     }
+
+    // A service from before versions says none; one newer than this client cannot pick a version it does not speak.
+    private int KnownVersion(int version) => identity.Protocols.Contains(version) ? version : ProtocolVersions.First;
 
     private void RoomClosed(string reason)
     {
@@ -286,6 +296,7 @@ public sealed class SignalRRoomClient : IRoomClient
         joining = false;
         LocalNumber = 0;
         masterNumber = 0;
+        protocol = ProtocolVersions.First;
         pending.Clear();
         players.Clear();
     }

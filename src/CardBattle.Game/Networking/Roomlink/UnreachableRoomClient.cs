@@ -13,6 +13,7 @@ public sealed class UnreachableRoomClient(string reason, IRoomClientListener lis
     public bool InRoom => false;
     public bool IsMasterClient => false;
     public int LocalNumber => 0;
+    public int Protocol => ProtocolVersions.First;
     public IReadOnlyList<RoomPlayer> Players => [];
 
     // Asking again reaches the same unusable address, so this counts as a refusal: nothing retries it.

@@ -19,7 +19,8 @@ public sealed record OnlineMatchResult(
 /// <summary>
 /// Two devices of one networked match, stepped in turn on the calling thread: both connect, the first opens a room
 /// by quick match, the second joins it, and the computer plays both seats to game over. After every move the two
-/// boards must be the same.
+/// boards must be the same: on version 2 of the room link each device checks the other's moves as they come, and the
+/// texts of both boards at every turn are compared once the match is over.
 /// </summary>
 public sealed class OnlineMatch : IDisposable
 {
@@ -109,6 +110,7 @@ public sealed class OnlineMatch : IDisposable
 
     private string? Compare()
     {
+        if ((first.StoppedBecause ?? second.StoppedBecause) is { } stopped) return $"the boards differed on the live check: {stopped}";
         if (first.Aborted || second.Aborted) return $"the match was aborted; first seat: {first.Errors.First ?? "no error"}, second seat: {second.Errors.First ?? "no error"}";
         var count = Math.Min(first.Hashes.Count, second.Hashes.Count);
         for (var i = 0; i < count; i++)

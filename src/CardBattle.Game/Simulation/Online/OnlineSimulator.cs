@@ -41,7 +41,7 @@ public static class OnlineSimulator
     public static readonly TimeSpan MatchTimeout = TimeSpan.FromSeconds(120);
 
     public static OnlineReport Run(Resources content, string serverUrl, int matches, int workers, AIMode first, AIMode second, int? seed,
-        Action<int, int>? progress = null)
+        Action<int, int>? progress = null, string? reportFolder = null)
     {
         var results = new OnlineMatchResult?[matches];
         string? unreachable = null;
@@ -53,7 +53,7 @@ public static class OnlineSimulator
         {
             for (var match = Interlocked.Increment(ref next); match < matches && Volatile.Read(ref unreachable) is null; match = Interlocked.Increment(ref next))
             {
-                var result = PlayOne(content, serverUrl, first, second, seed is { } s ? s + match * 2 : null, matchmaking, out var failure);
+                var result = PlayOne(content, serverUrl, first, second, seed is { } s ? s + match * 2 : null, matchmaking, reportFolder, out var failure);
                 results[match] = result;
                 if (failure is not null) Interlocked.CompareExchange(ref unreachable, failure, null);
                 progress?.Invoke(Interlocked.Increment(ref done), matches);
@@ -66,7 +66,7 @@ public static class OnlineSimulator
     }
 
     private static OnlineMatchResult PlayOne(Resources content, string serverUrl, AIMode first, AIMode second, int? seed, SemaphoreSlim matchmaking,
-        out string? unreachable)
+        string? reportFolder, out string? unreachable)
     {
         unreachable = null;
         try
@@ -76,6 +76,11 @@ public static class OnlineSimulator
                 var identity = ClientIdentity.For(content, nick);
                 return (listener, post) => new SignalRRoomClient(serverUrl, identity, listener, post);
             }, first, second, seed);
+            if (reportFolder is not null)
+            {
+                match.First.Game.ReportFolder = reportFolder;
+                match.Second.Game.ReportFolder = reportFolder;
+            }
             var problem = match.Meet(MatchTimeout, matchmaking);
             unreachable = match.Unreachable;
             return problem is null ? match.Play(MatchTimeout) : new OnlineMatchResult(false, problem, 0, 0, 0, 0, []);

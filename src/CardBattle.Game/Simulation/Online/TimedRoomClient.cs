@@ -28,6 +28,7 @@ public sealed class TimedRoomClient : IRoomClient, IRoomClientListener
     public bool InRoom => inner.InRoom;
     public bool IsMasterClient => inner.IsMasterClient;
     public int LocalNumber => inner.LocalNumber;
+    public int Protocol => inner.Protocol;
     public IReadOnlyList<RoomPlayer> Players => inner.Players;
 
     public void Connect() => inner.Connect();
