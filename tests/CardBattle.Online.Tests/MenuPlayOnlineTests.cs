@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using CardBattle.Game.Core.Rules;
 using CardBattle.Game.Networking;
 using CardBattle.Game.Networking.Roomlink;
 using CardBattle.Game.Players;
 using CardBattle.Game.Simulation.Online;
 using CardBattle.Online.Tests.Outside;
 using CardBattle.RoomService;
+using CardBattle.Roomlink.Protocol;
 
 namespace CardBattle.Online.Tests;
 
@@ -96,7 +98,9 @@ public sealed class MenuPlayOnlineTests
         Assert.True(Until(() => menu.TurnLine == "Your turn", menu, other), string.Join("\n", menu.ErrorLines));
         var eventsSeen = menu.InfoLines.Count(line => line == $"[RoomlinkManager] OnGameEvent => {code}");
 
-        other.Do(() => other.Client!.RaiseEvent(code, []));
+        // Sent as the room's protocol writes it (a hash at the end from version 2 on), so only its turn is wrong.
+        var move = code == RoomlinkManager.UserPassEventCode ? Move.Pass : Move.NoExtraMove;
+        other.Do(() => other.Client!.RaiseEvent(code, MoveEvents.Content(move, other.Client!.Protocol >= ProtocolVersions.Second ? 0UL : null)));
         Assert.True(Until(() => menu.InfoLines.Count(line => line == $"[RoomlinkManager] OnGameEvent => {code}") > eventsSeen, menu, other));
         for (var i = 0; i < 10; i++) menu.Step();
 
