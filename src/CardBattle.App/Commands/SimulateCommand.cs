@@ -13,7 +13,7 @@ namespace CardBattle.App.Commands;
 /// </summary>
 public static class SimulateCommand
 {
-    private static readonly string[] Levels = ["easy", "medium", "hard"];
+    private static readonly string[] Levels = ["easy", "medium", "hard", "expert"];
 
     /// <summary>Each pairing's results are kept for the report: a million matches is hours of play and a few hundred MB.</summary>
     private const int MaxMatches = 1_000_000;
