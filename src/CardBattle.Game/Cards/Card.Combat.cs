@@ -36,6 +36,15 @@ public sealed partial class Card
         card.Hit(CalculateAttack(card, rangedAttack, out _), DamageColors.Of(DamageColors.MainType(attackerCard.Attacks)));
     }
 
+    /// <summary>
+    /// Takes a hit of the amount the match rules worked out, shown in <paramref name="color"/>: health falls now, the
+    /// hit scores through <see cref="OnCardHit"/>, and a card left at 0 health or below dies once the hits gathered.
+    /// </summary>
+    public void TakeHit(int amount, Vector4 color) => Hit(amount, color);
+
+    /// <summary>Takes a heal of the amount the match rules worked out, shown at once.</summary>
+    public void TakeHeal(int amount) => Healed(amount);
+
     public void Heal(Card card)
     {
         Log.Assert(healerCard is not null, "Heal () => This card is not healer.");

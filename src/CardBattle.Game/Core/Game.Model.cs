@@ -1,4 +1,5 @@
 using CardBattle.Engine.Logging;
+using CardBattle.Game.Cards;
 using CardBattle.Game.Cards.Catalogues;
 using CardBattle.Game.Match;
 using CardBattle.Game.Players;
@@ -10,6 +11,8 @@ public sealed partial class Game
 {
     private MatchCatalogue? matchCatalogue;
     private MatchSetup? boardSetup;
+    private MatchState? questionState;
+    private readonly List<Card> questionCards = [];
     private PlayableCards? catalogueCards;
     private PlayableDecks? catalogueDecks;
 
@@ -36,7 +39,25 @@ public sealed partial class Game
     /// it is. A computer on this device's seat places with no gap opened for it. The random sources are not the
     /// board's: a decision on this state draws from <see cref="Random"/> itself.
     /// </summary>
-    public MatchState ReadMatchState()
+    public MatchState ReadMatchState() => Read(new MatchState(BoardSetup(), 0, 0, 0), null);
+
+    /// <summary>
+    /// The board read into the one state this world keeps for its own questions (may this move be played, has this
+    /// seat a move, what does the computer play): read afresh by every call, so never to be kept.
+    /// </summary>
+    internal MatchState ReadMatchStateForAQuestion()
+    {
+        var setup = BoardSetup();
+        if (questionState is null || questionState.Setup != setup) questionState = new MatchState(setup, 0, 0, 0);
+        questionState.ClearSlots();
+        questionCards.Clear();
+        return Read(questionState, questionCards);
+    }
+
+    /// <summary>The board's card behind a card object number of the state <see cref="ReadMatchStateForAQuestion"/> read last.</summary>
+    internal Card? CardOfQuestion(int instance) => instance >= 0 && instance < questionCards.Count ? questionCards[instance] : null;
+
+    private MatchSetup BoardSetup()
     {
         var catalogue = MatchCatalogue;
         var gapOnSeat0 = Players[0] is not AIPlayer;
@@ -44,14 +65,19 @@ public sealed partial class Game
         {
             boardSetup = new MatchSetup(catalogue, Decks[0].Capacity, UserTables[0].Capacity, gameSettings.RoundCount) { OpensGap = [gapOnSeat0, true] };
         }
-        var state = new MatchState(boardSetup, 0, 0, 0);
+        return boardSetup;
+    }
+
+    /// <param name="cards">Receives the board's card of each card object number, in number order.</param>
+    private MatchState Read(MatchState state, List<Card>? cards)
+    {
         var instance = 0;
         for (var seat = 0; seat < 2; seat++)
         {
-            Copy(Decks[seat], state.HandSlots(seat), ref instance);
+            Copy(Decks[seat], state.HandSlots(seat), ref instance, cards);
             var rows = seat == 0 ? UserTables : OpponentTables;
-            Copy(rows[0], state.RowSlots(seat, 0), ref instance);
-            Copy(rows[1], state.RowSlots(seat, 1), ref instance);
+            Copy(rows[0], state.RowSlots(seat, 0), ref instance, cards);
+            Copy(rows[1], state.RowSlots(seat, 1), ref instance, cards);
         }
         state.Score0 = Scores.GetScore(0);
         state.Score1 = Scores.GetScore(1);
@@ -125,7 +151,7 @@ public sealed partial class Game
         return count;
     }
 
-    private void Copy(Layouts.Layout layout, Span<MatchSlot> slots, ref int instance)
+    private void Copy(Layouts.Layout layout, Span<MatchSlot> slots, ref int instance, List<Card>? cards)
     {
         for (var i = 0; i < slots.Length && i < layout.Capacity; i++)
         {
@@ -135,6 +161,7 @@ public sealed partial class Game
             if (card.MatchCard < 0 && card.CardText is { } text) card.MatchCard = MatchCatalogue.IndexOfText(text, card.ToString());
             if (card.MatchCard < 0) continue;
             slots[i] = new MatchSlot(card.MatchCard, instance++, card.vulnerableCard?.Health ?? 0);
+            cards?.Add(card);
         }
     }
 }

@@ -110,6 +110,9 @@ public sealed partial class MatchState : IEquatable<MatchState>
     internal Span<MatchSlot> RowSlots(int seat, int row) =>
         slots.AsSpan(2 * Setup.HandCapacity + (seat * 2 + row) * Setup.RowCapacity, Setup.RowCapacity);
 
+    /// <summary>Empties every hand and row, for a state read afresh from a board.</summary>
+    internal void ClearSlots() => slots.AsSpan().Clear();
+
     internal void AddScore(int seat, int points)
     {
         if (seat == 0) Score0 = Core.Saturating.Add(Score0, points);

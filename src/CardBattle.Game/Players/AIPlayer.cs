@@ -81,7 +81,7 @@ public sealed class AIPlayer : Player
     /// <summary>The decision, made on the board as it stands; a placement keeps the card its extra move is to aim at.</summary>
     private void AIPlayAlgorithm()
     {
-        var decision = choice.Decide(game.ReadMatchState(), draws, narrator);
+        var decision = choice.Decide(game.ReadMatchStateForAQuestion(), draws, narrator);
         if (decision.HasTarget)
         {
             var row = decision.TargetLayout < 2 ? myLayouts[decision.TargetLayout] : opponentLayouts[3 - decision.TargetLayout];

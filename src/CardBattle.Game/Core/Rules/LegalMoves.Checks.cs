@@ -13,7 +13,7 @@ public sealed partial class LegalMoves
     /// </summary>
     public bool Check(Move move, out string reason)
     {
-        reason = MatchRules.Problem(game.ReadMatchState(), seat, move) ?? "";
+        reason = MatchRules.Problem(game.ReadMatchStateForAQuestion(), seat, move) ?? "";
         if (reason.Length > 0 && move.Kind is MoveKind.Place or MoveKind.Target && RecordlessCardAt(move) is { } recordless) reason = recordless;
         return reason.Length == 0;
     }

@@ -86,7 +86,7 @@ public sealed partial class LegalMoves(Game game, int seat)
     }
 
     /// <summary>Whether some card of the hand can be played, as the match rules judge it on the board read as a match state. Cards on the table give no move of their own.</summary>
-    public bool HaveAMove() => MatchRules.HaveAMove(game.ReadMatchState(), seat);
+    public bool HaveAMove() => MatchRules.HaveAMove(game.ReadMatchStateForAQuestion(), seat);
 
     /// <summary>The card a move's acting-card numbering names (0 the hand, 1 the back row, 2 the front row), or none.</summary>
     public Card? CardAt(int cardLayoutIndex, int cardIndex)
