@@ -1,3 +1,4 @@
+using CardBattle.Game.Players.Expert;
 using CardBattle.Game.Content.Reload;
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
@@ -36,7 +37,9 @@ public static class WatchScene
             DealRandom = seed is { } f ? new RandomSource(MatchSeeds.Deal(f, 0)) : null,
             CoinRandom = seed is { } c ? new RandomSource(MatchSeeds.Coin(c, 0)) : null,
             // Red is made afresh for every round; it brings the deck of the running match.
-            Seats = new PlayerSeats((game, index) => new AIPlayer(game, index, blue), (game, index, _) => new AIPlayer(game, index, red) { ChosenDeck = decks.Deck1 }),
+            Seats = new PlayerSeats(
+                (game, index) => ComputerPlayers.Create(game, index, blue, ExpertThinking.Background),
+                (game, index, _) => ComputerPlayers.Create(game, index, red, ExpertThinking.Background, decks.Deck1)),
         });
         CardFacePreview.Prepare(world, drawer);
         var blueName = WatchSettings.NameOf(WatchSettings.BlueName, blue);
