@@ -97,12 +97,12 @@ public sealed class GameMenus : Component
 
     private void BuildMainMenu(World world, Node canvas, Game game, IMenuCommands commands)
     {
-        var screen = Screen(world, canvas, "Main menu", game, out var panel, new Vector2(760f, 1000f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var screen = Screen(world, canvas, "Main menu", game, out var panel, new Vector2(760f, 1100f), new Vector2(0.5f, 0.5f), Vector2.Zero);
         MainMenu = screen;
         screen.Back = () => screen.Navigation.SelectIndex(screen.Entries.Count - 1);
         MenuStyle.PlacedLabel(world, panel, "CardBattle", 84f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(700f, 100f));
         var y = 140f;
-        foreach (var mode in new[] { AIMode.Easy, AIMode.Medium, AIMode.Hard })
+        foreach (var mode in new[] { AIMode.Easy, AIMode.Medium, AIMode.Hard, AIMode.Expert })
         {
             var entry = screen.Add(MenuEntry.Build(world, panel, $"Play vs {mode}", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(620f, 84f)));
             entry.Note = $"A match against the computer at {mode.ToString().ToLowerInvariant()} strength";
