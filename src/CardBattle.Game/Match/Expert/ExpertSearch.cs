@@ -32,6 +32,9 @@ public sealed class ExpertSearch
     /// <summary>Playouts the last search ran.</summary>
     public int LastIterations { get; private set; }
 
+    /// <summary>The extra move the last search's placement was tried with; declining for any other move.</summary>
+    public Move LastExtraMove { get; private set; } = Move.NoExtraMove;
+
     /// <summary>The searching seat's estimate of its chance to win from the last position searched, 0 to 1.</summary>
     public double LastEstimate { get; private set; }
 
@@ -47,6 +50,7 @@ public sealed class ExpertSearch
         ListCandidates(observed);
         LastIterations = 0;
         LastEstimate = 0.5;
+        LastExtraMove = candidates[0].Extra;
         if (candidates.Count == 1) return candidates[0].Move;
         var random = new SeededRandom(ExpertSeed.Of(observed, seat, matchSeed));
         var total = 0;
@@ -67,6 +71,7 @@ public sealed class ExpertSearch
             if (candidates[i].Tries > candidates[best].Tries || (candidates[i].Tries == candidates[best].Tries && candidates[i].Mean > candidates[best].Mean)) best = i;
         }
         LastEstimate = candidates[best].Tries > 0 ? candidates[best].Mean : 0.5;
+        LastExtraMove = candidates[best].Extra;
         return candidates[best].Move;
     }
 

@@ -36,6 +36,8 @@ public sealed class GameMenus : Component
     public MenuEntry PlayOnline { get; private set; } = null!;
     public GameOverButtons GameOverButtons { get; private set; } = null!;
     public PassControl Pass { get; private set; } = null!;
+
+    public HintControl Hint { get; private set; } = null!;
     public UIAnimatedPanel MatchDecks { get; private set; } = null!;
     /// <summary>The menus' own result line and scores, when the HUD does not show them.</summary>
     public UiText? ResultText { get; private set; }
@@ -64,6 +66,8 @@ public sealed class GameMenus : Component
         menus.BuildGameOver(world, canvasNode, game, commands, hud);
         menus.BuildMatchDecks(world, canvasNode, game);
         menus.Pass = PassControl.Build(world, canvasNode, game, flow, commands);
+        menus.Hint = HintControl.Build(world, canvasNode, game, flow);
+        if (hud is not null) menus.Hint.CountText = HintCountLine(world, hud);
         flow.MatchMenu = menus.MatchMenu;
         menus.Settings.Scales(canvas);
 
@@ -93,6 +97,13 @@ public sealed class GameMenus : Component
         panel = MenuStyle.Rect(world, "Panel", screen.Node, anchor, position, size);
         MenuStyle.Image(panel, MenuStyle.Panel);
         return screen;
+    }
+
+    /// <summary>The game-over panel's line for the hints taken, between the round results and the buttons.</summary>
+    private static UiText HintCountLine(World world, HudArrangement hud)
+    {
+        var inner = hud.GameOverButtons.Parent!;
+        return MenuStyle.PlacedLabel(world, inner, "", 30f, MenuStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(860f, 44f));
     }
 
     private void BuildMainMenu(World world, Node canvas, Game game, IMenuCommands commands)
