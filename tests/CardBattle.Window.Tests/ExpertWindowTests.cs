@@ -9,7 +9,7 @@ public class ExpertWindowTests
     private const int Turns = 40;
 
     [WindowFact]
-    public void A_person_takes_a_hint_and_plays_a_whole_match_against_the_expert()
+    public void A_person_takes_a_hint_plays_a_whole_match_against_the_expert_and_sees_the_win_chance()
     {
         Display.Require();
         using var app = new AppProcess();
@@ -29,6 +29,11 @@ public class ExpertWindowTests
         Assert.Contains("INFO [Hint] Asked for hint 1 of the match.", lines);
         Assert.Contains(lines, l => l.StartsWith("INFO [ExpertPlayer] On turn, thinking.", StringComparison.Ordinal));
         Assert.Contains("INFO [Menu] Game over", lines);
+        // The win chance over the match, worked out after it in the background, one estimate per turn of the person.
+        var chance = Assert.Single(lines, l => l.StartsWith("INFO [WinChance] ", StringComparison.Ordinal));
+        var estimates = chance[(chance.IndexOf(':', StringComparison.Ordinal) + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(estimates.Length > 3, chance);
+        Assert.All(estimates, e => Assert.InRange(double.Parse(e, CultureInfo.InvariantCulture), 0.0, 1.0));
         // The hint's line, gold above the Hint button at the lower left, beside the hand.
         var hint = new Screenshot(Path.Combine(shots, "hint.png"));
         Assert.True(hint.Share(Gold, 0.0, 0.68, 0.35, 0.76) > 0.002, "no hint line above the Hint button");
@@ -67,7 +72,7 @@ public class ExpertWindowTests
         }
         text.Append(CultureInfo.InvariantCulture, $"""
             0 wait over
-            0.5 app screenshot {Path.Combine(shots, "over.png")}
+            4 app screenshot {Path.Combine(shots, "over.png")}
             0.3 app quit
 
             """);

@@ -54,6 +54,20 @@ public sealed class ExpertSearchTests
         Assert.True(moves.Count > 1, "six different openings all gave one move");
     }
 
+    [Fact]
+    public void The_estimate_at_the_first_turn_of_a_match_between_equals_is_near_even()
+    {
+        var estimates = new List<double>();
+        for (var match = 1; match <= 8; match++)
+        {
+            var (observed, knowledge) = PositionOfSeat0(match, 0);
+            var search = new ExpertSearch(0, observed.Setup);
+            search.Decide(observed, knowledge, Iterations, 17);
+            estimates.Add(search.LastEstimate);
+        }
+        Assert.InRange(estimates.Average(), 0.25, 0.95);
+    }
+
     [Theory]
     [InlineData(AIMode.Expert, AIMode.Hard, 1)]
     [InlineData(AIMode.Medium, AIMode.Expert, 1)]

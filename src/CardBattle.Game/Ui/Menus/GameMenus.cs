@@ -6,6 +6,7 @@ using CardBattle.Game.Core;
 using CardBattle.Game.Events;
 using CardBattle.Game.Networking;
 using CardBattle.Game.Players;
+using CardBattle.Game.Players.Expert;
 using CardBattle.Game.Ui.Decks;
 using CardBattle.Game.Ui.Settings;
 using CardBattle.Game.Ui.Hud;
@@ -38,6 +39,11 @@ public sealed class GameMenus : Component
     public PassControl Pass { get; private set; } = null!;
 
     public HintControl Hint { get; private set; } = null!;
+
+    /// <summary>The person's win chance over the match just ended, under the game-over panel; none without the HUD.</summary>
+    public WinChanceChart? WinChance { get; private set; }
+
+    private WinChanceRecorder? winChance;
     public UIAnimatedPanel MatchDecks { get; private set; } = null!;
     /// <summary>The menus' own result line and scores, when the HUD does not show them.</summary>
     public UiText? ResultText { get; private set; }
@@ -67,14 +73,22 @@ public sealed class GameMenus : Component
         menus.BuildMatchDecks(world, canvasNode, game);
         menus.Pass = PassControl.Build(world, canvasNode, game, flow, commands);
         menus.Hint = HintControl.Build(world, canvasNode, game, flow);
-        if (hud is not null) menus.Hint.CountText = HintCountLine(world, hud);
+        if (hud is not null)
+        {
+            menus.Hint.CountText = HintCountLine(world, hud);
+            menus.winChance = new WinChanceRecorder(game);
+            menus.WinChance = WinChanceChart.Build(world, hud.GameOver.Node, menus.winChance);
+        }
         flow.MatchMenu = menus.MatchMenu;
         menus.Settings.Scales(canvas);
 
         var over = canvasNode.AddComponent<EventGameOver>();
         over.OnGameFinish += menus.ShowGameOver;
+        over.OnGameFinish += () => menus.winChance?.MatchEnded();
         over.OnGameAbort += () => flow.ShowOnly(menus.MainMenu);
-        canvasNode.AddComponent<EventGameStart>().OnGameStart += flow.CloseAll;
+        var start = canvasNode.AddComponent<EventGameStart>();
+        start.OnGameStart += flow.CloseAll;
+        start.OnGameStart += () => menus.WinChance?.Reset();
         return menus;
     }
 
@@ -87,7 +101,11 @@ public sealed class GameMenus : Component
         Gateway.OnLeftGame += BackToMainMenu;
     }
 
-    protected override void OnDestroy() => Gateway.OnLeftGame -= BackToMainMenu;
+    protected override void OnDestroy()
+    {
+        Gateway.OnLeftGame -= BackToMainMenu;
+        winChance?.Dispose();
+    }
 
     private void BackToMainMenu() => Flow.ShowOnly(MainMenu);
 
