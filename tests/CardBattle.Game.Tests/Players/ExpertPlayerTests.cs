@@ -62,6 +62,50 @@ public sealed class ExpertPlayerTests
         }, turbo: true, seed: 4, HardAgainstBackgroundExpert);
     }
 
+    [Fact]
+    public void The_board_view_names_the_opponents_cards_that_left_its_hand_and_none_still_in_it()
+    {
+        var seats = new PlayerSeats((game, index) => new QuietPlayer(game, index), (game, index, _) => new AIPlayer(game, index, AIMode.Hard));
+        MatchScene.Run(scene =>
+        {
+            var events = new MatchEvents();
+            var view = new ExpertBoardView(scene.Game, 0);
+            var dealt = new List<int>();
+            var round = 0;
+            var looks = 0;
+            EventUserTurn.OnTriggered += turn =>
+            {
+                if (turn != 0) return;
+                var knowledge = view.Look(view.SearchSetup(scene.Game.ReadMatchState().Setup));
+                var inHand = HandCards(scene.Game);
+                if (scene.Game.currentRound != round)
+                {
+                    round = scene.Game.currentRound;
+                    dealt = [.. inHand, .. knowledge.RevealedThisRound];
+                }
+                looks++;
+                // What left the hand and what is still in it add up to the hand first looked at, card for card.
+                Assert.Equal(dealt.Order(), inHand.Concat(knowledge.RevealedThisRound).Order());
+                Assert.Equal(dealt.Count - inHand.Count, knowledge.RevealedThisRound.Count);
+                scene.Gateway.SendPass();
+            };
+            scene.Gateway.PlayWithAI();
+            Assert.True(scene.Host.StepUntil(() => events.GameOvers.Count > 0, 200_000), "the match never ended");
+            Assert.True(looks > 2, $"only {looks} looks");
+        }, turbo: true, seed: 4, seats);
+    }
+
+    private static List<int> HandCards(Game game)
+    {
+        var hand = game.Decks[1];
+        var cards = new List<int>();
+        for (var i = 0; i < hand.Capacity; i++)
+        {
+            if (hand.Get(i) is { IsDummy: false } card) cards.Add(card.MatchCard);
+        }
+        return cards;
+    }
+
     [Theory]
     [InlineData(AIMode.Expert, AIMode.Hard)]
     [InlineData(AIMode.Easy, AIMode.Expert)]
