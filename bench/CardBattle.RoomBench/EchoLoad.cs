@@ -8,32 +8,22 @@ namespace CardBattle.RoomBench;
 /// <summary>The same number of bare WebSocket clients, each sending a message of an event's size a second to an echo.</summary>
 internal static class EchoLoad
 {
-    public static async Task<LoadFigures> Run(ServerProcess server, int clients, TimeSpan duration)
+    public static async Task<LoadFigures> Run(ServerProcess server, SourceAddresses sources, int clients, TimeSpan duration)
     {
-        var sockets = new ClientWebSocket[clients];
-        using var connecting = new SemaphoreSlim(64);
         var uri = new Uri(server.Url.Replace("http://", "ws://", StringComparison.Ordinal) + "/echo");
-        await Task.WhenAll(Enumerable.Range(0, clients).Select(async i =>
+        var sockets = await Connecting.All(clients, async i =>
         {
-            await connecting.WaitAsync();
-            try
-            {
-                sockets[i] = new ClientWebSocket();
-                await sockets[i].ConnectAsync(uri, CancellationToken.None);
-            }
-            finally
-            {
-                connecting.Release();
-            }
-        }));
+            var socket = new ClientWebSocket();
+            await socket.ConnectAsync(uri, sources.For(i), CancellationToken.None);
+            return socket;
+        });
         var trips = new ConcurrentBag<double>();
         var cpuStart = server.ProcessorTime;
         var clock = Stopwatch.StartNew();
         await Task.WhenAll(sockets.Select((socket, i) => Echo(socket, duration, TimeSpan.FromMilliseconds(1000.0 * i / clients), trips)));
         var cores = (server.ProcessorTime - cpuStart).TotalSeconds / clock.Elapsed.TotalSeconds;
         foreach (var socket in sockets) socket.Dispose();
-        var sorted = trips.Order().ToList();
-        return new LoadFigures(LoadFigures.Percentile(sorted, 50), LoadFigures.Percentile(sorted, 99), sorted.Count, 0, cores);
+        return LoadFigures.From([.. trips], clients * (int)duration.TotalSeconds, 0, cores);
     }
 
     private static async Task Echo(ClientWebSocket socket, TimeSpan duration, TimeSpan offset, ConcurrentBag<double> trips)

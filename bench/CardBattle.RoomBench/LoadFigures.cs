@@ -1,8 +1,14 @@
 namespace CardBattle.RoomBench;
 
-/// <summary>One load run's figures.</summary>
-internal sealed record LoadFigures(double P50, double P99, int Events, double BytesPerConnection, double Cores)
+/// <summary>One load run's figures: round trips at the median, 95th and 99th percentiles, in milliseconds.</summary>
+internal sealed record LoadFigures(double P50, double P95, double P99, int Events, int Expected, double BytesPerConnection, double Cores)
 {
-    public static double Percentile(List<double> sorted, double percentile) =>
+    public static LoadFigures From(List<double> trips, int expected, double bytesPerConnection, double cores)
+    {
+        trips.Sort();
+        return new LoadFigures(Percentile(trips, 50), Percentile(trips, 95), Percentile(trips, 99), trips.Count, expected, bytesPerConnection, cores);
+    }
+
+    private static double Percentile(List<double> sorted, double percentile) =>
         sorted.Count == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(percentile / 100 * sorted.Count) - 1, 0, sorted.Count - 1)];
 }

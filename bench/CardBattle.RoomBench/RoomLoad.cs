@@ -2,32 +2,29 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
 using CardBattle.Roomlink.Protocol;
-using Microsoft.AspNetCore.SignalR.Client;
 
 namespace CardBattle.RoomBench;
 
-/// <summary>N rooms of two SignalR clients, each raising an event a second and timing its return through the room.</summary>
+/// <summary>N rooms of two clients, each raising an event a second and timing its return through the room.</summary>
 internal static class RoomLoad
 {
     private static readonly string ContentHash = new('a', 64);
 
-    public static async Task<LoadFigures> Run(ServerProcess server, int rooms, TimeSpan duration)
+    public static async Task<LoadFigures> Run(ServerProcess server, SourceAddresses sources, int rooms, TimeSpan duration)
     {
         var before = server.ResidentBytes;
-        var clients = new Client[rooms * 2];
-        using var connecting = new SemaphoreSlim(64);
-        await Task.WhenAll(Enumerable.Range(0, clients.Length).Select(async i =>
+        var hub = new Uri(server.Url.Replace("http://", "ws://", StringComparison.Ordinal) + RoomHubNames.Path);
+        // Both players of a room, then both card lists: each room's match starts as the game's does, so its players
+        // keep their seats past the start deadline.
+        var pairs = await Connecting.All(rooms, async r =>
         {
-            await connecting.WaitAsync();
-            try
-            {
-                clients[i] = await Client.Join(server.Url, $"room-{i / 2}", $"p{i}");
-            }
-            finally
-            {
-                connecting.Release();
-            }
-        }));
+            var first = await Client.Join(hub, sources.For(2 * r), $"room-{r}", $"p{2 * r}");
+            var second = await Client.Join(hub, sources.For(2 * r + 1), $"room-{r}", $"p{2 * r + 1}");
+            await first.SendCardList();
+            await second.SendCardList();
+            return (first, second);
+        });
+        var clients = pairs.SelectMany(static p => new[] { p.first, p.second }).ToArray();
         // Let the joins' garbage settle before weighing the connections.
         await Task.Delay(1000);
         var perConnection = (server.ResidentBytes - before) / (double)clients.Length;
@@ -37,39 +34,39 @@ internal static class RoomLoad
         await Task.WhenAll(clients.Select((c, i) => c.Raise(duration, TimeSpan.FromMilliseconds(1000.0 * i / clients.Length))));
         var cores = (server.ProcessorTime - cpuStart).TotalSeconds / clock.Elapsed.TotalSeconds;
 
-        var trips = clients.SelectMany(static c => c.RoundTrips).Order().ToList();
-        await Task.WhenAll(clients.Select(static c => c.Connection.DisposeAsync().AsTask()));
-        return new LoadFigures(LoadFigures.Percentile(trips, 50), LoadFigures.Percentile(trips, 99), trips.Count, perConnection, cores);
+        List<double> trips = [.. clients.SelectMany(static c => c.RoundTrips)];
+        var sent = clients.Sum(static c => c.Sent);
+        await Connecting.All(clients.Length, async i =>
+        {
+            await clients[i].DisposeAsync();
+            return true;
+        });
+        return LoadFigures.From(trips, sent, perConnection, cores);
     }
 
-    private sealed class Client
+    private sealed class Client : IAsyncDisposable
     {
+        private readonly HubSocket socket = new();
         private readonly ConcurrentDictionary<int, long> sent = new();
+        private Task receiving = Task.CompletedTask;
         private int number;
 
-        private Client(HubConnection connection) => Connection = connection;
-
-        public HubConnection Connection { get; }
         public ConcurrentBag<double> RoundTrips { get; } = [];
+        public int Sent { get; private set; }
 
-        public static async Task<Client> Join(string url, string room, string nick)
+        public static async Task<Client> Join(Uri hub, HttpMessageInvoker source, string room, string nick)
         {
-            var connection = new HubConnectionBuilder().WithUrl(url + RoomHubNames.Path).Build();
-            var client = new Client(connection);
-            connection.On<RoomMessage>(RoomHubNames.Room, message =>
-            {
-                if (message.Kind == RoomMessageKind.Event && message.Player.Number == client.number && message.Content is { } content
-                    && client.sent.TryRemove(content[0].GetInt32(), out var start))
-                {
-                    client.RoundTrips.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                }
-            });
-            await connection.StartAsync();
-            await connection.InvokeAsync<Welcome>(RoomHubNames.Hello, "bench", ContentHash, nick);
-            var joined = await connection.InvokeAsync<JoinResult>(RoomHubNames.JoinOrCreateRoom, room, 2);
-            client.number = joined.Room?.LocalNumber ?? throw new InvalidOperationException(joined.Error);
+            var client = new Client();
+            await client.socket.Open(hub, source);
+            await client.socket.Invoke(RoomHubNames.Hello, $"[\"bench\",\"{ContentHash}\",\"{nick}\"]");
+            var joined = await client.socket.Invoke(RoomHubNames.JoinOrCreateRoom, $"[\"{room}\",2]");
+            client.number = joined.GetProperty("room").GetProperty("localNumber").GetInt32();
+            client.socket.OnFrame = client.Received;
+            client.receiving = client.socket.Receive();
             return client;
         }
+
+        public Task SendCardList() => socket.Send(RoomHubNames.RaiseEvent, "[1,[[\"{}\"],\"bench\"]]");
 
         public async Task Raise(TimeSpan duration, TimeSpan offset)
         {
@@ -78,10 +75,28 @@ internal static class RoomLoad
             for (var i = 0; end.Elapsed < duration; i++)
             {
                 sent[i] = Stopwatch.GetTimestamp();
-                await Connection.SendAsync(RoomHubNames.RaiseEvent, (byte)2, JsonSerializer.SerializeToElement(new[] { i, 1, 2 }));
+                Sent++;
+                await socket.Send(RoomHubNames.RaiseEvent, $"[2,[{i},1,2]]");
                 await Task.Delay(1000);
             }
-            await Task.Delay(500);
+            // The last events' way back.
+            await Task.Delay(2000);
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await socket.DisposeAsync();
+            await receiving;
+        }
+
+        // {"type":1,"target":"Room","arguments":[{"sequence":…,"kind":3,"player":{"number":N,…},"code":2,"content":[i,1,2]}]}
+        private void Received(JsonElement frame)
+        {
+            if (frame.GetProperty("type").GetInt32() != 1) return;
+            var message = frame.GetProperty("arguments")[0];
+            if (message.GetProperty("kind").GetInt32() != (int)RoomMessageKind.Event || message.GetProperty("code").GetInt32() != 2) return;
+            if (message.GetProperty("player").GetProperty("number").GetInt32() != number) return;
+            if (sent.TryRemove(message.GetProperty("content")[0].GetInt32(), out var start)) RoundTrips.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
     }
 }

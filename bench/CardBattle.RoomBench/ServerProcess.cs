@@ -38,6 +38,14 @@ internal sealed class ServerProcess : IAsyncDisposable
         }
     }
 
+    /// <summary>The service's open connections, as its health endpoint counts them.</summary>
+    public async Task<int> Connections()
+    {
+        using var http = new HttpClient();
+        var health = await http.GetStringAsync(Url + "/health");
+        return System.Text.Json.JsonDocument.Parse(health).RootElement.GetProperty("connections").GetInt32();
+    }
+
     public TimeSpan ProcessorTime
     {
         get
@@ -78,7 +86,9 @@ internal sealed class ServerProcess : IAsyncDisposable
 
     public static async Task<int> Serve(int port)
     {
-        var app = RoomServer.Build($"http://127.0.0.1:{port}", new RoomServiceOptions { MaxRooms = 10_000 }, static _ => { });
+        // Every client comes from loopback, and the largest size holds 19,000 of them.
+        var options = new RoomServiceOptions { MaxRooms = 10_000, MaxConnections = 40_000, LoopbackExempt = true };
+        var app = RoomServer.Build($"http://127.0.0.1:{port}", options, static _ => { });
         app.Map("/echo", static async (HttpContext context) =>
         {
             if (!context.WebSockets.IsWebSocketRequest) return;

@@ -1,16 +1,22 @@
+using System.Net;
+
 namespace CardBattle.RoomService;
 
 /// <summary>What the service knows of one connection after its hello: who it is, which game it runs, where it plays.</summary>
-internal sealed class PlayerSession(string connectionId, string version, string contentHash, string nickName)
+internal sealed class PlayerSession(string connectionId, IPAddress address, string version, string contentHash, string nickName)
 {
     public string ConnectionId { get; } = connectionId;
+    public IPAddress Address { get; } = address;
     public string NickName { get; } = nickName;
 
     /// <summary>Only clients of the same version and content ever meet in a room.</summary>
     public string Game { get; } = $"{version}/{contentHash}";
 
-    /// <summary>The room the player is in and its number there; guarded by the registry's lock.</summary>
+    /// <summary>The room the player is in and its number there; guarded by the registry's lock, as is the count below.</summary>
     public Room? Room { get; set; }
 
     public int Number { get; set; }
+
+    /// <summary>Rooms this connection opened that are still open.</summary>
+    public int RoomsOpened { get; set; }
 }

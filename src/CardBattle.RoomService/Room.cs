@@ -1,3 +1,4 @@
+using System.Net;
 using CardBattle.Roomlink.Protocol;
 
 namespace CardBattle.RoomService;
@@ -6,7 +7,7 @@ namespace CardBattle.RoomService;
 /// One room: its players in order of entry (the first is the master client) and its message counter. Everything a
 /// room sends goes out while its gate is held, so every player receives the room's messages in sequence order.
 /// </summary>
-internal sealed class Room(string game, string name, int maxPlayers)
+internal sealed class Room(string game, string name, int maxPlayers, PlayerSession opener)
 {
     private long sequence;
     private int nextNumber = 1;
@@ -15,6 +16,11 @@ internal sealed class Room(string game, string name, int maxPlayers)
     public string Name { get; } = name;
     public int MaxPlayers { get; } = maxPlayers;
     public SemaphoreSlim Gate { get; } = new(1, 1);
+
+    /// <summary>Who opened the room: it counts against that connection's and that address's open rooms.</summary>
+    public PlayerSession Opener { get; } = opener;
+
+    public IPAddress OpenerAddress => Opener.Address;
 
     /// <summary>Guarded by the registry's lock, as are the fields below.</summary>
     public List<PlayerSession> Players { get; } = [];
@@ -27,10 +33,22 @@ internal sealed class Room(string game, string name, int maxPlayers)
     /// <summary>Ticks of the last entry, exit or event.</summary>
     public long LastActivity { get; set; } = MonotonicClock.Milliseconds;
 
-    public bool HasPlace => !Closed && Players.Count + Pending < MaxPlayers;
-
     /// <summary>Once full, a room keeps to its pairing: a random joiner never lands beside a player whose opponent just left.</summary>
     public bool WasFull { get; set; }
+
+    /// <summary>When the room last filled while its match had not started: the start deadline runs from here.</summary>
+    public long? FullSince { get; set; }
+
+    /// <summary>The players whose first card list has arrived since the room filled.</summary>
+    public HashSet<int> CardListsFrom { get; } = [];
+
+    /// <summary>Both first card lists arrived: the match runs, and its seats are its players' until the room closes.</summary>
+    public bool Started { get; set; }
+
+    /// <summary>When the last player of a started match left; the seats are kept for the grace time from here.</summary>
+    public long? EmptySince { get; set; }
+
+    public bool HasPlace => !Closed && !Started && Players.Count + Pending < MaxPlayers;
 
     public bool TakesRandomJoin => HasPlace && !WasFull;
 

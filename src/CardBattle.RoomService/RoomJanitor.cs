@@ -1,10 +1,11 @@
+using CardBattle.RoomService.Connections;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace CardBattle.RoomService;
 
-/// <summary>Every sweep interval: closes idle rooms and logs connections, rooms and events per second.</summary>
-internal sealed class RoomJanitor(RoomRegistry registry, RoomServiceOptions options, ILogger<RoomJanitor> log) : BackgroundService
+/// <summary>Every sweep interval runs the registry's deadlines; every stats interval logs connections, rooms and events per second.</summary>
+internal sealed class RoomJanitor(RoomRegistry registry, ConnectionCounts connections, RoomServiceOptions options, ILogger<RoomJanitor> log) : BackgroundService
 {
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
@@ -15,14 +16,15 @@ internal sealed class RoomJanitor(RoomRegistry registry, RoomServiceOptions opti
         {
             while (await timer.WaitForNextTickAsync(stoppingToken))
             {
-                await registry.CloseIdleRooms();
-                var events = registry.Events;
+                await registry.Sweep();
                 var now = MonotonicClock.Milliseconds;
+                if (now - lastTime < options.StatsInterval.TotalMilliseconds) continue;
+                var events = registry.Events;
                 var perSecond = (events - lastEvents) * 1000.0 / Math.Max(1, now - lastTime);
                 (lastEvents, lastTime) = (events, now);
                 registry.EventsPerSecond = perSecond;
-                log.LogInformation("[RoomService] {Connections} connections, {Rooms} rooms, {EventsPerSecond:0.#} events/s",
-                    registry.Connections, registry.RoomCount, perSecond);
+                log.LogInformation("[RoomService] {Connections} connections ({Greeted} greeted), {Rooms} rooms, {EventsPerSecond:0.#} events/s",
+                    connections.Total, registry.Greeted, registry.RoomCount, perSecond);
             }
         }
         catch (OperationCanceledException)

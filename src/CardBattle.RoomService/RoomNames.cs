@@ -1,6 +1,6 @@
 namespace CardBattle.RoomService;
 
-/// <summary>What a room name and a nickname may hold: text that logs and screens show safely.</summary>
+/// <summary>What a room name and a client's game may hold: text that logs and screens show safely.</summary>
 internal static class RoomNames
 {
     public const int MaxRoomNameLength = 64;
@@ -15,22 +15,6 @@ internal static class RoomNames
         if (!name.All(static c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
         {
             problem = "A room name holds only letters, digits, '-' and '_'.";
-            return false;
-        }
-        problem = "";
-        return true;
-    }
-
-    public static bool IsValidNickName(string? name, int maxLength, out string problem)
-    {
-        if (string.IsNullOrWhiteSpace(name) || name.Length > maxLength)
-        {
-            problem = $"A nickname has 1 to {maxLength} characters.";
-            return false;
-        }
-        if (!name.All(static c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_' or '.'))
-        {
-            problem = "A nickname holds only letters, digits, spaces, '-', '_' and '.'.";
             return false;
         }
         problem = "";

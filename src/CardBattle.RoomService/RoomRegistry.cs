@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Net;
 using System.Text.Json;
 using CardBattle.Roomlink.Protocol;
 using Microsoft.AspNetCore.SignalR;
@@ -12,15 +13,21 @@ namespace CardBattle.RoomService;
 /// </summary>
 internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions options, ILogger<RoomRegistry> log)
 {
+    /// <summary>The game's card-list event: a new room's match starts when both players' first lists have arrived.</summary>
+    public const byte CardListCode = 1;
+
     private readonly Lock sync = new();
     private readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Room>> openRooms = new(StringComparer.Ordinal);
+    private readonly Dictionary<IPAddress, int> roomsByAddress = [];
     private readonly ConcurrentDictionary<string, PlayerSession> sessions = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, (HubCallerContext Context, long Since)> ungreeted = new(StringComparer.Ordinal);
     private long events;
 
     public RoomServiceOptions Options => options;
 
-    public int Connections => sessions.Count;
+    /// <summary>Connections that have said hello.</summary>
+    public int Greeted => sessions.Count;
 
     public int RoomCount
     {
@@ -33,15 +40,23 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
     /// <summary>Events raised since the service started.</summary>
     public long Events => Interlocked.Read(ref events);
 
-    /// <summary>Events raised per second over the last sweep interval.</summary>
+    /// <summary>Events raised per second over the last counting interval.</summary>
     public double EventsPerSecond { get; set; }
 
     public PlayerSession? Find(string connectionId) => sessions.GetValueOrDefault(connectionId);
 
-    public void Add(PlayerSession session) => sessions[session.ConnectionId] = session;
+    /// <summary>A new connection: it has <see cref="RoomServiceOptions.HelloTimeout"/> to say hello.</summary>
+    public void Opened(HubCallerContext context) => ungreeted[context.ConnectionId] = (context, MonotonicClock.Milliseconds);
+
+    public void Add(PlayerSession session)
+    {
+        ungreeted.TryRemove(session.ConnectionId, out _);
+        sessions[session.ConnectionId] = session;
+    }
 
     public async Task Remove(string connectionId)
     {
+        ungreeted.TryRemove(connectionId, out _);
         if (sessions.TryRemove(connectionId, out var session)) await Leave(session, null);
     }
 
@@ -60,10 +75,10 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
 
     public async Task<JoinResult> JoinOrCreate(PlayerSession session, string name, int maxPlayers)
     {
-        if (!RoomNames.IsValid(name, out var problem)) return Refuse(session, RoomErrors.BadRoomName, problem);
+        if (!RoomNames.IsValid(name, out var problem)) return JoinResult.Failed(RoomErrors.BadRoomName, problem);
         if (maxPlayers < 1 || maxPlayers > options.MaxPlayersPerRoom)
         {
-            return Refuse(session, RoomErrors.BadRoomName, $"A room holds 1 to {options.MaxPlayersPerRoom} players, not {maxPlayers}.");
+            return JoinResult.Failed(RoomErrors.BadRoomName, $"A room holds 1 to {options.MaxPlayersPerRoom} players, not {maxPlayers}.");
         }
         Room room;
         lock (sync)
@@ -72,17 +87,16 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
             var key = $"{session.Game}\n{name}";
             if (rooms.TryGetValue(key, out var existing))
             {
-                if (!existing.HasPlace) return Refuse(session, RoomErrors.RoomFull, $"Room {name} is full.");
+                if (!existing.HasPlace) return JoinResult.Failed(RoomErrors.RoomFull, $"Room {name} is full.");
                 room = existing;
             }
             else
             {
-                if (rooms.Count >= options.MaxRooms)
-                {
-                    return Refuse(session, RoomErrors.TooManyRooms, $"The service holds its most rooms ({options.MaxRooms}); try again later.");
-                }
-                room = new Room(session.Game, name, maxPlayers);
+                if (OpenLimit(session) is { } limit) return JoinResult.Failed(RoomErrors.TooManyRooms, limit);
+                room = new Room(session.Game, name, maxPlayers, session);
                 rooms[key] = room;
+                session.RoomsOpened++;
+                roomsByAddress[session.Address] = roomsByAddress.GetValueOrDefault(session.Address) + 1;
                 if (!openRooms.TryGetValue(session.Game, out var open)) openRooms[session.Game] = open = [];
                 open.Add(room);
                 log.LogInformation("[RoomService] Room {Room} created for {Game} ({Rooms} rooms)", name, session.Game, rooms.Count);
@@ -108,7 +122,7 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
             leaving = new RoomPlayer(session.Number, session.NickName);
             recipients = [.. room.Players.Select(static p => p.ConnectionId)];
             master = room.MasterNumber;
-            if (room.Players.Count == 0 && room.Pending == 0) Close(room, "empty");
+            AfterExit(room);
         }
         log.LogInformation("[RoomService] {NickName} left room {Room}{Reason}", session.NickName, room.Name, reason is null ? "" : $": {reason}");
         if (recipients.Length == 0) return;
@@ -125,6 +139,11 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
             room = session.Room;
             if (room is null) return false;
             room.LastActivity = MonotonicClock.Milliseconds;
+            if (code == CardListCode && room.FullSince is not null && room.CardListsFrom.Add(session.Number) && room.CardListsFrom.Count >= room.MaxPlayers)
+            {
+                room.Started = true;
+                room.FullSince = null;
+            }
             recipients = [.. room.Players.Select(static p => p.ConnectionId)];
         }
         var sender = new RoomPlayer(session.Number, session.NickName);
@@ -133,20 +152,95 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
         return true;
     }
 
-    /// <summary>Closes the rooms in which nothing happened for the idle timeout; their players are told why.</summary>
-    public async Task CloseIdleRooms()
+    /// <summary>
+    /// Every sweep: closes connections that never said hello, removes the players who let a new room's start deadline
+    /// pass, closes started rooms whose seats stayed empty for the grace time, and rooms in which nothing happened.
+    /// </summary>
+    public async Task Sweep()
     {
-        var limit = MonotonicClock.Milliseconds - (long)options.IdleRoomTimeout.TotalMilliseconds;
-        List<(Room Room, string[] Players)> idle = [];
+        var now = MonotonicClock.Milliseconds;
+        foreach (var (id, (context, since)) in ungreeted)
+        {
+            if (now - since < options.HelloTimeout.TotalMilliseconds || !ungreeted.TryRemove(id, out _)) continue;
+            log.LogInformation("[RoomService] Connection {Connection} closed: no hello within {Seconds:0.#} s", id, options.HelloTimeout.TotalSeconds);
+            context.Abort();
+        }
+        await RemoveLateStarters(now);
+        await CloseIdleRooms(now);
+    }
+
+    private async Task RemoveLateStarters(long now)
+    {
+        List<(Room Room, PlayerSession[] Late, string[] Staying, int Master)> late = [];
         lock (sync)
         {
             foreach (var room in rooms.Values)
             {
+                if (room.FullSince is not { } since || now - since < options.MatchStartDeadline.TotalMilliseconds) continue;
+                var removed = room.Players.Where(p => !room.CardListsFrom.Contains(p.Number)).ToArray();
+                foreach (var player in removed)
+                {
+                    room.Players.Remove(player);
+                    player.Room = null;
+                }
+                late.Add((room, removed, [.. room.Players.Select(static p => p.ConnectionId)], room.MasterNumber));
+                room.LastActivity = now;
+                AfterExit(room);
+            }
+        }
+        var seconds = options.MatchStartDeadline.TotalSeconds;
+        foreach (var (room, removed, staying, master) in late)
+        {
+            foreach (var player in removed)
+            {
+                log.LogInformation("[RoomService] {NickName} removed from room {Room}: no card list within {Seconds:0.#} s", player.NickName, room.Name, seconds);
+                await SendTo([player.ConnectionId], RoomHubNames.RoomClosed, $"You were taken out of the room: your game did not start the match within {seconds:0.#} seconds.");
+                if (staying.Length == 0) continue;
+                var leaving = new RoomPlayer(player.Number, player.NickName);
+                await Send(room, staying, seq => new RoomMessage(seq, RoomMessageKind.PlayerLeft, leaving, master,
+                    Reason: $"did not start the match within {seconds:0.#} seconds"));
+            }
+        }
+    }
+
+    // Under the lock, after a player left a room: a room that never started waits for a new opponent, or closes
+    // with its last player; a started match keeps its seats for the grace time.
+    private void AfterExit(Room room)
+    {
+        if (room.Players.Count == 0)
+        {
+            if (room.Started) room.EmptySince ??= MonotonicClock.Milliseconds;
+            else Close(room, "empty");
+            return;
+        }
+        if (room.Started) return;
+        room.WasFull = false;
+        room.FullSince = null;
+        room.CardListsFrom.Clear();
+    }
+
+    /// <summary>Closes the rooms in which nothing happened for the idle timeout, and started rooms empty past the grace time.</summary>
+    private async Task CloseIdleRooms(long now)
+    {
+        var limit = now - (long)options.IdleRoomTimeout.TotalMilliseconds;
+        var grace = (long)options.SeatGraceTime.TotalMilliseconds;
+        List<(Room Room, string[] Players)> idle = [];
+        lock (sync)
+        {
+            List<Room> abandoned = [];
+            foreach (var room in rooms.Values)
+            {
+                if (room.Players.Count == 0 && room.EmptySince is { } empty && now - empty >= grace)
+                {
+                    abandoned.Add(room);
+                    continue;
+                }
                 if (room.LastActivity > limit) continue;
                 idle.Add((room, [.. room.Players.Select(static p => p.ConnectionId)]));
                 foreach (var player in room.Players) player.Room = null;
                 room.Players.Clear();
             }
+            foreach (var room in abandoned) Close(room, "both seats empty past the grace time");
             foreach (var (room, _) in idle) Close(room, "idle");
         }
         foreach (var (room, players) in idle)
@@ -167,13 +261,18 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
                 room.Pending--;
                 if (room.Closed || session.Room is not null || !sessions.ContainsKey(session.ConnectionId))
                 {
-                    if (room.Players.Count == 0 && room.Pending == 0) Close(room, "empty");
-                    return Refuse(session, RoomErrors.RoomFull, $"Room {room.Name} closed while joining it.");
+                    if (room.Players.Count == 0 && room.Pending == 0 && !room.Started) Close(room, "empty");
+                    return JoinResult.Failed(RoomErrors.RoomFull, $"Room {room.Name} closed while joining it.");
                 }
                 session.Number = room.TakeNumber();
                 session.Room = room;
                 room.Players.Add(session);
-                room.WasFull |= room.Players.Count >= room.MaxPlayers;
+                if (room.Players.Count >= room.MaxPlayers)
+                {
+                    room.WasFull = true;
+                    room.FullSince = MonotonicClock.Milliseconds;
+                    room.CardListsFrom.Clear();
+                }
                 room.LastActivity = MonotonicClock.Milliseconds;
                 recipients = [.. room.Players.Select(static p => p.ConnectionId)];
                 state = new RoomState(room.Name, room.MaxPlayers, session.Number, room.MasterNumber, room.PlayerList(), room.NextSequence());
@@ -211,12 +310,30 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
         _ => Task.WhenAll(recipients.Select(id => hub.Clients.Client(id).SendAsync(method, message))),
     };
 
+    // Under the lock: why this session may not open another room, if it may not.
+    private string? OpenLimit(PlayerSession session)
+    {
+        if (rooms.Count >= options.MaxRooms) return $"The service holds its most rooms ({options.MaxRooms}); try again later.";
+        if (session.RoomsOpened >= options.MaxRoomsPerConnection)
+        {
+            return $"This connection has {session.RoomsOpened} rooms open, the most one connection may open.";
+        }
+        var exempt = options.LoopbackExempt && IPAddress.IsLoopback(session.Address);
+        return !exempt && roomsByAddress.GetValueOrDefault(session.Address) >= options.MaxRoomsPerAddress
+            ? $"Your address has {options.MaxRoomsPerAddress} rooms open, the most one address may open."
+            : null;
+    }
+
     // Under the lock.
     private void Close(Room room, string why)
     {
         if (room.Closed) return;
         room.Closed = true;
         rooms.Remove($"{room.Game}\n{room.Name}");
+        room.Opener.RoomsOpened--;
+        var address = room.OpenerAddress;
+        if (roomsByAddress.GetValueOrDefault(address) <= 1) roomsByAddress.Remove(address);
+        else roomsByAddress[address]--;
         if (openRooms.TryGetValue(room.Game, out var open))
         {
             open.Remove(room);
@@ -225,12 +342,6 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
         log.LogInformation("[RoomService] Room {Room} removed ({Why}; {Rooms} rooms)", room.Name, why, rooms.Count);
     }
 
-    private JoinResult AlreadyInRoom(PlayerSession session) =>
-        Refuse(session, RoomErrors.AlreadyInRoom, $"Already in room {session.Room?.Name}; leave it first.");
-
-    private JoinResult Refuse(PlayerSession session, short code, string error)
-    {
-        log.LogWarning("[RoomService] Join refused for {NickName}: {Error}", session.NickName, error);
-        return JoinResult.Failed(code, error);
-    }
+    private static JoinResult AlreadyInRoom(PlayerSession session) =>
+        JoinResult.Failed(RoomErrors.AlreadyInRoom, $"Already in room {session.Room?.Name}; leave it first.");
 }

@@ -1,10 +1,13 @@
+using CardBattle.RoomService.Connections;
 using CardBattle.Roomlink.Protocol;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -17,39 +20,63 @@ public static class RoomServer
     public const string DefaultUrls = "http://0.0.0.0:5218";
 
     /// <param name="urls">Semicolon-separated addresses to listen on; port 0 picks a free port.</param>
+    /// <param name="options">The limits; none reads them from the configuration's "RoomService" section (environment
+    /// variables such as <c>RoomService__MaxConnections</c>), with the defaults for what it does not name.</param>
     /// <param name="logging">Where the service's lines go; the console when none is given.</param>
     public static WebApplication Build(string urls, RoomServiceOptions? options = null, Action<ILoggingBuilder>? logging = null)
     {
-        options ??= new RoomServiceOptions();
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
+        options ??= builder.Configuration.GetSection(RoomServiceOptions.Section).Get<RoomServiceOptions>() ?? new RoomServiceOptions();
+        var caps = ConnectionCaps.From(options);
         builder.WebHost.UseUrls(urls);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            // A socket that sends no request (or no next one) is closed as soon as a connection that says no hello.
+            kestrel.Limits.RequestHeadersTimeout = options.HelloTimeout;
+            kestrel.Limits.KeepAliveTimeout = options.HelloTimeout;
+            kestrel.ConfigureEndpointDefaults(listen => listen.Use(next => listen.ApplicationServices.GetRequiredService<SocketGate>().Wrap(next)));
+        });
         builder.Logging.ClearProviders();
         if (logging is null) builder.Logging.AddSimpleConsole(static o => o.SingleLine = true);
         else logging(builder.Logging);
-        // The framework's own lines (each request, each hub frame) would drown the service's.
+        // The framework's own lines (each request, each hub frame) would drown the service's; its lines for a call
+        // that failed repeat what the service's guard already wrote in one line, with a stack trace.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR", LogLevel.Critical);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Http.Connections", LogLevel.Critical);
         builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(caps);
+        builder.Services.AddSingleton<ConnectionCounts>();
+        builder.Services.AddSingleton<SocketGate>();
+        builder.Services.AddSingleton<HubGate>();
         builder.Services.AddSingleton<RoomRegistry>();
         builder.Services.AddHostedService<RoomJanitor>();
+        builder.Services.AddRateLimiter(limiter => ConnectRate.Configure(limiter, options));
         builder.Services.AddSignalR(hub =>
         {
             // Events are checked against the limit in the hub with a clear error; this cap only stops a sender that
             // ignores it, by closing its connection.
             hub.MaximumReceiveMessageSize = options.MaxMessageBytes * 2;
             hub.EnableDetailedErrors = false;
-            // Clients give up on a silent service after ten seconds; pings keep a quiet room's connections alive, and a
-            // client that vanished is dropped (and its opponent told) after ten seconds too.
-            hub.KeepAliveInterval = TimeSpan.FromSeconds(3);
-            hub.ClientTimeoutInterval = TimeSpan.FromSeconds(10);
-            hub.AddFilter<EventRateFilter>();
+            hub.HandshakeTimeout = options.HelloTimeout;
+            hub.KeepAliveInterval = options.KeepAliveInterval;
+            hub.ClientTimeoutInterval = options.ClientTimeout;
+            hub.AddFilter<HubGuard>();
         });
-        builder.Services.AddSingleton<EventRateFilter>();
+        builder.Services.AddSingleton<HubGuard>();
 
         var app = builder.Build();
+        app.UseMiddleware<HubGate>();
+        app.UseRateLimiter();
         app.UseWebSockets();
-        app.MapHub<RoomHub>(RoomHubNames.Path);
-        app.MapGet(RoomHubNames.HealthPath, static (RoomRegistry registry) => Results.Json(new Health(
-            "ok", registry.Connections, registry.RoomCount, Math.Round(registry.EventsPerSecond, 1)), HealthJson.Default.Health));
+        // WebSockets only: one long request per client, which the caps above count as one connection.
+        app.MapHub<RoomHub>(RoomHubNames.Path, static hub => hub.Transports = HttpTransportType.WebSockets).RequireRateLimiting(ConnectRate.Policy);
+        app.MapGet(RoomHubNames.HealthPath, static (RoomRegistry registry, ConnectionCounts connections) => Results.Json(new Health(
+            "ok", connections.Total, registry.Greeted, registry.RoomCount, Math.Round(registry.EventsPerSecond, 1)), HealthJson.Default.Health));
+        app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("CardBattle.RoomService").LogInformation(
+            "[RoomService] At most {Connections} connections on this node ({Descriptors} open files allowed), {PerAddress} per address{Loopback}; keep-alive {KeepAlive:0} s, client timeout {Timeout:0} s",
+            caps.Hub, caps.Descriptors?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown", caps.PerAddress,
+            options.LoopbackExempt ? " (loopback exempt)" : "", options.KeepAliveInterval.TotalSeconds, options.ClientTimeout.TotalSeconds);
         return app;
     }
 

@@ -20,10 +20,11 @@ internal sealed class LocalService : IAsyncDisposable
 
     public string Url => service.Url;
 
+    /// <summary>Every client of a test comes from loopback: the per-address caps are lifted unless a test sets its own options.</summary>
     public static async Task<LocalService> Start(RoomServiceOptions? options = null)
     {
         var log = new ServiceLog();
-        var service = await RoomServer.Start("http://127.0.0.1:0", options, logging => logging.AddProvider(log));
+        var service = await RoomServer.Start("http://127.0.0.1:0", options ?? new RoomServiceOptions { LoopbackExempt = true }, logging => logging.AddProvider(log));
         return new LocalService(service, log);
     }
 

@@ -28,7 +28,7 @@ internal sealed class MenuDevice : IDisposable
     private readonly HudArrangement arrangement;
     private readonly GatewayMenuCommands commands;
 
-    public MenuDevice(Resources content, RoomClientFactory createClient)
+    public MenuDevice(Resources content, RoomClientFactory createClient, bool keepsLooking = false)
     {
         using var scope = host.Enter();
         var store = new KeyValueStore(Path.Combine(folder, "settings.json"));
@@ -47,7 +47,7 @@ internal sealed class MenuDevice : IDisposable
         var hud = MatchHud.Build(host.World, new MatchHudOptions(names, Narrator: narrator));
         arrangement = hud.Node.GetComponent<HudArrangement>()!;
         PlayTable.Build(host.World, board, hud.Node);
-        Session = host.CreateNode("Online", board.Root).AddComponent(new OnlineSession { KeepsLooking = false });
+        Session = host.CreateNode("Online", board.Root).AddComponent(new OnlineSession { KeepsLooking = keepsLooking });
         Session.OnStateChanged += (state, _) => States.Add(state);
         commands = new GatewayMenuCommands(Game, Session);
         Menus = GameMenus.Build(host.World, Game, commands, store);

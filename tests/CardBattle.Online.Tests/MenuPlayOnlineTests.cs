@@ -5,6 +5,8 @@ using CardBattle.Game.Networking;
 using CardBattle.Game.Networking.Roomlink;
 using CardBattle.Game.Players;
 using CardBattle.Game.Simulation.Online;
+using CardBattle.Online.Tests.Outside;
+using CardBattle.RoomService;
 
 namespace CardBattle.Online.Tests;
 
@@ -121,8 +123,58 @@ public sealed class MenuPlayOnlineTests
         Assert.False(menu.Session.IsActive);
         Assert.Equal(OnlineState.ConnectionLost, menu.Session.State);
         Assert.Same(menu.Menus.PlayOnline, menu.Menus.MainMenu.Navigation.lastSelected);
-        Assert.StartsWith("Could not reach the room service: ", menu.MainMenuNote, StringComparison.Ordinal);
+        Assert.Equal("Could not reach the room service: no room service is running at that address.", menu.MainMenuNote);
         Assert.Equal(0, menu.MatchesStarted);
+    }
+
+    [Fact]
+    public async Task An_opponent_who_never_starts_the_match_is_removed_and_the_person_waits_on_for_the_next_one()
+    {
+        await using var service = await LocalService.Start(new RoomServiceOptions
+        {
+            LoopbackExempt = true,
+            MatchStartDeadline = TimeSpan.FromSeconds(1),
+            SweepInterval = TimeSpan.FromMilliseconds(100),
+        });
+        var content = ShippedContent.Resources;
+        using var menu = new MenuDevice(content, service.Client(content, "Blue"));
+        menu.Choose(menu.Menus.PlayOnline);
+        Assert.True(Until(() => service.Log.Lines.Any(static l => l.Contains("Blue entered room", StringComparison.Ordinal)), menu));
+
+        await using var squatter = await RawHubClient.Connect(service.Url);
+        var game = ClientIdentity.For(content, "Squatter");
+        await squatter.Hello("Squatter", game.AppVersion, game.ContentHash);
+        Assert.NotNull((await squatter.Invoke("JoinRandomRoom")).GetProperty("result").GetProperty("room").GetProperty("name").GetString());
+        Assert.True(Until(() => menu.Session.Status == "Opponent found: Squatter", menu));
+        Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu), menu.Session.Status);
+        Assert.Equal("Squatter did not start the match. Waiting for another opponent…", menu.Session.Status);
+        Assert.Equal(menu.Session.Status, OnlineStatus(menu));
+        Assert.Same(menu.Menus.OnlineScreen, menu.Top);
+
+        using var other = new OnlineSeat(content, service.Client(content, "Red"), AIMode.Easy);
+        other.Do(static () => Gateway.Instance!.Connect());
+        Assert.True(Until(() => other.IsConnected, menu, other));
+        other.Do(static () => Gateway.Instance!.QuickMatch());
+        Assert.True(Until(() => menu.MatchesStarted == 1 && other.MatchStarted, menu, other), string.Join("\n", menu.ErrorLines));
+        Assert.Equal("Opponent found: Red", menu.Session.Status);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_name_the_service_refuses_is_said_once_and_never_tried_again(bool keepsLooking)
+    {
+        await using var service = await LocalService.Start();
+        var content = ShippedContent.Resources;
+        using var menu = new MenuDevice(content, service.Client(content, "Blue\u202Eeulb"), keepsLooking);
+        menu.Session.RetrySeconds = 0.5;
+        if (!keepsLooking) menu.Choose(menu.Menus.PlayOnline);
+
+        Assert.True(Until(() => menu.Session.State == OnlineState.ConnectionLost, menu));
+        Assert.Equal("The room service turned this game down: A nickname holds only letters, digits, spaces, '-', '_' and '.'.", menu.Session.Status);
+        for (var i = 0; i < 300; i++) menu.Step();
+        Assert.False(menu.Session.IsActive);
+        Assert.Single(service.Log.Lines, static l => l.Contains(" opened (", StringComparison.Ordinal));
     }
 
     private static string OnlineStatus(MenuDevice menu) => menu.Menus.OnlineStatus!.Text;

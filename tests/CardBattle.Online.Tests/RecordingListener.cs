@@ -48,7 +48,7 @@ internal sealed class RecordingListener : IRoomClientListener, IDisposable
     }
 
     public void OnConnectedToMaster() => Lines.Add("connected");
-    public void OnConnectionFailed(string reason) => Lines.Add($"connection failed: {reason}");
+    public void OnConnectionFailed(string reason, bool refused) => Lines.Add($"connection failed{(refused ? " (refused)" : "")}: {reason}");
     public void OnDisconnected(string reason, bool wasInRoom) => Lines.Add($"disconnected: {reason}");
     public void OnJoinedRoom() => Lines.Add("joined");
     public void OnJoinRoomFailed(short returnCode, string message) => Lines.Add($"join failed {returnCode}: {message}");

@@ -81,7 +81,10 @@ public sealed class RoomServiceTests
         Assert.Contains(alice.Lines, static l => l.Contains("Too many events: at most 20 a second", StringComparison.Ordinal));
         var sent = alice.Events.Select(static e => e.Content[0].GetInt32()).ToArray();
         Assert.Equal(sent.Order(), sent);
-        Assert.InRange(service.Log.Lines.Count(static l => l.Contains("sends more than 20 events a second", StringComparison.Ordinal)), 1, 15);
+        // One short line per refusal up to the budget, then a count: never one line per refused event.
+        var refusals = service.Log.Lines.Where(static l => l.Contains("Too many events", StringComparison.Ordinal)).ToArray();
+        Assert.InRange(refusals.Length, 1, 3 * 12);
+        Assert.All(refusals, static l => Assert.True(l.Length < 200, l));
         Assert.True(alice.Client.IsConnected);
     }
 
@@ -95,7 +98,7 @@ public sealed class RoomServiceTests
         using var client = new RecordingListener(service.Url, nickName);
         client.Client.Connect();
         Assert.True(client.WaitFor(() => client.Lines.Count > 0));
-        Assert.Equal([$"connection failed: {reason}"], client.Lines);
+        Assert.Equal([$"connection failed (refused): {reason}"], client.Lines);
         Assert.False(client.Client.IsConnected);
     }
 
@@ -118,12 +121,14 @@ public sealed class RoomServiceTests
         using var http = new HttpClient();
         var health = await http.GetFromJsonAsync<JsonElement>(service.Url + "/health");
         Assert.Equal("ok", health.GetProperty("status").GetString());
-        Assert.Equal(2, health.GetProperty("connections").GetInt32());
+        // Both clients' sockets and the one asking.
+        Assert.Equal(3, health.GetProperty("connections").GetInt32());
+        Assert.Equal(2, health.GetProperty("greeted").GetInt32());
         Assert.Equal(2, health.GetProperty("rooms").GetInt32());
     }
 
     [Fact]
-    public async Task A_full_room_and_a_room_that_was_full_take_no_random_joiner()
+    public async Task A_full_room_and_a_started_match_take_no_random_joiner()
     {
         await using var service = await LocalService.Start();
         using var alice = new RecordingListener(service.Url, "Alice");
@@ -131,6 +136,9 @@ public sealed class RoomServiceTests
         using var carol = new RecordingListener(service.Url, "Carol");
         alice.ConnectAndJoin("pair");
         bob.ConnectAndJoin("pair");
+        alice.Client.RaiseEvent(1, [new[] { "{}" }, "deck"]);
+        bob.Client.RaiseEvent(1, [new[] { "{}" }, "deck"]);
+        Assert.True(alice.WaitFor(() => alice.Events.Count == 2));
         carol.Client.Connect();
         Assert.True(carol.WaitFor(() => carol.Client.IsConnected));
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using CardBattle.Game.Networking.Roomlink;
 
 namespace CardBattle.Online.Tests;
@@ -145,7 +146,10 @@ public sealed class RoomlinkEdgeCaseTests
         var (first, second) = (met.First, met.Second);
 
         // A shipped card with more health than its file gives it.
-        var forged = CardText("squire").Replace("\"_Health\": 5", "\"_Health\": 99", StringComparison.Ordinal);
+        var squire = CardText("squire");
+        var health = JsonDocument.Parse(squire).RootElement.GetProperty("_Health").GetInt32();
+        Assert.NotEqual(99, health);
+        var forged = squire.Replace($"\"_Health\": {health}", "\"_Health\": 99", StringComparison.Ordinal);
         Assert.NotEqual(CardText("squire"), forged);
         first.Do(b => b.SendCardDataToNetwork([CardText("bog-rat"), forged], "d1"));
         LoopbackDevice.Settle(first, second);

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using CardBattle.App.Online;
+using CardBattle.Roomlink.Protocol;
 
 namespace CardBattle.App.Commands;
 
@@ -16,6 +17,8 @@ public sealed class OnlineOptions
     public static OnlineOptions AddTo(Command command)
     {
         var options = new OnlineOptions();
+        // The service's own rule, checked before connecting: a name it would refuse never leaves this machine.
+        OptionRules.Check(options.name, static nick => nick is null ? null : NickNames.Problem(nick));
         command.Options.Add(options.online);
         command.Options.Add(options.server);
         command.Options.Add(options.name);
@@ -28,8 +31,8 @@ public sealed class OnlineOptions
     /// <summary>The service and nickname the main menu's "Play online" uses, with or without --online.</summary>
     public OnlineSettings Service(ParseResult parse)
     {
-        var url = parse.GetValue(server) ?? Environment.GetEnvironmentVariable(OnlineSettings.ServerVariable) ?? OnlineSettings.DefaultServerUrl;
+        var (url, problem) = parse.GetValue(server) is { } given ? (given, null) : OnlineSettings.FromEnvironment(Environment.GetEnvironmentVariable(OnlineSettings.ServerVariable));
         var nick = parse.GetValue(name) ?? $"Player {Environment.ProcessId % 10000}";
-        return new OnlineSettings(url, nick);
+        return new OnlineSettings(url, nick, problem);
     }
 }

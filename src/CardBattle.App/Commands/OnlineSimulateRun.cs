@@ -15,6 +15,11 @@ public static class OnlineSimulateRun
         var output = parse.InvocationConfiguration.Output;
         var workers = parallel ? Math.Max(1, Environment.ProcessorCount / 2) : 1;
         var report = OnlineSimulator.Run(content, url, matches, workers, first, second, seed);
+        if (report.Unreachable is { } reason)
+        {
+            parse.InvocationConfiguration.Error.WriteLine($"cardbattle: the room service at {url} cannot be reached: {reason.TrimEnd('.')}.");
+            return ExitCodes.Failure;
+        }
         foreach (var line in Lines(report, url)) output.WriteLine(line);
         return report.Ok ? ExitCodes.Success : ExitCodes.Failure;
     }

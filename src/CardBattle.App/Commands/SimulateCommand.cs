@@ -15,7 +15,7 @@ public static class SimulateCommand
 {
     private static readonly string[] Levels = ["easy", "medium", "hard", "expert"];
 
-    /// <summary>Each pairing's results are kept for the report: a million matches is hours of play and a few hundred MB.</summary>
+    /// <summary>A million matches is hours of play; the run keeps running counts, so its memory does not grow with them.</summary>
     private const int MaxMatches = 1_000_000;
     private static readonly TimeSpan ProgressDelay = TimeSpan.FromSeconds(1);
 

@@ -1,3 +1,4 @@
+using CardBattle.App.Hosting;
 using CardBattle.Game.Players.Expert;
 using CardBattle.Game.Content.Reload;
 using CardBattle.Engine;
@@ -58,7 +59,8 @@ public static class WatchScene
         PendingReload? reload = null;
         if (settings.Reload)
         {
-            reload = new PendingReload(board.Game, content, board.Sounds);
+            var report = watch.AddComponent(new HeldMemoryReport { Drawer = drawer });
+            reload = new PendingReload(board.Game, content, board.Sounds) { Applied = report.Reloaded };
             ContentReload.Attach(world, content, ReloadBanner.Create(world), reload.Request, "from the next match");
         }
         watch.AddComponent(new MatchDirector

@@ -6,7 +6,8 @@ namespace CardBattle.Game.Simulation;
 
 /// <summary>
 /// A simulation run on the match model alone: the content read once, each pairing's matches played one after the
-/// other, or side by side on one runner per thread, with the same match seeds as the board's run.
+/// other, or side by side on one runner per thread, with the same match seeds as the board's run. The results are
+/// counted as the board's run counts them, so memory does not grow with the match count.
 /// </summary>
 internal static class ModelSimulator
 {
@@ -15,21 +16,23 @@ internal static class ModelSimulator
         var build = Stopwatch.StartNew();
         var runner = ModelMatchRunner.From(resources, new RandomSource());
         build.Stop();
+        var totals = new RunTotals(options.KeptResults);
+        var gate = new Lock();
         var total = options.Pairings.Count * options.Matches;
         var summaries = new List<PairingSummary>();
-        var results = new List<MatchResult>(total);
+        var done = 0;
         for (var index = 0; index < options.Pairings.Count; index++)
         {
             var pairing = options.Pairings[index];
-            var pairingResults = new MatchResult[options.Matches];
+            totals.StartPairing(options.Matches);
             var cpuBefore = ProcessorTime();
             var clock = Stopwatch.StartNew();
             if (options.Workers == 1)
             {
                 for (var match = 0; match < options.Matches; match++)
                 {
-                    pairingResults[match] = runner.Play(index, pairing, match, options.Seed);
-                    if (match % 1024 == 0) progress?.Invoke(results.Count + match, total);
+                    totals.Add(runner.Play(index, pairing, match, options.Seed));
+                    if (match % 1024 == 0) progress?.Invoke(done + match, total);
                 }
             }
             else
@@ -39,18 +42,26 @@ internal static class ModelSimulator
                     () => runner.ForAnotherThread(new RandomSource()),
                     (match, _, own) =>
                     {
-                        pairingResults[match] = own.Play(pairingIndex, pairing, match, options.Seed);
+                        var result = own.Play(pairingIndex, pairing, match, options.Seed);
+                        lock (gate) totals.Add(result);
                         return own;
                     },
                     static _ => { });
             }
             clock.Stop();
-            summaries.Add(PairingSummary.Of(pairing, pairingResults, clock.Elapsed, ProcessorTime() - cpuBefore));
-            results.AddRange(pairingResults);
+            totals.EndPairing();
+            summaries.Add(totals.Pairing.Summary(pairing, clock.Elapsed, ProcessorTime() - cpuBefore));
+            done += options.Matches;
         }
-        progress?.Invoke(results.Count, total);
+        progress?.Invoke(done, total);
         using var process = Process.GetCurrentProcess();
-        return new SimulationReport(summaries, results, [], 0, build.Elapsed, 0, process.PeakWorkingSet64) { Engine = SimulationEngine.Model };
+        return new SimulationReport(summaries, totals.Kept, [], 0, build.Elapsed, 0, process.PeakWorkingSet64)
+        {
+            Engine = SimulationEngine.Model,
+            Balance = totals.Balance.Report(),
+            FailedMatches = totals.FailedMatches,
+            FirstFailures = totals.FirstFailures,
+        };
     }
 
     private static TimeSpan ProcessorTime()

@@ -23,14 +23,13 @@ public static class SimulationText
                 ? Text($"  per match: {pairing.AverageRounds:0.00} rounds, {pairing.AverageMoves:0.0} moves")
                 : Text($"  per match: {pairing.AverageRounds:0.00} rounds, {pairing.AverageMoves:0.0} moves, {pairing.AverageFrames:0.0} frames");
         }
-        var failures = report.Results.Where(r => r.Failed).ToList();
-        if (failures.Count > 0) yield return Text($"{failures.Count} matches failed:");
+        if (report.FailedMatches > 0) yield return Text($"{report.FailedMatches} matches failed:");
         var shownSeed = seed is { } s ? "seed " + s.ToString(CultureInfo.InvariantCulture) : "unseeded";
-        foreach (var failure in failures.Take(ListedFailures))
+        foreach (var failure in report.FirstFailures.Take(ListedFailures))
         {
             yield return Text($"  {report.Pairings[failure.Pairing].Pairing}, match {failure.Match} ({shownSeed}): {Describe(failure)}");
         }
-        if (failures.Count > ListedFailures) yield return Text($"  … and {failures.Count - ListedFailures} more");
+        if (report.FailedMatches > ListedFailures) yield return Text($"  … and {report.FailedMatches - ListedFailures} more");
         if (report.Unplayed > 0) yield return Text($"{report.Unplayed} matches were not played: no game world was left to play them");
         foreach (var problem in report.WorldProblems) yield return problem;
         if (report.Engine == SimulationEngine.Model)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Hosting;
@@ -59,6 +60,7 @@ public sealed class ContentReloadTests
         }
         var squirePath = Path.Combine(copy.Root, "Cards", "squire.json");
         var squire = File.ReadAllText(squirePath);
+        var health = $"\"_Health\": {JsonDocument.Parse(squire).RootElement.GetProperty("_Health").GetInt32()}";
 
         OnWorldThread(() =>
         {
@@ -84,7 +86,7 @@ public sealed class ContentReloadTests
             var effects = board.Game.effectsData.Count;
             Assert.Contains("\"Squire\"", PlayableCards.Current.Find("squire")!.Text);
 
-            File.WriteAllText(squirePath, squire.Replace("\"_Health\": 5", "\"_Health\": 5.5"));
+            File.WriteAllText(squirePath, squire.Replace(health, health + ".5"));
             Assert.True(StepUntil(host, () => lines.Lines(LogLevel.Error).Any(l => l.StartsWith("[Reload] Cards/squire.json changed, but", StringComparison.Ordinal))),
                 "the broken file was never refused: " + string.Join("\n", lines.Lines(LogLevel.Error)));
 
@@ -93,7 +95,7 @@ public sealed class ContentReloadTests
             Assert.Contains(banner.Shown, l => l.StartsWith("Cards/squire.json:", StringComparison.Ordinal));
             Assert.Equal(0, accepted);
             pending.ApplyIfRequested();
-            Assert.Contains("\"_Health\": 5,", PlayableCards.Current.Find("squire")!.Text);
+            Assert.Contains(health + ",", PlayableCards.Current.Find("squire")!.Text);
 
             File.WriteAllText(squirePath, squire.Replace("\"Squire\"", "\"Squire Mended\""));
             Assert.True(StepUntil(host, () => accepted == 1), "the mended file was never taken up");
@@ -105,6 +107,41 @@ public sealed class ContentReloadTests
             pending.ApplyIfRequested();
             Assert.Contains("\"Squire Mended\"", PlayableCards.Current.Find("squire")!.Text);
             Assert.Equal(effects, board.Game.effectsData.Count);
+        });
+    }
+
+    [Fact]
+    public void The_cards_folder_moved_away_and_back_is_said_to_be_gone_and_back()
+    {
+        using var copy = new TempContent();
+        foreach (var folder in Directory.EnumerateDirectories(RepositoryPaths.ShippedContent))
+        {
+            var target = Directory.CreateDirectory(Path.Combine(copy.Root, Path.GetFileName(folder)));
+            foreach (var file in Directory.EnumerateFiles(folder)) File.Copy(file, Path.Combine(target.FullName, Path.GetFileName(file)));
+        }
+        var cards = Path.Combine(copy.Root, "Cards");
+        var away = Path.Combine(copy.Root, "Cards.away");
+
+        OnWorldThread(() =>
+        {
+            using var host = new HeadlessHost();
+            var lines = new MemorySink();
+            host.Logger.Add(lines);
+            var content = new Resources(copy.Root);
+            var accepted = 0;
+            ContentReload.Attach(host.World, content, ReloadBanner.Create(host.World), () => accepted++, "from the next match");
+            host.Step();
+
+            Directory.Move(cards, away);
+            Assert.True(StepUntil(host, () => lines.Lines(LogLevel.Error).Contains("[Reload] The folder Cards/ is gone (moved away or removed)")),
+                "no line said the folder went: " + string.Join("\n", lines.Entries.Select(e => e.Message)));
+            Assert.True(StepUntil(host, () => lines.Lines(LogLevel.Error).Any(l => l.StartsWith("[Reload] Cards/ changed, but", StringComparison.Ordinal))),
+                "the content without cards was not refused: " + string.Join("\n", lines.Entries.Select(e => e.Message)));
+            Assert.Equal(0, accepted);
+
+            Directory.Move(away, cards);
+            Assert.True(StepUntil(host, () => accepted == 1), "the folder's return was never taken up");
+            Assert.Contains("[Reload] The folder Cards/ is back", lines.Lines(LogLevel.Information));
         });
     }
 }

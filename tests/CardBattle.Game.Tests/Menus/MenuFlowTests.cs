@@ -1,3 +1,5 @@
+using System.Numerics;
+using CardBattle.Engine.Input;
 using System.Text.Json;
 using CardBattle.Game.Cards.Catalogues;
 using CardBattle.Game.Networking;
@@ -102,6 +104,27 @@ public sealed class MenuFlowTests
         person.Choose(menus.GameOverButtons.BackToMenu);
         Assert.Same(menus.MainMenu, scene.Flow.Top);
         Assert.Contains("[LeaveGame] Leave", scene.Host.InfoLines);
+        Assert.Empty(scene.Host.ErrorLines);
+    });
+
+    [Fact]
+    public void The_stick_drives_the_menus_between_matches_and_the_hand_only_during_one() => MenuScene.Run(scene =>
+    {
+        var person = new MenuPerson(scene, MenuDevice.Gamepad);
+        scene.Input.MoveStick(GamepadStick.Left, Vector2.UnitX);
+        scene.Settle(60);
+        scene.Input.MoveStick(GamepadStick.Left, Vector2.Zero);
+        scene.Settle();
+        Assert.Empty(scene.Host.ErrorLines);
+        Assert.DoesNotContain(scene.Host.InfoLines, l => l.StartsWith("[DeckLayout] ", StringComparison.Ordinal) && int.TryParse(l["[DeckLayout] ".Length..], out _));
+
+        person.Choose(scene.Menus.MainMenu, "Play vs Easy");
+        WaitForPass(scene);
+        scene.Input.MoveStick(GamepadStick.Left, Vector2.UnitX);
+        scene.Settle(10);
+        scene.Input.MoveStick(GamepadStick.Left, Vector2.Zero);
+        scene.Settle();
+        Assert.Contains(scene.Host.InfoLines, l => l.StartsWith("[DeckLayout] ", StringComparison.Ordinal) && int.TryParse(l["[DeckLayout] ".Length..], out _));
         Assert.Empty(scene.Host.ErrorLines);
     });
 

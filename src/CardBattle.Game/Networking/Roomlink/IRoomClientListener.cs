@@ -9,8 +9,11 @@ public interface IRoomClientListener
     /// <summary>The connection to the service is up and the service accepted this client.</summary>
     void OnConnectedToMaster();
 
-    /// <summary>Connecting or being accepted failed; nothing was connected.</summary>
-    void OnConnectionFailed(string reason);
+    /// <summary>
+    /// Connecting or being accepted failed; nothing was connected. <paramref name="refused"/>: the service turned this
+    /// client down on purpose (its nickname, its version), so asking again the same way is refused again.
+    /// </summary>
+    void OnConnectionFailed(string reason, bool refused);
 
     /// <summary>An established connection ended: asked for, or lost (the service stopped, the network failed).</summary>
     void OnDisconnected(string reason, bool wasInRoom);

@@ -64,8 +64,7 @@ public sealed class OnlineSession : Component
         inputs.onPlayerConnected += nick => Set(OnlineState.OpponentFound, $"Opponent found: {nick}");
         inputs.onPlayerDisconnected += OpponentLeft;
         inputs.onJoinFailed += () => Failed(OnlineState.ConnectionLost, "Could not join a room.");
-        inputs.onConnectionFailed += reason => Failed(OnlineState.ConnectionLost, reason.StartsWith("Connection lost", StringComparison.Ordinal)
-            ? reason : $"Could not reach the room service: {reason}");
+        inputs.onConnectionFailed += ConnectionFailed;
     }
 
     protected override void OnEnable()
@@ -150,10 +149,37 @@ public sealed class OnlineSession : Component
         retryAt = World.Time.Time + RetrySeconds + (wasMaster ? 0 : 2);
     }
 
-    // Without the opponent the match cannot go on: leaving ends it cleanly on this side as well.
+    private void ConnectionFailed(string reason)
+    {
+        if (Gateway.Instance is RoomlinkBridge { WasRefused: true })
+        {
+            var refusal = $"The room service turned this game down: {reason}";
+            if (!KeepsLooking)
+            {
+                Failed(OnlineState.ConnectionLost, refusal);
+                return;
+            }
+            // Asking again the same way would be turned down again: say so and stop.
+            IsActive = false;
+            retryAt = null;
+            Set(OnlineState.ConnectionLost, refusal);
+            return;
+        }
+        // Still connected: the service took this device out of its room and said why in a sentence of its own.
+        Failed(OnlineState.ConnectionLost, reason.StartsWith("Connection lost", StringComparison.Ordinal) || Gateway.Instance?.IsConnected == true
+            ? reason : $"Could not reach the room service: {reason}");
+    }
+
+    // Without the opponent the match cannot go on: leaving ends it cleanly on this side as well. Before the match
+    // started, this device keeps its room and waits there for another opponent.
     private void OpponentLeft(string nick)
     {
         if (!IsActive || (State == OnlineState.MatchOver && KeepsLooking)) return;
+        if (!matchRunning && State is OnlineState.OpponentFound or OnlineState.WaitingForOpponent && Gateway.Instance is RoomlinkBridge { InRoom: true })
+        {
+            Set(OnlineState.WaitingForOpponent, $"{nick} did not start the match. Waiting for another opponent…");
+            return;
+        }
         Failed(OnlineState.OpponentLeft, $"{nick} left the match.");
         // Giving up has left already.
         if (KeepsLooking) Gateway.Instance?.LeaveGame();

@@ -17,11 +17,17 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client) : Ga
 
     public override bool AreWeLobbyMaster => client.IsMasterClient;
 
+    public bool InRoom => client.InRoom;
+
+    /// <summary>The last connection attempt was turned down by the service on purpose: the same attempt would be again.</summary>
+    public bool WasRefused { get; internal set; }
+
     /// <summary>The other player's nickname while one is in the room.</summary>
     public string? OpponentNickName => client.Players.FirstOrDefault(p => p.Number != client.LocalNumber)?.NickName;
 
     public override void Connect()
     {
+        WasRefused = false;
         base.Connect();
         client.Connect();
     }

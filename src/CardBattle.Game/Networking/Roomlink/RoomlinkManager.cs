@@ -53,16 +53,17 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
         Gateway.RaiseConnectedToServer();
     }
 
-    public void OnConnectionFailed(string reason)
+    public void OnConnectionFailed(string reason, bool refused)
     {
         Log.Error($"[RoomlinkManager] Connecting to the room service failed: {reason}");
+        if (bridge is not null) bridge.WasRefused = refused;
         Gateway.RaiseConnectionFailed(reason);
     }
 
     public void OnDisconnected(string reason, bool wasInRoom)
     {
         Log.Error($"[RoomlinkManager] The connection to the room service was lost: {reason}");
-        if (wasInRoom) OnLeftRoom(reason);
+        if (wasInRoom) LeftRoom();
         Gateway.RaiseDisconnectedFromServer();
         Gateway.RaiseConnectionFailed($"Connection lost: {reason}");
     }
@@ -90,11 +91,18 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     public void OnPlayerLeftRoom(RoomPlayer player, string? reason)
     {
         Log.Info($"OnPlayerLeft {player.NickName}");
-        if (reason is not null) Log.Error($"[RoomlinkManager] {player.NickName} left the room: {reason}");
+        if (reason is not null) Log.Error($"[RoomlinkManager] {player.NickName} left the room: {NickNames.ShowableText(reason, NickNames.MaxReasonLength)}");
         Gateway.RaisePlayerDisconnected(player.NickName);
     }
 
+    /// <summary>The service took this device out of its room (the room was idle, or the match never started): the screen says why.</summary>
     public void OnLeftRoom(string reason)
+    {
+        LeftRoom();
+        Gateway.RaiseConnectionFailed(NickNames.ShowableText(reason, NickNames.MaxReasonLength));
+    }
+
+    private static void LeftRoom()
     {
         Log.Info("We left the room.");
         Gateway.RaiseLeftGame();

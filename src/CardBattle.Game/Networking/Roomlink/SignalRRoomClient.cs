@@ -1,4 +1,8 @@
+using System.Net;
+using System.Net.WebSockets;
 using CardBattle.Roomlink.Protocol;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.Http.Connections.Client;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
 
@@ -32,11 +36,16 @@ public sealed class SignalRRoomClient : IRoomClient
         this.listener = listener;
         this.post = post;
         connection = new HubConnectionBuilder()
-            .WithUrl(serverUrl.TrimEnd('/') + RoomHubNames.Path)
+            // The service speaks WebSockets only: straight to the upgrade, one socket per client.
+            .WithUrl(serverUrl.TrimEnd('/') + RoomHubNames.Path, static options =>
+            {
+                options.SkipNegotiation = true;
+                options.Transports = HttpTransportType.WebSockets;
+                options.WebSocketFactory = Upgrade;
+            })
             .Build();
-        // A lost service is noticed within ten seconds.
-        connection.ServerTimeout = TimeSpan.FromSeconds(10);
-        connection.KeepAliveInterval = TimeSpan.FromSeconds(3);
+        // The stock timeouts (a ping every 15 s, the service given up after 30 s of silence) are the ones the service
+        // expects from every client.
         connection.On<RoomMessage>(RoomHubNames.Room, message => Post(() => Received(message)));
         connection.On<string>(RoomHubNames.RoomClosed, reason => Post(() => RoomClosed(reason)));
         connection.Closed += error =>
@@ -44,6 +53,24 @@ public sealed class SignalRRoomClient : IRoomClient
             Post(() => ConnectionClosed(error));
             return Task.CompletedTask;
         };
+    }
+
+    // A refused upgrade says only "status code 503 when 101 was expected": the status itself tells the player why.
+    private static async ValueTask<WebSocket> Upgrade(WebSocketConnectionContext context, CancellationToken cancel)
+    {
+        var socket = new ClientWebSocket();
+        socket.Options.CollectHttpResponseDetails = true;
+        try
+        {
+            await socket.ConnectAsync(context.Uri, cancel);
+            return socket;
+        }
+        catch (WebSocketException error) when (socket.HttpStatusCode is not 0 and not HttpStatusCode.SwitchingProtocols)
+        {
+            var status = socket.HttpStatusCode;
+            socket.Dispose();
+            throw new HttpRequestException(error.Message, error, status);
+        }
     }
 
     public bool IsConnected { get; private set; }
@@ -74,7 +101,7 @@ public sealed class SignalRRoomClient : IRoomClient
                 {
                     // Already down: the failure below says why.
                 }
-                Post(() => ConnectFailed(Describe(error)));
+                Post(() => ConnectFailed(ConnectionErrors.Describe(error), ConnectionErrors.IsRefusal(error)));
             }
         });
     }
@@ -117,7 +144,7 @@ public sealed class SignalRRoomClient : IRoomClient
             }
             catch (Exception error) when (error is HubException || connection.State == HubConnectionState.Connected)
             {
-                Post(() => listener.OnRequestRefused(Describe(error)));
+                Post(() => listener.OnRequestRefused(ConnectionErrors.Describe(error)));
             }
             catch (Exception)
             {
@@ -149,7 +176,7 @@ public sealed class SignalRRoomClient : IRoomClient
             }
             catch (Exception error)
             {
-                result = JoinResult.Failed(-1, Describe(error));
+                result = JoinResult.Failed(-1, ConnectionErrors.Describe(error));
             }
             Post(() => Joined(result, random));
         });
@@ -172,11 +199,11 @@ public sealed class SignalRRoomClient : IRoomClient
         listener.OnConnectedToMaster();
     }
 
-    private void ConnectFailed(string reason)
+    private void ConnectFailed(string reason, bool refused)
     {
         if (!connecting) return;
         connecting = false;
-        listener.OnConnectionFailed(reason);
+        listener.OnConnectionFailed(reason, refused);
     }
 
     private void Joined(JoinResult result, bool random)
@@ -250,7 +277,7 @@ public sealed class SignalRRoomClient : IRoomClient
         var wasInRoom = InRoom;
         IsConnected = false;
         LeaveRoomState();
-        listener.OnDisconnected(error is null ? "the service closed the connection" : Describe(error), wasInRoom);
+        listener.OnDisconnected(ConnectionErrors.Describe(error), wasInRoom);
     }
 
     private void LeaveRoomState()
@@ -261,14 +288,5 @@ public sealed class SignalRRoomClient : IRoomClient
         masterNumber = 0;
         pending.Clear();
         players.Clear();
-    }
-
-    // A refusal of the service carries its reason after the framework's own words.
-    private static string Describe(Exception error)
-    {
-        var message = error.Message;
-        const string marker = "HubException: ";
-        var at = message.IndexOf(marker, StringComparison.Ordinal);
-        return error is HubException && at >= 0 ? message[(at + marker.Length)..] : message;
     }
 }

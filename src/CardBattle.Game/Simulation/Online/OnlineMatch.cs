@@ -40,6 +40,9 @@ public sealed class OnlineMatch : IDisposable
         }
     }
 
+    /// <summary>Why a seat could not connect to the service, if one could not: no use trying further matches.</summary>
+    public string? Unreachable => first.ConnectionFailure ?? second.ConnectionFailure;
+
     public OnlineSeat First => first;
     public OnlineSeat Second => second;
 
@@ -52,7 +55,8 @@ public sealed class OnlineMatch : IDisposable
         var deadline = Stopwatch.StartNew();
         first.Do(() => Gateway.Instance!.Connect());
         second.Do(() => Gateway.Instance!.Connect());
-        if (!StepUntil(() => first.IsConnected && second.IsConnected, timeout, deadline)) return Problem("both seats connected");
+        if (!StepUntil(() => (first.IsConnected && second.IsConnected) || Unreachable is not null, timeout, deadline)) return Problem("both seats connected");
+        if (Unreachable is { } reason) return $"could not connect: {reason}";
         matchmaking?.Wait();
         try
         {

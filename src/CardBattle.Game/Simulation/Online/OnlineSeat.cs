@@ -40,6 +40,7 @@ public sealed class OnlineSeat : IDisposable
         EventUserTurn.OnTriggered += _ => Hash();
         Gateway.OnStartGame += (_, _, _, _, _) => masterAtStart ??= Gateway.Instance?.AreWeLobbyMaster;
         Gateway.OnPlayerDisconnected += OpponentLeft;
+        Gateway.OnConnectionFailed += reason => ConnectionFailure ??= reason;
         var random = seed is { } s ? new RandomSource(s) : new RandomSource();
         var board = BoardBuilder.Build(host.World, new BoardOptions
         {
@@ -61,6 +62,9 @@ public sealed class OnlineSeat : IDisposable
     public bool GameOver { get; private set; }
     public bool Aborted { get; private set; }
     public bool OpponentHasLeft { get; private set; }
+
+    /// <summary>Why connecting to the service failed, the first time it did.</summary>
+    public string? ConnectionFailure { get; private set; }
     public bool InRoom => Client?.InRoom == true;
     public bool IsConnected => Client?.IsConnected == true;
     public bool MatchStarted => masterAtStart is not null;

@@ -12,6 +12,9 @@ public sealed record OnlineReport(
     IReadOnlyList<OnlineMatchResult> Results,
     TimeSpan Elapsed)
 {
+    /// <summary>Why the service could not be reached, when a seat's connection failed: the run stopped there.</summary>
+    public string? Unreachable { get; init; }
+
     public int Finished => Results.Count(static r => r.Finished);
 
     /// <summary>True when every match reached game over on both seats with the same boards throughout.</summary>
@@ -41,25 +44,31 @@ public static class OnlineSimulator
         Action<int, int>? progress = null)
     {
         var results = new OnlineMatchResult?[matches];
+        string? unreachable = null;
         var next = -1;
         var done = 0;
         using var matchmaking = new SemaphoreSlim(1, 1);
         var clock = Stopwatch.StartNew();
         var threads = Enumerable.Range(0, Math.Clamp(workers, 1, matches)).Select(_ => new Thread(() =>
         {
-            for (var match = Interlocked.Increment(ref next); match < matches; match = Interlocked.Increment(ref next))
+            for (var match = Interlocked.Increment(ref next); match < matches && Volatile.Read(ref unreachable) is null; match = Interlocked.Increment(ref next))
             {
-                results[match] = PlayOne(content, serverUrl, first, second, seed is { } s ? s + match * 2 : null, matchmaking);
+                var result = PlayOne(content, serverUrl, first, second, seed is { } s ? s + match * 2 : null, matchmaking, out var failure);
+                results[match] = result;
+                if (failure is not null) Interlocked.CompareExchange(ref unreachable, failure, null);
                 progress?.Invoke(Interlocked.Increment(ref done), matches);
             }
         })).ToArray();
         foreach (var thread in threads) thread.Start();
         foreach (var thread in threads) thread.Join();
-        return new OnlineReport(matches, threads.Length, [.. results.Select(static r => r!)], clock.Elapsed);
+        var notPlayed = new OnlineMatchResult(false, "not played: the service could not be reached", 0, 0, 0, 0, []);
+        return new OnlineReport(matches, threads.Length, [.. results.Select(r => r ?? notPlayed)], clock.Elapsed) { Unreachable = unreachable };
     }
 
-    private static OnlineMatchResult PlayOne(Resources content, string serverUrl, AIMode first, AIMode second, int? seed, SemaphoreSlim matchmaking)
+    private static OnlineMatchResult PlayOne(Resources content, string serverUrl, AIMode first, AIMode second, int? seed, SemaphoreSlim matchmaking,
+        out string? unreachable)
     {
+        unreachable = null;
         try
         {
             using var match = new OnlineMatch(content, nick =>
@@ -68,6 +77,7 @@ public static class OnlineSimulator
                 return (listener, post) => new SignalRRoomClient(serverUrl, identity, listener, post);
             }, first, second, seed);
             var problem = match.Meet(MatchTimeout, matchmaking);
+            unreachable = match.Unreachable;
             return problem is null ? match.Play(MatchTimeout) : new OnlineMatchResult(false, problem, 0, 0, 0, 0, []);
         }
         catch (Exception error)

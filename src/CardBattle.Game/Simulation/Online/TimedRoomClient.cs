@@ -61,7 +61,7 @@ public sealed class TimedRoomClient : IRoomClient, IRoomClientListener
     }
 
     public void OnConnectedToMaster() => listener.OnConnectedToMaster();
-    public void OnConnectionFailed(string reason) => listener.OnConnectionFailed(reason);
+    public void OnConnectionFailed(string reason, bool refused) => listener.OnConnectionFailed(reason, refused);
     public void OnDisconnected(string reason, bool wasInRoom) => listener.OnDisconnected(reason, wasInRoom);
     public void OnJoinedRoom() => listener.OnJoinedRoom();
     public void OnJoinRoomFailed(short returnCode, string message) => listener.OnJoinRoomFailed(returnCode, message);

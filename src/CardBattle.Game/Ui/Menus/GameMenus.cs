@@ -7,6 +7,7 @@ using CardBattle.Game.Events;
 using CardBattle.Game.Networking;
 using CardBattle.Game.Players;
 using CardBattle.Game.Players.Expert;
+using CardBattle.Game.Replays;
 using CardBattle.Game.Ui.Decks;
 using CardBattle.Game.Ui.Settings;
 using CardBattle.Game.Ui.Hud;
@@ -31,6 +32,9 @@ public sealed class GameMenus : Component
     /// <summary>The screen of "Play online" while it connects and waits; none while online is not offered.</summary>
     public MenuScreen? OnlineScreen { get; private set; }
 
+    /// <summary>The saved matches; none when the board has no replay theatre.</summary>
+    public ReplaysScreen? Replays { get; private set; }
+
     /// <summary>Where "Play online" stands, on <see cref="OnlineScreen"/>.</summary>
     public UiText? OnlineStatus { get; private set; }
 
@@ -54,7 +58,9 @@ public sealed class GameMenus : Component
     public AIMode? Preselected { get; set; }
 
     /// <param name="hud">The match HUD, whose game-over panel then holds the choices after a match; without one the menus show the result in a panel of their own.</param>
-    public static GameMenus Build(World world, Game game, IMenuCommands commands, KeyValueStore? store, IWindowSettings? window = null, HudArrangement? hud = null)
+    /// <param name="replays">Where saved matches are and the theatre that plays them; with them the main menu offers "Replays".</param>
+    public static GameMenus Build(World world, Game game, IMenuCommands commands, KeyValueStore? store, IWindowSettings? window = null, HudArrangement? hud = null,
+        (ReplayStore Store, ReplayTheatre Theatre)? replays = null)
     {
         var canvasNode = world.CreateNode("Menus");
         var canvas = canvasNode.AddComponent<UiCanvas>();
@@ -66,6 +72,7 @@ public sealed class GameMenus : Component
 
         menus.Settings = SettingsScreen.Build(world, canvasNode, game, flow, store, window);
         menus.BuildDeckScreen(world, canvasNode, game, store);
+        if (replays is { } shelf) menus.BuildReplays(world, canvasNode, game, shelf.Store, shelf.Theatre);
         menus.BuildMainMenu(world, canvasNode, game, commands);
         menus.BuildOnline(world, canvasNode, game, commands);
         menus.BuildMatchMenu(world, canvasNode, game, commands);
@@ -126,29 +133,38 @@ public sealed class GameMenus : Component
 
     private void BuildMainMenu(World world, Node canvas, Game game, IMenuCommands commands)
     {
-        var screen = Screen(world, canvas, "Main menu", game, out var panel, new Vector2(760f, 1100f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var screen = Screen(world, canvas, "Main menu", game, out var panel, new Vector2(760f, 1000f), new Vector2(0.5f, 0.5f), Vector2.Zero);
         MainMenu = screen;
         screen.Back = () => screen.Navigation.SelectIndex(screen.Entries.Count - 1);
         MenuStyle.PlacedLabel(world, panel, "CardBattle", 84f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(700f, 100f));
-        var y = 140f;
+        // Nine entries fit between the title and the note line at this spacing.
+        const float step = 80f;
+        var size = new Vector2(620f, 72f);
+        var y = 130f;
         foreach (var mode in new[] { AIMode.Easy, AIMode.Medium, AIMode.Hard, AIMode.Expert })
         {
-            var entry = screen.Add(MenuEntry.Build(world, panel, $"Play vs {mode}", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(620f, 84f)));
+            var entry = screen.Add(MenuEntry.Build(world, panel, $"Play vs {mode}", new Vector2(0.5f, 0f), new Vector2(0f, y), size));
             entry.Note = $"A match against the computer at {mode.ToString().ToLowerInvariant()} strength";
             entry.Chosen += () => commands.PlayWithAI(mode);
-            y += 100f;
+            y += step;
         }
-        var online = screen.Add(MenuEntry.Build(world, panel, "Play online", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(620f, 84f)));
+        var online = screen.Add(MenuEntry.Build(world, panel, "Play online", new Vector2(0.5f, 0f), new Vector2(0f, y), size));
         online.SetAvailable(commands.OnlineAvailable);
         online.Note = commands.OnlineNote;
         PlayOnline = online;
-        var decks = screen.Add(MenuEntry.Build(world, panel, "Decks", new Vector2(0.5f, 0f), new Vector2(0f, y += 100f), new Vector2(620f, 84f)));
+        var decks = screen.Add(MenuEntry.Build(world, panel, "Decks", new Vector2(0.5f, 0f), new Vector2(0f, y += step), size));
         decks.Note = "Look at the decks and choose the one you play";
         decks.Chosen += OpenDecks;
-        var settings = screen.Add(MenuEntry.Build(world, panel, "Settings", new Vector2(0.5f, 0f), new Vector2(0f, y += 100f), new Vector2(620f, 84f)));
+        if (Replays is { } replays)
+        {
+            var entry = screen.Add(MenuEntry.Build(world, panel, "Replays", new Vector2(0.5f, 0f), new Vector2(0f, y += step), size));
+            entry.Note = "Watch your last matches again";
+            entry.Chosen += replays.Open;
+        }
+        var settings = screen.Add(MenuEntry.Build(world, panel, "Settings", new Vector2(0.5f, 0f), new Vector2(0f, y += step), size));
         settings.Note = "Sound, window, interface scale, animation speed";
         settings.Chosen += () => Flow.Open(Settings.Screen);
-        var quit = screen.Add(MenuEntry.Build(world, panel, "Quit", new Vector2(0.5f, 0f), new Vector2(0f, y += 100f), new Vector2(620f, 84f)));
+        var quit = screen.Add(MenuEntry.Build(world, panel, "Quit", new Vector2(0.5f, 0f), new Vector2(0f, y += step), size));
         quit.Note = "Close the game";
         quit.Chosen += world.RequestQuit;
         screen.NoteText = MenuStyle.PlacedLabel(world, panel, "", 28f, MenuStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(720f, 44f));
@@ -295,8 +311,20 @@ public sealed class GameMenus : Component
         GameOverButtons = GameOverButtons.Build(world, panel, screen, commands, new Vector2(0.5f, 1f), new Vector2(0f, -30f));
     }
 
+    private void BuildReplays(World world, Node canvas, Game game, ReplayStore store, ReplayTheatre theatre)
+    {
+        var replays = ReplaysScreen.Build(world, canvas, game, Flow, store, theatre);
+        Replays = replays;
+        // Leaving a replay comes back to the list it was chosen from.
+        theatre.Left += replays.Open;
+    }
+
     private void ShowGameOver()
     {
+        // A replay ends on its result too, but there is no playing it on.
+        var replaying = Game.Current?.Players[0] is ReplayedPlayer;
+        GameOverButtons.Rematch.SetAvailable(!replaying);
+        GameOverButtons.Rematch.Note = replaying ? "A replay shows the recorded match only" : "Another match against the same opponent";
         var you = Scores.Instance?.GetScore(0) ?? 0;
         var them = Scores.Instance?.GetScore(1) ?? 0;
         var online = Gateway.Instance?.IsConnected == true;
