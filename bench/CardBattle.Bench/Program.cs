@@ -14,6 +14,20 @@ if (args is ["matches", ..])
     return 0;
 }
 
+if (args is ["expert", ..])
+{
+    // Matches per pair of decks, then the content folder, both optional.
+    var perPair = args.Length > 1 && int.TryParse(args[1], out var given) && given > 0 ? given : 1;
+    var root = args.Length > 2 ? args[2] : FindContent(Directory.GetCurrentDirectory());
+    if (root is null)
+    {
+        Console.Error.WriteLine("No content folder found above the working directory; pass it: expert N PATH");
+        return 2;
+    }
+    ExpertBench.Run(new Resources(root), perPair);
+    return 0;
+}
+
 if (args is ["reload", "gallery" or "watch", ..])
 {
     var root = FindContent(Directory.GetCurrentDirectory());

@@ -17,7 +17,7 @@ public class CommandLineTests
         { ["simulate", "--frames-cap", "abc"], 1, "--frames-cap 'abc' is not a whole number from 1 to 2147483647." },
         { ["gallery", "--frames", "1e3"], 1, "--frames '1e3' is not a whole number from 1 to 2147483647." },
         { ["simulate", "--seed", "99999999999"], 1, "--seed '99999999999' is not a whole number from -2147483648 to 2147483647." },
-        { ["simulate", "--p0", "brilliant"], 1, "--p0 'brilliant' is not one of easy, medium or hard." },
+        { ["simulate", "--p0", "brilliant"], 1, "--p0 'brilliant' is not one of easy, medium, hard or expert." },
         { ["simulate", "--step", "30hz"], 1, "--step '30hz' is not one of turbo or 60hz." },
         { ["validate", "--log", ""], 1, "--log: needs a log file path such as run.log." },
         { ["validate", "--log", "/dev/full"], 1, "--log: '/dev/full' is not a regular file." },

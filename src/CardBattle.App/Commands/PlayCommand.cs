@@ -24,7 +24,7 @@ public static class PlayCommand
     {
         var root = new RootCommand("CardBattle: a two-player card battle game. Without a command it opens the game window on the main menu.");
         CommonOptions.AddTo(root);
-        var ai = WatchCommand.Mode("--ai", "The difficulty the main menu opens on: easy, medium or hard.", AIMode.Medium);
+        var ai = WatchCommand.Mode("--ai", "The difficulty the main menu opens on: easy, medium, hard or expert.", AIMode.Medium);
         var deck = new Option<string?>("--deck")
         {
             Description = "Play with this deck (a file name of the content's Decks folder, without .json); it stays the active deck for later runs.",

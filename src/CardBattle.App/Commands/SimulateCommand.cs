@@ -13,7 +13,7 @@ namespace CardBattle.App.Commands;
 /// </summary>
 public static class SimulateCommand
 {
-    private static readonly string[] Levels = ["easy", "medium", "hard"];
+    private static readonly string[] Levels = ["easy", "medium", "hard", "expert"];
 
     /// <summary>A million matches is hours of play; the run keeps running counts, so its memory does not grow with them.</summary>
     private const int MaxMatches = 1_000_000;

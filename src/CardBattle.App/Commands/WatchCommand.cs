@@ -20,8 +20,8 @@ public static class WatchCommand
 
     public static Command Create()
     {
-        var blue = Mode("--p0", "Blue's strength, the near seat: easy, medium or hard.", AIMode.Hard);
-        var red = Mode("--p1", "Red's strength, the far seat: easy, medium or hard.", AIMode.Easy);
+        var blue = Mode("--p0", "Blue's strength, the near seat: easy, medium, hard or expert.", AIMode.Hard);
+        var red = Mode("--p1", "Red's strength, the far seat: easy, medium, hard or expert.", AIMode.Easy);
         var seed = OptionRules.OptionalInt("--seed", "Seed the match's random draws, so a run plays the same matches again.", "S");
         var every = new Option<ScreenshotSchedule?>("--screenshot-every")
         {
@@ -85,13 +85,13 @@ public static class WatchCommand
     internal static Option<AIMode> Mode(string name, string description, AIMode fallback) => new(name)
     {
         Description = description,
-        HelpName = "easy|medium|hard",
+        HelpName = "easy|medium|hard|expert",
         DefaultValueFactory = _ => fallback,
         CustomParser = result =>
         {
             var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
             if (Enum.TryParse<AIMode>(text, ignoreCase: true, out var mode) && Enum.IsDefined(mode) && !int.TryParse(text, out _)) return mode;
-            result.AddError(OptionRules.NotAmong(name, text, ["easy", "medium", "hard"]));
+            result.AddError(OptionRules.NotAmong(name, text, ["easy", "medium", "hard", "expert"]));
             return fallback;
         },
     };

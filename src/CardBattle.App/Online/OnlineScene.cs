@@ -1,4 +1,5 @@
 using System.Numerics;
+using CardBattle.Game.Players.Expert;
 using CardBattle.App.Play;
 using CardBattle.App.Replay;
 using CardBattle.App.Watch;
@@ -36,7 +37,7 @@ public static class OnlineScene
         {
             Resources = content,
             Random = new RandomSource(),
-            Seats = new PlayerSeats((game, index) => new LocalPlayer(game, index, store), static (game, index, mode) => new AIPlayer(game, index, mode)),
+            Seats = new PlayerSeats((game, index) => new LocalPlayer(game, index, store), static (game, index, mode) => ComputerPlayers.Create(game, index, mode, ExpertThinking.Background)),
             GatewayInstaller = random => new RoomlinkManager(random, (listener, post) => new SignalRRoomClient(settings.ServerUrl, identity, listener, post)),
         });
         if (settings.ReportFolder is { } folder) board.Game.ReportFolder = folder;

@@ -1,3 +1,4 @@
+using CardBattle.Game.Players.Expert;
 using CardBattle.App.Online;
 using CardBattle.App.Replay;
 using CardBattle.App.Watch;
@@ -34,7 +35,7 @@ public static class PlayScene
         {
             Resources = content,
             Random = new RandomSource(),
-            Seats = new PlayerSeats((game, index) => new LocalPlayer(game, index, settings.Store), (game, index, mode) => new AIPlayer(game, index, mode)),
+            Seats = new PlayerSeats((game, index) => new LocalPlayer(game, index, settings.Store), (game, index, mode) => ComputerPlayers.Create(game, index, mode, ExpertThinking.Background)),
             GatewayInstaller = settings.Online is { } online ? RoomServiceGateway(content, online) : static random => new DefaultManager(random),
         });
         if (settings.Online?.ReportFolder is { } folder) board.Game.ReportFolder = folder;

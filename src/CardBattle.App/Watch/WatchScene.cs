@@ -1,4 +1,5 @@
 using CardBattle.App.Hosting;
+using CardBattle.Game.Players.Expert;
 using CardBattle.Game.Content.Reload;
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
@@ -37,7 +38,9 @@ public static class WatchScene
             DealRandom = seed is { } f ? new RandomSource(MatchSeeds.Deal(f, 0)) : null,
             CoinRandom = seed is { } c ? new RandomSource(MatchSeeds.Coin(c, 0)) : null,
             // Red is made afresh for every round; it brings the deck of the running match.
-            Seats = new PlayerSeats((game, index) => new AIPlayer(game, index, blue), (game, index, _) => new AIPlayer(game, index, red) { ChosenDeck = decks.Deck1 }),
+            Seats = new PlayerSeats(
+                (game, index) => ComputerPlayers.Create(game, index, blue, ExpertThinking.Background),
+                (game, index, _) => ComputerPlayers.Create(game, index, red, ExpertThinking.Background, decks.Deck1)),
             // Nobody plays here: the mouse lighting the rows would only get in the way of watching.
             RowsFollowPointer = false,
         });

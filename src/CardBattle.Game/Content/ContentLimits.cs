@@ -47,6 +47,8 @@ public static class ContentLimits
     // Settings
     public static readonly IntRange CardsPerRound = new(1, MaxHandCards);
     public static readonly IntRange RoundCount = new(1, 10);
+    public static readonly IntRange ExpertIterations = new(1, 1_000_000);
+    public static readonly FloatRange ExpertThinkingSeconds = new(0.05f, 30f);
     public static readonly IntRange RowSlots = new(1, MaxRowSlots);
     public static readonly FloatRange SettingsSpeed = new(0.05f, 1000f);
 

@@ -60,7 +60,7 @@ public sealed partial class Game
     private MatchSetup BoardSetup()
     {
         var catalogue = MatchCatalogue;
-        var gapOnSeat0 = Players[0] is not AIPlayer;
+        var gapOnSeat0 = Players[0] is not (AIPlayer or CardBattle.Game.Players.Expert.ExpertPlayer);
         if (boardSetup is null || boardSetup.OpensGap[0] != gapOnSeat0)
         {
             boardSetup = new MatchSetup(catalogue, Decks[0].Capacity, UserTables[0].Capacity, gameSettings.RoundCount) { OpensGap = [gapOnSeat0, true] };

@@ -29,9 +29,13 @@ public sealed partial class MatchState : IEquatable<MatchState>
         CoinRandom = new SeededRandom(coinSeed);
     }
 
-    private MatchState(MatchState other)
+    private MatchState(MatchState other) : this(other, other.Setup)
     {
-        Setup = other.Setup;
+    }
+
+    private MatchState(MatchState other, MatchSetup setup)
+    {
+        Setup = setup;
         slots = (MatchSlot[])other.slots.Clone();
         WorldRandom = other.WorldRandom;
         DealRandom = other.DealRandom;
@@ -89,6 +93,17 @@ public sealed partial class MatchState : IEquatable<MatchState>
 
     /// <summary>A copy that shares nothing changeable with this state.</summary>
     public MatchState Clone() => new(this);
+
+    /// <summary>
+    /// A copy played under <paramref name="setup"/> instead, which must have this state's hand and row sizes: a board
+    /// read as a state knows no decks, and a search that plays on into later rounds gives them.
+    /// </summary>
+    public MatchState CloneWith(MatchSetup setup)
+    {
+        if (setup.HandCapacity != Setup.HandCapacity || setup.RowCapacity != Setup.RowCapacity)
+            throw new ArgumentException("The setup's hand and row sizes differ from the state's.", nameof(setup));
+        return new MatchState(this, setup);
+    }
 
     internal Span<MatchSlot> HandSlots(int seat) => slots.AsSpan(seat * Setup.HandCapacity, Setup.HandCapacity);
 

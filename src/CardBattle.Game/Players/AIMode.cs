@@ -6,4 +6,7 @@ public enum AIMode
     Easy = 0,
     Medium = 1,
     Hard = 2,
+
+    /// <summary>Searches sampled matches on the match model; see <see cref="Match.Expert.ExpertSearch"/>.</summary>
+    Expert = 3,
 }

@@ -17,6 +17,12 @@ public sealed class GameSettings
     public int CardsPerRound = FallbackCardsPerRound;
     public int RoundCount = 2;
 
+    /// <summary>Playouts the expert computer runs for each decision; in the window also the cap of its thinking time.</summary>
+    public int ExpertIterations = 1500;
+
+    /// <summary>Seconds of real time the expert computer may think in the window before it plays its best move so far.</summary>
+    public float ExpertThinkingSeconds = 1f;
+
     /// <summary>Card objects in the card pool: exactly as many as a whole match deals to both players.</summary>
     public int GameCardPoolSize => CardsPerRound * RoundCount * 2;
 

@@ -4,6 +4,8 @@ using CardBattle.Game.Cards.Catalogues;
 using CardBattle.Game.Core.Rules;
 using CardBattle.Game.Match;
 using CardBattle.Game.Match.Computer;
+using CardBattle.Game.Match.Expert;
+using CardBattle.Game.Players;
 using CardBattle.Game.Animation;
 using CardBattle.Game.Scene;
 
@@ -41,13 +43,20 @@ public sealed class ModelMatchRunner
         var settings = GameSettings.Load(resources);
         var layout = SettingsAssets.Load<BoardLayoutSettings>(resources, BoardLayoutSettings.Path);
         var catalogue = MatchCatalogues.From(PlayableCards.Load(resources, unseededSeeds), PlayableDecks.Load(resources, unseededSeeds));
-        return new ModelMatchRunner(catalogue, settings.CardsPerRound, layout.Row.Capacity, settings.RoundCount, unseededSeeds);
+        return new ModelMatchRunner(catalogue, settings.CardsPerRound, layout.Row.Capacity, settings.RoundCount, unseededSeeds)
+        {
+            ExpertIterations = settings.ExpertIterations,
+        };
     }
 
     public MatchCatalogue Catalogue => catalogue;
 
     /// <summary>A runner of its own for another thread, sharing this one's catalogue, which matches only read.</summary>
-    public ModelMatchRunner ForAnotherThread(RandomSource unseededSeeds) => new(catalogue, handCapacity, rowCapacity, roundCount, unseededSeeds);
+    public ModelMatchRunner ForAnotherThread(RandomSource unseededSeeds) =>
+        new(catalogue, handCapacity, rowCapacity, roundCount, unseededSeeds) { ExpertIterations = ExpertIterations };
+
+    /// <summary>The playouts an expert seat searches for each decision.</summary>
+    public int ExpertIterations { get; init; } = new GameSettings().ExpertIterations;
 
     /// <summary>
     /// Plays match <paramref name="match"/> of a pairing to its end. <paramref name="observe"/>, when given, sees the
@@ -67,15 +76,16 @@ public sealed class ModelMatchRunner
         var state = seed is { } s
             ? new MatchState(setup, MatchSeeds.World(s, match), MatchSeeds.Deal(s, match), MatchSeeds.Coin(s, match))
             : new MatchState(setup, NextSeed(), NextSeed(), NextSeed());
-        ComputerChoice[] seats = [new(0, ComputerChoice.RandomizerOf(pairing.Seat0)), new(1, ComputerChoice.RandomizerOf(pairing.Seat1))];
+        IMatchComputer[] seats = [SeatFor(pairing.Seat0, 0, setup), SeatFor(pairing.Seat1, 1, setup)];
         var draws = new WorldDraws(state);
         var tally = new RoundTally();
-        // What happened is told only to an observer; the result needs the state alone.
-        var events = observe is null ? null : this.events;
+        // What happened is told only to an observer or a seat that remembers it; the result needs the state alone.
+        var listener = Listener(seats, observe);
+        var events = listener is null ? null : this.events;
         events?.Clear();
         MatchRules.StartMatch(state, events);
         tally.Count(state);
-        observe?.Invoke(null, state, this.events);
+        listener?.Invoke(null, state, this.events);
         var moves = 0;
         while (state.Phase == MatchPhase.Move && moves < MovesCap)
         {
@@ -83,10 +93,10 @@ public sealed class ModelMatchRunner
             // The computer's thinking pause: one or two whole seconds, drawn as the board draws it.
             state.WorldRandom.Range(1, 3);
             var decision = seats[seat].Decide(state, draws);
-            moves += Play(state, decision.Move, events, observe, tally);
+            moves += Play(state, decision.Move, events, listener, tally);
             if (state.Phase != MatchPhase.ExtraMove) continue;
             var aim = seats[seat].AimFromCard(state, decision, state.ExtraLayout, state.ExtraSlot);
-            moves += Play(state, aim, events, observe, tally);
+            moves += Play(state, aim, events, listener, tally);
         }
         if (state.Phase != MatchPhase.Over)
         {
@@ -109,6 +119,27 @@ public sealed class ModelMatchRunner
         tally.Count(state);
         if (observe is not null) observe(move, state, events!);
         return 1;
+    }
+
+    private IMatchComputer SeatFor(AIMode mode, int seat, MatchSetup setup) => mode == AIMode.Expert
+        ? new ExpertComputer(seat, setup, ExpertIterations, 0)
+        : new ComputerChoice(seat, ComputerChoice.RandomizerOf(mode));
+
+    /// <summary>The observer, and before it every seat that remembers what it saw; none when nobody listens.</summary>
+    private static Action<Move?, MatchState, IReadOnlyList<MatchEvent>>? Listener(IMatchComputer[] seats, Action<Move?, MatchState, IReadOnlyList<MatchEvent>>? observe)
+    {
+        var listener = observe;
+        foreach (var seat in seats)
+        {
+            if (seat is not ExpertComputer expert) continue;
+            var next = listener;
+            listener = (move, state, events) =>
+            {
+                expert.Observe(events);
+                next?.Invoke(move, state, events);
+            };
+        }
+        return listener;
     }
 
     private MatchDeck Deck(string? id, ref SeededRandom deckRandom) =>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using CardBattle.Game.Players.Expert;
 using CardBattle.Engine;
 using CardBattle.Engine.Audio;
 using CardBattle.Engine.Content;
@@ -73,7 +74,7 @@ public sealed class SimulationWorld : IDisposable
             DealRandom = new RandomSource(dealRandom),
             CoinRandom = new RandomSource(coinRandom),
             // The computer opponent is made afresh for every round; it brings the deck chosen for the match.
-            Seats = new PlayerSeats((g, index) => new AIPlayer(g, index, AIMode.Hard), (g, index, mode) => new AIPlayer(g, index, mode) { ChosenDeck = seat1Deck }),
+            Seats = new PlayerSeats((g, index) => new AIPlayer(g, index, AIMode.Hard), (g, index, mode) => ComputerPlayers.Create(g, index, mode, ExpertThinking.Inline, seat1Deck)),
         });
         game = board.Game;
         tally = new MatchTallyRecorder(game);
@@ -136,7 +137,7 @@ public sealed class SimulationWorld : IDisposable
             var seat0Deck = pairing.Deck0 ?? PlayableDecks.Current.Select()?.Id;
             seat1Deck = pairing.Deck1 ?? PlayableDecks.Current.Select()?.Id;
             // Seat 0 is made once with the controller; each match seats a fresh computer there, as seat 1 gets one.
-            game.Players[0] = new AIPlayer(game, 0, pairing.Seat0) { ChosenDeck = seat0Deck };
+            game.Players[0] = ComputerPlayers.Create(game, 0, pairing.Seat0, ExpertThinking.Inline, seat0Deck);
             Gateway.Instance!.PlayWithAI();
             while (!gameOver && frames < framesCap)
             {

@@ -72,6 +72,15 @@ public sealed class MenuFlowTests
     });
 
     [Fact]
+    public void Play_vs_Expert_seats_the_expert() => MenuScene.Run(scene =>
+    {
+        var person = new MenuPerson(scene, MenuDevice.Keyboard);
+        person.Choose(scene.Menus.MainMenu, "Play vs Expert");
+        Assert.True(scene.Host.StepUntil(() => scene.Game.isGameStarted && !scene.Game.gameIsNotReady, 2_000), "no match started");
+        Assert.Equal(AIMode.Expert, scene.ComputerModes[^1]);
+    });
+
+    [Fact]
     public void Back_to_menu_after_a_match_and_a_match_menu_that_keeps_the_hand_still_while_up() => MenuScene.Run(scene =>
     {
         var person = new MenuPerson(scene, MenuDevice.Keyboard);

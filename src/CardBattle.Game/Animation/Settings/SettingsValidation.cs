@@ -41,6 +41,9 @@ internal static class SettingsValidation
             case GameSettings game:
                 Count(problems, nameof(GameSettings.CardsPerRound), game.CardsPerRound, ContentLimits.CardsPerRound);
                 Count(problems, nameof(GameSettings.RoundCount), game.RoundCount, ContentLimits.RoundCount);
+                Count(problems, nameof(GameSettings.ExpertIterations), game.ExpertIterations, ContentLimits.ExpertIterations);
+                if (ContentLimits.ExpertThinkingSeconds.Problem(nameof(GameSettings.ExpertThinkingSeconds), game.ExpertThinkingSeconds) is { } thinking)
+                    problems.Add((nameof(GameSettings.ExpertThinkingSeconds), thinking));
                 break;
             case BoardLayoutSettings { Row: { } row }:
                 Count(problems, "Row.Capacity", row.Capacity, ContentLimits.RowSlots);

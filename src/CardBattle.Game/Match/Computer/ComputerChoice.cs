@@ -9,7 +9,7 @@ namespace CardBattle.Game.Match.Computer;
 /// rolls a decision keeps to the strict rule. Every draw comes from the given source in the order the rule makes
 /// them, so the board and a match on the model alone draw alike. Given a narrator, the decision tells its lines.
 /// </summary>
-public sealed partial class ComputerChoice(int seat, int randomizer)
+public sealed partial class ComputerChoice(int seat, int randomizer) : IMatchComputer
 {
     private const string NoMoveMessage = "[AIPlayer] could not find any move. Passing.";
 
@@ -80,6 +80,12 @@ public sealed partial class ComputerChoice(int seat, int randomizer)
             if (TryAttack(slot) is { } attack) return attack;
         }
         return FallbackPlacement();
+    }
+
+    ComputerDecision IMatchComputer.Decide(MatchState state, IMatchDraws draws) => Decide(state, draws);
+
+    void IMatchComputer.Observe(IReadOnlyList<MatchEvent> events)
+    {
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using CardBattle.Game.Players.Expert;
 using CardBattle.Engine;
 using CardBattle.Engine.Audio;
 using CardBattle.Engine.Content;
@@ -47,7 +48,7 @@ public sealed class OnlineSeat : IDisposable
             Resources = content,
             Random = random,
             CosmeticRandom = new RandomSource(1),
-            Seats = new Core.PlayerSeats((g, index) => new AIPlayer(g, index, mode), (g, index, m) => new AIPlayer(g, index, m)),
+            Seats = new Core.PlayerSeats((g, index) => ComputerPlayers.Create(g, index, mode, ExpertThinking.Inline), (g, index, m) => ComputerPlayers.Create(g, index, m, ExpertThinking.Inline)),
             GatewayInstaller = r => new RoomlinkManager(r, (listener, post) => Client = new TimedRoomClient(listener, timed => createClient(timed, post))),
         });
         game = board.Game;

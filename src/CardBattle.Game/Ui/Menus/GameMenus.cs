@@ -7,6 +7,7 @@ using CardBattle.Game.Events;
 using CardBattle.Game.Networking;
 using CardBattle.Game.Players;
 using CardBattle.Game.Presentation.Tooltips;
+using CardBattle.Game.Players.Expert;
 using CardBattle.Game.Replays;
 using CardBattle.Game.Ui.Decks;
 using CardBattle.Game.Ui.Settings;
@@ -48,6 +49,13 @@ public sealed class GameMenus : Component
     public MenuEntry PlayOnline { get; private set; } = null!;
     public GameOverButtons GameOverButtons { get; private set; } = null!;
     public PassControl Pass { get; private set; } = null!;
+
+    public HintControl Hint { get; private set; } = null!;
+
+    /// <summary>The person's win chance over the match just ended, under the game-over panel; none without the HUD.</summary>
+    public WinChanceChart? WinChance { get; private set; }
+
+    private WinChanceRecorder? winChance;
     public UIAnimatedPanel MatchDecks { get; private set; } = null!;
     /// <summary>The menus' own result line and scores, when the HUD does not show them.</summary>
     public UiText? ResultText { get; private set; }
@@ -81,6 +89,13 @@ public sealed class GameMenus : Component
         menus.BuildGameOver(world, canvasNode, game, commands, hud);
         menus.BuildMatchDecks(world, canvasNode, game);
         menus.Pass = PassControl.Build(world, canvasNode, game, flow, commands, hud);
+        menus.Hint = HintControl.Build(world, canvasNode, game, flow);
+        if (hud is not null)
+        {
+            menus.Hint.CountText = HintCountLine(world, hud);
+            menus.winChance = new WinChanceRecorder(game);
+            menus.WinChance = WinChanceChart.Build(world, hud.GameOver.Node, menus.winChance);
+        }
         flow.MatchMenu = menus.MatchMenu;
         menus.Settings.Scales(canvas);
         menus.hudInsets = hud is null ? null : hud.Insets;
@@ -89,8 +104,11 @@ public sealed class GameMenus : Component
 
         var over = canvasNode.AddComponent<EventGameOver>();
         over.OnGameFinish += menus.ShowGameOver;
+        over.OnGameFinish += () => menus.winChance?.MatchEnded();
         over.OnGameAbort += () => flow.ShowOnly(menus.MainMenu);
-        canvasNode.AddComponent<EventGameStart>().OnGameStart += flow.CloseAll;
+        var start = canvasNode.AddComponent<EventGameStart>();
+        start.OnGameStart += flow.CloseAll;
+        start.OnGameStart += () => menus.WinChance?.Reset();
         return menus;
     }
 
@@ -128,7 +146,11 @@ public sealed class GameMenus : Component
         Gateway.OnLeftGame += BackToMainMenu;
     }
 
-    protected override void OnDestroy() => Gateway.OnLeftGame -= BackToMainMenu;
+    protected override void OnDestroy()
+    {
+        Gateway.OnLeftGame -= BackToMainMenu;
+        winChance?.Dispose();
+    }
 
     private void BackToMainMenu() => Flow.ShowOnly(MainMenu);
 
@@ -144,9 +166,16 @@ public sealed class GameMenus : Component
     private const float EntriesTop = 140f;
     private const float EntryPitch = 100f;
 
+    /// <summary>The game-over panel's line for the hints taken, between the round results and the buttons.</summary>
+    private static UiText HintCountLine(World world, HudArrangement hud)
+    {
+        var inner = hud.GameOverButtons.Parent!;
+        return MenuStyle.PlacedLabel(world, inner, "", 30f, MenuStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(860f, 44f));
+    }
+
     private void BuildMainMenu(World world, Node canvas, Game game, IMenuCommands commands)
     {
-        var modes = new[] { AIMode.Easy, AIMode.Medium, AIMode.Hard };
+        var modes = new[] { AIMode.Easy, AIMode.Medium, AIMode.Hard, AIMode.Expert };
         // The modes, Play online, Decks, How to play, Settings and Quit, and Replays where replays are kept.
         var entryCount = modes.Length + 5 + (Replays is null ? 0 : 1);
         var height = EntriesTop + entryCount * EntryPitch + 10f + 44f + 10f + 80f + 16f;
