@@ -231,7 +231,8 @@ public static class MatchHud
         over.AddComponent<UiRect>().Stretch();
         over.AddComponent(new UiImage { Color = Dim, RaycastTarget = false });
         var panel = world.CreateNode("Panel", over);
-        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 560f));
+        // Tall enough for the result, the scores, the rounds, a line under them, the win-chance chart and the buttons.
+        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940f, 790f));
         panel.AddComponent(new UiImage { Color = Gold with { W = 0.9f }, RaycastTarget = false });
         panel.AddComponent<FitsFreeArea>();
         var inner = world.CreateNode("Inner", panel);

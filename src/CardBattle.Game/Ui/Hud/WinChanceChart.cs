@@ -26,9 +26,10 @@ public sealed class WinChanceChart : Component
     private UiText title = null!;
     private bool drawn;
 
-    public static WinChanceChart Build(World world, Node gameOver, WinChanceRecorder recorder)
+    public static WinChanceChart Build(World world, Node gameOverInner, WinChanceRecorder recorder)
     {
-        var area = MenuStyle.Rect(world, "Win chance", gameOver, new Vector2(0.5f, 0.5f), new Vector2(0f, 392f), new Vector2(Width + 40f, BarsHeight + 70f));
+        // Inside the game-over panel, under the rounds and the hints line, so it shrinks with the panel on a small window.
+        var area = MenuStyle.Rect(world, "Win chance", gameOverInner, new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(Width + 40f, BarsHeight + 70f));
         MenuStyle.Image(area, MenuStyle.Panel, catchesPointer: false);
         var chart = area.AddComponent<WinChanceChart>();
         chart.recorder = recorder;

@@ -89,12 +89,12 @@ public sealed class GameMenus : Component
         menus.BuildGameOver(world, canvasNode, game, commands, hud);
         menus.BuildMatchDecks(world, canvasNode, game);
         menus.Pass = PassControl.Build(world, canvasNode, game, flow, commands, hud);
-        menus.Hint = HintControl.Build(world, canvasNode, game, flow);
+        menus.Hint = HintControl.Build(world, canvasNode, game, flow, hud);
         if (hud is not null)
         {
             menus.Hint.CountText = HintCountLine(world, hud);
             menus.winChance = new WinChanceRecorder(game);
-            menus.WinChance = WinChanceChart.Build(world, hud.GameOver.Node, menus.winChance);
+            menus.WinChance = WinChanceChart.Build(world, hud.GameOverButtons.Parent!, menus.winChance);
         }
         flow.MatchMenu = menus.MatchMenu;
         menus.Settings.Scales(canvas);
@@ -170,7 +170,7 @@ public sealed class GameMenus : Component
     private static UiText HintCountLine(World world, HudArrangement hud)
     {
         var inner = hud.GameOverButtons.Parent!;
-        return MenuStyle.PlacedLabel(world, inner, "", 30f, MenuStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(860f, 44f));
+        return MenuStyle.PlacedLabel(world, inner, "", 30f, MenuStyle.Muted, new Vector2(0.5f, 0f), new Vector2(0f, 390f), new Vector2(860f, 40f));
     }
 
     private void BuildMainMenu(World world, Node canvas, Game game, IMenuCommands commands)

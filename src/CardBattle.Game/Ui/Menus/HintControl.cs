@@ -29,6 +29,7 @@ public sealed class HintControl : Component
     private Card? lifted;
     private Card? marked;
     private bool? wide;
+    private bool inHud;
 
     public UiButton Button { get; private set; } = null!;
 
@@ -43,15 +44,26 @@ public sealed class HintControl : Component
     /// <summary>The game-over panel's line that tells how many hints the match took; none leaves it untold.</summary>
     public UiText? CountText { get; set; }
 
-    public static HintControl Build(World world, Node canvas, Game game, MenuFlow flow)
+    /// <param name="hud">With a HUD the button takes the middle of the row it keeps for the match's buttons, off the board.</param>
+    public static HintControl Build(World world, Node canvas, Game game, MenuFlow flow, HudArrangement? hud = null)
     {
         var control = canvas.AddComponent<HintControl>();
         control.game = game;
         control.flow = flow;
         control.hint = new ExpertHint(game);
-        var node = MenuStyle.Rect(world, "Hint", canvas, Vector2.Zero, Vector2.Zero, new Vector2(260f, 100f));
+        control.inHud = hud is not null;
+        Node node;
+        if (hud is null)
+        {
+            node = MenuStyle.Rect(world, "Hint", canvas, Vector2.Zero, Vector2.Zero, new Vector2(260f, 100f));
+        }
+        else
+        {
+            node = world.CreateNode("Hint", hud.MatchButtons.Node);
+            PassControl.Span(node.AddComponent<UiRect>(), PassControl.HintSpan.From, PassControl.HintSpan.To);
+        }
         MenuStyle.Image(node, MenuStyle.EntryBack);
-        MenuStyle.Label(world, node, "Hint", 46f, MenuStyle.Ink);
+        MenuStyle.Label(world, node, "Hint", hud is null ? 46f : 34f, MenuStyle.Ink);
         control.Button = node.AddComponent<UiButton>();
         control.Button.OnClick += control.Ask;
         control.button = node;
@@ -193,13 +205,13 @@ public sealed class HintControl : Component
         var text = line.Rect!;
         if (now)
         {
-            rect.Place(new Vector2(0f, 1f), new Vector2(40f, -160f), rect.Size);
+            if (!inHud) rect.Place(new Vector2(0f, 1f), new Vector2(40f, -160f), rect.Size);
             text.Place(new Vector2(0f, 1f), new Vector2(40f, -280f), text.Size);
             line.Alignment = TextAlignment.Left;
         }
         else
         {
-            rect.Place(Vector2.One, new Vector2(-40f, -252f), rect.Size);
+            if (!inHud) rect.Place(Vector2.One, new Vector2(-40f, -252f), rect.Size);
             text.Place(Vector2.One, new Vector2(-40f, -372f), text.Size);
             line.Alignment = TextAlignment.Right;
         }

@@ -49,16 +49,19 @@ public sealed class PassControl : Component
         }
         else
         {
-            Span(menu.AddComponent<UiRect>(), 0f, 0.38f);
-            Span(node.AddComponent<UiRect>(), 0.42f, 1f);
+            Span(menu.AddComponent<UiRect>(), 0f, 0.3f);
+            Span(node.AddComponent<UiRect>(), 0.67f, 1f);
         }
         node.SetActive(false);
         menu.SetActive(false);
         return control;
     }
 
-    // A share of the row, from left to right, its whole height.
-    private static void Span(UiRect rect, float from, float to)
+    /// <summary>The share of the row between Menu and Pass, where a match against the computer offers a hint.</summary>
+    public static (float From, float To) HintSpan => (0.33f, 0.64f);
+
+    /// <summary>Gives <paramref name="rect"/> a share of the row, from left to right, its whole height.</summary>
+    public static void Span(UiRect rect, float from, float to)
     {
         rect.AnchorMin = new Vector2(from, 0f);
         rect.AnchorMax = new Vector2(to, 1f);
