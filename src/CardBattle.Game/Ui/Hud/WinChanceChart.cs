@@ -35,7 +35,8 @@ public sealed class WinChanceChart : Component
         chart.recorder = recorder;
         chart.area = area;
         chart.title = MenuStyle.PlacedLabel(world, area, "", 28f, MenuStyle.Muted, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(Width, 40f));
-        var middle = MenuStyle.Rect(world, "Even", area, new Vector2(0.5f, 1f), new Vector2(0f, -14f - BarsHeight * 0.5f), new Vector2(Width, 2f));
+        // A tick at the left margin marks an even chance; a line across would run through the bars.
+        var middle = MenuStyle.Rect(world, "Even", area, new Vector2(0f, 1f), new Vector2(4f, -14f - BarsHeight * 0.5f), new Vector2(12f, 2f));
         MenuStyle.Image(middle, MenuStyle.Muted with { W = 0.5f }, catchesPointer: false);
         return chart;
     }
