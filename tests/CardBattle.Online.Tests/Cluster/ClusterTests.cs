@@ -1,0 +1,114 @@
+using CardBattle.Game.Simulation.Online;
+using CardBattle.RoomService;
+using StackExchange.Redis;
+
+namespace CardBattle.Online.Tests.Cluster;
+
+public sealed class ClusterTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    [Fact]
+    public async Task Two_players_on_different_nodes_meet_by_quick_match_and_play_a_whole_match_with_equal_boards()
+    {
+        await using var cluster = await ClusterNodes.Start(2);
+        var content = ShippedContent.Resources;
+        using var match = new OnlineMatch(content, nick => cluster.Nodes[nick == "Blue" ? 0 : 1].Client(content, nick), seed: 5);
+
+        Assert.Null(match.Meet(Timeout));
+        var result = match.Play(Timeout);
+
+        Assert.True(result.Finished, result.Problem);
+        Assert.True(result.Turns > 10, $"only {result.Turns} turns");
+        Assert.Equal(match.First.Hashes, match.Second.Hashes);
+        Assert.False(match.First.Aborted || match.Second.Aborted);
+        Assert.Contains(cluster.Nodes[0].Log.Lines, static l => l.Contains("Blue entered room", StringComparison.Ordinal));
+        Assert.Contains(cluster.Nodes[1].Log.Lines, static l => l.Contains("Red entered room", StringComparison.Ordinal));
+        var room = Assert.Single(cluster.Redis.RoomKeys());
+        // Every message of the match is in the room's log, stamped once: 1, 2, 3, … up to the room's sequence.
+        var log = await cluster.Redis.Db.StreamRangeAsync(room + ":log");
+        Assert.Equal(Enumerable.Range(1, log.Length).Select(static i => (long)i), log.Select(static e => (long)e["seq"]));
+        Assert.Equal(log.Length, (long)await cluster.Redis.Db.HashGetAsync(room, "seq"));
+    }
+
+    [Fact]
+    public async Task Players_on_three_nodes_meet_by_room_name_and_see_one_order_of_events_sent_at_once()
+    {
+        await using var cluster = await ClusterNodes.Start(3);
+        using var alice = new RecordingListener(cluster.Nodes[0].Url, "Alice");
+        using var bob = new RecordingListener(cluster.Nodes[2].Url, "Bob");
+        using var carol = new RecordingListener(cluster.Nodes[1].Url, "Carol");
+        alice.ConnectAndJoin("table-1");
+        bob.ConnectAndJoin("table-1");
+        Assert.True(alice.WaitFor(() => alice.Lines.Contains("entered Bob 2")));
+        Assert.True(bob.WaitFor(() => bob.Lines.Contains("entered Bob 2")));
+        Assert.Equal(["Alice", "Bob"], bob.Client.Players.Select(static p => p.NickName));
+        Assert.True(alice.Client.IsMasterClient);
+
+        carol.Client.Connect();
+        Assert.True(carol.WaitFor(() => carol.Client.IsConnected));
+        Assert.True(carol.Client.JoinOrCreateRoom("table-1", 2));
+        Assert.True(carol.WaitFor(() => carol.Lines.Any(static l => l.StartsWith("join failed", StringComparison.Ordinal))));
+        Assert.Contains(carol.Lines, static l => l.Contains("Room table-1 is full.", StringComparison.Ordinal));
+
+        for (var i = 0; i < 10; i++)
+        {
+            alice.Client.RaiseEvent(2, [i, 0, 0]);
+            bob.Client.RaiseEvent(3, [i, 0, 0, 0]);
+        }
+        Assert.True(alice.WaitFor(() => alice.Events.Count == 20));
+        Assert.True(bob.WaitFor(() => bob.Events.Count == 20));
+        string Stream(RecordingListener who) => string.Join(",", who.Events.Select(static e => $"{e.Sender}:{e.Code}:{e.Content[0].GetInt32()}"));
+        Assert.Equal(Stream(alice), Stream(bob));
+        Assert.Equal(Enumerable.Range(0, 10), bob.Events.Where(static e => e.Sender == 2).Select(static e => e.Content[0].GetInt32()));
+        Assert.All(alice.Events, static e => Assert.Equal(e.Code == 2 ? 1 : 2, e.Sender));
+    }
+
+    [Fact]
+    public async Task A_node_that_dies_mid_match_loses_no_room_and_the_player_on_the_other_node_keeps_its_seat()
+    {
+        await using var cluster = await ClusterNodes.Start(2);
+        var content = ShippedContent.Resources;
+        using var match = new OnlineMatch(content, nick => cluster.Nodes[nick == "Blue" ? 0 : 1].Client(content, nick), seed: 9);
+        Assert.Null(match.Meet(Timeout));
+        // A few moves into the match.
+        Assert.True(match.StepUntil(() => match.First.Hashes.Count >= 4 && match.Second.Hashes.Count >= 4, Timeout));
+        Assert.True(match.First.MatchStarted && match.Second.MatchStarted);
+        Assert.False(match.First.GameOver);
+        var room = Assert.Single(cluster.Redis.RoomKeys());
+        var sequence = (long)await cluster.Redis.Db.HashGetAsync(room, "seq");
+
+        // The second node dies: it loses Redis before its connections go, so it cannot take its player out.
+        var dying = cluster.Nodes[1];
+        ((IConnectionMultiplexer)dying.Services.GetService(typeof(IConnectionMultiplexer))!).Dispose();
+        await dying.Stop();
+
+        Assert.True(await cluster.Redis.Db.KeyExistsAsync(room));
+        Assert.True(await cluster.Redis.Db.HashGetAsync(room, "started") == "1");
+        var seats = (await cluster.Redis.Db.ListRangeAsync(room + ":players")).Select(static s => ((string)s!).Split('\t')[3]);
+        Assert.Equal(["Blue", "Red"], seats);
+        var log = await cluster.Redis.Db.StreamRangeAsync(room + ":log");
+        Assert.Equal(sequence, log.Length);
+        Assert.Equal(sequence, (long)log[^1]["seq"]);
+        match.First.Step();
+        Assert.True(match.First.InRoom);
+        Assert.False(match.First.Aborted);
+    }
+
+    [Fact]
+    public async Task The_cap_on_rooms_holds_for_the_whole_cluster()
+    {
+        await using var cluster = await ClusterNodes.Start(2, address => new RoomServiceOptions { Cluster = address, LoopbackExempt = true, MaxRooms = 1 });
+        using var alice = new RecordingListener(cluster.Nodes[0].Url, "Alice");
+        using var bob = new RecordingListener(cluster.Nodes[1].Url, "Bob");
+        alice.ConnectAndJoin("first");
+        bob.Client.Connect();
+        Assert.True(bob.WaitFor(() => bob.Client.IsConnected));
+
+        Assert.True(bob.Client.JoinOrCreateRoom("second", 2));
+
+        Assert.True(bob.WaitFor(() => bob.Lines.Any(static l => l.StartsWith("join failed", StringComparison.Ordinal))));
+        Assert.Contains(bob.Lines, static l => l.Contains("The service holds its most rooms (1)", StringComparison.Ordinal));
+        Assert.Single(cluster.Redis.RoomKeys());
+    }
+}
