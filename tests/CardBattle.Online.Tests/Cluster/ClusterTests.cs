@@ -1,5 +1,6 @@
 using CardBattle.Game.Simulation.Online;
 using CardBattle.RoomService;
+using CardBattle.RoomService.Cluster;
 using StackExchange.Redis;
 
 namespace CardBattle.Online.Tests.Cluster;
@@ -95,10 +96,19 @@ public sealed class ClusterTests
         Assert.False(match.First.Aborted);
     }
 
-    [Fact]
-    public async Task The_cap_on_rooms_holds_for_the_whole_cluster()
+    public static TheoryData<string, string> Caps => new()
     {
-        await using var cluster = await ClusterNodes.Start(2, address => new RoomServiceOptions { Cluster = address, LoopbackExempt = true, MaxRooms = 1 });
+        { "rooms", "The service holds its most rooms (1)" },
+        { "address", "Your address has 1 rooms open, the most one address may open." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Caps))]
+    public async Task A_room_cap_holds_for_the_whole_cluster_not_per_node(string cap, string refusal)
+    {
+        await using var cluster = await ClusterNodes.Start(2, address => cap == "rooms"
+            ? new RoomServiceOptions { Cluster = address, LoopbackExempt = true, MaxRooms = 1 }
+            : new RoomServiceOptions { Cluster = address, MaxRoomsPerAddress = 1 });
         using var alice = new RecordingListener(cluster.Nodes[0].Url, "Alice");
         using var bob = new RecordingListener(cluster.Nodes[1].Url, "Bob");
         alice.ConnectAndJoin("first");
@@ -108,7 +118,64 @@ public sealed class ClusterTests
         Assert.True(bob.Client.JoinOrCreateRoom("second", 2));
 
         Assert.True(bob.WaitFor(() => bob.Lines.Any(static l => l.StartsWith("join failed", StringComparison.Ordinal))));
-        Assert.Contains(bob.Lines, static l => l.Contains("The service holds its most rooms (1)", StringComparison.Ordinal));
+        Assert.Contains(bob.Lines, l => l.Contains(refusal, StringComparison.Ordinal));
         Assert.Single(cluster.Redis.RoomKeys());
+        // The room that is there still takes its second player, from the other node.
+        Assert.True(bob.Client.JoinOrCreateRoom("first", 2));
+        Assert.True(bob.WaitFor(() => bob.Client.InRoom));
+    }
+
+    [Fact]
+    public async Task A_player_on_one_node_who_never_sends_its_card_list_is_taken_out_and_the_other_waits_for_a_new_opponent()
+    {
+        await using var cluster = await ClusterNodes.Start(2, address => new RoomServiceOptions
+        {
+            Cluster = address, LoopbackExempt = true, MatchStartDeadline = TimeSpan.FromSeconds(1), SweepInterval = TimeSpan.FromMilliseconds(200),
+        });
+        using var alice = new RecordingListener(cluster.Nodes[0].Url, "Alice");
+        using var squatter = new RecordingListener(cluster.Nodes[1].Url, "Squatter");
+        alice.ConnectAndJoin("table");
+        squatter.ConnectAndJoin("table");
+        alice.Client.RaiseEvent(1, [new[] { "{}" }, "deck"]);
+
+        Assert.True(squatter.WaitFor(() => squatter.Lines.Any(static l => l.StartsWith("left room:", StringComparison.Ordinal))));
+        Assert.Contains(squatter.Lines, static l => l.Contains("did not start the match within 1 seconds", StringComparison.Ordinal));
+        Assert.True(alice.WaitFor(() => alice.Lines.Contains("left Squatter")));
+        var room = Assert.Single(cluster.Redis.RoomKeys());
+        Assert.Equal(["Alice"], (await cluster.Redis.Db.ListRangeAsync(room + ":players")).Select(static s => ((string)s!).Split('\t')[3]));
+
+        // The room takes a new opponent by quick match, from the squatter's node too.
+        using var carol = new RecordingListener(cluster.Nodes[1].Url, "Carol");
+        carol.Client.Connect();
+        Assert.True(carol.WaitFor(() => carol.Client.IsConnected));
+        Assert.True(carol.Client.JoinRandomRoom());
+        Assert.True(carol.WaitFor(() => carol.Client.InRoom), string.Join("\n", carol.Lines));
+        Assert.True(alice.WaitFor(() => alice.Lines.Contains("entered Carol 3")));
+    }
+
+    [Theory]
+    [InlineData("redis://127.0.0.1:6390", "127.0.0.1:6390")]
+    [InlineData("redis://cache.internal", "cache.internal:6379")]
+    [InlineData("http://127.0.0.1:6379", null)]
+    [InlineData("redis://user:secret@127.0.0.1:6379", null)]
+    [InlineData("127.0.0.1:6379", null)]
+    [InlineData("redis://127.0.0.1:6379/rooms", null)]
+    public void A_cluster_address_is_redis_host_and_port_and_nothing_else(string address, string? endpoint)
+    {
+        Assert.Equal(endpoint, ClusterAddress.Endpoint(address, out var problem));
+        Assert.Equal(endpoint is null, problem?.Contains("is not a Redis address such as redis://", StringComparison.Ordinal) == true);
+    }
+
+    [Fact]
+    public async Task A_node_whose_redis_cannot_be_reached_does_not_start_and_says_where_it_looked()
+    {
+        // A port where a Redis was and is no more.
+        var redis = await RedisServer.Start();
+        var address = redis.Address;
+        await redis.DisposeAsync();
+
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => LocalService.Start(new RoomServiceOptions { Cluster = address }));
+
+        Assert.StartsWith($"Cannot reach the cluster's Redis at {address}", error.Message, StringComparison.Ordinal);
     }
 }
