@@ -17,12 +17,16 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
 {
     private const int LogLength = 1000;
 
+    /// <summary>How long a started room goes unchecked: it can only have expired after its idle time, minutes long.</summary>
+    private const long StartedCheckMs = 10_000;
+
     private readonly IConnectionMultiplexer redis;
     private readonly IHubContext<RoomHub> hub;
     private readonly ILogger<RedisRoomRegistry> log;
     private readonly SessionTable sessions;
     private readonly ConcurrentDictionary<string, string> roomOf = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, string> roomNames = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, long> startedChecked = new(StringComparer.Ordinal);
     private long events;
 
     public RedisRoomRegistry(IConnectionMultiplexer redis, IHubContext<RoomHub> hub, RoomServiceOptions options, NodeChannel channel, ILogger<RedisRoomRegistry> log)
@@ -138,25 +142,57 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
     }
 
     /// <summary>
-    /// Closes this node's connections that never said hello and runs the start deadline of the rooms this node's
-    /// players are in; empty seats and idle rooms expire in Redis by themselves.
+    /// Closes this node's connections that never said hello, and checks the rooms this node's players are in: a new
+    /// room's start deadline, and a room that expired in Redis after its idle time (its players here are told). Empty
+    /// seats expire in Redis by themselves. A started room is looked at again only after <see cref="StartedCheckMs"/>.
     /// </summary>
     public async Task Sweep()
     {
-        sessions.CloseUngreeted(MonotonicClock.Milliseconds);
+        var now = MonotonicClock.Milliseconds;
+        sessions.CloseUngreeted(now);
+        var keys = roomOf.Values.ToHashSet(StringComparer.Ordinal);
+        foreach (var key in startedChecked.Keys.Where(k => !keys.Contains(k))) startedChecked.TryRemove(key, out _);
+        keys.RemoveWhere(k => startedChecked.TryGetValue(k, out var checkedAt) && now - checkedAt < StartedCheckMs);
         var seconds = Options.MatchStartDeadline.TotalSeconds;
         var body = Body(new RoomMessage(0, RoomMessageKind.PlayerLeft, new RoomPlayer(0, "\u0001"), 0,
             Reason: $"did not start the match within {seconds:0.#} seconds"));
-        foreach (var key in roomOf.Values.Distinct(StringComparer.Ordinal))
+        var db = Db;
+        var checks = keys.Select(key => (Key: key, Result: db.ScriptEvaluateAsync(RoomScripts.CheckRoom, [key],
+            [(long)Options.MatchStartDeadline.TotalMilliseconds, body, IdleMs, LogLength]))).ToArray();
+        foreach (var (key, check) in checks)
         {
-            var removed = (RedisResult[])(await Db.ScriptEvaluateAsync(RoomScripts.RemoveLateStarters, [key],
-                [(long)Options.MatchStartDeadline.TotalMilliseconds, body, IdleMs, LogLength]))!;
-            foreach (var entry in removed.Select(static r => PlayerEntry.Parse((string)r!)))
+            var result = (RedisResult[])(await check)!;
+            switch ((string)result[0]!)
             {
-                log.LogInformation("[RoomService] {NickName} removed from room {Room}: no card list within {Seconds:0.#} s", entry.NickName, roomNames.GetValueOrDefault(key, key), seconds);
-                await hub.Clients.Client(entry.ConnectionId).SendAsync(RoomHubNames.RoomClosed,
-                    $"You were taken out of the room: your game did not start the match within {seconds:0.#} seconds.");
+                case "started":
+                    startedChecked[key] = now;
+                    break;
+                case "gone":
+                    await CloseExpired(key);
+                    break;
+                default:
+                    foreach (var entry in result[1..].Select(static r => PlayerEntry.Parse((string)r!)))
+                    {
+                        log.LogInformation("[RoomService] {NickName} removed from room {Room}: no card list within {Seconds:0.#} s", entry.NickName, roomNames.GetValueOrDefault(key, key), seconds);
+                        await hub.Clients.Client(entry.ConnectionId).SendAsync(RoomHubNames.RoomClosed,
+                            $"You were taken out of the room: your game did not start the match within {seconds:0.#} seconds.");
+                    }
+                    break;
             }
+        }
+    }
+
+    private async Task CloseExpired(string key)
+    {
+        startedChecked.TryRemove(key, out _);
+        var name = roomNames.GetValueOrDefault(key, key);
+        roomNames.TryRemove(key, out _);
+        log.LogInformation("[RoomService] Room {Room} removed (idle)", name);
+        foreach (var (connection, room) in roomOf)
+        {
+            if (room != key || !roomOf.TryRemove(connection, out _)) continue;
+            await hub.Clients.Client(connection).SendAsync(RoomHubNames.RoomClosed,
+                $"Room {name} was closed after {Options.IdleRoomTimeout.TotalMinutes:0.#} idle minutes.");
         }
     }
 

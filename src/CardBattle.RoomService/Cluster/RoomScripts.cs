@@ -79,8 +79,16 @@ internal static class RoomScripts
           redis.call('ZREM', P .. 'rooms', room)
           redis.call('DEL', room, room .. ':players', room .. ':cardlists', room .. ':log')
         end
+        local function refresh(room, ttl)
+          for _, key in ipairs({room, room .. ':players', room .. ':cardlists', room .. ':log'}) do redis.call('PEXPIRE', key, ttl) end
+        end
+        -- An event only refreshes its room's own expiry; the sorted sets learn of it here, when they count.
         local function live(key)
-          redis.call('ZREMRANGEBYSCORE', key, '-inf', now_ms())
+          local t = now_ms()
+          for _, room in ipairs(redis.call('ZRANGEBYSCORE', key, '-inf', t)) do
+            local left = redis.call('PTTL', room)
+            if left > 0 then redis.call('ZADD', key, t + left, room) else redis.call('ZREM', key, room) end
+          end
           return redis.call('ZCARD', key)
         end
         local function enter(room, node, conn, nick, body, ttl, log_limit)
@@ -131,7 +139,7 @@ internal static class RoomScripts
     public const string JoinRandom = Common + """
         local game, node, conn, nick, body, ttl, log_limit = ARGV[1], ARGV[2], ARGV[3], ARGV[4], ARGV[5], tonumber(ARGV[6]), ARGV[7]
         local open = P .. 'open:' .. game
-        redis.call('ZREMRANGEBYSCORE', open, '-inf', now_ms())
+        live(open)
         for _, room in ipairs(redis.call('ZRANGE', open, 0, 49)) do
           if takes_random(room) then
             local result = enter(room, node, conn, nick, body, ttl, log_limit)
@@ -181,43 +189,47 @@ internal static class RoomScripts
           redis.call('SADD', room .. ':cardlists', number)
           if redis.call('SCARD', room .. ':cardlists') >= tonumber(redis.call('HGET', room, 'max')) then
             redis.call('HSET', room, 'started', '1', 'fullSince', '')
+            keep(room, ttl)
           end
         end
         local seq = publish(room, 0, 0, body, log_limit)
-        keep(room, ttl)
+        refresh(room, ttl)
         return seq
         """;
 
     /// <summary>
-    /// KEYS[1] the room; ARGV deadline ms, body template of the leave notice (its reason), idle ms, log length. Once a
-    /// full new room's deadline has passed, takes out the players whose first card list has not arrived and answers
-    /// their entries; the others are told each one left.
+    /// KEYS[1] the room; ARGV deadline ms, body template of the leave notice (its reason), idle ms, log length. Answers
+    /// {"gone"} for a room that expired, {"started"} for one whose match runs, else {"waiting", entries…}: once a full
+    /// new room's deadline has passed, the players whose first card list has not arrived are taken out (their entries
+    /// answered) and the others are told each one left.
     /// </summary>
-    public const string RemoveLateStarters = Common + """
+    public const string CheckRoom = Common + """
         local room = KEYS[1]
         local deadline, body, ttl, log_limit = tonumber(ARGV[1]), ARGV[2], tonumber(ARGV[3]), ARGV[4]
         local h = redis.call('HMGET', room, 'started', 'fullSince')
-        if h[1] ~= '0' or not h[2] or h[2] == '' or now_ms() - tonumber(h[2]) < deadline then return {} end
-        local removed = {}
+        if not h[1] then return {'gone'} end
+        if h[1] == '1' then return {'started'} end
+        local result = {'waiting'}
+        if not h[2] or h[2] == '' or now_ms() - tonumber(h[2]) < deadline then return result end
         for _, entry in ipairs(redis.call('LRANGE', room .. ':players', 0, -1)) do
           local number = split(entry)
           if redis.call('SISMEMBER', room .. ':cardlists', number) == 0 then
             redis.call('LREM', room .. ':players', 1, entry)
-            table.insert(removed, entry)
+            table.insert(result, entry)
           end
         end
         redis.call('HSET', room, 'wasFull', '0', 'fullSince', '')
         redis.call('DEL', room .. ':cardlists')
         if redis.call('LLEN', room .. ':players') == 0 then
           close(room)
-          return removed
+          return result
         end
-        for _, entry in ipairs(removed) do
-          local number, _, _, nick = split(entry)
+        for i = 2, #result do
+          local number, _, _, nick = split(result[i])
           publish(room, master_of(room), number, (string.gsub(body, '\\u0001', nick)), log_limit)
         end
         keep(room, ttl)
-        return removed
+        return result
         """;
 
     /// <summary>KEYS[1] the room; ARGV connection: 1 when the connection holds a seat there.</summary>

@@ -153,6 +153,29 @@ public sealed class ClusterTests
         Assert.True(alice.WaitFor(() => alice.Lines.Contains("entered Carol 3")));
     }
 
+    [Fact]
+    public async Task An_idle_room_expires_in_redis_and_its_players_on_both_nodes_are_told()
+    {
+        await using var cluster = await ClusterNodes.Start(2, address => new RoomServiceOptions
+        {
+            Cluster = address, LoopbackExempt = true, IdleRoomTimeout = TimeSpan.FromMilliseconds(500), SweepInterval = TimeSpan.FromMilliseconds(100),
+        });
+        using var alice = new RecordingListener(cluster.Nodes[0].Url, "Alice");
+        using var bob = new RecordingListener(cluster.Nodes[1].Url, "Bob");
+        alice.ConnectAndJoin("quiet");
+        bob.ConnectAndJoin("quiet");
+
+        Assert.True(alice.WaitFor(() => !alice.Client.InRoom));
+        Assert.True(bob.WaitFor(() => !bob.Client.InRoom));
+        Assert.Contains(alice.Lines, static l => l.StartsWith("left room: Room quiet was closed after", StringComparison.Ordinal));
+        Assert.Contains(bob.Lines, static l => l.StartsWith("left room: Room quiet was closed after", StringComparison.Ordinal));
+        Assert.Empty(cluster.Redis.RoomKeys());
+        Assert.True(alice.Client.IsConnected && bob.Client.IsConnected);
+        // Both may open rooms again: the expired one no longer counts against them.
+        Assert.True(bob.Client.JoinOrCreateRoom("next", 2));
+        Assert.True(bob.WaitFor(() => bob.Client.InRoom), string.Join("\n", bob.Lines));
+    }
+
     [Theory]
     [InlineData("redis://127.0.0.1:6390", "127.0.0.1:6390")]
     [InlineData("redis://cache.internal", "cache.internal:6379")]
