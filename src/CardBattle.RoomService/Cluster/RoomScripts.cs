@@ -26,10 +26,12 @@ internal static class RoomScripts
           local number, node, conn, nick = string.match(entry, '^(%d+)\t([^\t]*)\t([^\t]*)\t(.*)$')
           return tonumber(number), node, conn, nick
         end
+        -- The connection's seat, its number and the room's seats as they are.
         local function find(room, conn)
-          for _, entry in ipairs(redis.call('LRANGE', room .. ':players', 0, -1)) do
+          local players = redis.call('LRANGE', room .. ':players', 0, -1)
+          for _, entry in ipairs(players) do
             local number, _, c = split(entry)
-            if c == conn then return entry, number end
+            if c == conn then return entry, number, players end
           end
           return nil
         end
@@ -38,11 +40,12 @@ internal static class RoomScripts
           if not first then return 0 end
           return (split(first))
         end
-        local function publish(room, master, number, body, log_limit)
+        -- players: the room's seats when the caller already has them.
+        local function publish(room, master, number, body, log_limit, players)
           local seq = redis.call('HINCRBY', room, 'seq', 1)
           redis.call('XADD', room .. ':log', 'MAXLEN', '~', log_limit, '*', 'seq', seq, 'master', master, 'number', number, 'body', body)
           local by_node, order = {}, {}
-          for _, entry in ipairs(redis.call('LRANGE', room .. ':players', 0, -1)) do
+          for _, entry in ipairs(players or redis.call('LRANGE', room .. ':players', 0, -1)) do
             local _, node, conn = split(entry)
             if not by_node[node] then by_node[node] = {}; table.insert(order, node) end
             table.insert(by_node[node], conn)
@@ -79,7 +82,9 @@ internal static class RoomScripts
           redis.call('ZREM', P .. 'rooms', room)
           redis.call('DEL', room, room .. ':players', room .. ':cardlists', room .. ':log')
         end
+        -- Pushes the room's expiry back to a full idle time, once a second at most: events come far more often.
         local function refresh(room, ttl)
+          if redis.call('PTTL', room) > ttl - math.min(1000, ttl / 10) then return end
           for _, key in ipairs({room, room .. ':players', room .. ':cardlists', room .. ':log'}) do redis.call('PEXPIRE', key, ttl) end
         end
         -- An event only refreshes its room's own expiry; the sorted sets learn of it here, when they count.
@@ -183,7 +188,7 @@ internal static class RoomScripts
     public const string Raise = Common + """
         local room = KEYS[1]
         local conn, code, card_list, body, ttl, log_limit = ARGV[1], ARGV[2], ARGV[3], ARGV[4], tonumber(ARGV[5]), ARGV[6]
-        local entry, number = find(room, conn)
+        local entry, number, players = find(room, conn)
         if not entry then return 0 end
         if code == card_list and redis.call('HGET', room, 'fullSince') ~= '' then
           redis.call('SADD', room .. ':cardlists', number)
@@ -192,7 +197,7 @@ internal static class RoomScripts
             keep(room, ttl)
           end
         end
-        local seq = publish(room, 0, 0, body, log_limit)
+        local seq = publish(room, 0, 0, body, log_limit, players)
         refresh(room, ttl)
         return seq
         """;

@@ -39,7 +39,14 @@ internal sealed class ClusterNodes : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        foreach (var node in nodes) await node.DisposeAsync();
-        await Redis.DisposeAsync();
+        try
+        {
+            foreach (var node in nodes) await node.DisposeAsync();
+        }
+        finally
+        {
+            // Whatever a node's stop threw, its redis-server does not outlive the test.
+            await Redis.DisposeAsync();
+        }
     }
 }
