@@ -1,3 +1,4 @@
+using CardBattle.Game.Players;
 using CardBattle.Game.Simulation.Online;
 using CardBattle.RoomService;
 using CardBattle.RoomService.Cluster;
@@ -30,6 +31,20 @@ public sealed class ClusterTests
         var log = await cluster.Redis.Db.StreamRangeAsync(room + ":log");
         Assert.Equal(Enumerable.Range(1, log.Length).Select(static i => (long)i), log.Select(static e => (long)e["seq"]));
         Assert.Equal(log.Length, (long)await cluster.Redis.Db.HashGetAsync(room, "seq"));
+    }
+
+    [Fact]
+    public async Task Matches_played_at_once_across_three_nodes_all_finish_with_equal_boards_each_in_a_room_of_its_own()
+    {
+        await using var cluster = await ClusterNodes.Start(3);
+
+        var report = OnlineSimulator.Run(ShippedContent.Resources, [.. cluster.Nodes.Select(static n => n.Url)], matches: 6, workers: 3, AIMode.Hard, AIMode.Hard, seed: 3);
+
+        Assert.Null(report.Unreachable);
+        Assert.True(report.Ok, string.Join("\n", report.Results.Where(static r => !r.Finished).Select(static r => r.Problem)));
+        // Each node held both seats' kinds: every match's two players sat on two different nodes.
+        Assert.All(cluster.Nodes, static n => Assert.Equal(2, n.Log.Lines.Count(static l => l.StartsWith("[RoomService] Blue entered room", StringComparison.Ordinal))));
+        Assert.All(cluster.Nodes, static n => Assert.Equal(2, n.Log.Lines.Count(static l => l.StartsWith("[RoomService] Red entered room", StringComparison.Ordinal))));
     }
 
     [Fact]
