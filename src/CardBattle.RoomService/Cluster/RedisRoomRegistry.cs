@@ -152,13 +152,21 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         sessions.CloseUngreeted(now);
         var keys = roomOf.Values.ToHashSet(StringComparer.Ordinal);
         foreach (var key in startedChecked.Keys.Where(k => !keys.Contains(k))) startedChecked.TryRemove(key, out _);
-        keys.RemoveWhere(k => startedChecked.TryGetValue(k, out var checkedAt) && now - checkedAt < StartedCheckMs);
+        var db = Db;
+        // A started room has no deadline left but its expiry: a plain look costs Redis far less than the script.
+        var started = keys.Where(startedChecked.ContainsKey).ToArray();
+        keys.ExceptWith(started);
+        var looks = started.Where(k => now - startedChecked[k] >= StartedCheckMs).Select(k => (Key: k, Exists: db.KeyExistsAsync(k))).ToArray();
         var seconds = Options.MatchStartDeadline.TotalSeconds;
         var body = Body(new RoomMessage(0, RoomMessageKind.PlayerLeft, new RoomPlayer(0, "\u0001"), 0,
             Reason: $"did not start the match within {seconds:0.#} seconds"));
-        var db = Db;
         var checks = keys.Select(key => (Key: key, Result: db.ScriptEvaluateAsync(RoomScripts.CheckRoom, [key],
             [(long)Options.MatchStartDeadline.TotalMilliseconds, body, IdleMs, LogLength]))).ToArray();
+        foreach (var (key, exists) in looks)
+        {
+            if (await exists) startedChecked[key] = now;
+            else await CloseExpired(key);
+        }
         foreach (var (key, check) in checks)
         {
             var result = (RedisResult[])(await check)!;
