@@ -92,7 +92,7 @@ internal sealed class NodeChannel : IDisposable
         {
             return null;
         }
-        if (body is null) return null;
+        if (body?.Player?.NickName is null) return null;
         var player = number == 0 ? body.Player : body.Player with { Number = number };
         return (body with { Sequence = sequence, MasterNumber = master, Player = player }, parts[3].Split(','));
     }

@@ -192,6 +192,29 @@ public sealed class ClusterTests
     }
 
     [Theory]
+    [InlineData("not a room message")]
+    [InlineData("1\t0\t0\tconnection\t{\"kind\":")]
+    [InlineData("x\t0\t0\tconnection\t{}")]
+    [InlineData("1\t0\t0\tconnection\tnull")]
+    public async Task A_malformed_message_on_a_nodes_channel_is_dropped_with_one_line_and_its_rooms_play_on(string published)
+    {
+        await using var cluster = await ClusterNodes.Start(2);
+        using var alice = new RecordingListener(cluster.Nodes[0].Url, "Alice");
+        using var bob = new RecordingListener(cluster.Nodes[1].Url, "Bob");
+        alice.ConnectAndJoin("table");
+        bob.ConnectAndJoin("table");
+        var started = cluster.Nodes[1].Log.Lines.Single(static l => l.Contains("of the cluster at", StringComparison.Ordinal));
+        var node = started.Split(' ')[2];
+
+        await cluster.Redis.Client.GetSubscriber().PublishAsync(RedisChannel.Literal($"cardbattle:node:{node}"), published);
+        alice.Client.RaiseEvent(5, [1]);
+
+        Assert.True(bob.WaitFor(() => bob.Events.Count == 1));
+        Assert.Contains(cluster.Nodes[1].Log.Lines, static l => l.Contains("Dropped a malformed message from Redis", StringComparison.Ordinal));
+        Assert.Equal(1, bob.Events[0].Sender);
+    }
+
+    [Theory]
     [InlineData("redis://127.0.0.1:6390", "127.0.0.1:6390")]
     [InlineData("redis://cache.internal", "cache.internal:6379")]
     [InlineData("http://127.0.0.1:6379", null)]
