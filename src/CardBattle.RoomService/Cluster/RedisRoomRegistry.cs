@@ -25,7 +25,6 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
     private readonly ILogger<RedisRoomRegistry> log;
     private readonly SessionTable sessions;
     private readonly ConcurrentDictionary<string, string> roomOf = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, string> roomNames = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, long> startedChecked = new(StringComparer.Ordinal);
     private long events;
 
@@ -69,7 +68,7 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         {
             await Leave(session, null);
         }
-        catch (RedisException error)
+        catch (Exception error) when (error is RedisException or ObjectDisposedException)
         {
             // Its seat stays in Redis; the room's deadlines settle it.
             log.LogError("[RoomService] {NickName} left without Redis: {Error}", session.NickName, error.Message);
@@ -85,7 +84,7 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         ]))!;
         if ((string)result[0]! == "none") return JoinResult.Failed(RoomErrors.NoRandomRoom, "No open room to join.");
         var key = (string)result[1]!;
-        return Joined(session, key, NameOf(key, session.Game), [result[0], .. result[2..]]);
+        return Joined(session, key, NameOf(key), [result[0], .. result[2..]]);
     }
 
     public async Task<JoinResult> JoinOrCreate(PlayerSession session, string name, int maxPlayers)
@@ -122,7 +121,7 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         var body = Body(new RoomMessage(0, RoomMessageKind.PlayerLeft, new RoomPlayer(session.Number, session.NickName), 0, Reason: reason));
         await Db.ScriptEvaluateAsync(RoomScripts.Leave, [key],
             [session.ConnectionId, body, IdleMs, (long)Options.SeatGraceTime.TotalMilliseconds, LogLength]);
-        log.LogInformation("[RoomService] {NickName} left room {Room}{Reason}", session.NickName, NameOf(key, session.Game), reason is null ? "" : $": {reason}");
+        log.LogInformation("[RoomService] {NickName} left room {Room}{Reason}", session.NickName, NameOf(key), reason is null ? "" : $": {reason}");
     }
 
     public async Task<bool> Raise(PlayerSession session, byte code, JsonElement content)
@@ -181,7 +180,7 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
                 default:
                     foreach (var entry in result[1..].Select(static r => PlayerEntry.Parse((string)r!)))
                     {
-                        log.LogInformation("[RoomService] {NickName} removed from room {Room}: no card list within {Seconds:0.#} s", entry.NickName, roomNames.GetValueOrDefault(key, key), seconds);
+                        log.LogInformation("[RoomService] {NickName} removed from room {Room}: no card list within {Seconds:0.#} s", entry.NickName, NameOf(key), seconds);
                         await hub.Clients.Client(entry.ConnectionId).SendAsync(RoomHubNames.RoomClosed,
                             $"You were taken out of the room: your game did not start the match within {seconds:0.#} seconds.");
                     }
@@ -193,8 +192,7 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
     private async Task CloseExpired(string key)
     {
         startedChecked.TryRemove(key, out _);
-        var name = roomNames.GetValueOrDefault(key, key);
-        roomNames.TryRemove(key, out _);
+        var name = NameOf(key);
         log.LogInformation("[RoomService] Room {Room} removed (idle)", name);
         foreach (var (connection, room) in roomOf)
         {
@@ -208,7 +206,6 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
     {
         session.Number = (int)result[1];
         roomOf[session.ConnectionId] = key;
-        roomNames[key] = name;
         var players = result[5..].Select(static r => PlayerEntry.Parse((string)r!)).Select(static p => new RoomPlayer(p.Number, p.NickName));
         log.LogInformation("[RoomService] {NickName} entered room {Room} as player {Number}", session.NickName, name, session.Number);
         return JoinResult.Joined(new RoomState(name, (int)result[4], session.Number, (int)result[2], [.. players], (long)result[3]));
@@ -220,7 +217,7 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         if (!roomOf.TryGetValue(session.ConnectionId, out var key)) return null;
         if ((int)await Db.ScriptEvaluateAsync(RoomScripts.IsMember, [key], [session.ConnectionId]) == 1)
         {
-            return JoinResult.Failed(RoomErrors.AlreadyInRoom, $"Already in room {NameOf(key, session.Game)}; leave it first.");
+            return JoinResult.Failed(RoomErrors.AlreadyInRoom, $"Already in room {NameOf(key)}; leave it first.");
         }
         roomOf.TryRemove(session.ConnectionId, out _);
         return null;
@@ -233,5 +230,6 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
 
     private static string RoomKey(string game, string name) => $"{RoomScripts.Prefix}room:{game}\n{name}";
 
-    private static string NameOf(string key, string game) => key[(RoomKey(game, "").Length)..];
+    // A game is a version and a content hash, never a line break: the room's name is what follows the first.
+    private static string NameOf(string key) => key[(key.IndexOf('\n', StringComparison.Ordinal) + 1)..];
 }
