@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime;
+using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Game.Players;
 using CardBattle.Game.Simulation;
@@ -7,14 +9,16 @@ namespace CardBattle.Bench;
 
 /// <summary>
 /// What a simulated match and a game world cost: the world built cold (first in the process) and warm, then hard
-/// against easy in turbo steps on one world, after warm-up matches, as processor time (all threads, the collector's
-/// included) and managed bytes per match.
+/// against easy in turbo steps, on one world and on the match model alone, in interleaved blocks after warm-up
+/// matches, as processor time (all threads, the collector's included) and managed bytes per match.
 /// </summary>
 internal static class MatchBench
 {
     private const int Seed = 7;
     private const int WarmUpMatches = 300;
-    private const int Matches = 3000;
+    private const int BoardMatches = 3000;
+    private const int ModelMatches = 60_000;
+    private const int Blocks = 3;
     private const int WarmBuilds = 5;
 
     public static void Run(Resources content)
@@ -27,29 +31,50 @@ internal static class MatchBench
             world.Dispose();
             warm.Add(Build(content, out world));
         }
+        var model = ModelMatchRunner.From(content, new RandomSource(Seed));
         using (world)
         {
-            for (var match = 0; match < WarmUpMatches; match++) world.Play(0, pairing, match, Seed, SimulationOptions.DefaultFramesCap);
-            GC.Collect();
-            var collections = GC.CollectionCount(0);
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
-            var cpu = ProcessorTime();
-            var clock = Stopwatch.StartNew();
-            var moves = 0;
-            for (var match = 0; match < Matches; match++)
+            for (var match = 0; match < WarmUpMatches; match++)
             {
-                var result = world.Play(0, pairing, WarmUpMatches + match, Seed, SimulationOptions.DefaultFramesCap);
-                if (result.Failed) throw new InvalidOperationException($"Match {match} failed: {result.Outcome} {result.Problem}");
-                moves += result.Moves;
+                world.Play(0, pairing, match, Seed, SimulationOptions.DefaultFramesCap);
+                model.Play(0, pairing, match, Seed);
             }
-            clock.Stop();
-            var cpuPerMatch = (ProcessorTime() - cpu).TotalMilliseconds / Matches;
-            var bytesPerMatch = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Matches;
-            Console.WriteLine($"CardBattle match benchmark: {pairing}, turbo, one world, seed {Seed}, {Matches} matches after {WarmUpMatches} warm-up matches");
+            Console.WriteLine($"CardBattle match benchmark: {pairing}, turbo, seed {Seed}, {GCSettings.IsServerGC switch { true => "server", false => "workstation" }} collector, load average {LoadAverage()}");
             Console.WriteLine($"World build: {cold:0} ms cold (first in the process), {warm.Min():0}–{warm.Max():0} ms warm");
-            Console.WriteLine($"Per match: {cpuPerMatch:0.000} ms CPU (all threads), {clock.Elapsed.TotalMilliseconds / Matches:0.000} ms wall, {bytesPerMatch / 1024:0.0} KiB allocated, {moves / (double)Matches:0.0} moves");
-            Console.WriteLine($"Gen-0 collections per 1,000 matches: {(GC.CollectionCount(0) - collections) * 1000.0 / Matches:0.0}");
+            var first = WarmUpMatches;
+            for (var block = 0; block < Blocks; block++)
+            {
+                var board = Measure(BoardMatches, first, match => world.Play(0, pairing, match, Seed, SimulationOptions.DefaultFramesCap));
+                first += BoardMatches;
+                var alone = Measure(ModelMatches, first, match => model.Play(0, pairing, match, Seed));
+                first += ModelMatches;
+                Console.WriteLine($"Block {block + 1}, full board ({BoardMatches} matches, one world): {board.Describe()}");
+                Console.WriteLine($"Block {block + 1}, match model ({ModelMatches} matches):          {alone.Describe()}; {board.CpuPerMatch / alone.CpuPerMatch:0}x the board's matches per CPU second");
+            }
         }
+    }
+
+    private static Figures Measure(int matches, int first, Func<int, MatchResult> play)
+    {
+        GC.Collect();
+        var collections = GC.CollectionCount(0);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var cpu = ProcessorTime();
+        var clock = Stopwatch.StartNew();
+        var moves = 0;
+        for (var match = first; match < first + matches; match++)
+        {
+            var result = play(match);
+            if (result.Failed) throw new InvalidOperationException($"Match {match} failed: {result.Outcome} {result.Problem}");
+            moves += result.Moves;
+        }
+        clock.Stop();
+        return new Figures(
+            (ProcessorTime() - cpu).TotalMilliseconds / matches,
+            clock.Elapsed.TotalMilliseconds / matches,
+            (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)matches,
+            moves / (double)matches,
+            (GC.CollectionCount(0) - collections) * 1000.0 / matches);
     }
 
     private static double Build(Resources content, out SimulationWorld world)
@@ -63,5 +88,14 @@ internal static class MatchBench
     {
         using var process = Process.GetCurrentProcess();
         return process.TotalProcessorTime;
+    }
+
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
+
+    private readonly record struct Figures(double CpuPerMatch, double WallPerMatch, double BytesPerMatch, double Moves, double Gen0PerThousand)
+    {
+        public string Describe() =>
+            $"{CpuPerMatch:0.0000} ms CPU (all threads), {WallPerMatch:0.0000} ms wall, {1000 / WallPerMatch:0} matches/s, {BytesPerMatch / 1024:0.0} KiB allocated, {Moves:0.0} moves, {Gen0PerThousand:0.0} gen-0 collections per 1,000";
     }
 }

@@ -14,6 +14,17 @@ if (args is ["matches", ..])
     return 0;
 }
 
+if (args is ["reload", "gallery" or "watch", ..])
+{
+    var root = FindContent(Directory.GetCurrentDirectory());
+    if (root is null || (args.Length > 2 && !int.TryParse(args[2], out _)))
+    {
+        Console.Error.WriteLine("Usage, from the repository: reload gallery|watch [RELOADS] (default 100)");
+        return 2;
+    }
+    return ReloadBench.Run(root, args[1], args.Length > 2 ? int.Parse(args[2]) : 100);
+}
+
 // Per-frame cost and allocation of the frame loop, idle and while animation groups step.
 const int Nodes = 1000;
 const int Groups = 200;

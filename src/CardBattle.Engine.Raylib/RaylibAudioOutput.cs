@@ -1,4 +1,5 @@
 using CardBattle.Engine.Audio;
+using CardBattle.Engine.Content;
 using CardBattle.Engine.Logging;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -7,14 +8,15 @@ namespace CardBattle.Engine.Raylib;
 
 /// <summary>
 /// Plays one-shot clips through raylib's audio device. Each clip is uploaded once; overlapping plays of the same clip
-/// use sound aliases that share its samples. Without an audio device every play is silent.
+/// use sound aliases that share its samples; a clip's device copy is freed once the clip is gone (a reload replaced it).
+/// Without an audio device every play is silent.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     /// <summary>How many plays of one clip may overlap; a further play restarts the oldest voice.</summary>
     public const int VoicesPerClip = 8;
 
-    private readonly List<ClipVoices> loaded = [];
+    private readonly BackendCopies<ClipVoices> loaded = new();
     private bool ready;
 
     public RaylibAudioOutput()
@@ -26,6 +28,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     }
 
     public bool IsAvailable => ready;
+
+    /// <summary>Clips held on the device now.</summary>
+    public int Held => loaded.Count;
 
     public void PlayOneShot(AudioClip clip, float volume = 1f)
     {
@@ -39,7 +44,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Dispose()
     {
         if (!ready) return;
-        foreach (var voices in loaded) voices.Unload();
+        foreach (var voices in loaded.All) voices.Unload();
         loaded.Clear();
         RL.CloseAudioDevice();
         ready = false;
@@ -47,6 +52,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private ClipVoices Upload(AudioClip clip)
     {
+        // A clip still sounding is freed at a later upload, not cut short.
+        loaded.ReleaseUnreachable(static old => old.TryUnload());
         Sound sound;
         fixed (short* samples = clip.Samples)
         {
@@ -63,7 +70,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         var voices = new ClipVoices(sound);
         clip.BackendHandle = voices;
-        loaded.Add(voices);
+        loaded.Add(clip, voices);
         return voices;
     }
 
@@ -89,6 +96,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             oldest = (oldest + 1) % voices.Length;
             RL.StopSound(stolen);
             return stolen;
+        }
+
+        public bool TryUnload()
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (RL.IsSoundPlaying(voices[i])) return false;
+            }
+            Unload();
+            return true;
         }
 
         public void Unload()

@@ -1,9 +1,11 @@
 using System.Numerics;
 using CardBattle.Engine.Logging;
+using CardBattle.Engine.Output;
 using CardBattle.Engine.Raylib.Baking;
 using CardBattle.Engine.Raylib.Drawing;
 using CardBattle.Engine.Raylib.Text;
 using CardBattle.Engine.Scene;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace CardBattle.Engine.Raylib;
@@ -47,9 +49,13 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     /// <summary>The one-off work done so far, all frames and preparations together; subtract two readings for what lay between.</summary>
     public FrameWork WorkDone => new(bakes.Made, textures.Uploads, shaders.Loads, uiPass.TextRenders, worldPass.BackdropDraws);
 
+    /// <summary>What the window holds for the scene now: textures of pictures, bakes and text pictures.</summary>
+    public HeldResources Held => new(textures.Held, bakes.Held, uiPass.TextPictures, uiPass.TextPages);
+
     public void Draw(Scene.World world)
     {
         var allocated = GC.GetAllocatedBytesForCurrentThread();
+        ReleaseUnused();
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         world.Input.ScreenSize = new Vector2(width, height);
@@ -81,6 +87,7 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     /// </summary>
     public void Prepare(Scene.Node root)
     {
+        ReleaseUnused();
         bakes.BeginFrame();
         preparer.Prepare(root);
     }
@@ -88,8 +95,20 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     /// <summary>As <see cref="Prepare(Scene.Node)"/>, for every node of <paramref name="world"/>.</summary>
     public void Prepare(Scene.World world)
     {
+        ReleaseUnused();
         bakes.BeginFrame();
         foreach (var root in world.Roots) preparer.Prepare(root);
+    }
+
+    /// <summary>
+    /// Frees the textures of pictures that are gone. A freed id may be handed out again for a new picture, so the bakes
+    /// and the backdrop, keyed by texture ids, are made afresh.
+    /// </summary>
+    private void ReleaseUnused()
+    {
+        if (textures.ReleaseUnused() == 0) return;
+        bakes.Clear();
+        worldPass.ForgetBackdrop();
     }
 
     /// <summary>Frees the textures the interface's texts and the bakes were drawn into; the window does this before it closes.</summary>
@@ -100,21 +119,41 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
         bakes.Dispose();
     }
 
-    /// <summary>Reads the frame back before it is presented: after the swap the back buffer's content is undefined.</summary>
+    /// <summary>
+    /// Reads the frame back before it is presented (after the swap the back buffer's content is undefined) and saves
+    /// it as a PNG marked as ours, where only a new file or an earlier screenshot of ours may stand.
+    /// </summary>
     private void Capture(string path)
     {
         batch.Flush();
         var full = Path.GetFullPath(path);
         var image = RL.LoadImageFromScreen();
-        // Folders are the caller's to make: a typo in a path must not leave new folders behind.
-        var saved = Directory.Exists(Path.GetDirectoryName(full)) && RL.ExportImage(image, full);
+        var png = EncodePng(image);
         RL.UnloadImage(image);
-        if (saved)
+        var problem = png is null ? "the frame could not be encoded" : OutputFile.Write(full, PngMark.Mark(png), OutputKind.Screenshot);
+        if (problem is null)
         {
             Log.Info($"[Window] Screenshot saved to {full}");
             return;
         }
         CaptureFailures++;
-        Log.Error($"[Window] Could not save the screenshot to {full}");
+        Log.Error($"[Window] Could not save the screenshot to {full}: {problem}");
+    }
+
+    private static unsafe byte[]? EncodePng(Image image)
+    {
+        var size = 0;
+        var extension = ".png"u8;
+        byte* data;
+        fixed (byte* name = extension) data = RL.ExportImageToMemory(image, (sbyte*)name, &size);
+        if (data is null) return null;
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            RL.MemFree(data);
+        }
     }
 }

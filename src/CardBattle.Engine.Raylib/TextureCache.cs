@@ -1,3 +1,4 @@
+using CardBattle.Engine.Content;
 using CardBattle.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -6,14 +7,18 @@ namespace CardBattle.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of pictures, kept in <see cref="Picture.BackendHandle"/>: uploaded on first use and again whenever the
-/// picture's <see cref="Picture.Version"/> changes. Mipmapped so cards far from the camera stay smooth.
+/// picture's <see cref="Picture.Version"/> changes, and freed once the picture is gone (a reload replaced it). Mipmapped
+/// so cards far from the camera stay smooth.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly List<Texture2D> uploaded = [];
+    private readonly BackendCopies<Texture2D> uploaded = new();
 
     /// <summary>Pictures uploaded so far, first uploads and changed pictures alike.</summary>
     public int Uploads { get; private set; }
+
+    /// <summary>Textures held now.</summary>
+    public int Held => uploaded.Count;
 
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
@@ -39,9 +44,19 @@ internal sealed unsafe class TextureCache : IDisposable
         return created;
     }
 
+    /// <summary>
+    /// Frees the textures of pictures nothing can draw any more; answers how many. Call between frames: a texture id
+    /// freed here may come back for another picture, so whatever was keyed by the old ids must be forgotten then.
+    /// </summary>
+    public int ReleaseUnused() => uploaded.ReleaseUnreachable(static texture =>
+    {
+        RL.UnloadTexture(texture);
+        return true;
+    });
+
     public void Dispose()
     {
-        foreach (var texture in uploaded) RL.UnloadTexture(texture);
+        foreach (var texture in uploaded.All) RL.UnloadTexture(texture);
         uploaded.Clear();
     }
 
@@ -56,7 +71,7 @@ internal sealed unsafe class TextureCache : IDisposable
         RL.GenTextureMipmaps(&texture);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        uploaded.Add(texture);
+        uploaded.Add(picture, texture);
         Uploads++;
         return texture;
     }

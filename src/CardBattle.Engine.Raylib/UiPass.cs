@@ -17,6 +17,9 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBat
 
     /// <summary>Interface texts drawn into their textures so far.</summary>
     public int TextRenders { get; private set; }
+
+    public int TextPictures => atlas.Held;
+    public int TextPages => atlas.Pages;
     private ScreenRect activeClip;
     private bool clipping;
 

@@ -31,6 +31,8 @@ internal sealed class AppProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // Matches played in the window are saved as replays: into the scratch folder, never the user's own.
+        start.Environment["XDG_DATA_HOME"] = PathOf("data");
         foreach (var (name, value) in environment)
         {
             if (value is null) start.Environment.Remove(name);

@@ -19,6 +19,25 @@ public class DeckOptionTests
         Assert.DoesNotContain("   at ", result.Error);
     }
 
+    [Theory]
+    [InlineData("{ \"Name\": \"Broken\", \"Cards\": [", "Decks/broken.json: line ")]
+    [InlineData("{ \"Name\": \"Broken\", \"Cards\": [1] }", "Decks/broken.json: ")]
+    public void A_deck_the_game_cannot_load_is_refused_in_one_line_and_not_stored(string deckText, string reason)
+    {
+        using var app = new AppProcess();
+        var content = app.PathOf("content");
+        CopyFolder(GalleryWindowTests.ShippedContent(), content);
+        File.WriteAllText(Path.Combine(content, "Decks", "broken.json"), deckText);
+
+        // No display: the refusal must come before any window is asked for.
+        var result = app.Run(new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = app.Folder, ["DISPLAY"] = null }, "--content", content, "--deck", "broken", "--frames", "1");
+
+        Assert.Equal(1, result.ExitCode);
+        var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"ERROR [Play] --deck 'broken' cannot be played, so it is not made the active deck: {reason}", line);
+        Assert.False(File.Exists(Path.Combine(app.Folder, "cardbattle", "settings.json")), "the broken deck was stored as the active deck");
+    }
+
     [WindowFact]
     public void Watch_deals_the_named_decks_taking_the_pairs_in_turn()
     {
@@ -36,5 +55,12 @@ public class DeckOptionTests
         var dealt = lines.Where(l => l.StartsWith("INFO [Player] FillDeck ()=> DeckId ", StringComparison.Ordinal)).Select(l => l.Split(' ')[5].TrimEnd(',')).Distinct();
         Assert.Equal(["bogmire", "frostwatch", "ironclad"], dealt.Order());
         Assert.DoesNotContain(lines, l => l.StartsWith("INFO [Player] GetRandomDeck", StringComparison.Ordinal));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var folder in Directory.EnumerateDirectories(from)) CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
     }
 }

@@ -75,6 +75,84 @@ public class GalleryReloadTests
         Assert.DoesNotContain(lines[accepted..], l => l.StartsWith("ERROR", StringComparison.Ordinal) && !l.Contains("zz-broken", StringComparison.Ordinal));
     }
 
+    [WindowFact]
+    public void Every_reload_of_the_gallery_holds_the_nodes_textures_and_bakes_of_the_first()
+    {
+        Display.Require();
+        using var app = new AppProcess();
+        var content = app.PathOf("content");
+        foreach (var folder in Directory.EnumerateDirectories(GalleryWindowTests.ShippedContent()))
+        {
+            var target = Directory.CreateDirectory(Path.Combine(content, Path.GetFileName(folder)));
+            foreach (var file in Directory.EnumerateFiles(folder)) File.Copy(file, Path.Combine(target.FullName, Path.GetFileName(file)));
+        }
+        var squirePath = Path.Combine(content, "Cards", "squire.json");
+        var squire = File.ReadAllText(squirePath);
+        var broken = squire.Replace("\"_Health\": 5", "\"_Health\": \"five\"");
+        var log = app.PathOf("gallery.log");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            WorkingDirectory = app.Folder,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { AppProcess.Dll, "gallery", "--reload", "--content", content, "--size", "640x360", "--frames", "1000000", "--log", log, "--no-vsync" })
+            start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        var errors = new List<string>();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (errors) errors.Add(e.Data);
+        };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        const int Reloads = 5;
+        try
+        {
+            // Each refusal shows the watcher idle; the mended file after it is a reload. The last refusal also brings
+            // the information lines into the log file.
+            for (var i = 0; i <= Reloads; i++)
+            {
+                var refusals = Snapshot(errors).Count(l => l.StartsWith("ERROR [Reload] Cards/squire.json changed, but", StringComparison.Ordinal));
+                var clock = Stopwatch.StartNew();
+                while (Snapshot(errors).Count(l => l.StartsWith("ERROR [Reload] Cards/squire.json changed, but", StringComparison.Ordinal)) == refusals
+                       && clock.Elapsed < Patience && !process.HasExited)
+                {
+                    File.WriteAllText(squirePath, broken);
+                    Thread.Sleep(1000);
+                }
+                Assert.False(process.HasExited, "the gallery ended:\n" + string.Join("\n", Snapshot(errors)));
+                if (i == Reloads) break;
+                File.WriteAllText(squirePath, squire.Replace("\"Squire\"", $"\"Squire {i}\""));
+                Thread.Sleep(2500);
+            }
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill();
+            process.WaitForExit();
+        }
+        var held = File.ReadAllLines(log).Where(l => l.StartsWith("INFO [Reload] Held after reload ", StringComparison.Ordinal)).Select(HeldFigures).ToList();
+        Assert.True(held.Count >= 3, $"only {held.Count} reloads were reported");
+        Assert.All(held, figures => Assert.Equal(held[0].Nodes, figures.Nodes));
+        // Every picture the gallery can show is held once, whatever the reload; the old pictures' textures would add the
+        // whole set (about 60) each time. A picture more or less is what the loops hold at that moment.
+        Assert.All(held, figures => Assert.InRange(figures.Textures, held[0].Textures - 1, held[0].Textures + 1));
+        // Bakes follow what the loops show at the moment (a flash is a bake of its own); kept ones would grow by the
+        // gallery's whole set each reload.
+        Assert.All(held, figures => Assert.InRange(figures.Bakes, 1, 2 * held[0].Bakes));
+    }
+
+    /// <summary>The nodes, textures and bakes of a "Held after reload" line: what a leak would make grow.</summary>
+    private static (int Nodes, int Textures, int Bakes) HeldFigures(string line)
+    {
+        var match = System.Text.RegularExpressions.Regex.Match(line, @"; (\d+) nodes; window: (\d+) textures, (\d+) bakes");
+        Assert.True(match.Success, line);
+        return (int.Parse(match.Groups[1].Value), int.Parse(match.Groups[2].Value), int.Parse(match.Groups[3].Value));
+    }
+
     private static bool Refused(List<string> errors, string file) => Snapshot(errors).Any(l => l.StartsWith($"ERROR [Reload] {file} changed, but", StringComparison.Ordinal));
 
     private static string[] Snapshot(List<string> errors)

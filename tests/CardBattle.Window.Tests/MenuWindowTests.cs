@@ -78,7 +78,7 @@ public class MenuWindowTests
             0.5 key tap Escape
             0.5 mouse move ui:Leave the match
             0.2 mouse down ui:Leave the match
-            1.2 mouse up off
+            2.0 mouse up off
             1.0 mouse move ui:Quit
             0.2 mouse click ui:Quit
 

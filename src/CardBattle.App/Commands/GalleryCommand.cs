@@ -15,10 +15,11 @@ public static class GalleryCommand
         command.Options.Add(reload);
         window.AddTo(command);
         command.SetAction(parse => CommandRun.WithContent(parse, content =>
-            WindowHost.Run(window.Read(parse), content, world =>
+            WindowHost.Run(window.Read(parse), content, (world, drawer) =>
             {
-                if (parse.GetValue(reload)) GalleryReload.Build(world, content);
+                if (parse.GetValue(reload)) GalleryReload.Build(world, content, drawer);
                 else GalleryScene.Build(world, content);
+                return null;
             })));
         return command;
     }

@@ -56,7 +56,9 @@ public static class HostCommand
             }
             catch (Exception e)
             {
-                Console.Error.WriteLine($"The room service cannot start on {parse.GetValue(urls)}: {e.Message}");
+                var line = $"The room service cannot start on {parse.GetValue(urls)}: {e.Message}";
+                Console.Error.WriteLine(line);
+                file?.Error(line);
                 return ExitCodes.Failure;
             }
             finally

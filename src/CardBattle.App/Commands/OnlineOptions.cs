@@ -31,8 +31,8 @@ public sealed class OnlineOptions
     /// <summary>The service and nickname the main menu's "Play online" uses, with or without --online.</summary>
     public OnlineSettings Service(ParseResult parse)
     {
-        var url = parse.GetValue(server) ?? Environment.GetEnvironmentVariable(OnlineSettings.ServerVariable) ?? OnlineSettings.DefaultServerUrl;
+        var (url, problem) = parse.GetValue(server) is { } given ? (given, null) : OnlineSettings.FromEnvironment(Environment.GetEnvironmentVariable(OnlineSettings.ServerVariable));
         var nick = parse.GetValue(name) ?? $"Player {Environment.ProcessId % 10000}";
-        return new OnlineSettings(url, nick);
+        return new OnlineSettings(url, nick, problem);
     }
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using CardBattle.App.Online;
 
 namespace CardBattle.App.Commands;
 
@@ -69,9 +70,7 @@ public static class OptionRules
     public static Option<string?> ServerAddress(string name, string description)
     {
         var option = new Option<string?>(name) { Description = description, HelpName = "URL" };
-        Check(option, static url => url is null
-            || (Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https")
-            ? null : $"'{url}' is not an address such as http://192.168.1.20:5218");
+        Check(option, static url => url is null ? null : OnlineSettings.AddressProblem(url));
         return option;
     }
 

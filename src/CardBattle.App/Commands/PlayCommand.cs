@@ -2,10 +2,12 @@ using System.CommandLine;
 using CardBattle.App.Hosting;
 using CardBattle.App.Online;
 using CardBattle.App.Play;
+using CardBattle.Engine;
 using CardBattle.Engine.Content;
 using CardBattle.Engine.Logging;
 using CardBattle.Engine.Storage;
 using CardBattle.Engine.Timing;
+using CardBattle.Game.Cards.Catalogues;
 using CardBattle.Game.Input.Scripts;
 using CardBattle.Game.Players;
 
@@ -62,6 +64,12 @@ public static class PlayCommand
             IFrameClock? clock = parse.GetValue(step) is { } seconds ? new FixedStepClock(seconds) : null;
             if (online.Read(parse) is { } onlineSettings)
             {
+                // Going online is all this window does, so an address it cannot use is refused as --server's would be.
+                if (onlineSettings.Unusable is { } problem)
+                {
+                    Log.Error($"[Online] {problem}.");
+                    return ExitCodes.Failure;
+                }
                 return WindowHost.Run(window.Read(parse), content, (world, drawer) =>
                 {
                     OnlineScene.Build(world, content, onlineSettings, input, drawer);
@@ -70,18 +78,23 @@ public static class PlayCommand
             }
             var store = KeyValueStore.OpenDefault();
             if (parse.GetValue(deck) is { } deckId && !UseDeck(content, store, deckId)) return ExitCodes.Failure;
-            var settings = new PlaySettings(parse.GetValue(ai), store, input, parse.GetResult(window.Size) is { Implicit: false }, online.Service(parse));
-            return WindowHost.Run(window.Read(parse), content, (world, drawer) => PlayScene.Build(world, content, settings, drawer, clock));
+            var request = window.Read(parse);
+            var settings = new PlaySettings(parse.GetValue(ai), store, input, parse.GetResult(window.Size) is { Implicit: false }, online.Service(parse), request.Announce);
+            return WindowHost.Run(request, content, (world, drawer) => PlayScene.Build(world, content, settings, drawer, clock));
         }));
         root.Subcommands.Add(ValidateCommand.Create());
         root.Subcommands.Add(GalleryCommand.Create());
         root.Subcommands.Add(WatchCommand.Create());
         root.Subcommands.Add(SimulateCommand.Create());
         root.Subcommands.Add(HostCommand.Create());
+        root.Subcommands.Add(ReplayCommand.Create());
         return root;
     }
 
-    /// <summary>Stores <paramref name="deckId"/> as the active deck; false, with one error line naming the decks there are, when the content has no such deck.</summary>
+    /// <summary>
+    /// Stores <paramref name="deckId"/> as the active deck; false, with one error line, when the content has no such
+    /// deck or the game would leave it out (a broken file), in which case nothing is stored.
+    /// </summary>
     private static bool UseDeck(Resources content, KeyValueStore store, string deckId)
     {
         var decks = content.ListFiles("Decks", ".json").Select(Path.GetFileNameWithoutExtension).ToList();
@@ -90,7 +103,34 @@ public static class PlayCommand
             Log.Error($"[Play] --deck '{deckId}' is not a deck of {content.PathOf("Decks")} (there are: {string.Join(", ", decks)}).");
             return false;
         }
+        if (DeckLoadProblem(content, deckId) is { } problem)
+        {
+            Log.Error($"[Play] --deck '{deckId}' cannot be played, so it is not made the active deck: {problem}");
+            return false;
+        }
         store.Set(ActiveDeck.Key, deckId);
         return true;
+    }
+
+    /// <summary>Why the game's deck catalogue leaves <paramref name="deckId"/> out, or null when it takes it; the catalogue's own lines are kept back.</summary>
+    private static string? DeckLoadProblem(Resources content, string deckId)
+    {
+        var lines = new MemorySink();
+        var quiet = new Logger();
+        quiet.Add(lines);
+        var previous = Logger.Current;
+        Logger.Current = quiet;
+        PlayableDecks catalogue;
+        try
+        {
+            catalogue = PlayableDecks.Load(content, new RandomSource(0));
+        }
+        finally
+        {
+            Logger.Current = previous;
+        }
+        if (catalogue.FindIndex(deckId) >= 0) return null;
+        var file = $"{PlayableDecks.Folder}/{deckId}.json";
+        return lines.Lines(LogLevel.Error).FirstOrDefault(l => l.StartsWith(file, StringComparison.Ordinal)) ?? $"{file} could not be read";
     }
 }

@@ -1,6 +1,8 @@
 using System.CommandLine;
+using System.Text;
 using CardBattle.App.Hosting;
 using CardBattle.Engine.Logging;
+using CardBattle.Engine.Output;
 using CardBattle.Game.Simulation;
 using CardBattle.Game.Simulation.Balance;
 
@@ -19,28 +21,27 @@ public sealed class ReportOption
 
     public void AddTo(Command command) => command.Options.Add(option);
 
+    public bool IsRequested(ParseResult parse) => parse.GetValue(option) is not null;
+
     /// <summary>Writes the report when one was asked for; false, with one error line logged, when the file cannot be written.</summary>
     public bool Write(ParseResult parse, SimulationReport run, TextWriter output)
     {
         if (parse.GetValue(option) is not { } path) return true;
-        var report = BalanceReport.Of(run.Results);
+        var report = run.Balance;
         if (path == Console)
         {
             output.WriteLine();
             foreach (var line in BalanceText.Lines(report)) output.WriteLine(line);
             return true;
         }
-        try
+        var text = Format(path) == ".csv" ? BalanceCsv.Write(report) : BalanceJson.Write(report);
+        if (OutputFile.Write(path, Encoding.UTF8.GetBytes(text), BalanceReportFiles.For(path)) is { } problem)
         {
-            File.WriteAllText(path, Format(path) == ".csv" ? BalanceCsv.Write(report) : BalanceJson.Write(report));
-            Log.Info($"Balance report written to {path}");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot write the balance report '{path}': {e.Message}");
+            Log.Error($"Cannot write the balance report '{path}': {problem}");
             return false;
         }
+        Log.Info($"Balance report written to {path}");
+        return true;
     }
 
     private static string Format(string path) => Path.GetExtension(path).ToLowerInvariant();

@@ -15,7 +15,7 @@ public static class SimulateCommand
 {
     private static readonly string[] Levels = ["easy", "medium", "hard"];
 
-    /// <summary>Each pairing's results are kept for the report: a million matches is hours of play and a few hundred MB.</summary>
+    /// <summary>A million matches is hours of play; the run keeps running counts, so its memory does not grow with them.</summary>
     private const int MaxMatches = 1_000_000;
     private static readonly TimeSpan ProgressDelay = TimeSpan.FromSeconds(1);
 
@@ -27,17 +27,24 @@ public static class SimulateCommand
         var seed = OptionRules.OptionalInt("--seed", "Make the run reproducible: each match's random sources derive from this seed and the match number. Unseeded otherwise.", "S");
         var parallel = new Option<bool>("--parallel") { Description = "One game world per processor core, each on its own thread." };
         var step = OptionRules.Choice("--step", "Frame length: turbo (every wait ends in its frame) or 60hz.", "turbo", "turbo", "60hz");
+        var engine = OptionRules.Choice("--engine", "Play on the full board (the reference) or on the match model alone, with the same seeds and results.", "board", "board", "model");
         var decks = new DeckOptions();
         var balance = new ReportOption();
         var framesCap = OptionRules.Int("--frames-cap", "A match without game over after this many frames is stuck.", "N", 1, int.MaxValue, SimulationOptions.DefaultFramesCap);
         var server = OptionRules.ServerAddresses("--server", "Play each match as two clients of the room service at this address (both seats the computer, each its own world and connection); given a cluster's nodes, separated by ',', each match's seats on two of them.");
 
         var command = new Command("simulate", "Play the computer against the computer headless and report wins, scores and speed.");
-        foreach (var option in new Option[] { matches, seat0, seat1, seed, parallel, step, framesCap, server }) command.Options.Add(option);
+        foreach (var option in new Option[] { matches, seat0, seat1, seed, parallel, step, engine, framesCap, server }) command.Options.Add(option);
         decks.AddTo(command);
         balance.AddTo(command);
         command.SetAction(parse => CommandRun.WithContent(parse, content =>
         {
+            if (parse.GetValue(engine) == "model" && (parse.GetValue(server) is not null || balance.IsRequested(parse)))
+            {
+                // The model plays no scene to count card plays on, and no room service between two devices.
+                Log.Error("simulate: --engine model plays on the match model alone; --server and --report need --engine board.");
+                return ExitCodes.Failure;
+            }
             if (parse.GetValue(server) is { } url)
             {
                 return OnlineSimulateRun.Run(parse, content, url, parse.GetValue(matches), parse.GetValue(parallel),
@@ -51,6 +58,7 @@ public static class SimulateCommand
                 Seed = parse.GetValue(seed),
                 Workers = parse.GetValue(parallel) ? Environment.ProcessorCount : 1,
                 Step = parse.GetValue(step) == "60hz" ? SimulationStep.SixtyHertz : SimulationStep.Turbo,
+                Engine = parse.GetValue(engine) == "model" ? SimulationEngine.Model : SimulationEngine.Board,
                 FramesCap = parse.GetValue(framesCap),
                 // The --log file sink sits on the default logger; matches reach it whole, in match order, and each
                 // world's loading lines as it is built.

@@ -25,8 +25,14 @@ public sealed class WindowOptions
         Description = "Do not wait for the display between frames, to measure how fast frames are drawn.",
     };
 
+    public Option<bool> Announce { get; } = new("--announce")
+    {
+        Description = "Print on standard output, one line each, what the window shows and where its controls are, for driving it from outside.",
+    };
+
     public void AddTo(Command command)
     {
+        command.Options.Add(Announce);
         command.Options.Add(Frames);
         command.Options.Add(Screenshot);
         command.Options.Add(Size);
@@ -34,7 +40,7 @@ public sealed class WindowOptions
     }
 
     public WindowRequest Read(ParseResult parse) =>
-        new(parse.GetValue(Size) ?? WindowSize.Default, parse.GetValue(Frames), parse.GetValue(Screenshot), !parse.GetValue(NoVSync));
+        new(parse.GetValue(Size) ?? WindowSize.Default, parse.GetValue(Frames), parse.GetValue(Screenshot), !parse.GetValue(NoVSync), parse.GetValue(Announce));
 
     private static WindowSize? ParseSize(ArgumentResult result)
     {

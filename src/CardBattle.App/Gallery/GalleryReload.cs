@@ -1,5 +1,7 @@
 using CardBattle.Game.Content.Reload;
+using CardBattle.App.Hosting;
 using CardBattle.Engine.Content;
+using CardBattle.Engine.Raylib;
 using CardBattle.Engine.Scene;
 using CardBattle.Game.Cards.Textures;
 using CardBattle.Game.Presentation.Effects.Templates;
@@ -9,10 +11,11 @@ namespace CardBattle.App.Gallery;
 /// <summary><c>gallery --reload</c>: the gallery, built again from the folder as soon as a change to it passes the check.</summary>
 public static class GalleryReload
 {
-    public static void Build(World world, Resources content)
+    public static void Build(World world, Resources content, RaylibSceneDrawer drawer)
     {
         var gallery = BuildGallery(world, content);
         var banner = ReloadBanner.Create(world);
+        var report = world.CreateNode("Held memory").AddComponent(new HeldMemoryReport { Drawer = drawer });
         // Built again at the start of a frame, not in the middle of the update that found the change.
         ContentReload.Attach(world, content, banner, () => world.Post(() =>
         {
@@ -20,6 +23,7 @@ public static class GalleryReload
             SkillEffectTemplates.Unregister(world);
             TextureCollectionReader.ReadAgain(content, world);
             gallery = BuildGallery(world, content);
+            report.Reloaded();
         }), "in the gallery now");
     }
 

@@ -82,6 +82,7 @@ public static class GalleryScene
         world.CreateNode("Showcase").AddComponent<EffectShowcase>().Set(effectNames, cards, effects);
         var canvas = BuildInterface(world, texts.Count);
         world.CreateNode("Fit").AddComponent<GalleryFit>().Bind(camera, canvas, table, slots, faceDown);
+        world.CreateNode("Controls").AddComponent<GalleryControls>();
         Log.Info($"[Gallery] {texts.Count} cards, {FaceDownCopies} face down, {effectNames.Count} skill effects");
     }
 

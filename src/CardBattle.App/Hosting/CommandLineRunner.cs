@@ -25,10 +25,13 @@ public static class CommandLineRunner
         }
         catch (Exception exception)
         {
-            error.WriteLine($"cardbattle: {FirstLine(exception.Message)} ({exception.GetType().Name})");
+            error.WriteLine($"cardbattle: {CrashLine(exception)}");
             return ExitCodes.Failure;
         }
     }
+
+    /// <summary>What is said of an exception nothing else caught: its first line and its type.</summary>
+    public static string CrashLine(Exception exception) => $"{FirstLine(exception.Message)} ({exception.GetType().Name})";
 
     private static string FirstLine(string text)
     {

@@ -27,7 +27,7 @@ public static class CommandRun
             {
                 try
                 {
-                    file = new FileSink(logPath);
+                    file = new FileSink(logPath, parse.GetValue(CommonOptions.LogLimit) * (1L << 20));
                     logger.Add(file);
                     flushOnSignal = new FlushOnSignal(file);
                 }
@@ -44,7 +44,17 @@ public static class CommandRun
                 return ExitCodes.ContentMissing;
             }
             Log.Info($"Content folder: {content.Root}");
-            var code = body(content);
+            int code;
+            try
+            {
+                code = body(content);
+            }
+            catch (Exception crash) when (file is not null)
+            {
+                // The console hears of it from the command line runner; the log would otherwise end mid-run without a word.
+                file.Write(LogLevel.Error, $"cardbattle: {CommandLineRunner.CrashLine(crash)}");
+                throw;
+            }
             if (file is null) return code;
             var written = Close(logger, file, logPath!);
             file = null;
@@ -63,6 +73,7 @@ public static class CommandRun
     {
         logger.Remove(file);
         file.Dispose();
+        if (file.LimitReached) Log.Error($"--log: '{path}' reached its limit of {file.MaxBytes >> 20} MB for this run; later lines were left out (--log-limit MB changes it).");
         if (file.Failure is null) return true;
         Log.Error($"--log: could not write '{path}': {file.Failure}");
         return false;

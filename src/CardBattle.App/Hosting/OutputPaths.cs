@@ -1,10 +1,13 @@
 using CardBattle.Engine.Logging;
+using CardBattle.Engine.Output;
+using CardBattle.Game.Simulation.Balance;
 
 namespace CardBattle.App.Hosting;
 
 /// <summary>
 /// Checks the files and folders a run writes to before it starts, so a typo never overwrites content, writes into a
-/// device or creates folders nobody asked for. Each check gives null when the path is fine, else the reason.
+/// device or creates folders nobody asked for. Each check gives null when the path is fine, else the reason. The
+/// writers check again when they write (<see cref="OutputFile"/>), since a run can last long enough for the path to change.
 /// </summary>
 public static class OutputPaths
 {
@@ -33,30 +36,24 @@ public static class OutputPaths
         return null;
     }
 
-    /// <summary>A screenshot file: a .png path in an existing folder.</summary>
+    /// <summary>A screenshot file: a .png path in an existing folder, new or a screenshot this program saved.</summary>
     public static string? ScreenshotProblem(string path)
     {
         if (Common(path, "a .png file path") is { } problem) return problem;
-        return string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase) ? null : $"'{path}' must end in .png";
+        if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase)) return $"'{path}' must end in .png";
+        return OutputFile.ReplaceProblem(path, OutputKind.Screenshot);
     }
 
-    /// <summary>A report file: a .csv or .json path in an existing folder.</summary>
+    /// <summary>A report file: a .csv or .json path in an existing folder, new or a report this program wrote.</summary>
     public static string? ReportProblem(string path)
     {
         if (Common(path, "a .csv or .json file path, or - for a table on the console") is { } problem) return problem;
-        return Path.GetExtension(path).ToLowerInvariant() is ".csv" or ".json" ? null : $"'{path}' must end in .csv or .json, or be - for a table on the console";
+        if (Path.GetExtension(path).ToLowerInvariant() is not (".csv" or ".json")) return $"'{path}' must end in .csv or .json, or be - for a table on the console";
+        return OutputFile.ReplaceProblem(path, BalanceReportFiles.For(path));
     }
 
     /// <summary>A folder for screenshots: an existing folder, or a new one (created at the first picture) in an existing folder.</summary>
-    public static string? FolderProblem(string path)
-    {
-        if (string.IsNullOrWhiteSpace(path)) return "needs a folder path";
-        var full = Path.GetFullPath(path);
-        if (File.Exists(full)) return $"'{path}' is a file, not a folder";
-        if (Directory.Exists(full)) return null;
-        var parent = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(full));
-        return parent is null || Directory.Exists(parent) ? null : $"the folder '{parent}' does not exist";
-    }
+    public static string? FolderProblem(string path) => OutputFile.FolderProblem(path);
 
     private static string? Common(string path, string wanted)
     {
@@ -67,6 +64,7 @@ public static class OutputPaths
         var link = new FileInfo(full).LinkTarget;
         if (link is not null && !File.Exists(full)) return $"'{path}' is a symbolic link to nothing";
         var folder = Path.GetDirectoryName(full);
-        return folder is null || Directory.Exists(folder) ? null : $"the folder '{folder}' does not exist";
+        if (folder is not null && !Directory.Exists(folder)) return $"the folder '{folder}' does not exist";
+        return OutputFile.TargetProblem(path);
     }
 }

@@ -43,6 +43,9 @@ public static class WindowHost
         {
             var world = new World(audio);
             var clock = buildScene(world, window.Drawer);
+            var controls = world.CreateNode("WindowControls");
+            controls.AddComponent(new ScreenshotKey { Drawer = window.Drawer, Announce = request.Announce });
+            if (request.Announce) controls.AddComponent<WindowAnnouncer>();
             PrepareDrawing(world, window.Drawer);
             window.Run(world, request.Frames, request.ScreenshotPath, clock);
             // Each screenshot that could not be saved was one error line; the run failed at what it was asked.

@@ -1,4 +1,7 @@
 namespace CardBattle.App.Hosting;
 
-/// <summary>What the window options asked for: its size, a frame limit, where to save the last frame and whether to wait for the display.</summary>
-public sealed record WindowRequest(WindowSize Size, int? Frames, string? ScreenshotPath, bool VSync = true);
+/// <summary>
+/// What the window options asked for: its size, a frame limit, where to save the last frame, whether to wait for the
+/// display, and whether to announce on standard output what the window shows.
+/// </summary>
+public sealed record WindowRequest(WindowSize Size, int? Frames, string? ScreenshotPath, bool VSync = true, bool Announce = false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CardBattle.App.Play;
+using CardBattle.App.Replay;
 using CardBattle.App.Watch;
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
@@ -11,6 +12,7 @@ using CardBattle.Game.Core;
 using CardBattle.Game.Input.Scripts;
 using CardBattle.Game.Networking.Roomlink;
 using CardBattle.Game.Players;
+using CardBattle.Game.Replays;
 using CardBattle.Game.Scene;
 using CardBattle.Game.Ui.Hud;
 
@@ -40,6 +42,7 @@ public static class OnlineScene
         var names = new SeatNames(settings.NickName, OpponentName);
         var hud = MatchHud.Build(world, new MatchHudOptions(names, Narrator: new MoveNarrator(board.Game, names)));
         PlayTable.Build(world, board, hud.Node);
+        ReplayRecording.Attach(board, content, names, new ReplayStore(ReplayStore.DefaultFolder()));
         TableView.Show(world, board, hud, world.CreateNode("Fit", board.Root));
 
         var status = StatusLine(world, hud.Node);

@@ -13,6 +13,10 @@ public sealed class HostWindowSettings(SpeedClock clock, bool sizeFromCommandLin
     private (int, int)? appliedSize;
     private bool? appliedFullscreen;
 
+    public (int Width, int Height)? Screen => RaylibWindowControl.MonitorSize;
+
+    public (int Width, int Height)? InUse => RaylibWindowControl.WindowSize;
+
     public void Apply(MenuSettings settings)
     {
         clock.Speed = settings.AnimationSpeed;

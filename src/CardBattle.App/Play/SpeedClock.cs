@@ -2,10 +2,23 @@ using CardBattle.Engine.Timing;
 
 namespace CardBattle.App.Play;
 
-/// <summary>Every frame's delta from <paramref name="source"/> times the animation speed the person chose.</summary>
-public sealed class SpeedClock(IFrameClock source) : IFrameClock
+/// <summary>
+/// Every frame's delta from <paramref name="source"/> times the animation speed the person chose; the speed is also
+/// the world's <see cref="FrameTime.Scale"/>, so real-time waits can take it out again.
+/// </summary>
+public sealed class SpeedClock(IFrameClock source, FrameTime? time = null) : IFrameClock
 {
-    public float Speed { get; set; } = 1f;
+    private float speed = 1f;
 
-    public float NextDelta() => source.NextDelta() * Speed;
+    public float Speed
+    {
+        get => speed;
+        set
+        {
+            speed = value;
+            if (time is not null) time.Scale = value;
+        }
+    }
+
+    public float NextDelta() => source.NextDelta() * speed;
 }

@@ -10,7 +10,7 @@ using CardBattle.Game.Ui.Hud;
 namespace CardBattle.App.Watch;
 
 /// <summary>
-/// Keeps the table as large as it fits at any window size: whenever the screen's shape changes the camera keeps its
+/// Keeps the table as large as it fits at any window size: whenever the screen's shape or the HUD's edges change the camera keeps its
 /// angle and field of view but moves so that every slot of every row and the graveyard fill the screen less the
 /// HUD's edges, the far hand showing its near edge below the top band and the near hand its upper part above the
 /// bottom edge (a card pointed at rises into full view). The reveal point moves with the camera, so a revealed card
@@ -40,6 +40,7 @@ public sealed class CameraFit : Component
     private Node? revealPoint;
     private Vector3 revealInView;
     private Vector2 fittedTo;
+    private ScreenInsets fittedInsets;
 
     /// <summary>The camera has been fitted to the present screen at least once.</summary>
     public bool Fitted { get; private set; }
@@ -61,9 +62,12 @@ public sealed class CameraFit : Component
     protected override void Update()
     {
         var screen = World.Input.ScreenSize;
-        if (screen == fittedTo || screen.X <= 0 || screen.Y <= 0) return;
-        fittedTo = screen;
+        if (screen.X <= 0 || screen.Y <= 0) return;
+        // The HUD's edges grow with the interface scale, so a new scale fits the camera again as a new size does.
         var hud = insets?.Invoke(screen) ?? default;
+        if (screen == fittedTo && hud == fittedInsets) return;
+        fittedTo = screen;
+        fittedInsets = hud;
         camera.Node.Position = FittedPosition(screen.X / screen.Y, Edges(hud));
         // On a narrow screen the revealed card stands further off, so it takes no more of the width than on a wide one.
         if (revealPoint is not null) revealPoint.Position = FromView(camera.Node, revealInView * MathF.Max(1f, RevealAspect * screen.Y / screen.X));
@@ -81,7 +85,8 @@ public sealed class CameraFit : Component
 
     /// <summary>
     /// Where the camera, keeping its rotation and field of view, sees every outline point inside the screen less
-    /// <paramref name="edges"/>, as close as that allows; the board is centred in whichever direction has room to spare.
+    /// <paramref name="edges"/>, as close as that allows; the board is centred in whichever direction has room to spare,
+    /// except on a narrow screen, where it stands on the bottom edge.
     /// </summary>
     public Vector3 FittedPosition(float aspect, ScreenInsets edges)
     {
@@ -93,7 +98,10 @@ public sealed class CameraFit : Component
         var (horizontalDepth, horizontalCentre) = Fit(right, forward, tan * aspect * (1f - 2f * edges.Right), tan * aspect * (1f - 2f * edges.Left));
         var (verticalDepth, verticalCentre) = Fit(up, forward, tan * (1f - 2f * edges.Top), tan * (1f - 2f * edges.Bottom));
         var depth = MathF.Min(horizontalDepth, verticalDepth);
-        return right * horizontalCentre.At(depth) + up * verticalCentre.At(depth) + forward * depth;
+        // On a narrow screen the width holds the board and height is left over: the board stands on the bottom band,
+        // so the near hand and the move log under it stay together, and the room goes to the top.
+        var vertical = aspect < RevealAspect && horizontalDepth < verticalDepth ? verticalCentre.Lowest(depth) : verticalCentre.At(depth);
+        return right * horizontalCentre.At(depth) + up * vertical + forward * depth;
     }
 
     /// <summary>
@@ -120,6 +128,9 @@ public sealed class CameraFit : Component
     private readonly record struct Centre(float Low, float High, float PositiveSlope, float NegativeSlope)
     {
         public float At(float depth) => (Low + PositiveSlope * depth + High - NegativeSlope * depth) * 0.5f;
+
+        /// <summary>The highest camera position, which shows the points as low on the screen as the edges allow.</summary>
+        public float Lowest(float depth) => High - NegativeSlope * depth;
     }
 
     private static Vector3 ToView(Node camera, Vector3 point)

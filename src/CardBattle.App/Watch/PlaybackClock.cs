@@ -27,6 +27,13 @@ public sealed class PlaybackClock(IFrameClock source) : IFrameClock
 
     public void TogglePause() => Paused = !Paused;
 
+    /// <summary>Normal speed, running.</summary>
+    public void Reset()
+    {
+        speed = NormalSpeed;
+        Paused = false;
+    }
+
     /// <summary>One step faster; false when already at the fastest.</summary>
     public bool Faster() => Change(+1);
 

@@ -15,7 +15,11 @@ public sealed class SpeedBanner : Component
 {
     public const float ShownSeconds = 1.5f;
     private const float FadeSeconds = 0.4f;
-    public const string PausedLine = "Paused (Space to resume)";
+    public const string PausedLine = "Paused\n(Space to resume)";
+
+    // The paused line is two lines in the column's width; a speed one line.
+    private const float SpeedFont = 48f;
+    private const float PausedFont = 30f;
 
     private readonly string[] lines = new string[PlaybackClock.Speeds.Length];
     private float shownFor = float.MaxValue;
@@ -37,6 +41,7 @@ public sealed class SpeedBanner : Component
     {
         shownFor = 0f;
         Text.Text = Clock.Paused ? PausedLine : lines[Array.IndexOf(PlaybackClock.Speeds, Clock.Speed)];
+        Text.FontSize = Clock.Paused ? PausedFont : SpeedFont;
         group.Alpha = 1f;
         Text.Node.SetActive(true);
     }
@@ -59,10 +64,10 @@ public sealed class SpeedBanner : Component
     public static UiText CreateText(World world, Node canvas)
     {
         var node = world.CreateNode("Speed", canvas);
-        node.AddComponent<UiRect>().Place(new Vector2(1f, 0.5f), new Vector2(-HudArrangement.Edge, -80f), new Vector2(HudArrangement.ColumnWidth, 70f));
+        node.AddComponent<UiRect>().Place(new Vector2(1f, 0.5f), new Vector2(-HudArrangement.Edge, -80f), new Vector2(HudArrangement.ColumnWidth, 90f));
         return node.AddComponent(new UiText
         {
-            FontSize = 48f,
+            FontSize = SpeedFont,
             Alignment = TextAlignment.Center,
             Color = UiColours.Ink,
             OutlineWidth = 3f,

@@ -1,3 +1,4 @@
+using CardBattle.App.Hosting;
 using CardBattle.Game.Content.Reload;
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
@@ -37,6 +38,8 @@ public static class WatchScene
             CoinRandom = seed is { } c ? new RandomSource(MatchSeeds.Coin(c, 0)) : null,
             // Red is made afresh for every round; it brings the deck of the running match.
             Seats = new PlayerSeats((game, index) => new AIPlayer(game, index, blue), (game, index, _) => new AIPlayer(game, index, red) { ChosenDeck = decks.Deck1 }),
+            // Nobody plays here: the mouse lighting the rows would only get in the way of watching.
+            RowsFollowPointer = false,
         });
         CardFacePreview.Prepare(world, drawer);
         var blueName = WatchSettings.NameOf(WatchSettings.BlueName, blue);
@@ -55,7 +58,8 @@ public static class WatchScene
         PendingReload? reload = null;
         if (settings.Reload)
         {
-            reload = new PendingReload(board.Game, content, board.Sounds);
+            var report = watch.AddComponent(new HeldMemoryReport { Drawer = drawer });
+            reload = new PendingReload(board.Game, content, board.Sounds) { Applied = report.Reloaded };
             ContentReload.Attach(world, content, ReloadBanner.Create(world), reload.Request, "from the next match");
         }
         watch.AddComponent(new MatchDirector

@@ -47,11 +47,17 @@ internal sealed unsafe class BakeCache(TextureCache textures, GpuBatch batch) : 
         return target.Texture;
     }
 
-    public void Dispose()
+    /// <summary>Bakes held now.</summary>
+    public int Held => index.Count;
+
+    /// <summary>Frees every bake, for one whose inputs named a texture id that is free now and may come back for another picture.</summary>
+    public void Clear()
     {
         foreach (var target in index.Bakes) RL.UnloadRenderTexture(target);
         index.Clear();
     }
+
+    public void Dispose() => Clear();
 
     private RenderTexture2D Draw(MaterialShader stage, Material material, Vector2 quadSize)
     {

@@ -94,6 +94,9 @@ internal sealed unsafe class WorldPass(ShaderLibrary shaders, TextureCache textu
         backdropEntries.Clear();
     }
 
+    /// <summary>Draws the backdrop again next frame: a texture id it was keyed by may have been freed and handed out anew.</summary>
+    public void ForgetBackdrop() => backdrop.Clear();
+
     public void Dispose() => backdrop.Dispose();
 
     private void DrawBackdrop() => DrawLayers(backdropEntries);

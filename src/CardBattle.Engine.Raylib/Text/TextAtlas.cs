@@ -31,6 +31,12 @@ internal sealed unsafe class TextAtlas : IDisposable
     private int openPage = -1;
     private long frame;
 
+    /// <summary>Text pictures kept now.</summary>
+    public int Held => pictures.Count;
+
+    /// <summary>Textures the pictures are kept in.</summary>
+    public int Pages => pages.Count;
+
     /// <summary>Called once a frame, before its texts are found or drawn.</summary>
     public void BeginFrame() => frame++;
 

@@ -53,12 +53,40 @@ public static class ContentFile
         }
     }
 
-    /// <summary>The UTF-8 text of <paramref name="path"/>, or null with <paramref name="problem"/> saying why not.</summary>
+    /// <summary>
+    /// The UTF-8 text of <paramref name="path"/>, or null with <paramref name="problem"/> saying why not. Bytes that are
+    /// not UTF-8 (a file saved as Latin-1, say) are refused rather than shown as U+FFFD on the card.
+    /// </summary>
     public static string? TryReadText(string path, out string problem)
     {
         var bytes = TryReadBytes(path, MaxTextBytes, out problem);
         if (bytes is null) return null;
+        if (FirstInvalidUtf8(bytes) is { } bad)
+        {
+            problem = $"not UTF-8 text: the byte 0x{bytes[bad]:X2} at {PositionOf(bytes, bad)} is no UTF-8 character (save the file as UTF-8)";
+            return null;
+        }
         var text = Encoding.UTF8.GetString(bytes);
         return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+    }
+
+    private static int? FirstInvalidUtf8(ReadOnlySpan<byte> bytes)
+    {
+        for (var at = 0; at < bytes.Length;)
+        {
+            if (Rune.DecodeFromUtf8(bytes[at..], out _, out var consumed) != System.Buffers.OperationStatus.Done) return at;
+            at += consumed;
+        }
+        return null;
+    }
+
+    /// <summary>"line L, column C" of a byte, the column counted in characters as an editor does.</summary>
+    private static string PositionOf(byte[] bytes, int offset)
+    {
+        var lineStart = Array.LastIndexOf(bytes, (byte)'\n', Math.Max(offset - 1, 0)) + 1;
+        if (offset == 0) lineStart = 0;
+        var line = bytes.AsSpan(0, lineStart).Count((byte)'\n') + 1;
+        var column = Encoding.UTF8.GetCharCount(bytes, lineStart, offset - lineStart) + 1;
+        return $"line {line}, column {column}";
     }
 }

@@ -24,6 +24,7 @@ public static class PictureDecoder
 
     public static AnimatedPicture DecodeAnimated(string name, byte[] bytes)
     {
+        if (bytes.AsSpan().StartsWith("GIF8"u8) && GifStructure.Problem(bytes) is { } damaged) throw new InvalidDataException(damaged);
         var frames = new List<Picture>();
         var delays = new List<double>();
         using var stream = new MemoryStream(bytes, writable: false);

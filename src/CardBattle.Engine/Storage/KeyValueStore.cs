@@ -1,31 +1,31 @@
-using System.Globalization;
-using System.Text.Json;
 using CardBattle.Engine.Content;
-using CardBattle.Engine.Json;
 using CardBattle.Engine.Logging;
 
 namespace CardBattle.Engine.Storage;
 
 /// <summary>
 /// Strings by key, kept in one JSON object file. Every change is written at once and atomically (a temporary file in
-/// the same folder replaces the old one), so a crash never leaves half a file. A file that cannot be read or is not a
-/// JSON object of strings gives one error line naming it and the position, and the store starts empty; before the
-/// next change is written the unreadable file is moved aside to <c>settings.json.bad-&lt;time&gt;</c> (one error line
-/// naming both), so nothing it held is lost.
+/// the same folder, flushed to disk, replaces the old one), so a crash never leaves half a file. Before each write the
+/// file is read again and only the changed key is put into it, so two running games keep each other's changes. A
+/// value that is not a string costs only its own key (one error line naming it; the value stays in the file). A file
+/// that cannot be read or is not a JSON object gives one error line naming it and the position, and the store starts
+/// empty; before the next change is written the unreadable file is moved aside to <c>settings.json.bad-&lt;time&gt;</c>
+/// (one error line naming both), so nothing it held is lost. A write goes through a symbolic link to the file it
+/// names, keeps the file's permissions, and is refused with one line, the change kept for the run, when the file is
+/// read-only or a folder.
 /// </summary>
 public sealed class KeyValueStore
 {
-    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
     private readonly Dictionary<string, string> values;
-    private readonly TimeProvider time;
-    private bool keepAside;
+    private readonly StoreFile file;
 
-    /// <param name="time">Names the file an unreadable store is moved aside to; the system's clock by default.</param>
+    /// <param name="time">Names the file an unreadable store is moved aside to and tells an abandoned temporary file; the system's clock by default.</param>
     public KeyValueStore(string path, TimeProvider? time = null)
     {
         Path = System.IO.Path.GetFullPath(path);
-        this.time = time ?? SystemTime();
-        values = Load(Path, out keepAside);
+        file = new StoreFile(Path, time ?? SystemTime());
+        values = Load(Path);
+        file.RemoveAbandonedTemporaryFiles();
     }
 
 #pragma warning disable RS0030 // The store's one door to the wall clock: a moved-aside file is named after the moment.
@@ -58,68 +58,33 @@ public sealed class KeyValueStore
     public void Set(string key, string value)
     {
         values[key] = value;
-        Save();
+        Save(key, value);
     }
 
     public bool Remove(string key)
     {
         if (!values.Remove(key)) return false;
-        Save();
+        Save(key, null);
         return true;
     }
 
-    private void Save()
+    /// <summary>Writes <paramref name="key"/> (removed when <paramref name="value"/> is null) into the file as it is now on disk.</summary>
+    private void Save(string key, string? value)
     {
-        string? temporary = null;
-        try
-        {
-            var folder = System.IO.Path.GetDirectoryName(Path)!;
-            Directory.CreateDirectory(folder);
-            if (keepAside && !MoveAside()) return;
-            temporary = System.IO.Path.Combine(folder, $".{System.IO.Path.GetFileName(Path)}.{Guid.NewGuid():N}.tmp");
-            File.WriteAllText(temporary, JsonSerializer.Serialize(values, WriteOptions));
-            File.Move(temporary, Path, overwrite: true);
-            temporary = null;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{Path}: could not save: {error.Message}");
-        }
-        finally
-        {
-            if (temporary is not null) TryDelete(temporary);
-        }
+        if (file.Write(key, value, values) is not { } written) return;
+        // What other games wrote meanwhile is what this one reads from now on; this change stays as made.
+        foreach (var (otherKey, otherValue) in written.Strings) values[otherKey] = otherValue;
+        foreach (var gone in values.Keys.Where(k => !written.Strings.ContainsKey(k)).ToList()) values.Remove(gone);
     }
 
-    /// <summary>
-    /// Moves the unreadable file out of the way of the first write; false (with an error line) when it cannot be
-    /// moved, and then nothing is written over it.
-    /// </summary>
-    private bool MoveAside()
+    private static Dictionary<string, string> Load(string path)
     {
-        var stamp = time.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{Path}.bad-{stamp}";
-        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{Path}.bad-{stamp}-{n}";
-        try
-        {
-            if (File.Exists(Path) || new FileInfo(Path).LinkTarget is not null) File.Move(Path, aside);
-            keepAside = false;
-            Log.Error($"{Path}: could not be read; moved aside to {aside}, a new file is written in its place");
-            return true;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{Path}: could not be read and could not be moved aside to {aside} ({error.Message}); the change is not saved, so the file stays as it is");
-            return false;
-        }
-    }
-
-    /// <param name="unreadable">True when a file is there but could not be read as a store.</param>
-    private static Dictionary<string, string> Load(string path, out bool unreadable)
-    {
-        unreadable = false;
         if (!File.Exists(path) && !Directory.Exists(path) && new FileInfo(path).LinkTarget is null) return new(StringComparer.Ordinal);
-        unreadable = true;
+        if (Directory.Exists(path))
+        {
+            Log.Error($"{path}: is a folder, not a file; the settings are the defaults, and changes are kept for this run only");
+            return new(StringComparer.Ordinal);
+        }
         // An empty file reads as the empty text, so the reader names the position like any other bad text.
         var empty = File.Exists(path) && new FileInfo(path).Length == 0;
         var problem = "";
@@ -129,44 +94,6 @@ public sealed class KeyValueStore
             Log.Error($"{path}: could not read: {problem}");
             return new(StringComparer.Ordinal);
         }
-        try
-        {
-            var read = JsonSerializer.Deserialize<Dictionary<string, string?>>(text, JsonRecordReader.Options);
-            if (read is not null)
-            {
-                // A key skipped for its null would be gone after the next write.
-                unreadable = read.Values.Any(static v => v is null);
-                return WithoutNulls(read, path);
-            }
-            Log.Error($"{path}: line 1, position 1: expected a JSON object of strings, found null");
-        }
-        catch (JsonException error)
-        {
-            Log.Error(JsonRecordReader.Describe(error, path, text));
-        }
-        return new(StringComparer.Ordinal);
-    }
-
-    private static Dictionary<string, string> WithoutNulls(Dictionary<string, string?> read, string path)
-    {
-        var result = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (key, value) in read)
-        {
-            if (value is null) Log.Error($"{path}: key '{key}': expected a string, found null; the key is skipped");
-            else result[key] = value;
-        }
-        return result;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path}: could not remove the temporary file: {error.Message}");
-        }
+        return StoredValues.Parse(text, path) is { } read ? new(read.Strings, StringComparer.Ordinal) : new(StringComparer.Ordinal);
     }
 }

@@ -36,6 +36,15 @@ public sealed partial class Card
         card.Hit(CalculateAttack(card, rangedAttack, out _), DamageColors.Of(DamageColors.MainType(attackerCard.Attacks)));
     }
 
+    /// <summary>
+    /// Takes a hit of the amount the match rules worked out, shown in <paramref name="color"/>: health falls now, the
+    /// hit scores through <see cref="OnCardHit"/>, and a card left at 0 health or below dies once the hits gathered.
+    /// </summary>
+    public void TakeHit(int amount, Vector4 color) => Hit(amount, color);
+
+    /// <summary>Takes a heal of the amount the match rules worked out, shown at once.</summary>
+    public void TakeHeal(int amount) => Healed(amount);
+
     public void Heal(Card card)
     {
         Log.Assert(healerCard is not null, "Heal () => This card is not healer.");
@@ -108,6 +117,14 @@ public sealed partial class Card
         var data = colorAnimationData;
         PlayTextEffect(amount, data.hitEffectTextColorForHealing);
         StartColorAnimation(ShaderEffectColor, data.healEffectSpeed, data.healGradient, data.healColorIntensity, null);
+    }
+
+    /// <summary>Sets an organic card's health and shows it at once, for a board set straight from a match state.</summary>
+    public void SetHealth(int health)
+    {
+        if (vulnerableCard is null) return;
+        vulnerableCard.Health = health;
+        UpdateHealth();
     }
 
     private void UpdateHealth()

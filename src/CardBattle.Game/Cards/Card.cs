@@ -49,6 +49,9 @@ public sealed partial class Card : Component, IMovable, IColorable, IScalable
 
     public Layout? CurrentLayout;
     public int UserId;
+
+    /// <summary>The card's index in the game world's match catalogue, set when it is dealt; -1 for a card with no record or not yet looked up.</summary>
+    public int MatchCard = -1;
     public CardTooltip? cardTooltip;
     public EffectTooltip? effectTooltip;
     public AnimationQuery? CurrentAnimation;
@@ -134,12 +137,17 @@ public sealed partial class Card : Component, IMovable, IColorable, IScalable
         avatars = settings.Avatars ?? avatars;
     }
 
+    /// <summary>The card text last given to <see cref="SetCardData"/>.</summary>
+    public string? CardText { get; private set; }
+
     /// <summary>
     /// Loads a card text; <paramref name="source"/> names it in error lines (a file name, or "card from the peer").
     /// With <paramref name="records"/>, a text read before is copied from there instead of read again.
     /// </summary>
     public void SetCardData(string cardData, string source = "card", CardRecordCache? records = null)
     {
+        CardText = cardData;
+        MatchCard = -1;
         if (records is not null) records.Load(cardData, source, out baseCard, out vulnerableCard, out attackerCard, out healerCard, out organicAttackerCard);
         else CardLoader.Load(cardData, source, out baseCard, out vulnerableCard, out attackerCard, out healerCard, out organicAttackerCard);
         if (baseCard is not null && cardRenderer is not null)

@@ -23,6 +23,8 @@ public static class ContentLimits
     public static readonly IntRange EffectRange = new(0, MaxRowSlots - 1);
     public static readonly IntRange Health = new(0, 99);
     public static readonly IntRange Points = new(0, 99);
+    // The combat rules add a heal without looking at its sign, so a negative one would be damage nobody sees coming.
+    public static readonly IntRange Heal = new(0, int.MaxValue);
     public static readonly IntRange Power = new(-99, 99);
     public static readonly IntRange EffectsPerList = new(0, 10);
 
@@ -64,7 +66,7 @@ public sealed record IntRange(int Min, int Max)
     /// <summary>Null when <paramref name="value"/> is in range, else the message naming <paramref name="key"/> and the range.</summary>
     public string? Problem(string key, int value) => Contains(value) ? null : $"{key} {value} is outside {this}";
 
-    public override string ToString() => $"{Min} to {Max}";
+    public override string ToString() => Max == int.MaxValue ? $"{Min} or more" : $"{Min} to {Max}";
 }
 
 /// <summary>A finite number from <see cref="Min"/> to <see cref="Max"/>, both included.</summary>

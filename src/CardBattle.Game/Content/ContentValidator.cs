@@ -8,13 +8,15 @@ namespace CardBattle.Game.Content;
 /// <summary>
 /// Checks a content folder the way the game will read it: every card, deck and skill effect file, and every name they
 /// refer to (pictures, skill effects, sounds, card ids), the sound and settings files, and every picture and recording
-/// decoded. Finds all problems instead of stopping at the first; an unreadable file is one problem, never a crash or a wait.
+/// decoded, and the shaders (compiled when a GLSL compiler is at hand, see <see cref="GlslCompiler"/>). Finds all problems
+/// instead of stopping at the first; an unreadable file is one problem, never a crash or a wait.
 /// </summary>
 public static class ContentValidator
 {
     public const string SkillEffectsFolder = "SkillEffects";
 
-    public static ContentReport Validate(string folder)
+    /// <param name="compileShaders">False leaves the compiler out (the shaders' form is still checked), for callers that validate a folder many times over.</param>
+    public static ContentReport Validate(string folder, bool compileShaders = true)
     {
         Resources resources;
         try
@@ -36,6 +38,7 @@ public static class ContentValidator
         SettingsFileCheck.Check(resources, names, problems);
         PictureFileCheck.Check(resources, TextureCollectionReader.Avatars, problems);
         PictureFileCheck.Check(resources, TextureCollectionReader.DeckTextures, problems);
+        ShaderFileCheck.Check(resources, compileShaders ? GlslCompiler.Find() : null, problems);
         return new ContentReport(problems, cards, decks, skillEffects);
     }
 

@@ -87,7 +87,7 @@ internal sealed partial class JsonFile
     private static string? Expected(Type root, string path)
     {
         var info = JsonRecordReader.Options.GetTypeInfo(root);
-        foreach (Match segment in PathSegment().Matches(path))
+        foreach (System.Text.RegularExpressions.Match segment in PathSegment().Matches(path))
         {
             if (segment.Groups["index"].Success)
             {

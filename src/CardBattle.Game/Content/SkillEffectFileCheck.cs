@@ -10,6 +10,7 @@ internal static class SkillEffectFileCheck
         var file = JsonFile.Open(asset, problems);
         if (file?.Read(typeof(SkillEffectData)) is not SkillEffectData effect) return;
 
+        foreach (var (key, message) in SkillEffectRules.UnknownKeys(asset.Text)) file.Report(key, message);
         Kind(file, effect);
         FollowUp(file, effect, names);
         Particles(file, effect);

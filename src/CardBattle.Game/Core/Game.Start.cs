@@ -1,4 +1,5 @@
 using CardBattle.Engine.Logging;
+using CardBattle.Game.Cards;
 using CardBattle.Game.Cards.Data;
 using CardBattle.Game.Cards.Template;
 using CardBattle.Game.Events;
@@ -135,20 +136,28 @@ public sealed partial class Game
         var hand = Decks[index];
         for (var i = 0; i < count; i++)
         {
-            var card = gameCardsData.Get(GameCardTemplate.Name);
-            if (card is null) break;
-            card.SetCardData(cards[i], $"card {i} of the list for player {index}", cardRecords);
-            card.OnToGraveyard -= ResurrectAtGraveyard;
-            card.OnToGraveyard += ResurrectAtGraveyard;
-            card.OnCardHit -= Scores.CardHit;
-            card.OnCardHit += Scores.CardHit;
-            card.OnCardKilled -= Scores.CardKilled;
-            card.OnCardKilled += Scores.CardKilled;
-            card.UserId = index;
+            if (DealCard(cards[i], $"card {i} of the list for player {index}", index) is not { } card) break;
             // A card that finds the hand full stays out of every layout and is stacked by the next graveyard refresh.
             hand.Add(card);
         }
         hand.Refresh(onCompleted, false, true);
+    }
+
+    /// <summary>The next card object of the pool, given a card text, its owner and its hit, kill and graveyard callbacks; none when the pool has none.</summary>
+    private Card? DealCard(string text, string source, int owner)
+    {
+        var card = gameCardsData.Get(GameCardTemplate.Name);
+        if (card is null) return null;
+        card.SetCardData(text, source, cardRecords);
+        card.MatchCard = card.baseCard is null ? -1 : MatchCatalogue.IndexOfText(text, source);
+        card.OnToGraveyard -= ResurrectAtGraveyard;
+        card.OnToGraveyard += ResurrectAtGraveyard;
+        card.OnCardHit -= Scores.CardHit;
+        card.OnCardHit += Scores.CardHit;
+        card.OnCardKilled -= Scores.CardKilled;
+        card.OnCardKilled += Scores.CardKilled;
+        card.UserId = owner;
+        return card;
     }
 
     private void DealBothHands(string[]? userDeck, string[]? opponentsDeck, Action onBothDealt)

@@ -16,6 +16,9 @@ public sealed class GameFunctionQuery
 
     public int Count => functions.Count;
 
+    /// <summary>A function reported completion and left the list: the board shows the move's whole outcome.</summary>
+    public event Action<BaseFunction>? FunctionCompleted;
+
     /// <summary>The function playing now, or none.</summary>
     public BaseFunction? Running => running;
 
@@ -55,5 +58,6 @@ public sealed class GameFunctionQuery
         if (running != function) return;
         running = null;
         functions.RemoveAt(0);
+        FunctionCompleted?.Invoke(function);
     }
 }

@@ -71,6 +71,15 @@ public sealed class Scores
 
     public void CardPlaced(int user) => Add(user, 1);
 
+    /// <summary>Both totals set at once (a board set straight from a match state), each announced.</summary>
+    public void SetScores(int score0, int score1)
+    {
+        scores[0] = score0;
+        scores[1] = score1;
+        EventUserScore.RaiseTriggered(0, score0);
+        EventUserScore.RaiseTriggered(1, score1);
+    }
+
     /// <summary>Forgets this keeper as the world's instance, so that a fresh game world can make its own.</summary>
     public void Release()
     {

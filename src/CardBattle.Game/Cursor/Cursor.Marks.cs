@@ -34,6 +34,7 @@ public sealed partial class Cursor
 
         var ranged = Math.Abs(cardLayoutIndex - i) > 0;
         var range = ranged ? rangedEffectRange : effectRange;
+        counterPreview = new CounterPreview(selectedCard);
         except.Clear();
         if (selectedCard is not null) except.Add(selectedCard);
         Mark(row, row.GetCardsInRange(card, range, except), ranged);
@@ -42,6 +43,7 @@ public sealed partial class Cursor
             || acting?.baseCard is { EffectBothRows: true };
         if (bothRows && SecondRow(row) is { } other) Mark(other, other.GetCardsInRange(targetPointIndex, range, except), ranged);
         if (acting is not { IsHealer: true }) Scores.Instance?.ScoreSimulationDone();
+        OnCounterPreview?.Invoke(counterPreview.Points);
     }
 
     /// <summary>
@@ -76,6 +78,7 @@ public sealed partial class Cursor
                 amount = acting?.CalculateAttack(card, ranged, out killed) ?? 0;
                 Scores.Instance?.ScoreSimulationHit(amount);
                 if (killed) Scores.Instance?.ScoreSimulationDeath(card.Points);
+                else counterPreview.Add(card, amount);
             }
             card.MarkAsTarget(true, amount, isOffensive);
         }
@@ -84,6 +87,8 @@ public sealed partial class Cursor
     private void RestoreFixedTarget()
     {
         Scores.Instance?.ClearSimulation();
+        if (counterPreview.Points != 0) OnCounterPreview?.Invoke(0);
+        counterPreview = default;
         fixedCursor = false;
         EventCursorTarget.RaiseTriggered(false);
         foreach (var row in validLayouts)

@@ -17,6 +17,7 @@ public sealed partial class Cursor
         this.targetingFeedback = targetingFeedback;
         this.targetingType = targetingType;
         this.startingPosition = startingPosition;
+        aimPoint = null;
         lineRenderer.PointCount = 0;
         if (targetingType == TargetingTypes.Placement)
         {
@@ -35,6 +36,7 @@ public sealed partial class Cursor
         lineRenderer.PointCount = lineRendererThickness;
         inputActions.OnMousePositionUpdate += MousePositionUpdate;
         inputActions.OnGamepadDirectionUpdate += GamepadDirectionUpdate;
+        inputActions.OnDirectionStep += DirectionStep;
         if (!noCancellation)
         {
             inputActions.OnCancel += DisableTargeting;
@@ -68,7 +70,10 @@ public sealed partial class Cursor
         this.cardLayoutIndex = cardLayoutIndex;
         this.selectedCard = selectedCard;
         this.isFromDeck = isFromDeck;
+        // A skill card dragged out of the hand is used where the drag lets go, as a dragged organic card is placed.
+        if (isFromDeck && IsDragging) inputActions.OnDragEnd += Done;
         UpdateTargeting();
+        AimAtNearestTarget();
     }
 
     /// <summary>Switches the cursor off, whatever it was doing.</summary>
@@ -76,6 +81,7 @@ public sealed partial class Cursor
     {
         inputActions.OnMousePositionUpdate -= MousePositionUpdate;
         inputActions.OnGamepadDirectionUpdate -= GamepadDirectionUpdate;
+        inputActions.OnDirectionStep -= DirectionStep;
         inputActions.OnCancel -= DisableTargeting;
         inputActions.OnCancel -= Restore;
         inputActions.OnSelect -= Done;
@@ -150,6 +156,7 @@ public sealed partial class Cursor
             return;
         }
         var p = hit.Point;
+        aimPoint = p;
         Set(p);
         OnPositionUpdate?.Invoke(fixedCursor ? fixedCursorPoint : p);
         for (var i = 0; i < targetLayouts.Length; i++) UpdateRow(i, targetLayouts[i], p);
@@ -204,6 +211,8 @@ public sealed partial class Cursor
 
     private void Done()
     {
+        var refusal = HasChoice ? null : RefusalReason();
+        if (refusal is not null) OnRefused?.Invoke(refusal);
         if (targetLayout is null) targetLayoutIndex = -1;
         if (targetingType == TargetingTypes.Placement && targetLayout is not null) ThrowDummy(targetLayout);
         if (targetLayout is null && !isFromDeck) return;

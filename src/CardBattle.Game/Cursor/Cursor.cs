@@ -44,6 +44,8 @@ public sealed partial class Cursor : Component, ICursorPointSource
     private TargetingFeedback? targetingFeedback;
     private TargetingTypes targetingType;
     private readonly List<Card> except = new(1);
+    private Vector3? aimPoint;
+    private CounterPreview counterPreview;
 
     /// <summary>A card object used only as a placeholder in a row; the placement move borrows it for the opponent.</summary>
     public Card dummyCard { get; private set; } = null!;
@@ -64,6 +66,15 @@ public sealed partial class Cursor : Component, ICursorPointSource
     public TableLayout[] targetLayouts { get; private set; } = [];
 
     public event Action<Vector3>? OnPositionUpdate;
+
+    /// <summary>
+    /// Raised with the points the aimed move's counter-attacks would give the opponent whenever the marks are worked
+    /// out, and with 0 when they are cleared: the other side of the score preview.
+    /// </summary>
+    public event Action<int>? OnCounterPreview;
+
+    /// <summary>Raised with a short reason for the person when a confirm lands on something the request does not accept.</summary>
+    public event Action<string>? OnRefused;
 
     /// <summary>The cursor is on: some request is waiting for its answer.</summary>
     public bool IsActive => validLayoutCount > 0 || targetingFeedback is not null;

@@ -12,8 +12,14 @@ public sealed class InputActions
     /// <summary>The mouse or the touch point moved (screen pixels, origin top left).</summary>
     public event Action<Vector2>? OnMousePositionUpdate;
 
-    /// <summary>The left stick (or d-pad, or arrow keys) is deflected, or a shoulder button is held; raised every frame while so.</summary>
+    /// <summary>The left stick is deflected, or a shoulder button is held; raised every frame while so.</summary>
     public event Action<Vector2>? OnGamepadDirectionUpdate;
+
+    /// <summary>
+    /// An arrow key or a d-pad direction went down, or has been held long enough to repeat: one step, each component
+    /// −1, 0 or 1, +Y up. Menus, the hand and the aim move one entry, card or place per step.
+    /// </summary>
+    public event Action<Vector2>? OnDirectionStep;
 
     public event Action? OnSelect;
     public event Action? OnCancel;
@@ -45,6 +51,7 @@ public sealed class InputActions
 
     public void RaiseMousePositionUpdate(Vector2 position) => OnMousePositionUpdate?.Invoke(position);
     public void RaiseGamepadDirectionUpdate(Vector2 direction) => OnGamepadDirectionUpdate?.Invoke(direction);
+    public void RaiseDirectionStep(Vector2 step) => OnDirectionStep?.Invoke(step);
     public void RaiseSelect() => OnSelect?.Invoke();
     public void RaiseCancel() => OnCancel?.Invoke();
     public void RaiseReturn() => OnReturn?.Invoke();

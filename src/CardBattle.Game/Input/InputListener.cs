@@ -13,13 +13,18 @@ namespace CardBattle.Game.Input;
 /// and drags.
 /// </summary>
 /// <remarks>
-/// Beyond the pad's west button, its south button (A / Cross) and the keyboard's Space also select, the right mouse
-/// button cancels, and without a gamepad the arrow keys give the direction. The flags belong to this listener, one
-/// per game world, rather than to the process.
+/// Beyond the pad's west button, its south button (A / Cross) and the keyboard's Space also select, and the right
+/// mouse button cancels. The arrow keys and the d-pad give steps (<see cref="InputActions.OnDirectionStep"/>), one
+/// per press and repeating while held, rather than the free direction of the stick. The flags belong to this
+/// listener, one per game world, rather than to the process.
 /// </remarks>
 public sealed class InputListener : Component
 {
     private const float MovementEpsilon = 1e-10f;
+
+    /// <summary>Real seconds a step key is held before it repeats, and between repeats.</summary>
+    public const float StepRepeatDelay = 0.4f;
+    public const float StepRepeatInterval = 0.12f;
 
     private InputActions inputActions = null!;
     private Vector2 lastMousePosition = new(float.NaN, float.NaN);
@@ -27,6 +32,9 @@ public sealed class InputListener : Component
     private Vector2 pressedPosition;
     private bool needToCancelDrag;
     private double nextTouchTime;
+    private Vector2 heldStep;
+    private float stepHeldFor;
+    private float nextStepRepeat;
 
     /// <summary>Screen distance in pixels from the press position at which a drag starts.</summary>
     public float minDragMagnitude { get; set; } = 20f;
@@ -42,6 +50,12 @@ public sealed class InputListener : Component
 
     /// <summary>A drag is in progress (mouse or touch).</summary>
     public bool isDragging { get; private set; }
+
+    /// <summary>
+    /// Where the pointer was when the select or return callback being raised came from a mouse button or a tap; none
+    /// when it came from a key or a pad button. A menu acts on what lies under a click, not on its highlighted entry.
+    /// </summary>
+    public Vector2? PointerPress { get; private set; }
 
     public InputActions InputActions => inputActions;
 
@@ -89,7 +103,7 @@ public sealed class InputListener : Component
         }
 
         if (gamepad is not null) ReadGamepad(gamepad);
-        else if (keyboard is not null) ArrowDirection(keyboard);
+        ReadSteps(keyboard, gamepad);
 
         if (touch is null)
         {
@@ -108,6 +122,7 @@ public sealed class InputListener : Component
             if (!needToCancelDrag)
             {
                 pressedPosition = mouse.Position;
+                PointerPress = mouse.Position;
                 inputActions.RaiseSelect();
                 Log.Info("[InputListener] Mouse pressed.");
             }
@@ -120,6 +135,7 @@ public sealed class InputListener : Component
             }
             else if (!isDragging)
             {
+                PointerPress = mouse.Position;
                 inputActions.RaiseSelectUp();
                 inputActions.RaiseReturnUp();
                 Log.Info("[InputListener] Mouse released.");
@@ -156,17 +172,46 @@ public sealed class InputListener : Component
         Pair(pad[GamepadButton.Start], Role.Return);
 
         var direction = pad.LeftStick;
-        if (direction.LengthSquared() == 0f)
-            direction = Axis(pad[GamepadButton.DpadLeft].Held, pad[GamepadButton.DpadRight].Held, pad[GamepadButton.DpadDown].Held, pad[GamepadButton.DpadUp].Held);
         if (direction.LengthSquared() > 0f) inputActions.RaiseGamepadDirectionUpdate(direction);
         if (pad[GamepadButton.LeftShoulder].Held) inputActions.RaiseGamepadDirectionUpdate(new Vector2(-1f, 0f));
         if (pad[GamepadButton.RightShoulder].Held) inputActions.RaiseGamepadDirectionUpdate(new Vector2(1f, 0f));
     }
 
-    private void ArrowDirection(KeyboardState keys)
+    /// <summary>A step when an arrow or a d-pad direction goes down; while it stays held, again after a delay and then at intervals.</summary>
+    private void ReadSteps(KeyboardState? keys, GamepadState? pad)
     {
-        var direction = Axis(keys[Key.Left].Held, keys[Key.Right].Held, keys[Key.Down].Held, keys[Key.Up].Held);
-        if (direction.LengthSquared() > 0f) inputActions.RaiseGamepadDirectionUpdate(direction);
+        var pressed = StepAxis(keys, pad, static b => b.WentDown);
+        var held = StepAxis(keys, pad, static b => b.Held);
+        if (pressed != Vector2.Zero)
+        {
+            inputActions.RaiseDirectionStep(pressed);
+            HoldStep(held);
+            return;
+        }
+        if (held == Vector2.Zero || held != heldStep)
+        {
+            HoldStep(held);
+            return;
+        }
+        stepHeldFor += World.Time.RealDeltaTime;
+        if (stepHeldFor < nextStepRepeat) return;
+        nextStepRepeat += StepRepeatInterval;
+        inputActions.RaiseDirectionStep(held);
+    }
+
+    private void HoldStep(Vector2 held)
+    {
+        heldStep = held;
+        stepHeldFor = 0f;
+        nextStepRepeat = StepRepeatDelay;
+    }
+
+    private static Vector2 StepAxis(KeyboardState? keys, GamepadState? pad, Func<ButtonState, bool> on)
+    {
+        bool Any(Key key, GamepadButton button) => (keys is not null && on(keys[key])) || (pad is not null && on(pad[button]));
+        var x = (Any(Key.Right, GamepadButton.DpadRight) ? 1f : 0f) - (Any(Key.Left, GamepadButton.DpadLeft) ? 1f : 0f);
+        var y = (Any(Key.Up, GamepadButton.DpadUp) ? 1f : 0f) - (Any(Key.Down, GamepadButton.DpadDown) ? 1f : 0f);
+        return new Vector2(x, y);
     }
 
     private void ReadTouch(TouchPoint? primary, double time)
@@ -186,6 +231,7 @@ public sealed class InputListener : Component
             isTouching = false;
             if (!isDragging && time < nextTouchTime)
             {
+                PointerPress = primary?.Position ?? lastTouchPosition;
                 inputActions.RaiseSelectUp();
                 inputActions.RaiseReturnUp();
             }
@@ -239,6 +285,7 @@ public sealed class InputListener : Component
     /// <summary>Went down raises the role's pressed callback, else went up its released one.</summary>
     private void Pair(ButtonState button, Role role)
     {
+        if (button.WentDown || button.WentUp) PointerPress = null;
         if (button.WentDown)
         {
             if (role == Role.Select) inputActions.RaiseSelect();
@@ -262,12 +309,4 @@ public sealed class InputListener : Component
     }
 
     private static bool WasHeld(ButtonState button) => button.Held ? !button.WentDown : button.WentUp;
-
-    private static Vector2 Axis(bool left, bool right, bool down, bool up)
-    {
-        var x = (right ? 1f : 0f) - (left ? 1f : 0f);
-        var y = (up ? 1f : 0f) - (down ? 1f : 0f);
-        var direction = new Vector2(x, y);
-        return direction.LengthSquared() > 1f ? Vector2.Normalize(direction) : direction;
-    }
 }

@@ -57,7 +57,8 @@ public abstract class KeyHolding : Component
     protected override void Update()
     {
         if (!isHolding) return;
-        currentHold += World.Time.DeltaTime * holdSpeed;
+        // A confirmation takes as long however fast the game's animations run.
+        currentHold += World.Time.RealDeltaTime * holdSpeed;
         var fill = holdingCurve.Evaluate(currentHold);
         if (holdingImage is not null) holdingImage.FillAmount = Math.Min(fill, 1f);
         if (fill < 1f) return;

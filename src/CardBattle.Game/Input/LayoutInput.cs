@@ -15,10 +15,21 @@ public static class LayoutInput
         foreach (var row in rows) actions.OnMousePositionUpdate += row.MousePositionUpdate;
     }
 
-    /// <summary>Pointing, stepping and selecting in a hand; only a person's hand listens, never the computer's.</summary>
-    public static void BindHand(InputActions actions, DeckLayout hand)
+    /// <summary>
+    /// Pointing, stepping and selecting in a hand; only a person's hand listens, never the computer's. The stick
+    /// steps through the hand only while <paramref name="inMatch"/> holds: between matches it drives the menus, and
+    /// the hand, empty then, would report every frame that it has no card to step to.
+    /// </summary>
+    public static void BindHand(InputActions actions, DeckLayout hand, Func<bool> inMatch)
     {
-        actions.OnGamepadDirectionUpdate += hand.GamePadDirectionUpdate;
+        actions.OnGamepadDirectionUpdate += direction =>
+        {
+            if (inMatch()) hand.GamePadDirectionUpdate(direction);
+        };
+        actions.OnDirectionStep += direction =>
+        {
+            if (inMatch()) hand.GamePadDirectionUpdate(direction);
+        };
         actions.OnMousePositionUpdate += hand.MousePositionUpdate;
         actions.OnSelectUp += hand.Select;
         actions.OnDragStarted += hand.Select;

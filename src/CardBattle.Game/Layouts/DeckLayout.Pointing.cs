@@ -14,6 +14,7 @@ public sealed partial class DeckLayout
     private double lastGamePadNavigationTime;
     private int lastGamePadInteractionIndex;
     private bool _gamePadNavigation;
+    private bool steppedLast;
 
     /// <summary>Pointing is accepted. Setting it, either way, sends any popped card back, animated.</summary>
     public bool GamePadNavigation
@@ -26,12 +27,36 @@ public sealed partial class DeckLayout
         }
     }
 
-    protected override void OnEnable() => GamePadNavigation = true;
+    protected override void OnEnable()
+    {
+        GamePadNavigation = true;
+        RestoreStepFocus();
+    }
+
+    /// <summary>
+    /// A person who points with keys or the pad keeps a card popped out: after a cancel, a refresh or a new turn the
+    /// card at the last place reached (or the nearest one) comes out again, instead of nothing being pointed at.
+    /// </summary>
+    private void RestoreStepFocus()
+    {
+        if (!steppedLast || !AcceptsPointing() || deckInteraction is not { CurrentInteracted: null } interaction) return;
+        for (var distance = 0; distance < capacity; distance++)
+        {
+            foreach (var i in (ReadOnlySpan<int>)[lastGamePadInteractionIndex - distance, lastGamePadInteractionIndex + distance])
+            {
+                if (i < 0 || i >= capacity || cards[i] is null) continue;
+                lastGamePadInteractionIndex = i;
+                interaction.Interact(cards[i], false);
+                return;
+            }
+        }
+    }
 
     /// <summary>The pointer at a screen position (pixels, origin top left): pops out the card under it, or returns the popped one.</summary>
     public void MousePositionUpdate(Vector2 screenPosition)
     {
         if (!AcceptsPointing()) return;
+        steppedLast = false;
         var card = TryPointIntoBounds(screenPosition, out var entry) && FindIndexOnLayoutByPosition(entry) is var index and >= 0
             ? cards[index]
             : null;
@@ -42,6 +67,7 @@ public sealed partial class DeckLayout
     public void GamePadDirectionUpdate(Vector2 direction)
     {
         if (!AcceptsPointing()) return;
+        if (MathF.Abs(direction.X) > gamePadNavigationAxisThreshold) steppedLast = true;
         if (direction.X > gamePadNavigationAxisThreshold) NavigateBy(1);
         else if (direction.X < -gamePadNavigationAxisThreshold) NavigateBy(-1);
     }

@@ -72,5 +72,9 @@ public sealed partial class DeckLayout : Layout
     protected override void RefreshCompleting() => Log.Info("[DeckLayout] Completed.");
 
     // A refresh started by one of the callbacks is still running, and pointing stays ignored until it ends.
-    protected override void RefreshSettled() => isRefreshing = currentQuery is not null;
+    protected override void RefreshSettled()
+    {
+        isRefreshing = currentQuery is not null;
+        if (!isRefreshing && IsActiveAndEnabled) RestoreStepFocus();
+    }
 }

@@ -41,6 +41,15 @@ public abstract partial class Layout
         group.Start(this, () => CompleteRefresh(group));
     }
 
+    /// <summary>Puts every card straight onto its slot's pose, as a refresh would bring it there, with no animation.</summary>
+    public void RefreshAtOnce()
+    {
+        updated = true;
+        Refresh(null, true, false);
+        currentQuery?.StopWithInstantFinish();
+        StopRefresh();
+    }
+
     /// <summary>Stops the running refresh where it is and forgets it; the callbacks waiting for it never run.</summary>
     public void StopRefresh()
     {

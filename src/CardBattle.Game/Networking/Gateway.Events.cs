@@ -12,6 +12,7 @@ public abstract partial class Gateway
     private static readonly WorldLocal<StartGameDelegate> onStartGame = new();
     private static readonly WorldLocal<Action<bool>> onAbortGame = new();
     private static readonly WorldLocal<Action<bool>> onWhoStart = new();
+    private static readonly WorldLocal<Action<bool>> onWhoStartRaised = new();
     private static readonly WorldLocal<CardDataDelegate> onCardData = new();
     private static readonly WorldLocal<PlacementDataDelegate> onGamePlacementData = new();
     private static readonly WorldLocal<TargetDataDelegate> onGameTargetData = new();
@@ -45,6 +46,16 @@ public abstract partial class Gateway
     {
         get => onWhoStart.Value;
         set => onWhoStart.Value = value;
+    }
+
+    /// <summary>
+    /// Every who-moves-first decision, told before <see cref="OnWhoStart"/> acts on it, to those who only watch the
+    /// match (the replay recorder); the controller stays the one handler that acts.
+    /// </summary>
+    public static event Action<bool>? OnWhoStartRaised
+    {
+        add => onWhoStartRaised.Value += value;
+        remove => onWhoStartRaised.Value -= value;
     }
 
     /// <summary>Another player entered the room.</summary>
@@ -204,7 +215,11 @@ public abstract partial class Gateway
 
     public static void RaiseAbortGame(bool isAborted) => onAbortGame.Value?.Invoke(isAborted);
 
-    public static void RaiseWhoStart(bool willMasterStart) => onWhoStart.Value?.Invoke(willMasterStart);
+    public static void RaiseWhoStart(bool willMasterStart)
+    {
+        onWhoStartRaised.Value?.Invoke(willMasterStart);
+        onWhoStart.Value?.Invoke(willMasterStart);
+    }
 
     public static void RaiseCardData(bool isLocalUser, string[] data, string deckId) => onCardData.Value?.Invoke(isLocalUser, data, deckId);
 

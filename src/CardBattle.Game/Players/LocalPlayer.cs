@@ -22,7 +22,7 @@ public sealed class LocalPlayer : Player
     public LocalPlayer(Game game, int layoutIndex, KeyValueStore? store = null) : base(game, layoutIndex)
     {
         this.store = store;
-        LayoutInput.BindHand(game.InputActions, myHand);
+        LayoutInput.BindHand(game.InputActions, myHand, () => game.isGameStarted);
     }
 
     /// <summary>The hand card the person has picked and not yet played or put back.</summary>

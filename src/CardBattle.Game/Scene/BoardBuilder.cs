@@ -89,6 +89,8 @@ public static class BoardBuilder
         {
             RowLane.Build(world, userTables[i], layout.Row, SeatColors.Near, ownerNear: true, front: i == 1, layout.GroundColor);
             RowLane.Build(world, opponentTables[i], layout.Row, SeatColors.Far, ownerNear: false, front: i == 1, layout.GroundColor);
+            RowGuides.Build(world, userTables[i], layout.Row);
+            RowGuides.Build(world, opponentTables[i], layout.Row);
         }
 
         var inputActions = new InputActions();
@@ -98,7 +100,7 @@ public static class BoardBuilder
         var dummy = BuildDummyCard(world, cursorNode, cardSettings);
         var cursor = cursorNode.AddComponent<Cursor>();
         cursor.Bind(inputActions, listener, camera, dummy, [userTables[0], userTables[1], opponentTables[1], opponentTables[0]], GroundLayer);
-        LayoutInput.BindRows(inputActions, [.. userTables, .. opponentTables]);
+        if (options.RowsFollowPointer) LayoutInput.BindRows(inputActions, [.. userTables, .. opponentTables]);
         var reveal = Node(world, root, "ShowOpponentCardPoint", layout.RevealPoint);
         var graveyard = Node(world, root, "Graveyard", layout.Graveyard);
         var holder = Node(world, root, "GameObjects", layout.PoolsHolder);

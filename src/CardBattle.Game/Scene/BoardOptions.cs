@@ -34,4 +34,7 @@ public sealed class BoardOptions
     /// </summary>
     public Func<RandomSource, Component> GatewayInstaller { get; init; } = static random => new DefaultManager(random);
 
+    /// <summary>The rows light the card under the mouse; off where no person plays (the computer watching itself).</summary>
+    public bool RowsFollowPointer { get; init; } = true;
+
 }

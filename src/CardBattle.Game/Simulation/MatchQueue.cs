@@ -3,10 +3,10 @@ using System.Diagnostics;
 namespace CardBattle.Game.Simulation;
 
 /// <summary>
-/// Hands out the matches of the current pairing to the worker threads and collects their results. Workers that run
-/// out wait for the next pairing, so each pairing is timed on its own while the worlds live on.
+/// Hands out the matches of the current pairing to the worker threads and counts their results into the run's
+/// totals. Workers that run out wait for the next pairing, so each pairing is timed on its own while the worlds live on.
 /// </summary>
-internal sealed class MatchQueue
+internal sealed class MatchQueue(RunTotals totals)
 {
     // A monitor, not a Lock: workers wait on it for the next pairing.
     private readonly object gate = new();
@@ -15,7 +15,6 @@ internal sealed class MatchQueue
     private int count;
     private int completed;
     private bool finished;
-    private MatchResult[] results = [];
 
     /// <summary>Matches completed in the current pairing.</summary>
     public int Completed
@@ -31,7 +30,7 @@ internal sealed class MatchQueue
             next = 0;
             count = matches;
             completed = 0;
-            results = new MatchResult[matches];
+            totals.StartPairing(matches);
             Monitor.PulseAll(gate);
         }
     }
@@ -64,14 +63,14 @@ internal sealed class MatchQueue
         lock (gate)
         {
             if (result.Pairing != pairing) return;
-            results[result.Match] = result;
+            totals.Add(result);
             completed++;
             if (completed == count) Monitor.PulseAll(gate);
         }
     }
 
-    /// <summary>Waits up to <paramref name="timeout"/> for the current pairing to finish; its results when it has.</summary>
-    public MatchResult[]? WaitForPairing(TimeSpan timeout)
+    /// <summary>Waits up to <paramref name="timeout"/> for the current pairing to finish; true when it has.</summary>
+    public bool WaitForPairing(TimeSpan timeout)
     {
         var started = Stopwatch.GetTimestamp();
         lock (gate)
@@ -79,10 +78,23 @@ internal sealed class MatchQueue
             while (completed < count)
             {
                 var left = timeout - Stopwatch.GetElapsedTime(started);
-                if (left <= TimeSpan.Zero) return null;
+                if (left <= TimeSpan.Zero) return false;
                 Monitor.Wait(gate, left);
             }
-            return results;
+            return true;
+        }
+    }
+
+    /// <summary>Ends the current pairing, finished or not: later results of it are not counted.</summary>
+    public PairingCounter EndPairing()
+    {
+        lock (gate)
+        {
+            var counter = totals.Pairing;
+            totals.EndPairing();
+            pairing = -1;
+            count = 0;
+            return counter;
         }
     }
 
@@ -94,11 +106,5 @@ internal sealed class MatchQueue
             finished = true;
             Monitor.PulseAll(gate);
         }
-    }
-
-    /// <summary>The results of the current pairing so far; matches not played are missing.</summary>
-    public MatchResult[] Partial()
-    {
-        lock (gate) return [.. results.Where(r => r is not null)];
     }
 }

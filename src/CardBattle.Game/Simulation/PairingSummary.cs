@@ -40,45 +40,8 @@ public sealed record PairingSummary(
 
     public static PairingSummary Of(Pairing pairing, IReadOnlyList<MatchResult> results, TimeSpan wall, TimeSpan cpu)
     {
-        int finished = 0, seat0 = 0, draws = 0, seat1 = 0;
-        long score0 = 0, score1 = 0, rounds = 0, moves = 0, frames = 0;
-        int first0 = 0, first0Wins = 0, first1 = 0, first1Wins = 0, started0 = 0, started1 = 0;
-        foreach (var result in results)
-        {
-            // A stuck or broken match has no result, only the scores it had reached.
-            if (result.Outcome is MatchOutcome.Stuck or MatchOutcome.Exception) continue;
-            finished++;
-            if (result.Score0 > result.Score1) seat0++;
-            else if (result.Score0 < result.Score1) seat1++;
-            else draws++;
-            score0 += result.Score0;
-            score1 += result.Score1;
-            rounds += result.Rounds;
-            moves += result.Moves;
-            frames += result.Frames;
-            started0 += result.RoundsStartedBySeat0;
-            started1 += result.RoundsStartedBySeat1;
-            if (result.FirstMover == 0)
-            {
-                first0++;
-                if (result.Score0 > result.Score1) first0Wins++;
-            }
-            else if (result.FirstMover == 1)
-            {
-                first1++;
-                if (result.Score1 > result.Score0) first1Wins++;
-            }
-        }
-        var n = Math.Max(finished, 1);
-        return new PairingSummary(pairing, results.Count, finished, seat0, draws, seat1, (double)score0 / n, (double)score1 / n,
-            (double)rounds / n, (double)moves / n, (double)frames / n, wall, cpu)
-        {
-            Seat0MovedFirst = first0,
-            Seat0WinsMovingFirst = first0Wins,
-            Seat1MovedFirst = first1,
-            Seat1WinsMovingFirst = first1Wins,
-            RoundsStartedBySeat0 = started0,
-            RoundsStartedBySeat1 = started1,
-        };
+        var counter = new PairingCounter();
+        foreach (var result in results) counter.Add(result);
+        return counter.Summary(pairing, wall, cpu);
     }
 }

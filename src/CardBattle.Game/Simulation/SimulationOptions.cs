@@ -23,8 +23,14 @@ public sealed class SimulationOptions
 
     public SimulationStep Step { get; init; } = SimulationStep.Turbo;
 
+    /// <summary>The full board (the reference), or the match model alone.</summary>
+    public SimulationEngine Engine { get; init; } = SimulationEngine.Board;
+
     /// <summary>A match still running after this many frames is stuck.</summary>
     public int FramesCap { get; init; } = DefaultFramesCap;
+
+    /// <summary>Results kept in the report's list, the first matches' ones: every figure counts every match anyway.</summary>
+    public int KeptResults { get; init; } = 10_000;
 
     /// <summary>Receives every line of every match, whole matches in match order; none keeps no line but errors.</summary>
     public Logger? MatchLog { get; init; }

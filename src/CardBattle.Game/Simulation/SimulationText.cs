@@ -19,18 +19,24 @@ public static class SimulationText
             yield return Text($"  seat 0 ({Pairing.Name(seats.Seat0)}): {pairing.Seat0Wins} wins, {pairing.Draws} draws, {pairing.Seat1Wins} losses, average score {pairing.AverageScore0:0.0}");
             yield return Text($"  seat 1 ({Pairing.Name(seats.Seat1)}): {pairing.Seat1Wins} wins, {pairing.Draws} draws, {pairing.Seat0Wins} losses, average score {pairing.AverageScore1:0.0}");
             yield return Text($"  moved first: seat 0 in {pairing.Seat0MovedFirst} matches (won {pairing.Seat0WinsMovingFirst}), seat 1 in {pairing.Seat1MovedFirst} (won {pairing.Seat1WinsMovingFirst}); rounds begun: seat 0 {pairing.RoundsStartedBySeat0}, seat 1 {pairing.RoundsStartedBySeat1}");
-            yield return Text($"  per match: {pairing.AverageRounds:0.00} rounds, {pairing.AverageMoves:0.0} moves, {pairing.AverageFrames:0.0} frames");
+            yield return report.Engine == SimulationEngine.Model
+                ? Text($"  per match: {pairing.AverageRounds:0.00} rounds, {pairing.AverageMoves:0.0} moves")
+                : Text($"  per match: {pairing.AverageRounds:0.00} rounds, {pairing.AverageMoves:0.0} moves, {pairing.AverageFrames:0.0} frames");
         }
-        var failures = report.Results.Where(r => r.Failed).ToList();
-        if (failures.Count > 0) yield return Text($"{failures.Count} matches failed:");
+        if (report.FailedMatches > 0) yield return Text($"{report.FailedMatches} matches failed:");
         var shownSeed = seed is { } s ? "seed " + s.ToString(CultureInfo.InvariantCulture) : "unseeded";
-        foreach (var failure in failures.Take(ListedFailures))
+        foreach (var failure in report.FirstFailures.Take(ListedFailures))
         {
             yield return Text($"  {report.Pairings[failure.Pairing].Pairing}, match {failure.Match} ({shownSeed}): {Describe(failure)}");
         }
-        if (failures.Count > ListedFailures) yield return Text($"  … and {failures.Count - ListedFailures} more");
+        if (report.FailedMatches > ListedFailures) yield return Text($"  … and {report.FailedMatches - ListedFailures} more");
         if (report.Unplayed > 0) yield return Text($"{report.Unplayed} matches were not played: no game world was left to play them");
         foreach (var problem in report.WorldProblems) yield return problem;
+        if (report.Engine == SimulationEngine.Model)
+        {
+            yield return Text($"match model: the content read in {report.WorldBuildTime.TotalMilliseconds:0} ms; peak working set {report.PeakWorkingSetBytes / (1024.0 * 1024.0):0} MB");
+            yield break;
+        }
         var perWorld = report.WorldsBuilt > 0 ? report.WorldBuildTime.TotalMilliseconds / report.WorldsBuilt : 0;
         yield return Text($"{report.WorldsBuilt} game {(report.WorldsBuilt == 1 ? "world" : "worlds")}, {perWorld:0} ms each to build; peak working set {report.PeakWorkingSetBytes / (1024.0 * 1024.0):0} MB");
     }

@@ -95,6 +95,9 @@ public sealed class SimulationWorld : IDisposable
         BuildLog = log?.Take() ?? [];
     }
 
+    /// <summary>The world's match controller, for observers of the matches it plays (on the world's thread).</summary>
+    public Game Game => game;
+
     /// <summary>Every line written while the world was built, when the lines are kept.</summary>
     public List<LogEntry> BuildLog { get; }
 

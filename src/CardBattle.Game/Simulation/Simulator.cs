@@ -14,7 +14,8 @@ public sealed class Simulator
 
     private readonly Resources resources;
     private readonly SimulationOptions options;
-    private readonly MatchQueue queue = new();
+    private readonly RunTotals totals;
+    private readonly MatchQueue queue;
     private readonly OrderedMatchLog? matchLog;
     private readonly List<Worker> workers = [];
     private readonly Lock gate = new();
@@ -26,6 +27,8 @@ public sealed class Simulator
     {
         this.resources = resources;
         this.options = options;
+        totals = new RunTotals(options.KeptResults);
+        queue = new MatchQueue(totals);
         if (options.MatchLog is { } logger) matchLog = new OrderedMatchLog(logger);
     }
 
@@ -35,6 +38,7 @@ public sealed class Simulator
         ArgumentOutOfRangeException.ThrowIfNegative(options.Matches);
         ArgumentOutOfRangeException.ThrowIfLessThan(options.Workers, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(options.FramesCap, 1);
+        if (options.Engine == SimulationEngine.Model) return ModelSimulator.Run(resources, options, progress);
         return new Simulator(resources, options).Execute(progress);
     }
 
@@ -42,7 +46,7 @@ public sealed class Simulator
     {
         var total = options.Pairings.Count * options.Matches;
         var summaries = new List<PairingSummary>();
-        var results = new List<MatchResult>(total);
+        var done = 0;
         using (var built = new CountdownEvent(options.Workers))
         {
             for (var i = 0; i < options.Workers; i++) StartWorker(built);
@@ -55,12 +59,13 @@ public sealed class Simulator
             var cpuBefore = ProcessorTime();
             var clock = Stopwatch.StartNew();
             queue.StartPairing(index, options.Matches);
-            var pairingResults = AwaitPairing(progress, results.Count, total);
+            AwaitPairing(progress, done, total);
+            var played = queue.EndPairing();
             clock.Stop();
-            summaries.Add(PairingSummary.Of(options.Pairings[index], pairingResults, clock.Elapsed, ProcessorTime() - cpuBefore));
-            results.AddRange(pairingResults);
-            unplayed += options.Matches - pairingResults.Length;
-            if (pairingResults.Length < options.Matches)
+            summaries.Add(played.Summary(options.Pairings[index], clock.Elapsed, ProcessorTime() - cpuBefore));
+            done += played.Matches;
+            unplayed += options.Matches - played.Matches;
+            if (played.Matches < options.Matches)
             {
                 unplayed += (options.Pairings.Count - index - 1) * options.Matches;
                 break;
@@ -69,17 +74,22 @@ public sealed class Simulator
         queue.Finish();
         foreach (var worker in Snapshot()) worker.Thread.Join();
         matchLog?.Flush();
-        progress?.Invoke(results.Count, total);
+        progress?.Invoke(done, total);
         using var process = Process.GetCurrentProcess();
-        return new SimulationReport(summaries, results, worldProblems, worldsBuilt, buildTime, unplayed, process.PeakWorkingSet64);
+        return new SimulationReport(summaries, totals.Kept, worldProblems, worldsBuilt, buildTime, unplayed, process.PeakWorkingSet64)
+        {
+            Balance = totals.Balance.Report(),
+            FailedMatches = totals.FailedMatches,
+            FirstFailures = totals.FirstFailures,
+        };
     }
 
-    /// <summary>Waits for the pairing's matches, reporting progress and replacing broken worlds; the results played.</summary>
-    private MatchResult[] AwaitPairing(Action<int, int>? progress, int doneBefore, int total)
+    /// <summary>Waits for the pairing's matches, reporting progress and replacing broken worlds, or until no world is left to play them.</summary>
+    private void AwaitPairing(Action<int, int>? progress, int doneBefore, int total)
     {
         while (true)
         {
-            if (queue.WaitForPairing(ProgressInterval) is { } done) return done;
+            if (queue.WaitForPairing(ProgressInterval)) return;
             progress?.Invoke(doneBefore + queue.Completed, total);
             var alive = false;
             foreach (var worker in Snapshot())
@@ -96,7 +106,7 @@ public sealed class Simulator
                 }
             }
             // Nobody is left who could finish what remains.
-            if (!alive) return queue.Partial();
+            if (!alive) return;
         }
     }
 

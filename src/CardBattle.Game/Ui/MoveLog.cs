@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using CardBattle.Engine.Scene;
 using CardBattle.Engine.Ui;
 
@@ -7,7 +8,7 @@ namespace CardBattle.Game.Ui;
 /// <summary>
 /// The short log of recent moves: a fixed set of lines in a <see cref="SmoothSortingGroup"/>, the newest at the
 /// bottom. When every line is in use the oldest one leaves, and comes back with the new text once the group has
-/// seen it go, so nothing is created per move.
+/// seen it go, so nothing is created per move. Entries that no longer fit <see cref="MaxHeight"/> leave too.
 /// </summary>
 public sealed class MoveLog : Component
 {
@@ -33,6 +34,37 @@ public sealed class MoveLog : Component
         }
         pending.Enqueue(text);
         if (recycling is not { IsRunning: true }) recycling = StartRoutine(Recycle());
+    }
+
+    /// <summary>Reference pixels the log may take upwards from its foot; 0 for no limit.</summary>
+    public float MaxHeight { get; set; }
+
+    // The oldest entries that the room no longer holds leave; their lines are the first to be used again.
+    protected override void Update()
+    {
+        if (MaxHeight <= 0f || group is null) return;
+        var pitch = MathF.Abs(group.spacing.Y);
+        var used = 0f;
+        var members = group.Members;
+        for (var i = members.Count - 1; i >= 0; i--)
+        {
+            var member = members[i];
+            if (!member.Node.ActiveSelf) continue;
+            used += (member.Rect?.Size.Y ?? 0f) + pitch;
+            if (used > MaxHeight) member.Node.SetActive(false);
+        }
+    }
+
+    /// <summary>Sets every line's width, letters per line and size: the log is a narrow column on a wide window and a broad band on a narrow one.</summary>
+    public void Shape(float width, int letters, float fontSize, float lineHeight)
+    {
+        LineLetters = letters;
+        LineHeight = lineHeight;
+        foreach (var line in lines)
+        {
+            line.FontSize = fontSize;
+            if (line.Rect is { } rect) rect.Size = new Vector2(width, rect.Size.Y);
+        }
     }
 
     /// <summary>Hides every line, for a new match.</summary>
@@ -64,28 +96,8 @@ public sealed class MoveLog : Component
     private void Show(UiText line, string text)
     {
         var lines = 1;
-        line.Text = LineLetters > 0 ? Wrap(text, LineLetters, out lines) : text;
+        line.Text = LineLetters > 0 ? TextWrap.Lines(text, LineLetters, out lines) : text;
         if (LineLetters > 0 && line.Rect is { } rect) rect.Size = rect.Size with { Y = LineHeight * lines };
         line.Node.SetActive(true);
-    }
-
-    private static string Wrap(string text, int letters, out int lines)
-    {
-        lines = 1;
-        if (text.Length <= letters) return text;
-        var wrapped = new System.Text.StringBuilder(text.Length + 4);
-        var lineStart = 0;
-        foreach (var word in text.Split(' '))
-        {
-            if (wrapped.Length > lineStart && wrapped.Length - lineStart + 1 + word.Length > letters)
-            {
-                wrapped.Append('\n');
-                lineStart = wrapped.Length;
-                lines++;
-            }
-            else if (wrapped.Length > lineStart) wrapped.Append(' ');
-            wrapped.Append(word);
-        }
-        return wrapped.ToString();
     }
 }

@@ -7,8 +7,9 @@ namespace CardBattle.Game.Ui;
 
 /// <summary>
 /// A menu over an ordered list of entries, one of them selected: the pointer selects the entry it is over (a touch
-/// also chooses it), a gamepad direction (or the arrow keys) steps to the previous or next entry with wrap-around,
-/// and select or return chooses the selected entry. Everything comes from the input hub.
+/// also chooses it), a gamepad direction, an arrow key or the d-pad steps to the previous or next entry with wrap-around,
+/// and select or return chooses the selected entry. A click or a tap chooses the entry under it, or nothing when it
+/// lands beside every entry. Everything comes from the input hub.
 /// </summary>
 public sealed class Navigation : Component
 {
@@ -69,6 +70,7 @@ public sealed class Navigation : Component
     {
         inputActions.OnMousePositionUpdate += MousePositionUpdate;
         inputActions.OnGamepadDirectionUpdate += CursorPositionUpdate;
+        inputActions.OnDirectionStep += StepUpdate;
         if (useMouseRelease) inputActions.OnSelectUp += InteractMember;
         else inputActions.OnSelect += InteractMember;
         // Enter chooses too: a keyboard player expects it of every menu.
@@ -85,6 +87,7 @@ public sealed class Navigation : Component
     {
         inputActions.OnMousePositionUpdate -= MousePositionUpdate;
         inputActions.OnGamepadDirectionUpdate -= CursorPositionUpdate;
+        inputActions.OnDirectionStep -= StepUpdate;
         inputActions.OnSelectUp -= InteractMember;
         inputActions.OnSelect -= InteractMember;
         inputActions.OnReturn -= InteractMember;
@@ -124,11 +127,33 @@ public sealed class Navigation : Component
 
     private void InteractMember()
     {
+        if (inputListener?.PointerPress is { } at)
+        {
+            var under = IndexAt(at);
+            if (under == -1) return;
+            currentSelected = under;
+            Select(0);
+        }
+        ChooseSelected();
+    }
+
+    private void ChooseSelected()
+    {
         if (lastSelected is null) return;
         snapper?.SnapToIndex(currentSelected);
         lastSelected.Interact();
         onInteractedMember?.Invoke();
         selectSoundClip?.Play();
+    }
+
+    /// <summary>An arrow key or d-pad press steps once; its own repeat paces a held key, so no wait applies here.</summary>
+    private void StepUpdate(Vector2 step)
+    {
+        var weighted = step * navigationAxis;
+        if (weighted == Vector2.Zero) return;
+        var value = MathF.Abs(weighted.X) > MathF.Abs(weighted.Y) ? weighted.X : weighted.Y;
+        Select(value < 0f ? -1 : 1);
+        if (interactOnSelection) ChooseSelected();
     }
 
     private void CursorPositionUpdate(Vector2 direction)
@@ -144,19 +169,28 @@ public sealed class Navigation : Component
         cursorSelectedTime = now + cursorSelectionTimeOffset;
         var value = MathF.Abs(weighted.X) > MathF.Abs(weighted.Y) ? weighted.X : weighted.Y;
         Select(value < 0f ? -1 : 1);
-        if (interactOnSelection) InteractMember();
+        if (interactOnSelection) ChooseSelected();
+    }
+
+    // The interface is drawn flat on the screen, so the pointer is picked in screen pixels.
+    private int IndexAt(Vector2 position)
+    {
+        for (var i = 0; i < members.Count; i++)
+        {
+            if (members[i].IsSelectable && members[i].Rect.Contains(position)) return i;
+        }
+        return -1;
     }
 
     private void MousePositionUpdate(Vector2 position)
     {
-        // The interface is drawn flat on the screen, so the pointer is picked in screen pixels.
-        for (var i = 0; i < members.Count; i++)
+        var under = IndexAt(position);
+        if (under != -1)
         {
-            if (!members[i].IsSelectable || !members[i].Rect.Contains(position)) continue;
             pointerOnEntry = true;
-            currentSelected = i;
+            currentSelected = under;
             Select(0);
-            if (inputListener is { isTouching: true }) InteractMember();
+            if (inputListener is { isTouching: true }) ChooseSelected();
             return;
         }
         // Only a pointer that leaves an entry deselects: one resting elsewhere leaves the keys' selection alone.

@@ -33,7 +33,7 @@ public sealed class SmoothSortingGroup : Component
             var child = children[i];
             if (child.ActiveInHierarchy && child.GetComponent<SmoothSortingGroupMember>() is { IsActiveAndEnabled: true } member) present.Add(member);
         }
-        if (present.Count == childCount) return;
+        if (Unchanged()) return;
         members.RemoveAll(m => !present.Contains(m));
         joined.Clear();
         foreach (var member in present)
@@ -44,6 +44,18 @@ public sealed class SmoothSortingGroup : Component
         }
         childCount = members.Count;
         Layout();
+    }
+
+    // By identity, not by count: one member may leave in the frame another joins (the move log's oldest line gives
+    // way to a new one).
+    private bool Unchanged()
+    {
+        if (present.Count != childCount) return false;
+        for (var i = 0; i < present.Count; i++)
+        {
+            if (!members.Contains(present[i])) return false;
+        }
+        return true;
     }
 
     private void Layout()

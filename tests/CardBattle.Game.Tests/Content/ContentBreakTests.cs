@@ -43,6 +43,11 @@ public sealed class ContentBreakTests
         { "symlink loop", c => { File.CreateSymbolicLink(c.PathOf("Cards/loop-a.json"), c.PathOf("Cards/loop-b.json")); File.CreateSymbolicLink(c.PathOf("Cards/loop-b.json"), c.PathOf("Cards/loop-a.json")); }, "Cards/loop-a.json: ", "cannot be read" },
         { "FIFO", c => MakeFifo(c.PathOf("Cards/pipe.json")), "Cards/pipe.json: ", "not a regular file (a pipe or a device)" },
         { "folder named like a file", c => Directory.CreateDirectory(c.PathOf("Cards/folder.json")), "Cards/folder.json: ", "a folder, not a file" },
+        { "negative organic heal", c => c.Edit("Cards/battle-priest.json", o => o["_Heal"] = -50), "Cards/battle-priest.json:", "_Heal -50 is outside 0 or more" },
+        { "negative skill heal", c => c.Edit("Cards/field-bandage.json", o => o["_Heal"] = -1), "Cards/field-bandage.json:", "_Heal -1 is outside 0 or more" },
+        { "misspelt heightCurve", c => c.Edit("SkillEffects/acid-spit.json", o => { var curve = o["heightCurve"]; o.Remove("heightCurve"); o["heightCurv"] = curve; }), "SkillEffects/acid-spit.json:", "unknown key \"heightCurv\" (did you mean heightCurve?)" },
+        { "Latin-1 card name", c => c.Write("Cards/ember-imp.json", System.Text.Encoding.Latin1.GetBytes(c.Read("Cards/ember-imp.json").Replace("Ember Imp", "Émber Imp"))), "Cards/ember-imp.json: ", "not UTF-8 text: the byte 0xC9 at line 2" },
+        { "truncated GIF", c => c.Write("Avatars/storm-giant.gif", File.ReadAllBytes(c.PathOf("Avatars/storm-giant.gif"))[..(int)(new FileInfo(c.PathOf("Avatars/storm-giant.gif")).Length * 3 / 10)]), "Avatars/storm-giant.gif: ", "a truncated GIF file: it ends after" },
         { "recording outside the folder", c => c.Edit("Sounds/put.json", o => o["clips"]![0] = "../Cards/ember-imp.json"), "Sounds/put.json:", "must be a file name in the same folder" },
     };
 

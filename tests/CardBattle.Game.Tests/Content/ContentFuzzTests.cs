@@ -69,7 +69,8 @@ public sealed class ContentFuzzTests
         }
         Assert.All(errors, e => Assert.StartsWith(folder, e, StringComparison.Ordinal));
 
-        var report = ContentValidator.Validate(root);
+        // The shaders are not mutated; compiling them on every case would only slow the run.
+        var report = ContentValidator.Validate(root, compileShaders: false);
         Assert.All(report.Problems, p => Assert.Equal(relative, p.File));
         if (errors.Length > 0) Assert.True(report.Problems.Count > 0, $"the game said \"{errors[0]}\" but validate found nothing");
     }

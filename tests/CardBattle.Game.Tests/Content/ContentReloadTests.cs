@@ -109,4 +109,39 @@ public sealed class ContentReloadTests
             Assert.Equal(effects, board.Game.effectsData.Count);
         });
     }
+
+    [Fact]
+    public void The_cards_folder_moved_away_and_back_is_said_to_be_gone_and_back()
+    {
+        using var copy = new TempContent();
+        foreach (var folder in Directory.EnumerateDirectories(RepositoryPaths.ShippedContent))
+        {
+            var target = Directory.CreateDirectory(Path.Combine(copy.Root, Path.GetFileName(folder)));
+            foreach (var file in Directory.EnumerateFiles(folder)) File.Copy(file, Path.Combine(target.FullName, Path.GetFileName(file)));
+        }
+        var cards = Path.Combine(copy.Root, "Cards");
+        var away = Path.Combine(copy.Root, "Cards.away");
+
+        OnWorldThread(() =>
+        {
+            using var host = new HeadlessHost();
+            var lines = new MemorySink();
+            host.Logger.Add(lines);
+            var content = new Resources(copy.Root);
+            var accepted = 0;
+            ContentReload.Attach(host.World, content, ReloadBanner.Create(host.World), () => accepted++, "from the next match");
+            host.Step();
+
+            Directory.Move(cards, away);
+            Assert.True(StepUntil(host, () => lines.Lines(LogLevel.Error).Contains("[Reload] The folder Cards/ is gone (moved away or removed)")),
+                "no line said the folder went: " + string.Join("\n", lines.Entries.Select(e => e.Message)));
+            Assert.True(StepUntil(host, () => lines.Lines(LogLevel.Error).Any(l => l.StartsWith("[Reload] Cards/ changed, but", StringComparison.Ordinal))),
+                "the content without cards was not refused: " + string.Join("\n", lines.Entries.Select(e => e.Message)));
+            Assert.Equal(0, accepted);
+
+            Directory.Move(away, cards);
+            Assert.True(StepUntil(host, () => accepted == 1), "the folder's return was never taken up");
+            Assert.Contains("[Reload] The folder Cards/ is back", lines.Lines(LogLevel.Information));
+        });
+    }
 }

@@ -123,15 +123,37 @@ public sealed class InputListenerTests : IDisposable
     }
 
     [Fact]
-    public void Holding_a_shoulder_steps_the_direction_every_frame_and_the_arrows_stand_in_for_a_missing_pad()
+    public void Holding_a_shoulder_gives_the_direction_every_frame()
     {
-        Input.Press(Key.Left).NextFrame().NextFrame().Release(Key.Left);
-        Run();
-        Assert.Equal(["Direction -1,0", "Direction -1,0"], Callbacks());
-        raised.Clear();
         Input.Press(GamepadButton.RightShoulder).NextFrame().NextFrame().NextFrame().Release(GamepadButton.RightShoulder);
         Run();
         Assert.Equal(["Direction 1,0", "Direction 1,0", "Direction 1,0"], Callbacks());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_arrow_key_or_the_d_pad_steps_once_per_press_and_repeats_only_when_held(bool pad)
+    {
+        Input.SetPresent(InputDevice.Gamepad, pad);
+        actions.OnDirectionStep += d => raised.Add($"Step {d.X:0},{d.Y:0}");
+        void Press() { if (pad) Input.Press(GamepadButton.DpadLeft); else Input.Press(Key.Left); }
+        void Release() { if (pad) Input.Release(GamepadButton.DpadLeft); else Input.Release(Key.Left); }
+        Press();
+        Input.NextFrame();
+        Release();
+        Run();
+        Assert.Equal(["Step -1,0"], Callbacks());
+        raised.Clear();
+        // Held for one real second: the press, then repeats from 0.4 s on, every 0.12 s.
+        Press();
+        host.StepSeconds(1.0);
+        Release();
+        Run();
+        var repeats = (int)((1.0 - InputListener.StepRepeatDelay) / InputListener.StepRepeatInterval) + 1;
+        Assert.InRange(Callbacks().Count, repeats, repeats + 1);
+        Assert.All(Callbacks(), c => Assert.Equal("Step -1,0", c));
+        Assert.DoesNotContain(raised, r => r.StartsWith("Direction", StringComparison.Ordinal));
     }
 
     [Theory]

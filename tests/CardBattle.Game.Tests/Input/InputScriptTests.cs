@@ -1,3 +1,4 @@
+using CardBattle.Engine.Input;
 using CardBattle.Game.Input.Scripts;
 using CardBattle.Game.Tests.Core;
 using CardBattle.Game.Tests.Play;
@@ -20,6 +21,62 @@ public sealed class InputScriptTests
     {
         var error = Assert.Throws<FormatException>(() => InputScript.Parse($"# a comment\n\n0 wait turn\n{line}\n", "person.txt"));
         Assert.StartsWith("person.txt:4: ", error.Message);
+    }
+
+    /// <summary>Each of these once passed the parser and then crashed the window when its step ran.</summary>
+    [Theory]
+    [InlineData("0 key tap 99999", "'99999' is not a key name")]
+    [InlineData("0 key down -1", "'-1' is not a key name")]
+    [InlineData("0 key up Escape,Enter", "'Escape,Enter' is not a key name")]
+    [InlineData("0 pad tap 500", "'500' is not a gamepad button name")]
+    [InlineData("0 pad down 3", "'3' is not a gamepad button name")]
+    [InlineData("0 mouse move 1e25,10", "'1e25,10' is not a POINT")]
+    [InlineData("0 touch down 10,-3e38", "'10,-3e38' is not a POINT")]
+    [InlineData("0 mouse click hand:0@1e30,0", "'hand:0@1e30,0' is not a POINT")]
+    [InlineData("0 pad stick 2,0", "the stick '2,0' is not X,Y with each from -1 to 1")]
+    public void A_step_that_could_not_run_is_refused_when_read_with_its_line_and_what_is_wrong(string line, string problem)
+    {
+        var error = Assert.Throws<FormatException>(() => InputScript.Parse($"0 wait turn\n{line}", "person.txt"));
+        Assert.StartsWith($"person.txt:2: '{line}': {problem}", error.Message);
+    }
+
+    [Fact]
+    public void Every_key_and_button_name_is_read()
+    {
+        var lines = Enum.GetNames<Key>().Select(k => $"0 key tap {k.ToLowerInvariant()}").Concat(Enum.GetNames<GamepadButton>().Select(b => $"0 pad tap {b}"));
+        Assert.Equal(Enum.GetNames<Key>().Length + Enum.GetNames<GamepadButton>().Length, InputScript.Parse(string.Join("\n", lines), "s").Steps.Count);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("fifo")]
+    [InlineData("huge")]
+    [InlineData("folder")]
+    public void A_script_file_that_is_a_device_a_pipe_a_folder_or_too_large_is_refused_unread(string name)
+    {
+        var folder = Directory.CreateTempSubdirectory("cardbattle-script-");
+        try
+        {
+            var path = name.StartsWith('/') ? name : Path.Combine(folder.FullName, name);
+            switch (name)
+            {
+                case "fifo":
+                    using (var make = System.Diagnostics.Process.Start("mkfifo", path)) make.WaitForExit();
+                    break;
+                case "huge":
+                    File.WriteAllText(path, string.Concat(Enumerable.Repeat("0 wait turn\n", (int)(InputScript.MaxBytes / 12) + 1)));
+                    break;
+                case "folder":
+                    Directory.CreateDirectory(path);
+                    break;
+            }
+            var error = Assert.Throws<FormatException>(() => InputScript.Load(path));
+            Assert.StartsWith($"{path}: ", error.Message);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using CardBattle.Engine.Hosting;
 using CardBattle.Engine.Input;
+using CardBattle.Engine.Timing;
 using CardBattle.Engine.Ui;
 using CardBattle.Game.Input;
 
@@ -39,6 +40,30 @@ public sealed class KeyHoldingTests : IDisposable
         Assert.Equal(0f, fill.FillAmount);
         Assert.False(hold.isHolding);
         Assert.Equal(0, completed);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void A_hold_takes_the_same_real_time_whatever_the_animation_speed(float speed)
+    {
+        // Each frame a sixtieth of a real second, carrying speed times as much game time.
+        using var sped = new HeadlessHost(new FixedStepClock(FixedStepClock.SixtyHertz * speed));
+        sped.Time.Scale = speed;
+        var input = new InputActions();
+        sped.CreateNode("Listener").AddComponent<InputListener>().Bind(input);
+        var image = sped.CreateNode("Fill").AddComponent(new UiImage());
+        var fired = 0;
+        var hold = sped.CreateNode("Hold").AddComponent(new SelectKeyHolding { inputActions = input, holdingImage = image });
+        hold.onHoldCompleted += () => fired++;
+        sped.Step();
+        sped.Input.Press(Key.Space);
+        sped.StepFrames(54);
+        Assert.InRange(image.FillAmount, 0.85f, 0.95f);
+        Assert.Equal(0, fired);
+        sped.StepFrames(8);
+        Assert.Equal(1, fired);
     }
 
     [Fact]

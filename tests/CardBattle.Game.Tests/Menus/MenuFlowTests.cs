@@ -1,3 +1,5 @@
+using System.Numerics;
+using CardBattle.Engine.Input;
 using System.Text.Json;
 using CardBattle.Game.Cards.Catalogues;
 using CardBattle.Game.Networking;
@@ -37,6 +39,8 @@ public sealed class MenuFlowTests
         Assert.Equal(deck.Name, menus.DeckSelector.activeDeckMenu!.header!.Text);
 
         // Hard: the difficulty reaches the computer seat and the chosen deck is the one dealt.
+        var decksShown = false;
+        menus.DeckSelector.MatchDecksShown += () => decksShown = menus.MatchDecks.IsOpen;
         person.Choose(menus.MainMenu, "Play vs Hard");
         Assert.True(scene.Host.StepUntil(() => scene.Game.isGameStarted && !scene.Game.gameIsNotReady, 2_000), "no match started");
         Assert.Null(scene.Flow.Top);
@@ -44,7 +48,7 @@ public sealed class MenuFlowTests
         Assert.Equal(deck.Id, Gateway.Instance!.UserDeckId);
         Assert.Equal(DeckNames(deck, scene), HandNames(scene));
         Assert.Equal(deck.Name, menus.DeckSelector.userDeckGame!.header!.Text);
-        Assert.True(menus.MatchDecks.IsOpen, "the match's decks are not shown");
+        Assert.True(decksShown, "the match's decks are not shown");
 
         PassUntilGameOver(scene, person);
         Assert.Same(menus.GameOver, scene.Flow.Top);
@@ -93,6 +97,27 @@ public sealed class MenuFlowTests
         person.Choose(menus.GameOverButtons.BackToMenu);
         Assert.Same(menus.MainMenu, scene.Flow.Top);
         Assert.Contains("[LeaveGame] Leave", scene.Host.InfoLines);
+        Assert.Empty(scene.Host.ErrorLines);
+    });
+
+    [Fact]
+    public void The_stick_drives_the_menus_between_matches_and_the_hand_only_during_one() => MenuScene.Run(scene =>
+    {
+        var person = new MenuPerson(scene, MenuDevice.Gamepad);
+        scene.Input.MoveStick(GamepadStick.Left, Vector2.UnitX);
+        scene.Settle(60);
+        scene.Input.MoveStick(GamepadStick.Left, Vector2.Zero);
+        scene.Settle();
+        Assert.Empty(scene.Host.ErrorLines);
+        Assert.DoesNotContain(scene.Host.InfoLines, l => l.StartsWith("[DeckLayout] ", StringComparison.Ordinal) && int.TryParse(l["[DeckLayout] ".Length..], out _));
+
+        person.Choose(scene.Menus.MainMenu, "Play vs Easy");
+        WaitForPass(scene);
+        scene.Input.MoveStick(GamepadStick.Left, Vector2.UnitX);
+        scene.Settle(10);
+        scene.Input.MoveStick(GamepadStick.Left, Vector2.Zero);
+        scene.Settle();
+        Assert.Contains(scene.Host.InfoLines, l => l.StartsWith("[DeckLayout] ", StringComparison.Ordinal) && int.TryParse(l["[DeckLayout] ".Length..], out _));
         Assert.Empty(scene.Host.ErrorLines);
     });
 

@@ -7,6 +7,7 @@ using CardBattle.Engine.Storage;
 using CardBattle.Engine.Ui;
 using CardBattle.Game.Core;
 using CardBattle.Game.Events;
+using CardBattle.Game.Networking.Roomlink;
 using CardBattle.Game.Players;
 using CardBattle.Game.Scene;
 using CardBattle.Game.Tests.Core;
@@ -23,7 +24,7 @@ namespace CardBattle.Game.Tests.Menus;
 /// </summary>
 internal sealed class MenuScene : IDisposable
 {
-    private MenuScene(string storePath)
+    private MenuScene(string storePath, bool asInTheWindow, (int, int)? windowScreen)
     {
         Host = new HeadlessHost();
         // Opened once the host logs, so what the store says about its file is on the scene's record.
@@ -41,9 +42,18 @@ internal sealed class MenuScene : IDisposable
             }),
         });
         var hud = MatchHud.Build(Host.World, new MatchHudOptions());
+        Hud = hud.Node.GetComponent<HudArrangement>()!;
         PlayTable.Build(Host.World, Board, hud.Node);
-        Window = new RecordingWindow();
-        Menus = GameMenus.Build(Host.World, Board.Game, new GatewayMenuCommands(Board.Game), store, Window);
+        Window = new RecordingWindow { Screen = windowScreen };
+        if (asInTheWindow)
+        {
+            // As the game window composes it: the game-over choices in the HUD's panel, the HUD following the
+            // interface scale, and an online session behind "Play online".
+            var session = Host.World.CreateNode("Online", Board.Root).AddComponent(new OnlineSession { KeepsLooking = false });
+            Menus = GameMenus.Build(Host.World, Board.Game, new GatewayMenuCommands(Board.Game, session), store, Window, Hud);
+            Menus.Settings.Scales(Hud.Canvas);
+        }
+        else Menus = GameMenus.Build(Host.World, Board.Game, new GatewayMenuCommands(Board.Game), store, Window);
         EventGameOver.OnTriggered += Over;
         EventGameStart.OnTriggered += Started;
         Host.Step();
@@ -52,6 +62,7 @@ internal sealed class MenuScene : IDisposable
     public HeadlessHost Host { get; }
     public KeyValueStore Store { get; }
     public Board Board { get; }
+    public HudArrangement Hud { get; }
     public GameMenus Menus { get; }
     public RecordingWindow Window { get; }
     public List<AIMode> ComputerModes { get; } = [];
@@ -61,8 +72,12 @@ internal sealed class MenuScene : IDisposable
     public int GamesOver { get; private set; }
     public int GamesStarted { get; private set; }
 
-    /// <summary>Runs <paramref name="body"/> on a scene whose settings live in <paramref name="storePath"/> (a fresh file when none).</summary>
-    public static void Run(Action<MenuScene> body, string? storePath = null)
+    /// <summary>
+    /// Runs <paramref name="body"/> on a scene whose settings live in <paramref name="storePath"/> (a fresh file when
+    /// none); <paramref name="asInTheWindow"/> composes the menus with the HUD and an online session, as the game window does;
+    /// <paramref name="windowScreen"/> is the size of the screen the window reports being on.
+    /// </summary>
+    public static void Run(Action<MenuScene> body, string? storePath = null, bool asInTheWindow = false, (int, int)? windowScreen = null)
     {
         Exception? failure = null;
         var folder = storePath is null ? Directory.CreateTempSubdirectory("cardbattle-menus-").FullName : null;
@@ -70,7 +85,7 @@ internal sealed class MenuScene : IDisposable
         {
             try
             {
-                using var scene = new MenuScene(storePath ?? Path.Combine(folder!, "settings.json"));
+                using var scene = new MenuScene(storePath ?? Path.Combine(folder!, "settings.json"), asInTheWindow, windowScreen);
                 body(scene);
             }
             catch (Exception error)

@@ -7,5 +7,9 @@ internal sealed class RecordingWindow : IWindowSettings
 {
     public List<MenuSettings> Applied { get; } = [];
 
+    public (int Width, int Height)? Screen { get; set; }
+
+    public (int Width, int Height)? InUse { get; set; }
+
     public void Apply(MenuSettings settings) => Applied.Add(settings);
 }

@@ -69,14 +69,17 @@ internal sealed class Person(PlayScene scene)
         scene.Settle();
     }
 
-    /// <summary>Moves the cursor onto <paramref name="target"/> with the stick, or with the arrow keys one axis at a time.</summary>
+    /// <summary>
+    /// Moves the cursor onto <paramref name="target"/> with the stick, or with the arrow keys, which step from one
+    /// accepted place to the next, until it offers a choice.
+    /// </summary>
     public void Steer(Func<Vector2> target, bool pad)
     {
         scene.WaitForStillRows();
         for (var frame = 0; frame < 2000; frame++)
         {
             var delta = target() - scene.Cursor.CurrentScreenPosition;
-            if (delta.Length() < 10f || (scene.Cursor.HasChoice && delta.Length() < 40f)) break;
+            if (delta.Length() < 10f || (scene.Cursor.HasChoice && (!pad || delta.Length() < 40f))) break;
             if (pad)
             {
                 var stick = Vector2.Normalize(delta) * MathF.Min(1f, delta.Length() / 40f);
@@ -84,7 +87,7 @@ internal sealed class Person(PlayScene scene)
             }
             else
             {
-                Key key = MathF.Abs(delta.X) >= 10f ? (delta.X > 0 ? Key.Right : Key.Left) : (delta.Y > 0 ? Key.Down : Key.Up);
+                Key key = MathF.Abs(delta.X) >= MathF.Abs(delta.Y) ? (delta.X > 0 ? Key.Right : Key.Left) : (delta.Y > 0 ? Key.Down : Key.Up);
                 Input.Press(key).NextFrame().Release(key);
             }
             scene.Settle(0);

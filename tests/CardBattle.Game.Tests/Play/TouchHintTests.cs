@@ -45,8 +45,10 @@ public sealed class TouchHintTests
         scene.Deal(LocalCards, OpponentCards);
         var bolt = MatchScene.Find(scene.Game.Decks[0], "Bolt")!;
         var start = scene.Points.Of(bolt);
-        scene.Input.TouchDown(0, start).NextFrame().TouchMove(0, start + new Vector2(0, -30)).NextFrame().TouchUp(0);
+        // A tapped skill card stays aimed after the finger lifts (a dragged one is used or put back where it lands).
+        scene.Input.TouchTap(0, start);
         scene.Settle();
+        Assert.True(scene.Cursor.IsActive);
         scene.Host.StepSeconds(4.5);
         Assert.True(scene.Table.TouchHelp.helpPanel.IsOpen);
         scene.Game.InputActions.ManuallyTriggerCancel();

@@ -133,27 +133,20 @@ public sealed class WholeMatchPlayTests
             scene.WaitForTurn();
             if (scene.IsOver) break;
             var card = scene.Points.PlayableCard(turn)!;
-            person.TouchDragToAim(card);
-            if (!card.IsOrganic)
+            if (!card.IsOrganic && tally.Cancels == 0)
             {
-                // A dragged skill card stays aimed when the finger lifts; the on-screen buttons decide.
+                // A tapped skill card stays aimed; the on-screen buttons decide.
+                person.Tap(scene.Points.Of(card));
                 Assert.True(controls.Shown, "the touch buttons show while a skill card is aimed");
-                if (tally.Cancels == 0)
-                {
-                    person.Hold(controls.CancelButton);
-                    Assert.Null(scene.Local.SelectedDeckCard);
-                    tally.Cancels++;
-                    scene.WaitForTurn();
-                    person.TouchDragToAim(card);
-                }
-                person.Hold(controls.ConfirmButton);
-                tally.Skills++;
+                person.Hold(controls.CancelButton);
+                Assert.Null(scene.Local.SelectedDeckCard);
+                tally.Cancels++;
+                scene.WaitForTurn();
             }
-            else
-            {
-                tally.Placements++;
-                tally.Drags++;
-            }
+            person.TouchDragToAim(card);
+            if (card.IsOrganic) tally.Placements++;
+            else tally.Skills++;
+            tally.Drags++;
             scene.WaitForExtraMoveOrTurnEnd();
             if (scene.Cursor.IsActive && !scene.IsOver)
             {

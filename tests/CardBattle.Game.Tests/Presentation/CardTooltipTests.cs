@@ -146,6 +146,19 @@ public sealed class CardTooltipTests : IDisposable
         Assert.DoesNotContain(view.ShownTexts, t => t.EndsWith(" pts", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(6, "Health 6 / 6")]
+    [InlineData(2, "Health 2 / 6")]
+    public void An_organic_card_s_tooltip_shows_its_health_now_and_as_dealt(int health, string expected)
+    {
+        var card = Card(Organic(0, 0, Effects((0, 1, 0))));
+        card.vulnerableCard!.Health = health;
+        card.Interested(true, true);
+        host.StepSeconds(0.6);
+        Assert.Contains(expected, layer.Cards.ShownTexts);
+        Assert.Equal(health < 6, card.cardTooltip!.IsWounded);
+    }
+
     [Fact]
     public void One_panel_shows_the_latest_tooltip_and_closing_an_older_one_leaves_it_up()
     {

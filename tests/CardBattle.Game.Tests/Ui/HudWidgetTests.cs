@@ -132,20 +132,22 @@ public sealed class HudWidgetTests : IDisposable
     }
 
     [Fact]
-    public void OneLeavingAndOneArrivingInAFrameTriggersNoResort()
+    public void OneLeavingAndOneArrivingInAFrameAreBothSeen()
     {
+        // Counting members alone would miss the swap: the one gone would keep its place and the new one lie over another.
         var group = host.CreateNode("log").AddComponent<SmoothSortingGroup>();
         group.spacing = new Vector2(0, 4);
         var leaving = Member(group, "leaving", 20);
-        Member(group, "staying", 20);
+        var staying = Member(group, "staying", 20);
         host.StepSeconds(2);
 
         leaving.Node.SetActive(false);
         var arriving = Member(group, "arriving", 20);
         host.StepSeconds(2);
 
-        Assert.Contains(leaving, group.Members);
-        Assert.DoesNotContain(arriving, group.Members);
+        Assert.Equal([staying, arriving], group.Members);
+        Assert.Equal(new Vector2(0, 4), arriving.Rect!.AnchoredPosition);
+        Assert.Equal(new Vector2(0, 4 + 20 + 4), staying.Rect!.AnchoredPosition);
     }
 
     private SmoothSortingGroupMember Member(SmoothSortingGroup group, string name, float height)

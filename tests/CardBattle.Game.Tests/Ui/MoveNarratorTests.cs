@@ -29,6 +29,33 @@ public sealed class MoveNarratorTests
     }
 
     [Fact]
+    public void A_hit_on_three_cards_names_all_three()
+    {
+        MatchScene.Run(scene =>
+        {
+            scene.Deal(
+                [TestCards.Attacker("Storm Giant", health: 9, power: 1, range: 1), "{}"],
+                [TestCards.Attacker("Squire", health: 5), TestCards.Attacker("Archer", health: 5), TestCards.Attacker("Knight", health: 5)]);
+            var lines = new List<string>();
+            new MoveNarrator(scene.Game, "Blue", "Red").Told += lines.Add;
+            var giant = scene.PutOnTable(0, "Storm Giant", 1);
+            foreach (var name in (string[])["Squire", "Archer", "Knight"]) scene.PutOnTable(1, name, 1);
+            scene.FirstTurn(0);
+            var game = scene.Game;
+            var row = game.OpponentTables[1];
+            var taken = Enumerable.Range(0, row.Capacity).Where(i => row.Get(i) is { IsDummy: false }).ToList();
+
+            game.UserTargetedCard(2, game.UserTables[1].FindIndex(giant), 2, taken[1]);
+            scene.StepUntilIdle();
+
+            var line = Assert.Single(lines);
+            Assert.StartsWith("Blue's Storm Giant hit ", line, StringComparison.Ordinal);
+            Assert.All((string[])["Squire for 1", "Archer for 1", "Knight for 1"], named => Assert.Contains(named, line, StringComparison.Ordinal));
+            Assert.DoesNotContain("more", line, StringComparison.Ordinal);
+        });
+    }
+
+    [Fact]
     public void A_placement_names_the_mover_and_the_card_and_a_heal_its_amount()
     {
         MatchScene.Run(scene =>

@@ -55,6 +55,9 @@ public class Randomizer<T> where T : class
         return null;
     }
 
+    /// <summary>The weight of the member at <paramref name="index"/>; 0 for a position that holds none.</summary>
+    public int RateAt(int index) => index >= 0 && index < step ? randomizables[index].Rate : 0;
+
     /// <summary>The member at <paramref name="index"/>, or null for a position that holds none.</summary>
     public T? Pick(int index) => index >= 0 && index < step ? randomizables[index].Object : null;
 

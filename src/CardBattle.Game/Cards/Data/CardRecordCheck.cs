@@ -32,6 +32,8 @@ public static class CardRecordCheck
         }
         if (card is IAttacker attacker)
             Effects(problems, "_Attacks", attacker.Attacks);
+        if (card is IHealer healer)
+            Add(problems, "_Heal", ContentLimits.Heal.Problem("_Heal", healer.Heal));
         if (card is IOrganicAttacker organicAttacker)
         {
             if (!Enum.IsDefined(organicAttacker.AttackType))

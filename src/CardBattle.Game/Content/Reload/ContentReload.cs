@@ -49,6 +49,12 @@ public sealed class ContentReload : Component, IDisposable
     {
         if (changed.Count == 0 || Stopwatch.GetElapsedTime(lastChange).TotalMilliseconds < QuietMilliseconds) return;
         var files = Describe();
+        foreach (var folder in changed.Where(static path => path.EndsWith('/')))
+        {
+            // Said first: the check that follows names only what the folder's going or coming did to the content.
+            if (Directory.Exists(content.PathOf(folder.TrimEnd('/')))) Log.Info($"[Reload] The folder {folder} is back");
+            else Log.Error($"[Reload] The folder {folder} is gone (moved away or removed)");
+        }
         changed.Clear();
         var report = ContentValidator.Validate(content.Root);
         if (report.Ok)

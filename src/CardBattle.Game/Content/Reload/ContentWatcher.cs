@@ -20,7 +20,8 @@ public sealed class ContentWatcher : IDisposable
     private readonly World world;
     private readonly Action<string> changed;
 
-    /// <param name="changed">Runs on the frame thread with the path of a changed file relative to the content folder ("Cards/squire.json").</param>
+    /// <param name="changed">Runs on the frame thread with the path of a changed file relative to the content folder
+    /// ("Cards/squire.json"), or of a watched folder that appeared or went, with a slash at its end ("Cards/").</param>
     public ContentWatcher(string contentRoot, World world, Action<string> changed)
     {
         root = Path.GetFullPath(contentRoot);
@@ -29,7 +30,8 @@ public sealed class ContentWatcher : IDisposable
         watcher = new FileSystemWatcher(root)
         {
             IncludeSubdirectories = true,
-            NotifyFilter = NotifyFilters.FileName | NotifyFilters.LastWrite | NotifyFilters.Size,
+            // Folder names too: a watched folder moved away, or back, is one event for the folder and none for its files.
+            NotifyFilter = NotifyFilters.FileName | NotifyFilters.DirectoryName | NotifyFilters.LastWrite | NotifyFilters.Size,
         };
         watcher.Changed += OnEvent;
         watcher.Created += OnEvent;
@@ -60,6 +62,11 @@ public sealed class ContentWatcher : IDisposable
     private void Hand(string fullPath)
     {
         var relative = Path.GetRelativePath(root, fullPath).Replace('\\', '/');
+        if (Folders.Contains(relative, StringComparer.Ordinal))
+        {
+            world.Post(() => changed(relative + "/"));
+            return;
+        }
         var slash = relative.IndexOf('/');
         if (slash <= 0 || !Folders.Contains(relative[..slash], StringComparer.Ordinal)) return;
         if (!Extensions.Contains(Path.GetExtension(relative), StringComparer.OrdinalIgnoreCase)) return;

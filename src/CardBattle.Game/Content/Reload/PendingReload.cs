@@ -9,6 +9,9 @@ public sealed class PendingReload(Game game, Resources content, SoundLibrary sou
 {
     private bool requested;
 
+    /// <summary>Runs after the content was taken up.</summary>
+    public Action? Applied { get; init; }
+
     public void Request() => requested = true;
 
     /// <summary>Before a match: takes up the folder as it is, when a change was accepted and the folder is still sound.</summary>
@@ -19,5 +22,6 @@ public sealed class PendingReload(Game game, Resources content, SoundLibrary sou
         // A later change may have broken what was accepted; the refusal of that one is on screen already.
         if (!ContentValidator.Validate(content.Root).Ok) return;
         game.ReloadContent(content, sounds, new RandomSource());
+        Applied?.Invoke();
     }
 }

@@ -3,6 +3,8 @@ using System.Numerics;
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Animation;
 using CardBattle.Game.Cards;
+using CardBattle.Game.Core.Rules;
+using CardBattle.Game.Match;
 using CardBattle.Game.Presentation.Effects;
 
 namespace CardBattle.Game.Core.Functions;
@@ -82,30 +84,47 @@ public sealed partial class UserTargetedCard
         var actor = card!;
         if (actor.IsAttacker)
         {
-            var counterAttackers = new List<Card>();
+            counterAttackers.Clear();
+            counterHits.Clear();
+            countersLanded.Clear();
+            countersHit = 0;
             var outcomes = new List<MoveOutcome>();
-            foreach (var target in targetCards)
+            // The rules work out every hit and counter-attack of the move at once; the board shows them as they land.
+            var happened = Outcome();
+            for (var i = 0; i < happened.Count; i++)
             {
-                if (target is null) continue;
-                outcomes.Add(new MoveOutcome(target, actor.CalculateAttack(target, isRangedAttack, out var killed), killed));
-                actor.Attack(target, isRangedAttack);
-                if (actor.IsOrganic && CanCounter(target)) counterAttackers.Add(target);
+                var step = happened[i];
+                if (step.Kind == MatchEventKind.Hit && counterAttackers.Count == 0 && CardAt(step) is { } target)
+                {
+                    outcomes.Add(new MoveOutcome(target, step.Amount, step.Total <= 0));
+                    target.TakeHit(step.Amount, DamageColors.Of(step.DamageType));
+                }
+                else if (step.Kind == MatchEventKind.Countered && CardAt(step) is { } counter)
+                {
+                    counterAttackers.Add(counter);
+                    counterHits.Add(i + 1 < happened.Count && happened[i + 1].Kind == MatchEventKind.Hit ? happened[i + 1] : null);
+                }
             }
             // Every target is hit and every counter-attack counted before the first wait starts: a frame longer than
             // the wait (turbo) ends it inside its start, and one counter-attack must not finish the move early.
             game.TellActed(mover, actor, outcomes);
             totalCounters = counterAttackers.Count;
-            foreach (var target in counterAttackers) Wait(() => CounterAttack(target));
+            for (var i = 0; i < counterAttackers.Count; i++)
+            {
+                var index = i;
+                countersLanded.Add(false);
+                Wait(() => CounterAttack(index));
+            }
             if (totalCounters == 0) Complete();
         }
         else if (actor.IsHealer)
         {
             var outcomes = new List<MoveOutcome>();
-            foreach (var target in targetCards)
+            foreach (var step in Outcome())
             {
-                if (target is null) continue;
-                outcomes.Add(new MoveOutcome(target, actor.healerCard?.Heal ?? 0, false));
-                actor.Heal(target);
+                if (step.Kind != MatchEventKind.Healed || CardAt(step) is not { } target) continue;
+                outcomes.Add(new MoveOutcome(target, step.Amount, false));
+                target.TakeHeal(step.Amount);
             }
             game.TellActed(mover, actor, outcomes);
             Complete();
@@ -117,30 +136,49 @@ public sealed partial class UserTargetedCard
         }
     }
 
-    // A counter-attack is made of the target's counter effects standing in for its attacks, so a target without
-    // attacks (a healer) cannot counter even when its card enables it.
-    private static bool CanCounter(Card target) =>
-        target.vulnerableCard is { Health: >= 1, CounterEnabled: true } && target.attackerCard is not null;
-
-    private void CounterAttack(Card target)
+    /// <summary>What the move does, as the match rules work it out on the board read as a match state.</summary>
+    private List<MatchEvent> Outcome()
     {
-        if (isCleared) return;
-        target.PlayTextEffect("Counter!", CounterTextColor);
-        PlayEffect(target.vulnerableCard!.CounterEffectParticle, target, card!.CursorFocusPoint, 1, () => CounterHit(target));
+        var happened = new List<MatchEvent>();
+        MatchRules.Apply(game.ReadMatchStateForAQuestion(), Move.Target(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex), happened);
+        return happened;
     }
 
-    private void CounterHit(Card target)
+    /// <summary>The board's card an event names, by its card object number in the state the outcome was worked out on.</summary>
+    private Card? CardAt(MatchEvent step) => game.CardOfQuestion(step.Instance);
+
+    private void CounterAttack(int index)
+    {
+        if (isCleared) return;
+        var target = counterAttackers[index];
+        target.PlayTextEffect("Counter!", CounterTextColor);
+        PlayEffect(target.vulnerableCard!.CounterEffectParticle, target, card!.CursorFocusPoint, 1, () => CounterLanded(index));
+    }
+
+    /// <summary>
+    /// Counter-attacks hit in the order of their targets, whichever effect lands first: a quicker effect waits for
+    /// those before it, so what a counter deals never depends on flight times or the frame rate (the attacker may die
+    /// of the first), and two devices drawing at different rates agree.
+    /// </summary>
+    private void CounterLanded(int index)
+    {
+        if (isCleared) return;
+        countersLanded[index] = true;
+        while (countersHit < countersLanded.Count && countersLanded[countersHit])
+        {
+            CounterHit(countersHit++);
+        }
+    }
+
+    private void CounterHit(int index)
     {
         if (isCleared) return;
         var attacker = card!;
-        if (attacker.vulnerableCard is { Health: > 0 })
+        // No hit when an earlier counter-attack has already killed the attacker.
+        if (counterHits[index] is { } hit)
         {
-            var attacks = target.attackerCard!.Attacks;
-            target.attackerCard.Attacks = target.vulnerableCard!.CounterEffects;
-            var amount = target.CalculateAttack(attacker, false, out var killed);
-            target.Attack(attacker, false);
-            game.TellCountered(target, attacker, amount, killed);
-            target.attackerCard.Attacks = attacks;
+            attacker.TakeHit(hit.Amount, DamageColors.Of(hit.DamageType));
+            game.TellCountered(counterAttackers[index], attacker, hit.Amount, hit.Total <= 0);
         }
         totalCounters--;
         if (totalCounters == 0 && !isDone)

@@ -4,6 +4,7 @@ using CardBattle.Game.Cards;
 using CardBattle.Game.Core.Rules;
 using CardBattle.Game.Presentation.Effects;
 using CardBattle.Game.Events;
+using CardBattle.Game.Match;
 
 namespace CardBattle.Game.Core.Functions;
 
@@ -29,11 +30,17 @@ public sealed partial class UserTargetedCard : BaseFunction
     private Card? card;
     private string particleId = "";
     private int effectRange;
-    private bool isRangedAttack;
     private readonly List<Card?> targetCards = [];
     private bool didHit;
     private bool isDone;
     private int totalCounters;
+
+    // The targets that counter-attack, in target order, the hit each deals (none once the attacker is dead), which of
+    // their effects have landed, and how many have hit.
+    private readonly List<Card> counterAttackers = [];
+    private readonly List<MatchEvent?> counterHits = [];
+    private readonly List<bool> countersLanded = [];
+    private int countersHit;
     private Action? onCompleted;
 
     public UserTargetedCard(int cardLayoutIndex, int cardIndex, int targetLayoutIndex, int targetCardIndex, Game game) : base(game)
@@ -70,7 +77,6 @@ public sealed partial class UserTargetedCard : BaseFunction
         card = moves.CardAt(cardLayoutIndex, cardIndex)!;
 
         var aim = LegalMoves.AimOf(card, cardLayoutIndex, targetLayoutIndex);
-        isRangedAttack = aim.IsRanged;
         effectRange = aim.Range;
         particleId = aim.ParticleId;
         Log.Info($"Checking for target table with => {cardLayoutIndex} {cardIndex} {targetLayoutIndex} {targetCardIndex}");

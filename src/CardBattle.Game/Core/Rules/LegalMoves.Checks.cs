@@ -1,4 +1,4 @@
-using CardBattle.Game.Cards;
+using CardBattle.Game.Match;
 
 namespace CardBattle.Game.Core.Rules;
 
@@ -6,45 +6,26 @@ namespace CardBattle.Game.Core.Rules;
 public sealed partial class LegalMoves
 {
     /// <summary>
-    /// Whether <paramref name="move"/> may be played on the board as it stands, for this seat as the mover. A refusal
-    /// gives the one line that says why. Aiming at an empty slot of a row the card may aim at is allowed: the effect
-    /// still reaches the cards beside it. Declining and passing are always allowed.
+    /// Whether <paramref name="move"/> may be played on the board as it stands, for this seat as the mover, as the
+    /// match rules judge it on the board read as a match state. A refusal gives the one line that says why. Aiming at
+    /// an empty slot of a row the card may aim at is allowed: the effect still reaches the cards beside it. Declining
+    /// and passing are always allowed.
     /// </summary>
     public bool Check(Move move, out string reason)
     {
-        reason = move.Kind switch
-        {
-            MoveKind.Place => PlacementProblem(move),
-            MoveKind.Target => TargetProblem(move),
-            _ => null,
-        } ?? "";
+        reason = MatchRules.Problem(game.ReadMatchStateForAQuestion(), seat, move) ?? "";
+        if (reason.Length > 0 && move.Kind is MoveKind.Place or MoveKind.Target && RecordlessCardAt(move) is { } recordless) reason = recordless;
         return reason.Length == 0;
     }
 
-    private string? PlacementProblem(Move move)
+    // A card whose text gave no record (or the cursor's placeholder) is no card to the match state; the board names it.
+    private string? RecordlessCardAt(Move move)
     {
-        if (move.TargetLayoutIndex is not (0 or 1)) return "target layout cannot be null. this move request is invalid.";
-        if (CardAt(0, move.CardIndex) is not { } card) return $"[UserPlacedCard] No card in slot {move.CardIndex} of the mover's hand. this move request is invalid.";
-        if (!card.IsOrganic) return "Non-organic card in placement function...";
-        var row = OwnRows[move.TargetLayoutIndex];
-        if (Array.IndexOf(PlacementRows(card), row) == -1) return $"[UserPlacedCard] {NameOf(card)} cannot be placed into {row.Node.Name}. this move request is invalid.";
-        if (move.TargetIndex < 0 || move.TargetIndex >= row.Capacity || !HasRoom(row))
-            return $"[UserPlacedCard] Slot {move.TargetIndex} of {row.Node.Name} cannot take a card. this move request is invalid.";
-        return null;
+        var (layout, index) = move.Kind == MoveKind.Place ? (0, move.CardIndex) : (move.CardLayoutIndex, move.CardIndex);
+        if (move.Kind == MoveKind.Place && move.TargetLayoutIndex is not (0 or 1)) return null;
+        if (CardAt(layout, index) is not { baseCard: null }) return null;
+        return move.Kind == MoveKind.Place
+            ? "Non-organic card in placement function..."
+            : $"[UserTargetedCard] The card in slot {index} of layout {layout} has no card data. this move request is invalid.";
     }
-
-    private string? TargetProblem(Move move)
-    {
-        var (cardLayoutIndex, cardIndex) = (move.CardLayoutIndex, move.CardIndex);
-        if (CardAt(cardLayoutIndex, cardIndex) is not { } card) return $"[UserTargetedCard] No card in slot {cardIndex} of layout {cardLayoutIndex}. this move request is invalid.";
-        if (card.baseCard is null) return $"[UserTargetedCard] The card in slot {cardIndex} of layout {cardLayoutIndex} has no card data. this move request is invalid.";
-        if (cardLayoutIndex == 0 && card.IsOrganic) return $"[UserTargetedCard] {NameOf(card)} is an organic card: it is placed, not used from the hand. this move request is invalid.";
-        if (!card.IsAttacker && !card.IsHealer) return $"[UserTargetedCard] {NameOf(card)} neither attacks nor heals. this move request is invalid.";
-        var row = TargetRowAt(move.TargetLayoutIndex);
-        if (row is null || TargetRows(card) is not { } allowed || Array.IndexOf(allowed, row) == -1 || move.TargetIndex < 0 || move.TargetIndex >= row.Capacity)
-            return $"[UserTargetedCard] Slot {move.TargetIndex} of target layout {move.TargetLayoutIndex} names no slot for {NameOf(card)}. this move request is invalid.";
-        return null;
-    }
-
-    private static string NameOf(Card card) => card.baseCard?.Name ?? "";
 }

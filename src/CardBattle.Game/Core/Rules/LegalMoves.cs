@@ -1,6 +1,7 @@
 using CardBattle.Game.Cards;
 using CardBattle.Game.Cards.Data;
 using CardBattle.Game.Layouts;
+using CardBattle.Game.Match;
 
 namespace CardBattle.Game.Core.Rules;
 
@@ -84,16 +85,8 @@ public sealed partial class LegalMoves(Game game, int seat)
         return false;
     }
 
-    /// <summary>Whether some card of the hand can be played. Cards on the table give no move of their own.</summary>
-    public bool HaveAMove()
-    {
-        var hand = Hand;
-        for (var i = 0; i < hand.Capacity; i++)
-        {
-            if (hand.Get(i) is { } card && CanPlay(card)) return true;
-        }
-        return false;
-    }
+    /// <summary>Whether some card of the hand can be played, as the match rules judge it on the board read as a match state. Cards on the table give no move of their own.</summary>
+    public bool HaveAMove() => MatchRules.HaveAMove(game.ReadMatchStateForAQuestion(), seat);
 
     /// <summary>The card a move's acting-card numbering names (0 the hand, 1 the back row, 2 the front row), or none.</summary>
     public Card? CardAt(int cardLayoutIndex, int cardIndex)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using CardBattle.Engine.Content;
 using CardBattle.Engine.Input;
 
 namespace CardBattle.Game.Input.Scripts;
@@ -33,7 +34,13 @@ public sealed class InputScript
 
     public IReadOnlyList<InputStep> Steps { get; }
 
-    /// <summary>Reads a script; a line that is not understood is an error naming <paramref name="source"/> and the line.</summary>
+    /// <summary>Scripts are a few hundred lines; a file far larger is a mistake (or a device) and is refused unread.</summary>
+    public const long MaxBytes = 1 << 20;
+
+    /// <summary>Pixel coordinates and offsets beyond this lie off any window and would break the camera's maths.</summary>
+    public const float MaxPixels = 100_000f;
+
+    /// <summary>Reads a script; a line that is not understood is an error naming <paramref name="source"/>, the line and what is wrong.</summary>
     public static InputScript Parse(string text, string source)
     {
         var steps = new List<InputStep>();
@@ -42,48 +49,87 @@ public sealed class InputScript
         {
             var line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            steps.Add(ParseLine(line, i + 1) ?? throw new FormatException($"{source}:{i + 1}: {Problem(line)}"));
+            var step = ParseLine(line, i + 1, out var problem);
+            steps.Add(step ?? throw new FormatException($"{source}:{i + 1}: '{line}': {problem}"));
         }
         return new InputScript(steps);
     }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), path);
-
-    private static InputStep? ParseLine(string line, int number)
+    /// <summary>
+    /// Reads the script file; a folder, a pipe, a device, an empty file or one over <see cref="MaxBytes"/> is refused
+    /// unread (a pipe would wait for a writer for ever, a device never ends) with a <see cref="FormatException"/>.
+    /// </summary>
+    public static InputScript Load(string path)
     {
-        var parts = line.Split((char[]?)null, 4, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < 3) return null;
-        if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var delay) || delay < 0 || !float.IsFinite(delay)) return null;
-        var device = parts[1].ToLowerInvariant();
-        var action = parts[2].ToLowerInvariant();
-        var argument = parts.Length > 3 ? parts[3].Trim() : "";
-        var step = new InputStep(number, delay, device, action, argument);
-        return IsKnown(step) ? step : null;
+        if (ContentFile.TryReadBytes(path, MaxBytes, out var problem) is not { } bytes) throw new FormatException($"{path}: {problem}");
+        return Parse(System.Text.Encoding.UTF8.GetString(bytes), path);
     }
 
-    private static bool IsKnown(InputStep step) => step.Device switch
+    private static InputStep? ParseLine(string line, int number, out string problem)
     {
-        "mouse" => step.Action is "move" or "down" or "up" or "click" or "rightclick" && ScriptPoint.IsValid(step.Argument),
-        "key" => step.Action is "down" or "up" or "tap" && Enum.TryParse<Key>(step.Argument, true, out _),
-        "pad" => step.Action is "down" or "up" or "tap" ? Enum.TryParse<GamepadButton>(step.Argument, true, out _)
-            : step.Action == "stick" && TryVector(step.Argument, out _),
-        "touch" => step.Action == "up" || (step.Action is "down" or "move" or "tap" && ScriptPoint.IsValid(step.Argument)),
-        "wait" => step.Action is "turn" or "aim" or "over",
-        "app" => step.Action == "quit" || (step.Action == "screenshot" && step.Argument.Length > 0),
-        _ => false,
+        var parts = line.Split((char[]?)null, 4, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 3)
+        {
+            problem = "not TIME DEVICE ACTION [ARGUMENT]";
+            return null;
+        }
+        if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var delay) || delay < 0 || !float.IsFinite(delay))
+        {
+            problem = $"the time '{parts[0]}' is not a number of seconds from 0 up";
+            return null;
+        }
+        var step = new InputStep(number, delay, parts[1].ToLowerInvariant(), parts[2].ToLowerInvariant(), parts.Length > 3 ? parts[3].Trim() : "");
+        problem = Check(step) ?? "";
+        return problem.Length == 0 ? step : null;
+    }
+
+    /// <summary>What is wrong with the step, or null: everything a step runs with is checked here, never when it runs.</summary>
+    private static string? Check(InputStep step) => step.Device switch
+    {
+        "mouse" => step.Action is "move" or "down" or "up" or "click" or "rightclick" ? PointProblem(step.Argument) : UnknownAction(step, "move, down, up, click, rightclick"),
+        "key" => step.Action is "down" or "up" or "tap" ? NameProblem<Key>(step.Argument, "key") : UnknownAction(step, "down, up, tap"),
+        "pad" => step.Action switch
+        {
+            "down" or "up" or "tap" => NameProblem<GamepadButton>(step.Argument, "gamepad button"),
+            "stick" => TryVector(step.Argument, 1f, out _) ? null : $"the stick '{step.Argument}' is not X,Y with each from -1 to 1",
+            _ => UnknownAction(step, "down, up, tap, stick"),
+        },
+        "touch" => step.Action switch
+        {
+            "up" => null,
+            "down" or "move" or "tap" => PointProblem(step.Argument),
+            _ => UnknownAction(step, "down, move, tap, up"),
+        },
+        "wait" => step.Action is "turn" or "aim" or "over" ? null : UnknownAction(step, "turn, aim, over"),
+        "app" => step.Action switch
+        {
+            "quit" => null,
+            "screenshot" => step.Argument.Length > 0 ? null : "app screenshot needs a PATH",
+            _ => UnknownAction(step, "screenshot, quit"),
+        },
+        _ => $"'{step.Device}' is not a device (mouse, key, pad, touch, wait, app)",
     };
 
-    private static string Problem(string line) =>
-        $"'{line}' is not TIME DEVICE ACTION [ARGUMENT] with a known device (mouse, key, pad, touch, wait, app), action and argument.";
+    private static string UnknownAction(InputStep step, string actions) => $"'{step.Action}' is not an action of {step.Device} ({actions})";
 
-    internal static bool TryVector(string text, out Vector2 value)
+    private static string? PointProblem(string argument) => ScriptPoint.IsValid(argument) ? null
+        : $"'{argument}' is not a POINT: X,Y in pixels (within {MaxPixels:0}) or a place (hand:K, playable:K, card:R:K, slot:R:S, free:R, aim, off, ui:NAME; rows 0 to 3), optionally @DX,DY";
+
+    /// <summary>Names only: a number would pass the enum parser and index past the device's buttons.</summary>
+    private static string? NameProblem<T>(string argument, string what) where T : struct, Enum =>
+        argument.Length > 0 && char.IsLetter(argument[0]) && !argument.Contains(',') && Enum.TryParse<T>(argument, true, out var value) && Enum.IsDefined(value)
+            ? null
+            : $"'{argument}' is not a {what} name ({string.Join(", ", Enum.GetNames<T>().Take(8))}, …)";
+
+    /// <summary>X,Y with each coordinate finite and within ±<paramref name="limit"/>.</summary>
+    internal static bool TryVector(string text, float limit, out Vector2 value)
     {
         value = default;
         var comma = text.IndexOf(',');
         if (comma < 0) return false;
         if (!float.TryParse(text.AsSpan(0, comma), NumberStyles.Float, CultureInfo.InvariantCulture, out var x)) return false;
         if (!float.TryParse(text.AsSpan(comma + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out var y)) return false;
-        if (!float.IsFinite(x) || !float.IsFinite(y)) return false;
+        if (!float.IsFinite(x) || !float.IsFinite(y) || MathF.Abs(x) > limit || MathF.Abs(y) > limit) return false;
         value = new Vector2(x, y);
         return true;
     }

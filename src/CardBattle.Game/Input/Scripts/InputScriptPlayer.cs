@@ -154,7 +154,7 @@ public sealed class InputScriptPlayer : Component
     {
         if (step.Action == "stick")
         {
-            InputScript.TryVector(step.Argument, out var value);
+            InputScript.TryVector(step.Argument, 1f, out var value);
             Input.MoveStick(GamepadStick.Left, value);
             return;
         }

@@ -17,8 +17,8 @@ public static class ScriptPoint
     public static bool IsValid(string text)
     {
         var at = text.IndexOf('@');
-        if (at >= 0) return InputScript.TryVector(text[(at + 1)..], out _) && IsValid(text[..at]);
-        if (InputScript.TryVector(text, out _)) return true;
+        if (at >= 0) return InputScript.TryVector(text[(at + 1)..], InputScript.MaxPixels, out _) && IsValid(text[..at]);
+        if (InputScript.TryVector(text, InputScript.MaxPixels, out _)) return true;
         if (text.StartsWith(UiPrefix, StringComparison.OrdinalIgnoreCase)) return text.Length > UiPrefix.Length;
         var parts = text.ToLowerInvariant().Split(':');
         return parts[0] switch
@@ -37,10 +37,10 @@ public static class ScriptPoint
         var at = text.IndexOf('@');
         if (at >= 0)
         {
-            InputScript.TryVector(text[(at + 1)..], out var offset);
+            InputScript.TryVector(text[(at + 1)..], InputScript.MaxPixels, out var offset);
             return Resolve(text[..at], points) + offset;
         }
-        if (InputScript.TryVector(text, out var pixels)) return pixels;
+        if (InputScript.TryVector(text, InputScript.MaxPixels, out var pixels)) return pixels;
         if (text.StartsWith(UiPrefix, StringComparison.OrdinalIgnoreCase)) return UiPoints.Find(points.World, text[UiPrefix.Length..]);
         var parts = text.ToLowerInvariant().Split(':');
         switch (parts[0])

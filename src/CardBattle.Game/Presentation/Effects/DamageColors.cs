@@ -16,17 +16,5 @@ public static class DamageColors
     };
 
     /// <summary>The type of the attack with the most power, the first of equals; physical when there is none.</summary>
-    public static Effect.EffectTypes MainType(IReadOnlyList<Effect> attacks)
-    {
-        var best = Effect.EffectTypes.Physical;
-        var power = int.MinValue;
-        foreach (var attack in attacks)
-        {
-            var strongest = Math.Max(attack.Power, attack.RangedPower);
-            if (strongest <= power) continue;
-            power = strongest;
-            best = attack.EffectType;
-        }
-        return best;
-    }
+    public static Effect.EffectTypes MainType(IReadOnlyList<Effect> attacks) => Match.CardRules.MainType(attacks);
 }

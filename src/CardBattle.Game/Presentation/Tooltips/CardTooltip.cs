@@ -43,6 +43,8 @@ public sealed class CardTooltip : Component
     public Vector4 effectOutOfRangeColor = new(0.3f, 0.34f, 0.33f, 1f);
 
     private bool isOpen;
+    private Card? card;
+    private int fullHealth;
 
     public bool IsOpen => isOpen;
 
@@ -52,6 +54,9 @@ public sealed class CardTooltip : Component
     /// <summary>Fills every element from <paramref name="card"/>; elements a step does not name keep their state.</summary>
     public void UpdateTooltip(Card card)
     {
+        this.card = card;
+        // Dealt at full health: what a hit takes away is measured from here.
+        fullHealth = card.vulnerableCard?.Health ?? 0;
         var data = card.baseCard;
         nameText = data?.Name ?? "";
         descText = data?.Desc ?? "";
@@ -132,6 +137,14 @@ public sealed class CardTooltip : Component
 
         if (isOpen) view?.Refresh(this);
     }
+
+    /// <summary>An organic card's health now and as dealt ("3 / 5"); none for a skill card.</summary>
+    public string? HealthText => card?.vulnerableCard is { } vulnerable
+        ? Decimal(vulnerable.Health) + " / " + Decimal(fullHealth)
+        : null;
+
+    /// <summary>The card has lost health since it was dealt.</summary>
+    public bool IsWounded => card?.vulnerableCard is { } vulnerable && vulnerable.Health < fullHealth;
 
     /// <summary>Opens the tooltip at the card, kept inside the screen, or closes it.</summary>
     public void Set(bool value)

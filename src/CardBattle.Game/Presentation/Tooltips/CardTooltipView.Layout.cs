@@ -43,6 +43,7 @@ public sealed partial class CardTooltipView
         var kind = (tooltip.typeText + " " + tooltip.purposeTypeText).Trim();
         if (tooltip.attackType.Shown) kind += " · " + tooltip.attackType.Text;
         Line(kind, TextSize, TooltipPalette.Muted, Pad);
+        if (tooltip.HealthText is { } health) Line("Health " + health, TextSize, tooltip.IsWounded ? TooltipPalette.Offensive : TooltipPalette.Defensive, Pad);
         if (tooltip.descText.Length > 0)
         {
             y += SectionGap * 0.5f;

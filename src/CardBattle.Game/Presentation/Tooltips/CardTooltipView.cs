@@ -21,6 +21,9 @@ public sealed partial class CardTooltipView : Component
 
     public Camera? MainCamera;
 
+    private readonly List<ScreenRect> keepClear = [];
+    private readonly List<ScreenRect> rather = [];
+
     private UiCanvas? canvas;
     private UIAnimatedPanel? panel;
     private UiRect? panelRect;
@@ -39,6 +42,9 @@ public sealed partial class CardTooltipView : Component
 
     /// <summary>The panel's top-left corner on the screen in pixels, as last placed.</summary>
     public Vector2 ScreenPosition { get; private set; }
+
+    /// <summary>Where the panel lies on the screen, in pixels, as last placed.</summary>
+    public ScreenRect ScreenRect => new(ScreenPosition, Size * (canvas?.ScaleFactor ?? 1f));
 
     /// <summary>The (closed) tooltip panel under <paramref name="canvas"/>.</summary>
     public static CardTooltipView Build(World world, UiCanvas canvas)
@@ -81,12 +87,25 @@ public sealed partial class CardTooltipView : Component
         Place();
     }
 
+    /// <summary>What the tooltip must leave in view while it is up (set by the scene of a person aiming); none keeps the usual placement.</summary>
+    public ITooltipKeepClear? KeepClear { get; set; }
+
     private void Place()
     {
         if (panelRect is null || canvas is null) return;
         var screen = World.Input.ScreenSize;
         var scale = canvas.ScaleFactor;
         if (scale <= 0f) return;
+        keepClear.Clear();
+        rather.Clear();
+        if (current is not null) KeepClear?.Collect(current, keepClear, rather);
+        if (keepClear.Count > 0 && MainCamera is { } camera && current?.Node.Parent is { } card)
+        {
+            ScreenPosition = TooltipPlacement.Beside(CardScreenRect.Of(card, camera, screen), Size * scale, screen, keepClear, rather);
+            panelRect.AnchoredPosition = ScreenPosition / scale;
+            panelRect.Size = Size;
+            return;
+        }
         var at = MainCamera?.WorldToScreen(anchor, screen) ?? new Vector3(screen * 0.5f, 1f);
         ScreenPosition = TooltipPlacement.TopLeft(new Vector2(at.X, at.Y), Size * scale, screen);
         panelRect.AnchoredPosition = ScreenPosition / scale;

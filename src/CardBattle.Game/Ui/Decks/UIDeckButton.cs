@@ -31,14 +31,16 @@ public sealed class UIDeckButton : DefaultUINavigationMember
         icon.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(size.X - 20f, size.Y - 70f));
         button.iconRenderer = icon.AddComponent(new UiImage { Color = Vector4.One, RaycastTarget = false });
         button.header = MenuStyle.PlacedLabel(world, face, placeholder, 30f, MenuStyle.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(size.X - 10f, 48f));
-        button.activeIcon = Badge(world, node, "Active", MenuStyle.Gold, new Vector2(0f, 0f), new Vector2(-6f, -6f));
-        button.previewIcon = Badge(world, node, "Shown", MenuStyle.Ink, new Vector2(1f, 0f), new Vector2(6f, -6f));
+        // Inside the top corners, so neither marker reaches the neighbouring deck, however large the selected one grows.
+        var badge = new Vector2(MathF.Min(120f, size.X * 0.5f - 9f), 38f);
+        button.activeIcon = Badge(world, node, "Active", MenuStyle.Gold, new Vector2(0f, 0f), new Vector2(6f, 6f), badge);
+        button.previewIcon = Badge(world, node, "Shown", MenuStyle.Ink, new Vector2(1f, 0f), new Vector2(-6f, 6f), badge);
         return button;
     }
 
-    private static Node Badge(World world, Node parent, string text, Vector4 color, Vector2 anchor, Vector2 position)
+    private static Node Badge(World world, Node parent, string text, Vector4 color, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var badge = MenuStyle.Rect(world, text + " marker", parent, anchor, position, new Vector2(120f, 38f));
+        var badge = MenuStyle.Rect(world, text + " marker", parent, anchor, position, size);
         MenuStyle.Image(badge, new Vector4(0.02f, 0.04f, 0.04f, 0.95f), catchesPointer: false);
         MenuStyle.Label(world, badge, text, 26f, color);
         badge.SetActive(false);

@@ -6,8 +6,9 @@ namespace CardBattle.Game.Ui.Hud;
 
 /// <summary>
 /// Places the HUD for the window's shape and tells the camera which edges it keeps: on a wide screen a column at
-/// the right (the far seat's score at its top, the round and turn, the move log, the near seat's score at its
-/// bottom); on a narrow one a band at the top (both scores, the round and turn) and the move log in a band at the bottom.
+/// the right (the far seat's score at its top, the round and turn, the move log, the match's buttons, the near
+/// seat's score at its bottom); on a narrow one a band at the top (both scores, the round and turn) and a band at the
+/// bottom (the move log and the match's buttons). Nothing of it ever lies over the board.
 /// </summary>
 public sealed class HudArrangement : Component
 {
@@ -16,6 +17,14 @@ public sealed class HudArrangement : Component
     public const float TopBand = 150f;
     public const float BottomBand = 230f;
     public const float Edge = 18f;
+
+    /// <summary>Height of the row of match buttons (Menu, Pass) in the column, and its gap to its neighbours.</summary>
+    public const float ButtonsHeight = 84f;
+    public const float Gap = 12f;
+
+    /// <summary>The least the column's height and the bands' width need: larger interface scales stop there.</summary>
+    public const float ColumnHeightNeeded = 640f;
+    public const float BandWidthNeeded = 1260f;
 
     /// <summary>Screens at least this much wider than tall get the column.</summary>
     public const float WideAspect = 1.2f;
@@ -29,7 +38,14 @@ public sealed class HudArrangement : Component
     public UiRect Round { get; set; } = null!;
     public UiRect Turn { get; set; } = null!;
     public UiRect MoveLog { get; set; } = null!;
+    public MoveLog Log { get; set; } = null!;
     public UiRect GameOver { get; set; } = null!;
+
+    /// <summary>Where the panel between two rounds stands: over the board, as the game-over panel.</summary>
+    public UiRect RoundSummary { get; set; } = null!;
+
+    /// <summary>Where the match's buttons go (filled by the menus).</summary>
+    public UiRect MatchButtons { get; set; } = null!;
 
     /// <summary>The row of the game-over panel left for the choices after a match.</summary>
     public Node GameOverButtons { get; set; } = null!;
@@ -40,9 +56,9 @@ public sealed class HudArrangement : Component
     public ScreenInsets Insets(Vector2 screen)
     {
         if (screen.X <= 0 || screen.Y <= 0) return default;
-        var reference = ReferenceFor(IsWide(screen));
-        var scale = MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
-        return IsWide(screen)
+        var wideScreen = IsWide(screen);
+        var scale = UiCanvas.ScaleFor(screen, ReferenceFor(wideScreen), Canvas.InterfaceScale, MinimumFor(wideScreen));
+        return wideScreen
             ? new ScreenInsets(0f, 0f, (ColumnWidth + Edge) * scale / screen.X, 0f)
             : new ScreenInsets(0f, (TopBand + Edge) * scale / screen.Y, 0f, (BottomBand + Edge) * scale / screen.Y);
     }
@@ -53,12 +69,25 @@ public sealed class HudArrangement : Component
     /// </summary>
     public static Vector2 ReferenceFor(bool wideScreen) => wideScreen ? new Vector2(1920f, 1080f) : new Vector2(1400f, 1400f);
 
+    public static Vector2 MinimumFor(bool wideScreen) => wideScreen ? new Vector2(0f, ColumnHeightNeeded) : new Vector2(BandWidthNeeded, 0f);
+
+    /// <summary>Reference pixels between the turn line (or the bottom band's top) and the move log's foot.</summary>
+    public float LogRoom(Vector2 screen, float scale) => IsWide(screen)
+        ? screen.Y / scale - 2f * Edge - (TurnBottom + Gap) - LogFoot
+        : BottomBand - Edge;
+
+    private const float TurnBottom = 228f;
+    private const float LogFoot = 124f + ButtonsHeight + 2f * Gap;
+
     protected override void Update()
     {
-        var now = IsWide(World.Input.ScreenSize);
+        var screen = World.Input.ScreenSize;
+        if (Canvas.ScaleFactor > 0f) Log.MaxHeight = MathF.Max(1f, LogRoom(screen, Canvas.ScaleFactor));
+        var now = IsWide(screen);
         if (now == wide) return;
         wide = now;
         Canvas.ReferenceSize = ReferenceFor(now);
+        Canvas.MinimumSize = MinimumFor(now);
         if (now) PlaceColumn();
         else PlaceBands();
     }
@@ -71,14 +100,19 @@ public sealed class HudArrangement : Component
         Column.AnchoredPosition = new Vector2(-Edge, 0f);
         Column.Size = new Vector2(ColumnWidth, -2f * Edge);
         FarScore.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(ColumnWidth, 124f));
-        Round.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(ColumnWidth, 52f));
-        Turn.Place(new Vector2(0.5f, 0f), new Vector2(0f, 204f), new Vector2(ColumnWidth, 40f));
-        MoveLog.Place(new Vector2(0f, 1f), new Vector2(8f, -156f), new Vector2(ColumnWidth - 16f, 0f));
+        Round.Place(new Vector2(0.5f, 0f), new Vector2(0f, 134f), new Vector2(ColumnWidth, 52f));
+        Turn.Place(new Vector2(0.5f, 0f), new Vector2(0f, 188f), new Vector2(ColumnWidth, 40f));
         NearScore.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ColumnWidth, 124f));
+        MatchButtons.Place(new Vector2(0.5f, 1f), new Vector2(0f, -(124f + Gap)), new Vector2(ColumnWidth, ButtonsHeight));
+        MoveLog.Place(new Vector2(0f, 1f), new Vector2(8f, -LogFoot), new Vector2(ColumnWidth - 16f, 0f));
+        Log.Shape(ColumnWidth - 16f, 22, 24f, 28f);
         // The panel stands over the board's middle, left of the column.
         GameOver.Stretch();
         GameOver.Size = new Vector2(-(ColumnWidth + Edge), 0f);
         GameOver.AnchoredPosition = new Vector2(-(ColumnWidth + Edge) * 0.5f, 0f);
+        RoundSummary.Stretch();
+        RoundSummary.Size = GameOver.Size;
+        RoundSummary.AnchoredPosition = GameOver.AnchoredPosition;
     }
 
     private void PlaceBands()
@@ -88,7 +122,11 @@ public sealed class HudArrangement : Component
         NearScore.Place(new Vector2(0f, 0f), Vector2.Zero, new Vector2(360f, 130f));
         Round.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(460f, 52f));
         Turn.Place(new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(460f, 40f));
-        MoveLog.Place(new Vector2(0f, 1f), new Vector2(8f, 0f), new Vector2(900f, 0f));
+        MoveLog.Place(new Vector2(0f, 1f), new Vector2(8f, 0f), new Vector2(740f, 0f));
+        // Across the band under the hand, larger: a narrow window's HUD has the whole width for it.
+        Log.Shape(740f, 50, 30f, 34f);
+        MatchButtons.Place(new Vector2(1f, 1f), new Vector2(0f, -Gap), new Vector2(440f, 96f));
         GameOver.Stretch();
+        RoundSummary.Stretch();
     }
 }

@@ -49,9 +49,10 @@ public static class MatchHud
         turnRelay.OnOpponentsTurn += () => ShowTurn(turn, names.Opponent, far, near);
 
         var log = BuildMoveLog(world, column.Node, options.MoveLogLines);
+        var buttons = world.CreateNode("Match buttons", column.Node).AddComponent<UiRect>();
         WireMoveLog(canvas, log, options);
 
-        var over = BuildGameOver(world, canvas, names, out var result, out var results, out var buttons);
+        var over = BuildGameOver(world, canvas, names, out var result, out var results, out var overButtons);
         names.Changed += () =>
         {
             far.Name.Text = names.Opponent;
@@ -69,13 +70,42 @@ public static class MatchHud
             near.Lit(false);
             far.Lit(false);
         };
+        var summary = BuildRoundSummary(world, canvas, results, names);
+        roundRelay.OnNewRound += summary.OnNewRound;
+        var moves = canvas.AddComponent<EventUserPlaced>();
+        moves.OnLocalUserPlaced += summary.Hide;
+        moves.OnOpponentPlaced += summary.Hide;
+        var aims = canvas.AddComponent<EventUserTargetedCard>();
+        aims.OnLocalUserTargetedCard += summary.Hide;
+        aims.OnOpponentTargetedCard += summary.Hide;
+        var passes = canvas.AddComponent<EventUserPass>();
+        passes.OnLocalUserPass += summary.Hide;
+        passes.OnOpponentsPass += summary.Hide;
+        overRelay.OnGameFinish += summary.Hide;
+
         var start = canvas.AddComponent<EventGameStart>();
         start.OnGameStart += () =>
         {
             over.SetActive(false);
             results.OnGameStart();
+            summary.Hide();
             log.Clear();
         };
+
+        canvas.AddComponent(new ClearsWhenLeft
+        {
+            Clear = () =>
+            {
+                over.SetActive(false);
+                near.Value.Text = "0";
+                far.Value.Text = "0";
+                round.roundText.Text = "";
+                turn.Text = "";
+                near.Lit(false);
+                far.Lit(false);
+                log.Clear();
+            },
+        });
 
         canvas.AddComponent(new HudArrangement
         {
@@ -86,8 +116,11 @@ public static class MatchHud
             Round = round.roundText.Rect!,
             Turn = turn.Rect!,
             MoveLog = log.Node.GetComponent<UiRect>()!,
+            Log = log,
+            RoundSummary = summary.Node.Parent!.GetComponent<UiRect>()!,
             GameOver = over.GetComponent<UiRect>()!,
-            GameOverButtons = buttons,
+            GameOverButtons = overButtons,
+            MatchButtons = buttons,
         });
         return score;
     }
@@ -117,7 +150,7 @@ public static class MatchHud
         var label = Text(world, inner, name, 30f, seat);
         label.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(HudArrangement.ColumnWidth - 20f, 38f));
         var value = Text(world, inner, "0", 64f, Gold);
-        value.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(HudArrangement.ColumnWidth - 20f, 72f));
+        value.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(HudArrangement.ColumnWidth - 20f, 70f));
         return new ScoreParts(rect, frame, label, value, seat);
     }
 
@@ -131,14 +164,14 @@ public static class MatchHud
         var lines = new UiText[lineCount];
         for (var i = 0; i < lineCount; i++)
         {
-            var line = Text(world, holder, "", 20f, Ink);
+            var line = Text(world, holder, "", 24f, Ink);
             line.Alignment = TextAlignment.Left;
             line.OutlineWidth = 0f;
-            line.Rect!.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(HudArrangement.ColumnWidth - 16f, 24f));
+            line.Rect!.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(HudArrangement.ColumnWidth - 16f, 28f));
             line.Node.AddComponent<SmoothSortingGroupMember>();
             lines[i] = line;
         }
-        var log = holder.AddComponent(new MoveLog { LineLetters = 28, LineHeight = 24f });
+        var log = holder.AddComponent(new MoveLog { LineLetters = 22, LineHeight = 28f });
         log.Bind(group, lines);
         return log;
     }
@@ -163,6 +196,27 @@ public static class MatchHud
         targeted.OnOpponentTargetedCard += () => log.Add(names.Opponent + " played a card");
     }
 
+    /// <summary>The panel between two rounds, over the board's lower middle, away from where an opponent's card is revealed.</summary>
+    private static RoundSummary BuildRoundSummary(World world, Node canvas, RoundResults results, SeatNames names)
+    {
+        var area = world.CreateNode("Round summary", canvas);
+        area.AddComponent<UiRect>().Stretch();
+        var panel = world.CreateNode("Panel", area);
+        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(820f, 250f));
+        panel.AddComponent(new UiImage { Color = Gold with { W = 0.9f }, RaycastTarget = false });
+        panel.AddComponent<FitsFreeArea>();
+        var inner = world.CreateNode("Inner", panel);
+        inner.AddComponent<UiRect>().Stretch(4f);
+        inner.AddComponent(new UiImage { Color = new Vector4(0.03f, 0.08f, 0.08f, 0.97f), RaycastTarget = false });
+        var title = Text(world, inner, "", 52f, Gold);
+        title.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(780f, 66f));
+        var lines = Text(world, inner, "", 30f, Ink);
+        lines.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(780f, 130f));
+        var animated = panel.AddComponent<UIAnimatedPanel>();
+        panel.SetActive(false);
+        return panel.AddComponent(new RoundSummary { Panel = animated, Title = title, Lines = lines, Results = results, Names = names });
+    }
+
     /// <summary>The game-over panel over a dimmed board: the result, both scores, each round's points, and a row left for buttons.</summary>
     private static Node BuildGameOver(World world, Node canvas, SeatNames names, out UiText result, out RoundResults results, out Node buttons)
     {
@@ -172,6 +226,7 @@ public static class MatchHud
         var panel = world.CreateNode("Panel", over);
         panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 560f));
         panel.AddComponent(new UiImage { Color = Gold with { W = 0.9f }, RaycastTarget = false });
+        panel.AddComponent<FitsFreeArea>();
         var inner = world.CreateNode("Inner", panel);
         inner.AddComponent<UiRect>().Stretch(4f);
         inner.AddComponent(new UiImage { Color = new Vector4(0.03f, 0.08f, 0.08f, 0.97f), RaycastTarget = false });

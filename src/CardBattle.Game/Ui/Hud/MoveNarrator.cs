@@ -5,14 +5,11 @@ using CardBattle.Game.Cards;
 namespace CardBattle.Game.Ui.Hud;
 
 /// <summary>
-/// Tells the match's moves as log lines naming the card, its targets and the amounts: "Blue placed Frost Wolf",
+/// Tells the match's moves as log lines naming the card, every target and the amounts: "Blue placed Frost Wolf",
 /// "Red's Fireball hit Squire for 4, killed", "Blue's Healer healed Squire for 3", "Squire countered Frost Wolf for 2".
 /// </summary>
 public sealed class MoveNarrator
 {
-    /// <summary>Targets named in one line; any more are counted.</summary>
-    public const int NamedTargets = 2;
-
     private readonly SeatNames names;
 
     public MoveNarrator(Game game, string nearName, string farName)
@@ -49,14 +46,13 @@ public sealed class MoveNarrator
             return;
         }
         line.Append(card.IsHealer ? " healed " : " hit ");
-        for (var i = 0; i < outcomes.Count && i < NamedTargets; i++)
+        for (var i = 0; i < outcomes.Count; i++)
         {
             var outcome = outcomes[i];
             if (i > 0) line.Append("; ");
             line.Append(NameOf(outcome.Target)).Append(CultureInfo.InvariantCulture, $" for {outcome.Amount}");
             if (outcome.Killed) line.Append(", killed");
         }
-        if (outcomes.Count > NamedTargets) line.Append(CultureInfo.InvariantCulture, $" and {outcomes.Count - NamedTargets} more");
         Tell(line.ToString());
     }
 

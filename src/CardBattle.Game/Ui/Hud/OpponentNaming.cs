@@ -2,12 +2,14 @@ using CardBattle.Engine.Scene;
 using CardBattle.Game.Events;
 using CardBattle.Game.Networking;
 using CardBattle.Game.Networking.Roomlink;
+using CardBattle.Game.Replays;
 
 namespace CardBattle.Game.Ui.Hud;
 
 /// <summary>
 /// Names the opponent as each match starts: the other person's nickname when the match is played online (the room
-/// service's player list, which the player-connected callback announced), otherwise the computer's name.
+/// service's player list, which the player-connected callback announced), the recorded opponent in a replay, otherwise
+/// the computer's name.
 /// </summary>
 public sealed class OpponentNaming : Component
 {
@@ -17,6 +19,10 @@ public sealed class OpponentNaming : Component
 
     protected override void OnDisable() => EventGameStart.OnTriggered -= Name;
 
-    private void Name() =>
-        Names.SetOpponent(Gateway.Instance is RoomlinkBridge { IsConnected: true } online ? online.OpponentNickName ?? "" : Names.Computer);
+    private void Name() => Names.SetOpponent(Gateway.Instance switch
+    {
+        RoomlinkBridge { IsConnected: true } online => online.OpponentNickName ?? "",
+        ReplayBridge replay => replay.Replay.Opponent,
+        _ => Names.Computer,
+    });
 }

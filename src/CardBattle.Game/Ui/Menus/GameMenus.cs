@@ -6,16 +6,21 @@ using CardBattle.Game.Core;
 using CardBattle.Game.Events;
 using CardBattle.Game.Networking;
 using CardBattle.Game.Players;
+using CardBattle.Game.Presentation.Tooltips;
+using CardBattle.Game.Replays;
 using CardBattle.Game.Ui.Decks;
 using CardBattle.Game.Ui.Settings;
 using CardBattle.Game.Ui.Hud;
+using CardBattle.Game.Ui.Hints;
+using CardBattle.Game.Ui.HowToPlay;
 
 namespace CardBattle.Game.Ui.Menus;
 
 /// <summary>
 /// The screens around a match: the main menu (the first screen), the deck selector, the settings, the match menu on
 /// Escape, the Pass button, the decks banner at match start and the game-over panel. Every action goes through
-/// <see cref="IMenuCommands"/>.
+/// <see cref="IMenuCommands"/>. Every screen's panels (the screen node's direct children) and the banner keep inside
+/// the part of the window the HUD leaves free at any size and interface scale (<see cref="FitsFreeArea"/>).
 /// </summary>
 public sealed class GameMenus : Component
 {
@@ -26,9 +31,16 @@ public sealed class GameMenus : Component
     public SettingsScreen Settings { get; private set; } = null!;
     public MenuScreen MatchMenu { get; private set; } = null!;
     public MenuScreen GameOver { get; private set; } = null!;
+    public HowToPlayScreen HowToPlay { get; private set; } = null!;
+
+    /// <summary>The first match's hints against the computer.</summary>
+    public FirstMatchHints Hints { get; private set; } = null!;
 
     /// <summary>The screen of "Play online" while it connects and waits; none while online is not offered.</summary>
     public MenuScreen? OnlineScreen { get; private set; }
+
+    /// <summary>The saved matches; none when the board has no replay theatre.</summary>
+    public ReplaysScreen? Replays { get; private set; }
 
     /// <summary>Where "Play online" stands, on <see cref="OnlineScreen"/>.</summary>
     public UiText? OnlineStatus { get; private set; }
@@ -46,26 +58,34 @@ public sealed class GameMenus : Component
     public AIMode? Preselected { get; set; }
 
     /// <param name="hud">The match HUD, whose game-over panel then holds the choices after a match; without one the menus show the result in a panel of their own.</param>
-    public static GameMenus Build(World world, Game game, IMenuCommands commands, KeyValueStore? store, IWindowSettings? window = null, HudArrangement? hud = null)
+    /// <param name="replays">Where saved matches are and the theatre that plays them; with them the main menu offers "Replays".</param>
+    public static GameMenus Build(World world, Game game, IMenuCommands commands, KeyValueStore? store, IWindowSettings? window = null, HudArrangement? hud = null,
+        (ReplayStore Store, ReplayTheatre Theatre)? replays = null)
     {
         var canvasNode = world.CreateNode("Menus");
         var canvas = canvasNode.AddComponent<UiCanvas>();
-        canvas.SortingOrder = 20;
+        // Above the board's tooltips, so a card tooltip never shows over a menu.
+        canvas.SortingOrder = TooltipCanvas.SortingOrder + 10;
         var menus = canvasNode.AddComponent<GameMenus>();
         menus.Canvas = canvas;
         var flow = canvasNode.AddComponent(new MenuFlow { Game = game });
         menus.Flow = flow;
 
         menus.Settings = SettingsScreen.Build(world, canvasNode, game, flow, store, window);
+        menus.HowToPlay = HowToPlayScreen.Build(world, canvasNode, game, flow, "Computer");
         menus.BuildDeckScreen(world, canvasNode, game, store);
+        if (replays is { } shelf) menus.BuildReplays(world, canvasNode, game, shelf.Store, shelf.Theatre);
         menus.BuildMainMenu(world, canvasNode, game, commands);
         menus.BuildOnline(world, canvasNode, game, commands);
         menus.BuildMatchMenu(world, canvasNode, game, commands);
         menus.BuildGameOver(world, canvasNode, game, commands, hud);
         menus.BuildMatchDecks(world, canvasNode, game);
-        menus.Pass = PassControl.Build(world, canvasNode, game, flow, commands);
+        menus.Pass = PassControl.Build(world, canvasNode, game, flow, commands, hud);
         flow.MatchMenu = menus.MatchMenu;
         menus.Settings.Scales(canvas);
+        menus.hudInsets = hud is null ? null : hud.Insets;
+        menus.KeepPanelsFree(canvasNode);
+        menus.Hints = FirstMatchHints.Build(world, canvasNode, game, flow, store, () => menus.Settings.Current.Hints, menus.hudInsets);
 
         var over = canvasNode.AddComponent<EventGameOver>();
         over.OnGameFinish += menus.ShowGameOver;
@@ -74,8 +94,33 @@ public sealed class GameMenus : Component
         return menus;
     }
 
+    private Func<Vector2, ScreenInsets>? hudInsets;
+
+    private void KeepPanelsFree(Node canvasNode)
+    {
+        foreach (var screen in canvasNode.Children.Where(static n => n.GetComponent<MenuScreen>() is not null))
+        {
+            foreach (var panel in screen.Children.Where(static n => n.GetComponent<UiRect>() is not null)) panel.AddComponent(new FitsFreeArea { HudInsets = hudInsets });
+        }
+        MatchDecks.Node.AddComponent(new FitsFreeArea { HudInsets = hudInsets });
+    }
+
+    private TooltipCanvas? tooltips;
+
+    private static readonly Vector2 NarrowReference = new(1000f, 1400f);
+
+    protected override void Update()
+    {
+        // On a narrow window the menus are laid out for its width, so they do not shrink with it; a panel wider than
+        // that is drawn smaller to fit.
+        Canvas.ReferenceSize = HudArrangement.IsWide(World.Input.ScreenSize) ? new Vector2(1920f, 1080f) : NarrowReference;
+        // Tooltips stay under the menus, except those of the previewed deck's cards, which belong to the Decks screen.
+        tooltips?.Canvas.SortingOrder = Flow.Top == DeckScreen ? Canvas.SortingOrder + 1 : TooltipCanvas.SortingOrder;
+    }
+
     protected override void Start()
     {
+        tooltips = World.Roots.Select(static root => root.GetComponent<TooltipCanvas>()).FirstOrDefault(static found => found is not null);
         Settings.ApplyAll();
         Flow.ShowOnly(MainMenu);
         if (Preselected is { } mode) MainMenu.Navigation.SelectIndex((int)mode);
@@ -95,34 +140,41 @@ public sealed class GameMenus : Component
         return screen;
     }
 
+    // Entries stack from the top at a fixed pitch; the panel grows with them and shrinks to fit the window.
+    private const float EntriesTop = 140f;
+    private const float EntryPitch = 100f;
+
     private void BuildMainMenu(World world, Node canvas, Game game, IMenuCommands commands)
     {
-        var screen = Screen(world, canvas, "Main menu", game, out var panel, new Vector2(760f, 1000f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var modes = new[] { AIMode.Easy, AIMode.Medium, AIMode.Hard };
+        // The modes, Play online, Decks, How to play, Settings and Quit, and Replays where replays are kept.
+        var entryCount = modes.Length + 5 + (Replays is null ? 0 : 1);
+        var height = EntriesTop + entryCount * EntryPitch + 10f + 44f + 10f + 80f + 16f;
+        var screen = Screen(world, canvas, "Main menu", game, out var panel, new Vector2(760f, height), new Vector2(0.5f, 0.5f), Vector2.Zero);
         MainMenu = screen;
         screen.Back = () => screen.Navigation.SelectIndex(screen.Entries.Count - 1);
         MenuStyle.PlacedLabel(world, panel, "CardBattle", 84f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(700f, 100f));
-        var y = 140f;
-        foreach (var mode in new[] { AIMode.Easy, AIMode.Medium, AIMode.Hard })
+        var y = EntriesTop;
+        MenuEntry Add(string label, string note)
         {
-            var entry = screen.Add(MenuEntry.Build(world, panel, $"Play vs {mode}", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(620f, 84f)));
-            entry.Note = $"A match against the computer at {mode.ToString().ToLowerInvariant()} strength";
-            entry.Chosen += () => commands.PlayWithAI(mode);
-            y += 100f;
+            var entry = screen.Add(MenuEntry.Build(world, panel, label, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(620f, 84f)));
+            entry.Note = note;
+            y += EntryPitch;
+            return entry;
         }
-        var online = screen.Add(MenuEntry.Build(world, panel, "Play online", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(620f, 84f)));
+        foreach (var mode in modes)
+        {
+            Add($"Play vs {mode}", $"A match against the computer at {mode.ToString().ToLowerInvariant()} strength").Chosen += () => commands.PlayWithAI(mode);
+        }
+        var online = Add("Play online", commands.OnlineNote);
         online.SetAvailable(commands.OnlineAvailable);
-        online.Note = commands.OnlineNote;
         PlayOnline = online;
-        var decks = screen.Add(MenuEntry.Build(world, panel, "Decks", new Vector2(0.5f, 0f), new Vector2(0f, y += 100f), new Vector2(620f, 84f)));
-        decks.Note = "Look at the decks and choose the one you play";
-        decks.Chosen += OpenDecks;
-        var settings = screen.Add(MenuEntry.Build(world, panel, "Settings", new Vector2(0.5f, 0f), new Vector2(0f, y += 100f), new Vector2(620f, 84f)));
-        settings.Note = "Sound, window, interface scale, animation speed";
-        settings.Chosen += () => Flow.Open(Settings.Screen);
-        var quit = screen.Add(MenuEntry.Build(world, panel, "Quit", new Vector2(0.5f, 0f), new Vector2(0f, y += 100f), new Vector2(620f, 84f)));
-        quit.Note = "Close the game";
-        quit.Chosen += world.RequestQuit;
-        screen.NoteText = MenuStyle.PlacedLabel(world, panel, "", 28f, MenuStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(720f, 44f));
+        Add("Decks", "Look at the decks and choose the one you play").Chosen += OpenDecks;
+        if (Replays is { } replays) Add("Replays", "Watch your last matches again").Chosen += replays.Open;
+        Add("How to play", "Turns, rows, reach, damage, scoring, rounds and the controls").Chosen += () => HowToPlay.Open(Flow);
+        Add("Settings", "Sound, window, interface scale, animation speed, hints").Chosen += () => Flow.Open(Settings.Screen);
+        Add("Quit", "Close the game").Chosen += world.RequestQuit;
+        screen.NoteText = MenuStyle.PlacedLabel(world, panel, "", 28f, MenuStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(720f, 44f));
 
         var active = MenuStyle.Rect(world, "Active deck", panel, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(620f, 80f));
         MenuStyle.PlacedLabel(world, active, "Active deck:", 30f, MenuStyle.Muted, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(200f, 60f), TextAlignment.Left);
@@ -171,10 +223,13 @@ public sealed class GameMenus : Component
         button.header.Alignment = TextAlignment.Left;
     }
 
+    // Between matches the hand only shows the previewed deck: it reacts to the pointer, so a card pops out and opens
+    // its tooltip, but nobody listens to a pick.
     private void OpenDecks()
     {
         Flow.Open(DeckScreen);
         DeckSelector.UpdateNavigation();
+        if (!DeckSelector.game.isGameStarted) DeckSelector.game.Decks[0].Enabled = true;
     }
 
     private void CloseDecks()
@@ -182,6 +237,7 @@ public sealed class GameMenus : Component
         DeckSelector.CloseDeckSelector();
         Flow.Back();
         DeckSelector.UpdateActiveView();
+        if (!DeckSelector.game.isGameStarted) DeckSelector.game.Decks[0].Enabled = false;
     }
 
     private void BuildDeckScreen(World world, Node canvas, Game game, KeyValueStore? store)
@@ -221,26 +277,36 @@ public sealed class GameMenus : Component
 
     private void BuildMatchMenu(World world, Node canvas, Game game, IMenuCommands commands)
     {
-        var screen = Screen(world, canvas, "Match menu", game, out var panel, new Vector2(700f, 700f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        const int entryCount = 6;
+        var screen = Screen(world, canvas, "Match menu", game, out var panel, new Vector2(700f, 120f + entryCount * EntryPitch + 80f), new Vector2(0.5f, 0.5f), Vector2.Zero);
         MatchMenu = screen;
         screen.Back = Flow.CloseAll;
         MenuStyle.PlacedLabel(world, panel, "Match", 60f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(600f, 76f));
-        var resume = screen.Add(MenuEntry.Build(world, panel, "Resume", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 84f)));
+        var y = 120f;
+        T Add<T>(T entry) where T : NavigationMember
+        {
+            y += EntryPitch;
+            return screen.Add(entry);
+        }
+        var resume = Add(MenuEntry.Build(world, panel, "Resume", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(560f, 84f)));
         resume.Note = "Back to the match (Escape)";
         resume.Chosen += Flow.CloseAll;
-        var pass = screen.Add(MenuEntry.Build(world, panel, "Pass", new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(560f, 84f)));
-        pass.Note = "Play no more cards this round";
+        var pass = Add(MenuEntry.Build(world, panel, "Pass", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(560f, 84f)));
+        pass.Note = PassRules.Meaning;
         pass.Chosen += () =>
         {
             Flow.CloseAll();
             commands.Pass();
         };
-        var settings = screen.Add(MenuEntry.Build(world, panel, "Settings", new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(560f, 84f)));
-        settings.Note = "Sound, window, interface scale, animation speed";
+        var howToPlay = Add(MenuEntry.Build(world, panel, "How to play", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(560f, 84f)));
+        howToPlay.Note = "The rules and the controls; the match waits behind";
+        howToPlay.Chosen += () => HowToPlay.Open(Flow);
+        var settings = Add(MenuEntry.Build(world, panel, "Settings", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(560f, 84f)));
+        settings.Note = "Sound, window, interface scale, animation speed, hints";
         settings.Chosen += () => Flow.Open(Settings.Screen);
-        var leave = screen.Add(HoldEntry.Build(world, panel, "Leave the match", game.InputActions, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(560f, 84f)));
+        var leave = Add(HoldEntry.Build(world, panel, "Leave the match", game.InputActions, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(560f, 84f)));
         leave.Confirmed += commands.LeaveGame;
-        var quit = screen.Add(HoldEntry.Build(world, panel, "Quit the game", game.InputActions, new Vector2(0.5f, 0f), new Vector2(0f, 520f), new Vector2(560f, 84f)));
+        var quit = Add(HoldEntry.Build(world, panel, "Quit the game", game.InputActions, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(560f, 84f)));
         quit.Confirmed += world.RequestQuit;
         screen.NoteText = MenuStyle.PlacedLabel(world, panel, "", 28f, MenuStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(660f, 44f));
         screen.Node.AddComponent(new MatchMenuPass { Entry = pass, Game = game });
@@ -266,8 +332,20 @@ public sealed class GameMenus : Component
         GameOverButtons = GameOverButtons.Build(world, panel, screen, commands, new Vector2(0.5f, 1f), new Vector2(0f, -30f));
     }
 
+    private void BuildReplays(World world, Node canvas, Game game, ReplayStore store, ReplayTheatre theatre)
+    {
+        var replays = ReplaysScreen.Build(world, canvas, game, Flow, store, theatre);
+        Replays = replays;
+        // Leaving a replay comes back to the list it was chosen from.
+        theatre.Left += replays.Open;
+    }
+
     private void ShowGameOver()
     {
+        // A replay ends on its result too, but there is no playing it on.
+        var replaying = Game.Current?.Players[0] is ReplayedPlayer;
+        GameOverButtons.Rematch.SetAvailable(!replaying);
+        GameOverButtons.Rematch.Note = replaying ? "A replay shows the recorded match only" : "Another match against the same opponent";
         var you = Scores.Instance?.GetScore(0) ?? 0;
         var them = Scores.Instance?.GetScore(1) ?? 0;
         var online = Gateway.Instance?.IsConnected == true;
@@ -290,5 +368,10 @@ public sealed class GameMenus : Component
         MatchDecks = banner.AddComponent(new UIAnimatedPanel { _hideInSeconds = 4f });
         banner.SetActive(false);
         DeckSelector.MatchDecksShown += MatchDecks.Open;
+        // The banner goes with the first turn: it stands where the opponent's first card is revealed and where the
+        // person's first hint opens.
+        var turns = canvas.AddComponent<EventUserTurn>();
+        turns.OnOpponentsTurn += MatchDecks.Close;
+        turns.OnLocalUserTurn += MatchDecks.Close;
     }
 }

@@ -1,6 +1,7 @@
 using CardBattle.Engine.Logging;
 using CardBattle.Engine.Scene;
 using CardBattle.Game.Players;
+using CardBattle.Game.Replays;
 
 namespace CardBattle.Game.Ui.Menus;
 
@@ -102,16 +103,20 @@ public sealed class MenuFlow : Component
     // The gamepad's Start (and Enter) also opens the match menu, when no card is being played.
     private void ReturnPressed() => OpenMatchMenu();
 
+    // A replay has no match menu: its Escape leaves it.
     private bool MayOpenMatchMenu() =>
-        Game.isGameStarted && !Game.GameCursor.IsActive && !Game.InputListener.isDragging
+        Game.isGameStarted && Game.Players[0] is not ReplayedPlayer && !Game.GameCursor.IsActive && !Game.InputListener.isDragging
         && Game.Players[0] is not LocalPlayer { SelectedDeckCard: not null };
 
     private void HoldHand()
     {
         if (handHeld || !Game.isGameStarted) return;
         handHeld = true;
-        handWasEnabled = Game.Decks[0].Enabled;
-        Game.Decks[0].Enabled = false;
+        var hand = Game.Decks[0];
+        handWasEnabled = hand.Enabled;
+        hand.Enabled = false;
+        // A card raised by the pointer goes back, and its tooltip closes, rather than stand over the menu.
+        hand.GamePadNavigation = hand.GamePadNavigation;
     }
 
     private void Release()

@@ -21,6 +21,7 @@ public sealed record MenuSettings
     public const string WindowSizeKey = "_WindowSize";
     public const string InterfaceScaleKey = "_InterfaceScale";
     public const string AnimationSpeedKey = "_AnimationSpeed";
+    public const string HintsKey = "_Hints";
 
     public float MasterVolume { get; init; } = 1f;
     public float EffectsVolume { get; init; } = 1f;
@@ -29,6 +30,9 @@ public sealed record MenuSettings
     public int WindowHeight { get; init; } = 720;
     public float InterfaceScale { get; init; } = 1f;
     public float AnimationSpeed { get; init; } = 1f;
+
+    /// <summary>The first match against the computer explains its moments with short hints.</summary>
+    public bool Hints { get; init; } = true;
 
     public static MenuSettings Load(KeyValueStore? store)
     {
@@ -44,6 +48,7 @@ public sealed record MenuSettings
             WindowHeight = size.Item2,
             InterfaceScale = Read(store, InterfaceScaleKey, (string t, out float v) => TryIn(t, out v, 0.5f, 2f), settings.InterfaceScale),
             AnimationSpeed = Read(store, AnimationSpeedKey, (string t, out float v) => TryIn(t, out v, 0.25f, 4f), settings.AnimationSpeed),
+            Hints = Read(store, HintsKey, bool.TryParse, settings.Hints),
         };
     }
 
@@ -69,13 +74,59 @@ public sealed record MenuSettings
         [WindowSizeKey] = $"{WindowWidth}x{WindowHeight}",
         [InterfaceScaleKey] = Number(InterfaceScale),
         [AnimationSpeedKey] = Number(AnimationSpeed),
+        [HintsKey] = Hints ? "true" : "false",
     };
+
+    /// <summary>
+    /// The offered window sizes that fit a screen of <paramref name="screen"/> (all of them when it is not known; the
+    /// smallest when none fits), smallest first.
+    /// </summary>
+    public static (int Width, int Height)[] WindowSizesFor((int Width, int Height)? screen)
+    {
+        if (screen is not { } s) return WindowSizes;
+        var fitting = WindowSizes.Where(size => size.Width <= s.Width && size.Height <= s.Height).ToArray();
+        return fitting.Length > 0 ? fitting : [WindowSizes[0]];
+    }
+
+    /// <summary>The window size after <paramref name="current"/> among those that fit the screen: the next larger one, wrapping round to the smallest.</summary>
+    public static (int Width, int Height) NextWindowSize((int Width, int Height) current, (int Width, int Height)? screen)
+    {
+        var sizes = WindowSizesFor(screen);
+        foreach (var size in sizes)
+        {
+            if (size.Width * size.Height > current.Width * current.Height) return size;
+        }
+        return sizes[0];
+    }
+
+    /// <summary>These settings with the window no larger than the screen: the largest offered size that fits when it is not.</summary>
+    public MenuSettings FittedTo((int Width, int Height)? screen)
+    {
+        if (screen is not { } s || (WindowWidth <= s.Width && WindowHeight <= s.Height)) return this;
+        var (width, height) = WindowSizesFor(screen)[^1];
+        return this with { WindowWidth = width, WindowHeight = height };
+    }
 
     /// <summary>The next value of <paramref name="values"/> after <paramref name="current"/>, wrapping round.</summary>
     public static T Next<T>(T[] values, T current)
     {
         var index = Array.IndexOf(values, current);
         return values[(index + 1) % values.Length];
+    }
+
+    /// <summary>
+    /// The value <paramref name="by"/> places after (or, when negative, before) <paramref name="current"/>, stopping
+    /// at the first and the last; a value not among them moves to its nearest neighbour on that side.
+    /// </summary>
+    public static T Shift<T>(T[] values, T current, int by)
+    {
+        var index = Array.IndexOf(values, current);
+        if (index < 0)
+        {
+            var below = values.Count(v => Comparer<T>.Default.Compare(v, current) < 0);
+            index = by > 0 ? below - 1 : below;
+        }
+        return values[Math.Clamp(index + by, 0, values.Length - 1)];
     }
 
     private delegate bool Parser<T>(string text, out T value);

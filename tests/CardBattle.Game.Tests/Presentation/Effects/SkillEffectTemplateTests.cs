@@ -73,7 +73,7 @@ public sealed class SkillEffectTemplateTests : IDisposable
     [Theory]
     [InlineData("\"animationSpeed\": 0, \"positionCurve\": {\"Keys\":[{\"Time\":0,\"Value\":0}]}, \"heightCurve\": {\"Keys\":[{\"Time\":0,\"Value\":0}]}",
         "animationSpeed 0 is outside 0.05 to 20; using 1", true)]
-    [InlineData("\"positionCurve\": {\"Keys\":[{\"Time\":0,\"Value\":0}]}", "heightCurve is missing; the projectile flies without a lift", true)]
+    [InlineData("\"positionCurve\": {\"Keys\":[{\"Time\":0,\"Value\":0}]}, \"heightCurv\": {\"Keys\":[{\"Time\":0,\"Value\":3}]}", "unknown key \"heightCurv\" (did you mean heightCurve?); it is ignored", true)]
     [InlineData("\"positionCurve\": {\"Keys\":[{\"Time\":0,\"Value\":0}]}, \"heightCurve\": {\"Keys\":[]}", "heightCurve has no keys; the projectile flies without a lift", true)]
     [InlineData("\"heightCurve\": {\"Keys\":[{\"Time\":0,\"Value\":0}]}", "positionCurve is missing; the template is skipped", false)]
     [InlineData("\"positionCurve\": {\"Keys\":[{\"Time\":\"NaN\",\"Value\":0}]}", "positionCurve has a key without a finite Time and Value; the template is skipped", false)]
@@ -87,6 +87,15 @@ public sealed class SkillEffectTemplateTests : IDisposable
         if (effect is not MoverEffect mover) return;
         Assert.Equal(1f, mover.animationSpeed);
         Assert.Equal(0f, mover.heightCurve.Evaluate(0.5f));
+    }
+
+    [Fact]
+    public void AProjectileWithoutAHeightCurveFliesStraightWithoutAWord()
+    {
+        stage.Template("flat.json", """{ "kind": "Mover", "positionCurve": {"Keys":[{"Time":0,"Value":0}]} }""").Load();
+
+        Assert.Empty(stage.Host.ErrorLines);
+        Assert.Equal(0f, Assert.IsType<MoverEffect>(stage.Pool.Get("flat")).heightCurve.Evaluate(0.5f));
     }
 
     [Fact]

@@ -20,6 +20,7 @@ internal static class SkillEffectTemplateReader
         var source = asset.RelativePath;
         var file = JsonRecordReader.Read(asset.Text, source, RecordJsonContext.Default.SkillEffectFile);
         if (file is null) return null;
+        foreach (var (_, message) in SkillEffectRules.UnknownKeys(asset.Text)) Error(source, message);
         if (Kind(file.kind, source) is not { } kind) return null;
 
         var particles = Particles(file.particleSystems, source);
@@ -63,7 +64,9 @@ internal static class SkillEffectTemplateReader
 
     private static Curve HeightCurve(Curve? curve, string source)
     {
-        if (CurveProblem(curve) is not { } problem) return curve!;
+        // Leaving the lift out is allowed: the projectile then flies straight.
+        if (curve is null) return Curve.Constant(0f);
+        if (CurveProblem(curve) is not { } problem) return curve;
         Error(source, $"heightCurve {problem}; the projectile flies without a lift");
         return Curve.Constant(0f);
     }

@@ -1,0 +1,119 @@
+namespace CardBattle.Game.Match;
+
+/// <summary>
+/// Everything the rules need of a match and nothing they don't: both hands and the four rows as slots (each card's
+/// catalogue index, card object number and health), the scores, the round, whose turn it is and in what phase, who
+/// moved first in the round, how many cards have been dealt, the random sources the match draws from and whether a
+/// pass waits for its turn to end. A plain value: <see cref="Clone"/> copies one array and a few fields, two states
+/// are equal when every field is, and <see cref="Hash"/> digests them.
+/// </summary>
+public sealed partial class MatchState : IEquatable<MatchState>
+{
+    private readonly MatchSlot[] slots;
+
+    /// <summary>The world's random source: the computer's rolls and choices.</summary>
+    public SeededRandom WorldRandom;
+
+    /// <summary>The cards drawn from the catalogue to fill a deck up.</summary>
+    public SeededRandom DealRandom;
+
+    /// <summary>The coin toss for who moves first in each round.</summary>
+    public SeededRandom CoinRandom;
+
+    public MatchState(MatchSetup setup, int worldSeed, int dealSeed, int coinSeed)
+    {
+        Setup = setup;
+        slots = new MatchSlot[2 * setup.HandCapacity + 4 * setup.RowCapacity];
+        WorldRandom = new SeededRandom(worldSeed);
+        DealRandom = new SeededRandom(dealSeed);
+        CoinRandom = new SeededRandom(coinSeed);
+    }
+
+    private MatchState(MatchState other)
+    {
+        Setup = other.Setup;
+        slots = (MatchSlot[])other.slots.Clone();
+        WorldRandom = other.WorldRandom;
+        DealRandom = other.DealRandom;
+        CoinRandom = other.CoinRandom;
+        Score0 = other.Score0;
+        Score1 = other.Score1;
+        Round = other.Round;
+        Turn = other.Turn;
+        Phase = other.Phase;
+        FirstMover = other.FirstMover;
+        ExtraLayout = other.ExtraLayout;
+        ExtraSlot = other.ExtraSlot;
+        PassPending = other.PassPending;
+        Dealt = other.Dealt;
+    }
+
+    public MatchSetup Setup { get; }
+
+    public MatchCatalogue Catalogue => Setup.Catalogue;
+
+    public int Score0 { get; internal set; }
+
+    public int Score1 { get; internal set; }
+
+    /// <summary>The round, from 1; 0 before the first deal.</summary>
+    public int Round { get; internal set; }
+
+    /// <summary>The player to move (0 or 1).</summary>
+    public int Turn { get; internal set; }
+
+    public MatchPhase Phase { get; internal set; }
+
+    /// <summary>The player who had the first turn of this round; -1 before it is given.</summary>
+    public int FirstMover { get; internal set; } = -1;
+
+    /// <summary>In the extra-move phase, where the placed card stands: 1 the mover's back row, 2 its front row.</summary>
+    public int ExtraLayout { get; internal set; }
+
+    /// <summary>In the extra-move phase, the placed card's slot.</summary>
+    public int ExtraSlot { get; internal set; }
+
+    /// <summary>A pass was made and its no-extra-move, which ends the turn, is still to come.</summary>
+    public bool PassPending { get; internal set; }
+
+    /// <summary>Cards dealt in the match so far: the number the next card object gets.</summary>
+    public int Dealt { get; internal set; }
+
+    public int Score(int seat) => seat == 0 ? Score0 : Score1;
+
+    /// <summary>The slots of a seat's hand.</summary>
+    public ReadOnlySpan<MatchSlot> Hand(int seat) => HandSlots(seat);
+
+    /// <summary>The slots of a seat's row: 0 the back row, 1 the front row.</summary>
+    public ReadOnlySpan<MatchSlot> Row(int seat, int row) => RowSlots(seat, row);
+
+    /// <summary>A copy that shares nothing changeable with this state.</summary>
+    public MatchState Clone() => new(this);
+
+    internal Span<MatchSlot> HandSlots(int seat) => slots.AsSpan(seat * Setup.HandCapacity, Setup.HandCapacity);
+
+    internal Span<MatchSlot> RowSlots(int seat, int row) =>
+        slots.AsSpan(2 * Setup.HandCapacity + (seat * 2 + row) * Setup.RowCapacity, Setup.RowCapacity);
+
+    /// <summary>Empties every hand and row, for a state read afresh from a board.</summary>
+    internal void ClearSlots() => slots.AsSpan().Clear();
+
+    internal void AddScore(int seat, int points)
+    {
+        if (seat == 0) Score0 = Core.Saturating.Add(Score0, points);
+        else Score1 = Core.Saturating.Add(Score1, points);
+    }
+
+    public bool Equals(MatchState? other) =>
+        other is not null
+        && ReferenceEquals(Setup, other.Setup)
+        && Score0 == other.Score0 && Score1 == other.Score1 && Round == other.Round && Turn == other.Turn
+        && Phase == other.Phase && FirstMover == other.FirstMover && ExtraLayout == other.ExtraLayout
+        && ExtraSlot == other.ExtraSlot && PassPending == other.PassPending && Dealt == other.Dealt
+        && WorldRandom == other.WorldRandom && DealRandom == other.DealRandom && CoinRandom == other.CoinRandom
+        && slots.AsSpan().SequenceEqual(other.slots);
+
+    public override bool Equals(object? obj) => Equals(obj as MatchState);
+
+    public override int GetHashCode() => (int)Hash();
+}

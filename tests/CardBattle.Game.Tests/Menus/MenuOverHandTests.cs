@@ -1,0 +1,49 @@
+using CardBattle.Engine.Input;
+using CardBattle.Game.Cards;
+using CardBattle.Game.Layouts;
+using CardBattle.Game.Presentation.Tooltips;
+using CardBattle.Game.Ui.Menus;
+
+namespace CardBattle.Game.Tests.Menus;
+
+public sealed class MenuOverHandTests
+{
+    [Fact]
+    public void Opening_the_match_menu_sends_a_raised_hand_card_back_and_closes_its_tooltip() => MenuScene.Run(scene =>
+    {
+        var person = new MenuPerson(scene, MenuDevice.Keyboard);
+        person.Choose(scene.Menus.MainMenu, "Play vs Easy");
+        Assert.True(scene.Host.StepUntil(() => PassRules.MayPass(scene.Game), 20_000), "the person's turn never came");
+        var pointing = scene.Game.Decks[0].Node.GetComponent<DeckInteraction>()!;
+        // The arrow keys raise a hand card; resting on it opens its tooltip.
+        scene.Input.Tap(Key.Right);
+        scene.Settle();
+        scene.Host.StepSeconds(2);
+        var raised = Assert.IsType<Card>(pointing.CurrentInteracted);
+        Assert.True(raised.cardTooltip!.IsOpen, "the raised card's tooltip did not open");
+
+        scene.Flow.OpenMatchMenu();
+        scene.Host.StepSeconds(1);
+
+        Assert.Same(scene.Menus.MatchMenu, scene.Flow.Top);
+        Assert.Null(pointing.CurrentInteracted);
+        Assert.False(raised.IsInteracted);
+        Assert.False(raised.cardTooltip.IsOpen, "the tooltip stays open under the menu");
+    });
+
+    [Fact]
+    public void Board_tooltips_draw_under_the_menus_but_over_the_decks_screen_whose_preview_they_explain() => MenuScene.Run(scene =>
+    {
+        var menus = scene.Menus;
+        var tooltips = scene.Host.World.Roots.Single(static r => r.GetComponent<TooltipCanvas>() is not null).GetComponent<TooltipCanvas>()!;
+        scene.Flow.ShowOnly(menus.MainMenu);
+        scene.Host.StepFrames(2);
+        Assert.True(tooltips.Canvas.SortingOrder < menus.Canvas.SortingOrder, "a tooltip would draw over the main menu");
+        scene.Entry(menus.MainMenu, "Decks").Interact();
+        scene.Host.StepFrames(2);
+        Assert.True(tooltips.Canvas.SortingOrder > menus.Canvas.SortingOrder, "the previewed cards' tooltips would hide under the Decks screen");
+        scene.Entry(menus.DeckScreen, "Back").Interact();
+        scene.Host.StepFrames(2);
+        Assert.True(tooltips.Canvas.SortingOrder < menus.Canvas.SortingOrder, "the tooltips stayed over the menus after the Decks screen");
+    });
+}
