@@ -27,9 +27,30 @@ internal sealed class RedisServer : IAsyncDisposable
 
     public IDatabase Db => Client.GetDatabase();
 
+    /// <summary>
+    /// Starts redis-server on a free port; when the port was taken between looking and binding, on another. Waits for
+    /// it to take connections for as long as a loaded machine may need.
+    /// </summary>
     public static async Task<RedisServer> Start()
     {
-        var port = FreePort();
+        for (var attempt = 1; ; attempt++)
+        {
+            var port = FreePort();
+            var process = Launch(port);
+            if (await Listening(process, port, TimeSpan.FromSeconds(30)))
+            {
+                var client = await ConnectionMultiplexer.ConnectAsync(new ConfigurationOptions { EndPoints = { { IPAddress.Loopback, port } }, ConnectTimeout = 15_000 });
+                return new RedisServer(process, port, client);
+            }
+            if (!process.HasExited) process.Kill();
+            await process.WaitForExitAsync();
+            process.Dispose();
+            if (attempt == 3) throw new InvalidOperationException($"redis-server did not take connections on three free ports (the last {port}).");
+        }
+    }
+
+    private static Process Launch(int port)
+    {
         var start = new ProcessStartInfo("redis-server")
         {
             ArgumentList = { "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no" },
@@ -39,19 +60,26 @@ internal sealed class RedisServer : IAsyncDisposable
         var process = Process.Start(start) ?? throw new InvalidOperationException("redis-server did not start");
         process.OutputDataReceived += static (_, _) => { };
         process.BeginOutputReadLine();
-        var deadline = Stopwatch.StartNew();
-        while (true)
+        return process;
+    }
+
+    private static async Task<bool> Listening(Process process, int port, TimeSpan patience)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < patience && !process.HasExited)
         {
             try
             {
-                var client = await ConnectionMultiplexer.ConnectAsync($"127.0.0.1:{port}");
-                return new RedisServer(process, port, client);
+                using var probe = new TcpClient();
+                await probe.ConnectAsync(IPAddress.Loopback, port);
+                return true;
             }
-            catch (RedisConnectionException) when (deadline.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
+            catch (SocketException)
             {
                 await Task.Delay(100);
             }
         }
+        return false;
     }
 
     /// <summary>The keys of the cluster's rooms (their hashes, not their players, card lists or logs).</summary>
