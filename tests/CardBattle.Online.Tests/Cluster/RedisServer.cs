@@ -37,10 +37,23 @@ internal sealed class RedisServer : IAsyncDisposable
         {
             var port = FreePort();
             var process = Launch(port);
-            if (await Listening(process, port, TimeSpan.FromSeconds(30)))
+            try
             {
-                var client = await ConnectionMultiplexer.ConnectAsync(new ConfigurationOptions { EndPoints = { { IPAddress.Loopback, port } }, ConnectTimeout = 15_000 });
-                return new RedisServer(process, port, client);
+                if (await Listening(process, port, TimeSpan.FromSeconds(30)))
+                {
+                    var client = await ConnectionMultiplexer.ConnectAsync(new ConfigurationOptions { EndPoints = { { IPAddress.Loopback, port } }, ConnectTimeout = 15_000 });
+                    return new RedisServer(process, port, client);
+                }
+            }
+            catch (RedisConnectionException) when (attempt < 3)
+            {
+                // Tried again on another port, below.
+            }
+            catch
+            {
+                process.Kill();
+                process.Dispose();
+                throw;
             }
             if (!process.HasExited) process.Kill();
             await process.WaitForExitAsync();
