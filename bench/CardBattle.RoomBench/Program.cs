@@ -1,39 +1,55 @@
 using System.Globalization;
 using CardBattle.RoomBench;
 
-// The room service's load benchmark: for each size, N rooms of two clients on loopback raise one event a second each
-// for a fixed time, against a service in a child process; then as many bare WebSocket clients echo the same rate
-// through the same server, as the baseline. Usage: [--rooms 1000,2500,5000,9500] [--seconds 10]; the child runs
-// with --serve PORT.
-if (args is ["--serve", var port]) return await ServerProcess.Serve(int.Parse(port, CultureInfo.InvariantCulture));
+// The room service's load benchmark: for each size, N rooms per node of two clients on loopback raise one event a
+// second each for a fixed time, against the service in child processes (one node alone, or several joined through a
+// redis-server of the benchmark's own, each room's players on two different nodes); then as many bare WebSocket
+// clients echo the same rate through the first node, as the baseline. Usage: [--rooms 1000,2500,5000,9500]
+// [--seconds 10] [--nodes 1,3]: each size runs with each node count in turn, interleaved; a child runs with
+// --serve PORT [redis://HOST:PORT].
+if (args is ["--serve", var port, .. var rest]) return await ServerProcess.Serve(int.Parse(port, CultureInfo.InvariantCulture), rest.FirstOrDefault());
 
 var sizes = Option("--rooms", "1000,2500,5000,9500").Split(',').Select(static s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
 var seconds = int.Parse(Option("--seconds", "10"), CultureInfo.InvariantCulture);
-if (sizes.Any(static n => n is < 1 or > 10_000) || seconds is < 1 or > 60)
+var nodeCounts = Option("--nodes", "1").Split(',').Select(static s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+if (sizes.Any(static n => n is < 1 or > 10_000) || seconds is < 1 or > 60 || nodeCounts.Any(static n => n is < 1 or > 3))
 {
-    Console.Error.WriteLine("--rooms takes sizes from 1 to 10000, --seconds 1 to 60.");
+    Console.Error.WriteLine("--rooms takes sizes from 1 to 10000 (per node), --seconds 1 to 60, --nodes 1 to 3.");
     return 1;
 }
 var files = FileLimit.Raise();
-if (files is { } limit && sizes.Max() * 2 + 200 > limit)
+var mostClients = sizes.Max() * 2 * nodeCounts.Max();
+if (files is { } limit && mostClients + 200 > limit)
 {
-    Console.Error.WriteLine($"{sizes.Max() * 2:N0} clients need as many open files, and this process may open {limit:N0} (ulimit -n): take fewer rooms or raise the limit.");
+    Console.Error.WriteLine($"{mostClients:N0} clients need as many open files, and this process may open {limit:N0} (ulimit -n): take fewer rooms or raise the limit.");
     return 1;
 }
 Console.WriteLine($"Room service load on loopback: each client raises one event a second for {seconds} s; round trips in ms; open files allowed {files?.ToString("N0", CultureInfo.InvariantCulture) ?? "unknown"}; {Environment.ProcessorCount} cores.");
-Console.WriteLine("| Rooms | Clients | Event p50 | p95 | p99 | Events back / sent | Memory per connection | Server CPU (cores) | Echo p50 | p95 | p99 | p50 ÷ echo p50 | Load average |");
-Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
+Console.WriteLine("| Nodes | Rooms per node | Clients | Event p50 | p95 | p99 | Events back / sent | Memory per connection | CPU of the busiest node (cores) | Echo p50 | p95 | p99 | p50 ÷ echo p50 | Load average |");
+Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
 using var sources = new SourceAddresses();
 foreach (var rooms in sizes)
 {
-    var loadBefore = LoadAverage();
-    await using var server = await ServerProcess.Start();
-    var room = await RoomLoad.Run(server, sources, rooms, TimeSpan.FromSeconds(seconds));
-    // The echo's clients take the room clients' places once those are gone.
-    for (var wait = 0; wait < 100 && await server.Connections() > 10; wait++) await Task.Delay(100);
-    var echo = await EchoLoad.Run(server, sources, rooms * 2, TimeSpan.FromSeconds(seconds));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"| {rooms:N0} | {rooms * 2:N0} | {room.P50:0.00} | {room.P95:0.00} | {room.P99:0.00} | {room.Events:N0} / {room.Expected:N0} | {room.BytesPerConnection / 1024.0:0.0} KB | {room.Cores:0.00} | {echo.P50:0.00} | {echo.P95:0.00} | {echo.P99:0.00} | {room.P50 / Math.Max(0.001, echo.P50):0.0} | {loadBefore} → {LoadAverage()} |"));
+    foreach (var nodes in nodeCounts)
+    {
+        var loadBefore = LoadAverage();
+        await using var redis = nodes > 1 ? await RedisProcess.Start() : null;
+        var servers = new List<ServerProcess>();
+        try
+        {
+            for (var i = 0; i < nodes; i++) servers.Add(await ServerProcess.Start(redis?.Address));
+            var room = await RoomLoad.Run(servers, sources, rooms * nodes, TimeSpan.FromSeconds(seconds));
+            // The echo's clients take the room clients' places once those are gone.
+            for (var wait = 0; wait < 100 && await servers[0].Connections() > 10; wait++) await Task.Delay(100);
+            var echo = await EchoLoad.Run(servers[0], sources, rooms * 2, TimeSpan.FromSeconds(seconds));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {nodes} | {rooms:N0} | {rooms * nodes * 2:N0} | {room.P50:0.00} | {room.P95:0.00} | {room.P99:0.00} | {room.Events:N0} / {room.Expected:N0} | {room.BytesPerConnection / 1024.0:0.0} KB | {room.Cores:0.00} | {echo.P50:0.00} | {echo.P95:0.00} | {echo.P99:0.00} | {room.P50 / Math.Max(0.001, echo.P50):0.0} | {loadBefore} → {LoadAverage()} |"));
+        }
+        finally
+        {
+            foreach (var server in servers) await server.DisposeAsync();
+        }
+    }
 }
 return 0;
 

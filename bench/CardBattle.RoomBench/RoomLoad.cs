@@ -5,21 +5,24 @@ using CardBattle.Roomlink.Protocol;
 
 namespace CardBattle.RoomBench;
 
-/// <summary>N rooms of two clients, each raising an event a second and timing its return through the room.</summary>
+/// <summary>
+/// N rooms of two clients, each raising an event a second and timing its return through the room. With several nodes,
+/// room r's players sit on nodes r and r + 1 (modulo their number): every room's events cross between two nodes.
+/// </summary>
 internal static class RoomLoad
 {
     private static readonly string ContentHash = new('a', 64);
 
-    public static async Task<LoadFigures> Run(ServerProcess server, SourceAddresses sources, int rooms, TimeSpan duration)
+    public static async Task<LoadFigures> Run(IReadOnlyList<ServerProcess> servers, SourceAddresses sources, int rooms, TimeSpan duration)
     {
-        var before = server.ResidentBytes;
-        var hub = new Uri(server.Url.Replace("http://", "ws://", StringComparison.Ordinal) + RoomHubNames.Path);
+        var before = servers.Sum(static s => s.ResidentBytes);
+        var hubs = servers.Select(static s => new Uri(s.Url.Replace("http://", "ws://", StringComparison.Ordinal) + RoomHubNames.Path)).ToArray();
         // Both players of a room, then both card lists: each room's match starts as the game's does, so its players
         // keep their seats past the start deadline.
         var pairs = await Connecting.All(rooms, async r =>
         {
-            var first = await Client.Join(hub, sources.For(2 * r), $"room-{r}", $"p{2 * r}");
-            var second = await Client.Join(hub, sources.For(2 * r + 1), $"room-{r}", $"p{2 * r + 1}");
+            var first = await Client.Join(hubs[r % hubs.Length], sources.For(2 * r), $"room-{r}", $"p{2 * r}");
+            var second = await Client.Join(hubs[(r + 1) % hubs.Length], sources.For(2 * r + 1), $"room-{r}", $"p{2 * r + 1}");
             await first.SendCardList();
             await second.SendCardList();
             return (first, second);
@@ -27,12 +30,13 @@ internal static class RoomLoad
         var clients = pairs.SelectMany(static p => new[] { p.first, p.second }).ToArray();
         // Let the joins' garbage settle before weighing the connections.
         await Task.Delay(1000);
-        var perConnection = (server.ResidentBytes - before) / (double)clients.Length;
+        var perConnection = (servers.Sum(static s => s.ResidentBytes) - before) / (double)clients.Length;
 
-        var cpuStart = server.ProcessorTime;
+        var cpuStart = servers.Select(static s => s.ProcessorTime).ToArray();
         var clock = Stopwatch.StartNew();
         await Task.WhenAll(clients.Select((c, i) => c.Raise(duration, TimeSpan.FromMilliseconds(1000.0 * i / clients.Length))));
-        var cores = (server.ProcessorTime - cpuStart).TotalSeconds / clock.Elapsed.TotalSeconds;
+        // Per node: the busiest node's share is what a node must have.
+        var cores = servers.Select((s, i) => (s.ProcessorTime - cpuStart[i]).TotalSeconds).Max() / clock.Elapsed.TotalSeconds;
 
         List<double> trips = [.. clients.SelectMany(static c => c.RoundTrips)];
         var sent = clients.Sum(static c => c.Sent);

@@ -55,7 +55,8 @@ internal sealed class ServerProcess : IAsyncDisposable
         }
     }
 
-    public static async Task<ServerProcess> Start()
+    /// <param name="cluster">The Redis of the cluster the service joins as one node; none runs it alone.</param>
+    public static async Task<ServerProcess> Start(string? cluster = null)
     {
         var port = FreePort();
         var self = Environment.ProcessPath!;
@@ -63,6 +64,7 @@ internal sealed class ServerProcess : IAsyncDisposable
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(ServerProcess).Assembly.Location);
         start.ArgumentList.Add("--serve");
         start.ArgumentList.Add(port.ToString(CultureInfo.InvariantCulture));
+        if (cluster is not null) start.ArgumentList.Add(cluster);
         var process = Process.Start(start)!;
         process.OutputDataReceived += static (_, _) => { };
         process.ErrorDataReceived += static (_, _) => { };
@@ -84,10 +86,11 @@ internal sealed class ServerProcess : IAsyncDisposable
         throw new InvalidOperationException("The benchmark's service did not start.");
     }
 
-    public static async Task<int> Serve(int port)
+    public static async Task<int> Serve(int port, string? cluster)
     {
-        // Every client comes from loopback, and the largest size holds 19,000 of them.
-        var options = new RoomServiceOptions { MaxRooms = 10_000, MaxConnections = 40_000, LoopbackExempt = true };
+        // Every client comes from loopback, and the largest size holds 19,000 of them on a node, three times as many
+        // rooms in a cluster of three.
+        var options = new RoomServiceOptions { MaxRooms = 30_000, MaxConnections = 40_000, LoopbackExempt = true, Cluster = cluster };
         var app = RoomServer.Build($"http://127.0.0.1:{port}", options, static _ => { });
         app.Map("/echo", static async (HttpContext context) =>
         {
@@ -112,7 +115,7 @@ internal sealed class ServerProcess : IAsyncDisposable
         process.Dispose();
     }
 
-    private static int FreePort()
+    public static int FreePort()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();

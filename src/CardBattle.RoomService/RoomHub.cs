@@ -12,7 +12,7 @@ namespace CardBattle.RoomService;
 /// by name) and raises events into it; every refusal is a <see cref="HubException"/> whose message the client sees
 /// (the <see cref="HubGuard"/> logs it).
 /// </summary>
-internal sealed class RoomHub(RoomRegistry registry, ConnectionCounts connections, ILogger<RoomHub> log) : Hub
+internal sealed class RoomHub(IRoomRegistry registry, ConnectionCounts connections, ILogger<RoomHub> log) : Hub
 {
     public override Task OnConnectedAsync()
     {

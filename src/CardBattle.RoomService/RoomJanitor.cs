@@ -5,7 +5,7 @@ using Microsoft.Extensions.Logging;
 namespace CardBattle.RoomService;
 
 /// <summary>Every sweep interval runs the registry's deadlines; every stats interval logs connections, rooms and events per second.</summary>
-internal sealed class RoomJanitor(RoomRegistry registry, ConnectionCounts connections, RoomServiceOptions options, ILogger<RoomJanitor> log) : BackgroundService
+internal sealed class RoomJanitor(IRoomRegistry registry, ConnectionCounts connections, RoomServiceOptions options, ILogger<RoomJanitor> log) : BackgroundService
 {
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
@@ -24,7 +24,7 @@ internal sealed class RoomJanitor(RoomRegistry registry, ConnectionCounts connec
                 (lastEvents, lastTime) = (events, now);
                 registry.EventsPerSecond = perSecond;
                 log.LogInformation("[RoomService] {Connections} connections ({Greeted} greeted), {Rooms} rooms, {EventsPerSecond:0.#} events/s",
-                    connections.Total, registry.Greeted, registry.RoomCount, perSecond);
+                    connections.Total, registry.Greeted, await registry.CountRooms(), perSecond);
             }
         }
         catch (OperationCanceledException)

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Net;
 using System.Text.Json;
 using CardBattle.Roomlink.Protocol;
@@ -11,7 +10,7 @@ namespace CardBattle.RoomService;
 /// The rooms of this node and the players in them. Membership changes under one lock, held briefly and never while
 /// sending; a room's messages are numbered and sent under the room's own gate, so each room has one order.
 /// </summary>
-internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions options, ILogger<RoomRegistry> log)
+internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions options, ILogger<RoomRegistry> log) : IRoomRegistry
 {
     /// <summary>The game's card-list event: a new room's match starts when both players' first lists have arrived.</summary>
     public const byte CardListCode = 1;
@@ -20,44 +19,31 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
     private readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Room>> openRooms = new(StringComparer.Ordinal);
     private readonly Dictionary<IPAddress, int> roomsByAddress = [];
-    private readonly ConcurrentDictionary<string, PlayerSession> sessions = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, (HubCallerContext Context, long Since)> ungreeted = new(StringComparer.Ordinal);
+    private readonly SessionTable sessions = new(options, log);
     private long events;
 
     public RoomServiceOptions Options => options;
 
-    /// <summary>Connections that have said hello.</summary>
-    public int Greeted => sessions.Count;
+    public int Greeted => sessions.Greeted;
 
-    public int RoomCount
+    public Task<int> CountRooms()
     {
-        get
-        {
-            lock (sync) return rooms.Count;
-        }
+        lock (sync) return Task.FromResult(rooms.Count);
     }
 
-    /// <summary>Events raised since the service started.</summary>
     public long Events => Interlocked.Read(ref events);
 
-    /// <summary>Events raised per second over the last counting interval.</summary>
     public double EventsPerSecond { get; set; }
 
-    public PlayerSession? Find(string connectionId) => sessions.GetValueOrDefault(connectionId);
+    public PlayerSession? Find(string connectionId) => sessions.Find(connectionId);
 
-    /// <summary>A new connection: it has <see cref="RoomServiceOptions.HelloTimeout"/> to say hello.</summary>
-    public void Opened(HubCallerContext context) => ungreeted[context.ConnectionId] = (context, MonotonicClock.Milliseconds);
+    public void Opened(HubCallerContext context) => sessions.Opened(context);
 
-    public void Add(PlayerSession session)
-    {
-        ungreeted.TryRemove(session.ConnectionId, out _);
-        sessions[session.ConnectionId] = session;
-    }
+    public void Add(PlayerSession session) => sessions.Add(session);
 
     public async Task Remove(string connectionId)
     {
-        ungreeted.TryRemove(connectionId, out _);
-        if (sessions.TryRemove(connectionId, out var session)) await Leave(session, null);
+        if (sessions.Remove(connectionId) is { } session) await Leave(session, null);
     }
 
     public async Task<JoinResult> JoinRandom(PlayerSession session)
@@ -132,7 +118,6 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
         await Send(room, recipients, seq => new RoomMessage(seq, RoomMessageKind.PlayerLeft, leaving, master, Reason: reason, Version: version));
     }
 
-    /// <summary>Sends an event to every player of the sender's room, the sender included; false when it is in none.</summary>
     public async Task<bool> Raise(PlayerSession session, byte code, JsonElement content)
     {
         Room? room;
@@ -162,12 +147,7 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
     public async Task Sweep()
     {
         var now = MonotonicClock.Milliseconds;
-        foreach (var (id, (context, since)) in ungreeted)
-        {
-            if (now - since < options.HelloTimeout.TotalMilliseconds || !ungreeted.TryRemove(id, out _)) continue;
-            log.LogInformation("[RoomService] Connection {Connection} closed: no hello within {Seconds:0.#} s", id, options.HelloTimeout.TotalSeconds);
-            context.Abort();
-        }
+        sessions.CloseUngreeted(now);
         await RemoveLateStarters(now);
         await CloseIdleRooms(now);
     }
@@ -262,7 +242,7 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
             lock (sync)
             {
                 room.Pending--;
-                if (room.Closed || session.Room is not null || !sessions.ContainsKey(session.ConnectionId) || !room.SpeaksWith(session))
+                if (room.Closed || session.Room is not null || !sessions.Contains(session.ConnectionId) || !room.SpeaksWith(session))
                 {
                     var unspoken = !room.Closed && !room.SpeaksWith(session);
                     if (room.Players.Count == 0 && room.Pending == 0 && !room.Started) Close(room, "empty");

@@ -1,3 +1,4 @@
+using CardBattle.RoomService.Cluster;
 using CardBattle.RoomService.Connections;
 using CardBattle.Roomlink.Protocol;
 using Microsoft.AspNetCore.Builder;
@@ -10,6 +11,7 @@ using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using IConnectionMultiplexer = StackExchange.Redis.IConnectionMultiplexer;
 
 namespace CardBattle.RoomService;
 
@@ -23,9 +25,12 @@ public static class RoomServer
     /// <param name="options">The limits; none reads them from the configuration's "RoomService" section (environment
     /// variables such as <c>RoomService__MaxConnections</c>), with the defaults for what it does not name.</param>
     /// <param name="logging">Where the service's lines go; the console when none is given.</param>
-    public static WebApplication Build(string urls, RoomServiceOptions? options = null, Action<ILoggingBuilder>? logging = null)
+    /// <param name="cluster">The cluster's Redis (redis://HOST:PORT) over what the settings say, when the options are read from them.</param>
+    public static WebApplication Build(string urls, RoomServiceOptions? options = null, Action<ILoggingBuilder>? logging = null, string? cluster = null)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
+        // The command line's cluster goes in as a setting, over the configuration's.
+        string[] args = cluster is null ? [] : [$"--{RoomServiceOptions.Section}:{nameof(RoomServiceOptions.Cluster)}={cluster}"];
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args });
         options ??= builder.Configuration.GetSection(RoomServiceOptions.Section).Get<RoomServiceOptions>() ?? new RoomServiceOptions();
         var caps = ConnectionCaps.From(options);
         builder.WebHost.UseUrls(urls);
@@ -49,10 +54,19 @@ public static class RoomServer
         builder.Services.AddSingleton<ConnectionCounts>();
         builder.Services.AddSingleton<SocketGate>();
         builder.Services.AddSingleton<HubGate>();
-        builder.Services.AddSingleton<RoomRegistry>();
+        var link = options.Cluster is { } address ? ClusterConnection.For(address, options.ClusterPassword) : null;
+        if (link is null) builder.Services.AddSingleton<IRoomRegistry, RoomRegistry>();
+        else
+        {
+            var redis = link.Open();
+            // Made by a factory, the container closes it when the service stops.
+            builder.Services.AddSingleton<IConnectionMultiplexer>(_ => redis);
+            builder.Services.AddSingleton<NodeChannel>();
+            builder.Services.AddSingleton<IRoomRegistry, RedisRoomRegistry>();
+        }
         builder.Services.AddHostedService<RoomJanitor>();
         builder.Services.AddRateLimiter(limiter => ConnectRate.Configure(limiter, options));
-        builder.Services.AddSignalR(hub =>
+        var signalR = builder.Services.AddSignalR(hub =>
         {
             // Events are checked against the limit in the hub with a clear error; this cap only stops a sender that
             // ignores it, by closing its connection.
@@ -63,6 +77,9 @@ public static class RoomServer
             hub.ClientTimeoutInterval = options.ClientTimeout;
             hub.AddFilter<HubGuard>();
         });
+        // The backplane carries what one node sends to a connection of another (a late starter's notice), on a
+        // connection of its own that it closes itself.
+        if (link is not null) signalR.AddStackExchangeRedis(backplane => backplane.Configuration = link.Configuration);
         builder.Services.AddSingleton<HubGuard>();
 
         var app = builder.Build();
@@ -71,12 +88,19 @@ public static class RoomServer
         app.UseWebSockets();
         // WebSockets only: one long request per client, which the caps above count as one connection.
         app.MapHub<RoomHub>(RoomHubNames.Path, static hub => hub.Transports = HttpTransportType.WebSockets).RequireRateLimiting(ConnectRate.Policy);
-        app.MapGet(RoomHubNames.HealthPath, static (RoomRegistry registry, ConnectionCounts connections) => Results.Json(new Health(
-            "ok", connections.Total, registry.Greeted, registry.RoomCount, Math.Round(registry.EventsPerSecond, 1)), HealthJson.Default.Health));
+        app.MapGet(RoomHubNames.HealthPath, static async (IRoomRegistry registry, ConnectionCounts connections) => Results.Json(new Health(
+            "ok", connections.Total, registry.Greeted, await registry.CountRooms(), Math.Round(registry.EventsPerSecond, 1)), HealthJson.Default.Health));
         app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("CardBattle.RoomService").LogInformation(
             "[RoomService] At most {Connections} connections on this node ({Descriptors} open files allowed), {PerAddress} per address{Loopback}; keep-alive {KeepAlive:0} s, client timeout {Timeout:0} s",
             caps.Hub, caps.Descriptors?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown", caps.PerAddress,
             options.LoopbackExempt ? " (loopback exempt)" : "", options.KeepAliveInterval.TotalSeconds, options.ClientTimeout.TotalSeconds);
+        if (link is not null)
+        {
+            // Subscribed before the first connection: no room message for this node's players is published unheard.
+            var node = app.Services.GetRequiredService<NodeChannel>().Node;
+            app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("CardBattle.RoomService").LogInformation(
+                "[RoomService] Node {Node} of the cluster at {Cluster}: rooms, names and room caps are the cluster's", node, options.Cluster);
+        }
         return app;
     }
 

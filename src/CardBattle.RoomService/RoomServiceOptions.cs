@@ -79,6 +79,15 @@ public sealed class RoomServiceOptions
     /// <summary>A room in which nothing has happened for this long is closed and its players told so.</summary>
     public TimeSpan IdleRoomTimeout { get; init; } = TimeSpan.FromMinutes(10);
 
+    /// <summary>
+    /// The Redis server of the cluster this node joins, as redis://HOST:PORT; none runs one node on its own, its rooms
+    /// in memory. Rooms and names are then the cluster's, and the room caps hold for the whole cluster.
+    /// </summary>
+    public string? Cluster { get; init; }
+
+    /// <summary>The cluster's Redis password, if it has one: from the settings or environment, never the command line or the log.</summary>
+    public string? ClusterPassword { get; init; }
+
     /// <summary>How often the deadlines above are checked.</summary>
     public TimeSpan SweepInterval { get; init; } = TimeSpan.FromSeconds(1);
 

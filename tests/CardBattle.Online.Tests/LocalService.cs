@@ -20,6 +20,8 @@ internal sealed class LocalService : IAsyncDisposable
 
     public string Url => service.Url;
 
+    public IServiceProvider Services => service.Services;
+
     /// <summary>Every client of a test comes from loopback: the per-address caps are lifted unless a test sets its own options.</summary>
     public static async Task<LocalService> Start(RoomServiceOptions? options = null)
     {

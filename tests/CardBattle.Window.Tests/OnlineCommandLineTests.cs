@@ -20,6 +20,19 @@ public class OnlineCommandLineTests
         Assert.Equal(line, Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)).Replace("cardbattle: ", "", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("host --cluster http://127.0.0.1:6379", "--cluster: 'http://127.0.0.1:6379' is not a Redis address such as redis://127.0.0.1:6379.")]
+    [InlineData("host --cluster redis://user:secret@127.0.0.1:6379", "--cluster: 'redis://user:secret@127.0.0.1:6379' is not a Redis address such as redis://127.0.0.1:6379.")]
+    [InlineData("host --urls http://127.0.0.1:0 --cluster redis://127.0.0.1:1", "The room service cannot start on http://127.0.0.1:0: Cannot reach the cluster's Redis at redis://127.0.0.1:1")]
+    [InlineData("simulate --server http://127.0.0.1:1,ftp://127.0.0.1:2", "--server: 'ftp://127.0.0.1:2' is not an address such as http://192.168.1.20:5218")]
+    public void A_cluster_or_list_of_nodes_that_cannot_work_is_refused_in_one_line(string arguments, string line)
+    {
+        using var app = new AppProcess();
+        var result = app.Run(arguments.Split(' '));
+        Assert.Equal(1, result.ExitCode);
+        Assert.StartsWith(line, Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)).Replace("cardbattle: ", "", StringComparison.Ordinal), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Simulate_against_an_address_where_no_service_runs_fails_at_once_with_one_line()
     {

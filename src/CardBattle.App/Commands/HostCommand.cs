@@ -1,11 +1,12 @@
 using System.CommandLine;
 using CardBattle.App.Hosting;
 using CardBattle.RoomService;
+using CardBattle.RoomService.Cluster;
 using Microsoft.Extensions.Logging;
 
 namespace CardBattle.App.Commands;
 
-/// <summary><c>cardbattle host [--urls URL]</c>: runs the room service until Ctrl+C; its lines go to the console and to --log.</summary>
+/// <summary><c>cardbattle host [--urls URL] [--cluster redis://HOST:PORT]</c>: runs the room service until Ctrl+C; its lines go to the console and to --log.</summary>
 public static class HostCommand
 {
     public static Command Create()
@@ -26,8 +27,18 @@ public static class HostCommand
                 }
             }
         });
+        var cluster = new Option<string?>("--cluster")
+        {
+            Description = "Join the cluster whose rooms are kept in this Redis (also the setting RoomService__Cluster); none runs one node alone.",
+            HelpName = "redis://HOST:PORT",
+        };
+        cluster.Validators.Add(static result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } address && ClusterAddress.Endpoint(address, out var problem) is null) result.AddError($"--cluster: {problem}");
+        });
         var command = new Command("host", "Run the room service that online players connect to.");
         command.Options.Add(urls);
+        command.Options.Add(cluster);
         command.SetAction(parse =>
         {
             ServiceLogFile? file = null;
@@ -40,7 +51,7 @@ public static class HostCommand
                     if (file is not null) logging.AddProvider(file);
                     // A start that fails is reported below in one line, not as the host's stack trace.
                     logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
-                });
+                }, cluster: parse.GetValue(cluster));
                 app.Run();
             }
             catch (Exception e)

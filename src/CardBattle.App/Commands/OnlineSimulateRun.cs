@@ -7,14 +7,18 @@ using CardBattle.Game.Simulation.Online;
 
 namespace CardBattle.App.Commands;
 
-/// <summary><c>cardbattle simulate --server URL</c>: networked matches through a room service, with the event round trips.</summary>
+/// <summary>
+/// <c>cardbattle simulate --server URL[,URL…]</c>: networked matches through a room service, with the event round
+/// trips; given a cluster's nodes, each match's two seats connect to two different nodes.
+/// </summary>
 public static class OnlineSimulateRun
 {
     public static int Run(ParseResult parse, Resources content, string url, int matches, bool parallel, AIMode first, AIMode second, int? seed)
     {
         var output = parse.InvocationConfiguration.Output;
         var workers = parallel ? Math.Max(1, Environment.ProcessorCount / 2) : 1;
-        var report = OnlineSimulator.Run(content, url, matches, workers, first, second, seed, reportFolder: OnlineOptions.ReportFolder(parse));
+        var report = OnlineSimulator.Run(content, url.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), matches, workers, first, second, seed,
+            reportFolder: OnlineOptions.ReportFolder(parse));
         if (report.Unreachable is { } reason)
         {
             parse.InvocationConfiguration.Error.WriteLine($"cardbattle: the room service at {url} cannot be reached: {reason.TrimEnd('.')}.");

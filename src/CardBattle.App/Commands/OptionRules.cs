@@ -74,6 +74,16 @@ public static class OptionRules
         return option;
     }
 
+    /// <summary>One room service address or several, separated by ',': each an http or https address.</summary>
+    public static Option<string?> ServerAddresses(string name, string description)
+    {
+        var option = new Option<string?>(name) { Description = description, HelpName = "URL[,URL…]" };
+        Check(option, static urls => urls?.Split(',', StringSplitOptions.TrimEntries).FirstOrDefault(static url =>
+            !Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https")) is { } bad
+            ? $"'{bad}' is not an address such as http://192.168.1.20:5218" : null);
+        return option;
+    }
+
     /// <summary>A file the run reads (a script, a deck): it must exist and be a file.</summary>
     public static Option<string?> InputFile(string name, string description, string helpName) =>
         OutputPath(name, description, helpName, static path =>

@@ -31,7 +31,7 @@ public static class SimulateCommand
         var decks = new DeckOptions();
         var balance = new ReportOption();
         var framesCap = OptionRules.Int("--frames-cap", "A match without game over after this many frames is stuck.", "N", 1, int.MaxValue, SimulationOptions.DefaultFramesCap);
-        var server = OptionRules.ServerAddress("--server", "Play each match as two clients of the room service at this address (both seats the computer, each its own world and connection).");
+        var server = OptionRules.ServerAddresses("--server", "Play each match as two clients of the room service at this address (both seats the computer, each its own world and connection); given a cluster's nodes, separated by ',', each match's seats on two of them.");
 
         var command = new Command("simulate", "Play the computer against the computer headless and report wins, scores and speed.");
         foreach (var option in new Option[] { matches, seat0, seat1, seed, parallel, step, engine, framesCap, server }) command.Options.Add(option);

@@ -29,10 +29,10 @@ public sealed class OnlineMatch : IDisposable
 
     public OnlineMatch(Resources content, Func<string, RoomClientFactory> createClient, AIMode firstMode = AIMode.Hard, AIMode secondMode = AIMode.Hard, int? seed = null)
     {
-        first = new OnlineSeat(content, createClient("Blue"), firstMode, seed);
+        first = new OnlineSeat(content, createClient(FirstNickName), firstMode, seed);
         try
         {
-            second = new OnlineSeat(content, createClient("Red"), secondMode, seed is { } s ? s + 1 : null);
+            second = new OnlineSeat(content, createClient(SecondNickName), secondMode, seed is { } s ? s + 1 : null);
         }
         catch
         {
@@ -40,6 +40,11 @@ public sealed class OnlineMatch : IDisposable
             throw;
         }
     }
+
+    /// <summary>The nicknames the two seats play under: the client factory tells them apart by these.</summary>
+    public const string FirstNickName = "Blue";
+
+    public const string SecondNickName = "Red";
 
     /// <summary>Why a seat could not connect to the service, if one could not: no use trying further matches.</summary>
     public string? Unreachable => first.ConnectionFailure ?? second.ConnectionFailure;

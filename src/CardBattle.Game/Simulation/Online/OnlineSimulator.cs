@@ -34,15 +34,20 @@ public sealed record OnlineReport(
 
 /// <summary>
 /// Plays networked matches through a room service: each match two seats, each its own world and connection, the
-/// computer in both; with several workers, a pair per thread at a time.
+/// computer in both; with several workers, a pair per thread at a time. Given the nodes of a cluster, match m's seats
+/// connect to nodes m and m + 1 (modulo their number), so that every match crosses between two nodes.
 /// </summary>
 public static class OnlineSimulator
 {
     public static readonly TimeSpan MatchTimeout = TimeSpan.FromSeconds(120);
 
     public static OnlineReport Run(Resources content, string serverUrl, int matches, int workers, AIMode first, AIMode second, int? seed,
+        Action<int, int>? progress = null, string? reportFolder = null) => Run(content, [serverUrl], matches, workers, first, second, seed, progress, reportFolder);
+
+    public static OnlineReport Run(Resources content, IReadOnlyList<string> serverUrls, int matches, int workers, AIMode first, AIMode second, int? seed,
         Action<int, int>? progress = null, string? reportFolder = null)
     {
+        ArgumentOutOfRangeException.ThrowIfZero(serverUrls.Count);
         var results = new OnlineMatchResult?[matches];
         string? unreachable = null;
         var next = -1;
@@ -53,7 +58,8 @@ public static class OnlineSimulator
         {
             for (var match = Interlocked.Increment(ref next); match < matches && Volatile.Read(ref unreachable) is null; match = Interlocked.Increment(ref next))
             {
-                var result = PlayOne(content, serverUrl, first, second, seed is { } s ? s + match * 2 : null, matchmaking, reportFolder, out var failure);
+                var urls = (serverUrls[match % serverUrls.Count], serverUrls[(match + 1) % serverUrls.Count]);
+                var result = PlayOne(content, urls, first, second, seed is { } s ? s + match * 2 : null, matchmaking, reportFolder, out var failure);
                 results[match] = result;
                 if (failure is not null) Interlocked.CompareExchange(ref unreachable, failure, null);
                 progress?.Invoke(Interlocked.Increment(ref done), matches);
@@ -65,8 +71,9 @@ public static class OnlineSimulator
         return new OnlineReport(matches, threads.Length, [.. results.Select(r => r ?? notPlayed)], clock.Elapsed) { Unreachable = unreachable };
     }
 
-    private static OnlineMatchResult PlayOne(Resources content, string serverUrl, AIMode first, AIMode second, int? seed, SemaphoreSlim matchmaking,
-        string? reportFolder, out string? unreachable)
+    // The first seat (nickname "Blue") connects to the first address, the second to the second.
+    private static OnlineMatchResult PlayOne(Resources content, (string First, string Second) serverUrls, AIMode first, AIMode second, int? seed,
+        SemaphoreSlim matchmaking, string? reportFolder, out string? unreachable)
     {
         unreachable = null;
         try
@@ -74,7 +81,8 @@ public static class OnlineSimulator
             using var match = new OnlineMatch(content, nick =>
             {
                 var identity = ClientIdentity.For(content, nick);
-                return (listener, post) => new SignalRRoomClient(serverUrl, identity, listener, post);
+                var url = nick == OnlineMatch.FirstNickName ? serverUrls.First : serverUrls.Second;
+                return (listener, post) => new SignalRRoomClient(url, identity, listener, post);
             }, first, second, seed);
             if (reportFolder is not null)
             {

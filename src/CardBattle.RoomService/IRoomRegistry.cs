@@ -1,0 +1,48 @@
+using System.Text.Json;
+using CardBattle.Roomlink.Protocol;
+using Microsoft.AspNetCore.SignalR;
+
+namespace CardBattle.RoomService;
+
+/// <summary>
+/// The rooms and the players in them, as the hub sees them: the node's own rooms in memory (<see cref="RoomRegistry"/>),
+/// or a cluster's rooms in Redis (<see cref="Cluster.RedisRoomRegistry"/>). Either way each room has one order of
+/// messages, stamped once per room.
+/// </summary>
+internal interface IRoomRegistry
+{
+    RoomServiceOptions Options { get; }
+
+    /// <summary>Connections of this node that have said hello.</summary>
+    int Greeted { get; }
+
+    /// <summary>Events raised through this node since it started.</summary>
+    long Events { get; }
+
+    /// <summary>Events raised per second over the last counting interval.</summary>
+    double EventsPerSecond { get; set; }
+
+    /// <summary>Open rooms: this node's, or the whole cluster's.</summary>
+    Task<int> CountRooms();
+
+    PlayerSession? Find(string connectionId);
+
+    /// <summary>A new connection: it has <see cref="RoomServiceOptions.HelloTimeout"/> to say hello.</summary>
+    void Opened(HubCallerContext context);
+
+    void Add(PlayerSession session);
+
+    Task Remove(string connectionId);
+
+    Task<JoinResult> JoinRandom(PlayerSession session);
+
+    Task<JoinResult> JoinOrCreate(PlayerSession session, string name, int maxPlayers);
+
+    Task Leave(PlayerSession session, string? reason);
+
+    /// <summary>Sends an event to every player of the sender's room, the sender included; false when it is in none.</summary>
+    Task<bool> Raise(PlayerSession session, byte code, JsonElement content);
+
+    /// <summary>Runs the deadlines: hello, match start, empty seats, idle rooms.</summary>
+    Task Sweep();
+}
