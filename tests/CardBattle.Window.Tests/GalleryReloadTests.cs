@@ -88,7 +88,9 @@ public class GalleryReloadTests
         }
         var squirePath = Path.Combine(content, "Cards", "squire.json");
         var squire = File.ReadAllText(squirePath);
-        var broken = squire.Replace("\"_Health\": 5", "\"_Health\": \"five\"");
+        // Whatever health the file gives, a word in its place breaks the card.
+        var broken = System.Text.RegularExpressions.Regex.Replace(squire, "\"_Health\": \\d+", "\"_Health\": \"five\"");
+        Assert.NotEqual(squire, broken);
         var log = app.PathOf("gallery.log");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
