@@ -39,7 +39,7 @@ public class ExpertWindowTests
         Assert.True(hint.Share(Gold, 0.0, 0.68, 0.35, 0.76) > 0.002, "no hint line above the Hint button");
         // Game over: the result line at the top of the panel, and the hints taken counted in it.
         var over = new Screenshot(Path.Combine(shots, "over.png"));
-        Assert.True(over.Share(Gold, 0.2, 0.25, 0.65, 0.45) > 0.01, "no result line at game over");
+        Assert.True(over.Share(Gold, 0.2, 0.12, 0.65, 0.45) > 0.01, "no result line at game over");
     }
 
     /// <summary>The person asks for a hint on the first turn, then plays every turn with the next playable card.</summary>

@@ -38,9 +38,10 @@ public class PlayWindowTests
         var aimFile = Shot(lines, "", "Target aim, ");
         var aim = new Screenshot(aimFile);
         AssertShare(aim, Gold, 0.0003, 0.3, 0.25, 0.7, 0.75, $"{Path.GetFileName(aimFile)}: no arc while aiming");
-        // Game over: the result line at the top of the panel over the board, left of the HUD column.
+        // Game over: the result line at the top of the panel over the board, left of the HUD column (the panel is taller
+        // with the win-chance chart a match against the computer ends with).
         var over = new Screenshot(Path.Combine(shots, "over.png"));
-        AssertShare(over, Gold, 0.01, 0.2, 0.25, 0.65, 0.45, "no result line at game over");
+        AssertShare(over, Gold, 0.01, 0.2, 0.12, 0.65, 0.45, "no result line at game over");
     }
 
     [WindowFact]

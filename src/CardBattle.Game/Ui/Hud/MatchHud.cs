@@ -225,14 +225,18 @@ public static class MatchHud
     }
 
     /// <summary>The game-over panel over a dimmed board: the result, both scores, each round's points, and a row left for buttons.</summary>
+    /// <summary>The game-over panel's size without the win-chance chart.</summary>
+    public const float GameOverWidth = 940f;
+    public const float GameOverHeight = 560f;
+
     private static Node BuildGameOver(World world, Node canvas, SeatNames names, out UiText result, out RoundResults results, out Node buttons)
     {
         var over = world.CreateNode("Game over", canvas);
         over.AddComponent<UiRect>().Stretch();
         over.AddComponent(new UiImage { Color = Dim, RaycastTarget = false });
         var panel = world.CreateNode("Panel", over);
-        // Tall enough for the result, the scores, the rounds, a line under them, the win-chance chart and the buttons.
-        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940f, 790f));
+        // The result, the scores, the rounds, a line under them and the buttons; a win-chance chart makes it taller.
+        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(GameOverWidth, GameOverHeight));
         panel.AddComponent(new UiImage { Color = Gold with { W = 0.9f }, RaycastTarget = false });
         panel.AddComponent<FitsFreeArea>();
         var inner = world.CreateNode("Inner", panel);
@@ -244,7 +248,7 @@ public static class MatchHud
         var scores = Text(world, inner, "", 40f, Ink);
         scores.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(860f, 56f));
         var rounds = Text(world, inner, "", 30f, Muted);
-        rounds.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 232f), new Vector2(860f, 150f));
+        rounds.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 232f), new Vector2(860f, 120f));
         // Left for the rematch and menu buttons.
         buttons = world.CreateNode("Buttons", inner);
         buttons.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(800f, 96f));

@@ -23,17 +23,24 @@ public sealed class WinChanceChart : Component
     private readonly List<UiImage> bars = [];
     private WinChanceRecorder recorder = null!;
     private Node area = null!;
+    private UiRect panel = null!;
+    private bool? laidOutFor;
+
+    // Below the hints line of the game-over panel.
+    private const float ChartTop = 410f;
     private UiText title = null!;
     private bool drawn;
 
     public static WinChanceChart Build(World world, Node gameOverInner, WinChanceRecorder recorder)
     {
-        // Inside the game-over panel, under the rounds and the hints line, so it shrinks with the panel on a small window.
-        var area = MenuStyle.Rect(world, "Win chance", gameOverInner, new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(Width + 40f, BarsHeight + 70f));
+        // Inside the game-over panel, under the rounds and the hints line, so it shrinks with the panel on a small window;
+        // the panel grows by the chart's height only for a match that has one.
+        var area = MenuStyle.Rect(world, "Win chance", gameOverInner, new Vector2(0.5f, 0f), new Vector2(0f, ChartTop), new Vector2(Width + 40f, BarsHeight + 70f));
         MenuStyle.Image(area, MenuStyle.Panel, catchesPointer: false);
-        var chart = area.AddComponent<WinChanceChart>();
+        var chart = gameOverInner.AddComponent<WinChanceChart>();
         chart.recorder = recorder;
         chart.area = area;
+        chart.panel = gameOverInner.Parent!.GetComponent<UiRect>()!;
         chart.title = MenuStyle.PlacedLabel(world, area, "", 28f, MenuStyle.Muted, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(Width, 40f));
         // A tick at the left margin marks an even chance; a line across would run through the bars.
         var middle = MenuStyle.Rect(world, "Even", area, new Vector2(0f, 1f), new Vector2(4f, -14f - BarsHeight * 0.5f), new Vector2(12f, 2f));
@@ -50,6 +57,14 @@ public sealed class WinChanceChart : Component
 
     protected override void Update()
     {
+        var shown = recorder.Estimates is not null;
+        if (laidOutFor != shown)
+        {
+            laidOutFor = shown;
+            area.SetActive(shown);
+            var height = shown ? MatchHud.GameOverHeight + BarsHeight + 90f : MatchHud.GameOverHeight;
+            panel.Size = new Vector2(MatchHud.GameOverWidth, height);
+        }
         if (drawn) return;
         if (recorder.Estimates is not { } task)
         {

@@ -170,7 +170,7 @@ public sealed class GameMenus : Component
     private static UiText HintCountLine(World world, HudArrangement hud)
     {
         var inner = hud.GameOverButtons.Parent!;
-        return MenuStyle.PlacedLabel(world, inner, "", 30f, MenuStyle.Muted, new Vector2(0.5f, 0f), new Vector2(0f, 390f), new Vector2(860f, 40f));
+        return MenuStyle.PlacedLabel(world, inner, "", 30f, MenuStyle.Muted, new Vector2(0.5f, 0f), new Vector2(0f, 360f), new Vector2(860f, 40f));
     }
 
     private void BuildMainMenu(World world, Node canvas, Game game, IMenuCommands commands)
