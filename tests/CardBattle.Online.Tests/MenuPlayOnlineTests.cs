@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using CardBattle.Engine.Content;
 using CardBattle.Game.Core.Rules;
 using CardBattle.Game.Networking;
 using CardBattle.Game.Networking.Roomlink;
@@ -87,13 +88,8 @@ public sealed class MenuPlayOnlineTests
     {
         await using var service = await LocalService.Start();
         var content = ShippedContent.Resources;
-        using var menu = new MenuDevice(content, service.Client(content, "Blue"));
-        menu.Choose(menu.Menus.PlayOnline);
-        Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
-        using var other = new OnlineSeat(content, service.Client(content, "Red"), AIMode.Easy);
-        other.Do(static () => Gateway.Instance!.Connect());
-        Assert.True(Until(() => other.IsConnected, menu, other));
-        other.Do(static () => Gateway.Instance!.QuickMatch());
+        using var menu = WaitingMenu(service, content);
+        using var other = QuickMatchingOpponent(service, content, menu);
         // The person never moves, so the turn stays theirs once the opponent's first move has passed it on.
         Assert.True(Until(() => menu.TurnLine == "Your turn", menu, other), string.Join("\n", menu.ErrorLines));
         var eventsSeen = menu.InfoLines.Count(line => line == $"[RoomlinkManager] OnGameEvent => {code}");
@@ -113,13 +109,8 @@ public sealed class MenuPlayOnlineTests
     {
         await using var service = await LocalService.Start();
         var content = ShippedContent.Resources;
-        using var menu = new MenuDevice(content, service.Client(content, "Blue"));
-        menu.Choose(menu.Menus.PlayOnline);
-        Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
-        using var other = new OnlineSeat(content, service.Client(content, "Red"), AIMode.Easy);
-        other.Do(static () => Gateway.Instance!.Connect());
-        Assert.True(Until(() => other.IsConnected, menu, other));
-        other.Do(static () => Gateway.Instance!.QuickMatch());
+        using var menu = WaitingMenu(service, content);
+        using var other = QuickMatchingOpponent(service, content, menu);
         Assert.True(Until(() => menu.MatchesStarted == 1 && other.MatchStarted, menu, other), string.Join("\n", menu.ErrorLines));
 
         var squire = File.ReadAllText(Path.Combine(ShippedContent.Root, "Cards", "squire.json"));
@@ -139,13 +130,8 @@ public sealed class MenuPlayOnlineTests
     {
         await using var service = await LocalService.Start();
         var content = ShippedContent.Resources;
-        using var menu = new MenuDevice(content, service.Client(content, "Blue"));
-        menu.Choose(menu.Menus.PlayOnline);
-        Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
-        using var other = new OnlineSeat(content, service.Client(content, "Red"), AIMode.Easy);
-        other.Do(static () => Gateway.Instance!.Connect());
-        Assert.True(Until(() => other.IsConnected, menu, other));
-        other.Do(static () => Gateway.Instance!.QuickMatch());
+        using var menu = WaitingMenu(service, content);
+        using var other = QuickMatchingOpponent(service, content, menu);
         Assert.True(Until(() => menu.TurnLine != "", menu, other), string.Join("\n", menu.ErrorLines));
 
         other.Do(static () => Gateway.Instance!.LeaveGame());
@@ -159,13 +145,8 @@ public sealed class MenuPlayOnlineTests
     {
         await using var service = await LocalService.Start();
         var content = ShippedContent.Resources;
-        using var menu = new MenuDevice(content, service.Client(content, "Blue"));
-        menu.Choose(menu.Menus.PlayOnline);
-        Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
-        using var other = new OnlineSeat(content, service.Client(content, "You"), AIMode.Easy);
-        other.Do(static () => Gateway.Instance!.Connect());
-        Assert.True(Until(() => other.IsConnected, menu, other));
-        other.Do(static () => Gateway.Instance!.QuickMatch());
+        using var menu = WaitingMenu(service, content);
+        using var other = QuickMatchingOpponent(service, content, menu, "You");
         Assert.True(Until(() => menu.MatchesStarted == 1 && other.MatchStarted, menu, other), string.Join("\n", menu.ErrorLines));
         Assert.Equal("Opponent found: You (opponent)", menu.Session.Status);
 
@@ -272,6 +253,25 @@ public sealed class MenuPlayOnlineTests
         for (var i = 0; i < 300; i++) menu.Step();
         Assert.False(menu.Session.IsActive);
         Assert.Single(service.Log.Lines, static l => l.Contains(" opened (", StringComparison.Ordinal));
+    }
+
+    /// <summary>The person, "Blue", has chosen Play online and waits for an opponent.</summary>
+    private static MenuDevice WaitingMenu(LocalService service, Resources content)
+    {
+        var menu = new MenuDevice(content, service.Client(content, "Blue"));
+        menu.Choose(menu.Menus.PlayOnline);
+        Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
+        return menu;
+    }
+
+    /// <summary>An easy computer seat named <paramref name="nickname"/> connects and asks for a quick match.</summary>
+    private static OnlineSeat QuickMatchingOpponent(LocalService service, Resources content, MenuDevice menu, string nickname = "Red")
+    {
+        var other = new OnlineSeat(content, service.Client(content, nickname), AIMode.Easy);
+        other.Do(static () => Gateway.Instance!.Connect());
+        Assert.True(Until(() => other.IsConnected, menu, other));
+        other.Do(static () => Gateway.Instance!.QuickMatch());
+        return other;
     }
 
     private static string OnlineStatus(MenuDevice menu) => menu.Menus.OnlineStatus!.Text;
