@@ -157,11 +157,18 @@ public sealed partial class Game
         {
             var card = layout.Get(i);
             if (card is null || card.baseCard is null || card.IsDummy) continue;
-            // A card given its text some other way than by dealing is looked up once, when first read.
-            if (card.MatchCard < 0 && card.CardText is { } text) card.MatchCard = MatchCatalogue.IndexOfText(text, card.ToString());
-            if (card.MatchCard < 0) continue;
+            if (RulesOf(card) is null) continue;
             slots[i] = new MatchSlot(card.MatchCard, instance++, card.vulnerableCard?.Health ?? 0);
             cards?.Add(card);
         }
+    }
+
+    /// <summary>What the match rules know of a board card, or none for a card they know nothing of (no card data, the cursor's placeholder).</summary>
+    public CardRules? RulesOf(Card card)
+    {
+        if (card.baseCard is null || card.IsDummy) return null;
+        // A card given its text some other way than by dealing is looked up once, when first asked for.
+        if (card.MatchCard < 0 && card.CardText is { } text) card.MatchCard = MatchCatalogue.IndexOfText(text, card.ToString());
+        return card.MatchCard >= 0 ? MatchCatalogue[card.MatchCard] : null;
     }
 }
