@@ -80,7 +80,7 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         if (await StaleRoom(session) is { } already) return already;
         var result = (RedisResult[])(await Db.ScriptEvaluateAsync(RoomScripts.JoinRandom, values:
         [
-            session.Game, Node, session.ConnectionId, session.NickName, EntryBody(session), IdleMs, LogLength,
+            session.Game, Node, session.ConnectionId, session.NickName, EntryBody(session), IdleMs, LogLength, Protocols(session),
         ]))!;
         if ((string)result[0]! == "none") return JoinResult.Failed(RoomErrors.NoRandomRoom, "No open room to join.");
         var key = (string)result[1]!;
@@ -101,10 +101,13 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         [
             Node, session.ConnectionId, session.NickName, EntryBody(session), IdleMs, LogLength,
             session.Game, maxPlayers, session.Address.ToString(), Options.MaxRooms, Options.MaxRoomsPerConnection, exempt ? 0 : Options.MaxRoomsPerAddress,
+            Protocols(session),
         ]))!;
         return (string)result[0]! switch
         {
             "full" => JoinResult.Failed(RoomErrors.RoomFull, $"Room {name} is full."),
+            "unspoken" => JoinResult.Failed(RoomErrors.NoCommonVersion,
+                $"Room {name} plays room-link protocol version {(int)result[1]}; this client speaks {string.Join(" and ", session.Protocols)}."),
             "limit" => JoinResult.Failed(RoomErrors.TooManyRooms, (string)result[1]! switch
             {
                 "rooms" => $"The service holds its most rooms ({Options.MaxRooms}); try again later.",
@@ -206,9 +209,10 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
     {
         session.Number = (int)result[1];
         roomOf[session.ConnectionId] = key;
-        var players = result[5..].Select(static r => PlayerEntry.Parse((string)r!)).Select(static p => new RoomPlayer(p.Number, p.NickName));
-        log.LogInformation("[RoomService] {NickName} entered room {Room} as player {Number}", session.NickName, name, session.Number);
-        return JoinResult.Joined(new RoomState(name, (int)result[4], session.Number, (int)result[2], [.. players], (long)result[3]));
+        var version = (int)result[5];
+        var players = result[6..].Select(static r => PlayerEntry.Parse((string)r!)).Select(static p => new RoomPlayer(p.Number, p.NickName));
+        log.LogInformation("[RoomService] {NickName} entered room {Room} as player {Number}, protocol {Version}", session.NickName, name, session.Number, version);
+        return JoinResult.Joined(new RoomState(name, (int)result[4], session.Number, (int)result[2], [.. players], (long)result[3], version));
     }
 
     // A room this connection was taken out of elsewhere is forgotten; one it still sits in refuses the join.
@@ -222,6 +226,8 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         roomOf.TryRemove(session.ConnectionId, out _);
         return null;
     }
+
+    private static string Protocols(PlayerSession session) => string.Join(",", session.Protocols);
 
     private static string EntryBody(PlayerSession session) =>
         Body(new RoomMessage(0, RoomMessageKind.PlayerEntered, new RoomPlayer(0, session.NickName), 0));

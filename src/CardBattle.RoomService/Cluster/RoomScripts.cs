@@ -9,8 +9,9 @@ namespace CardBattle.RoomService.Cluster;
 /// Keys: the room's hash (KEYS[1]: max, seq, next, started, wasFull, fullSince, opener, address, game), its players
 /// (list of "number TAB node TAB connection TAB nickname", in order of entry), its first card lists (set of numbers)
 /// and its log; sorted sets of room keys scored by when they expire: every room, the rooms open to a quick match per
-/// game, the rooms opened per address and per connection. A published message is
-/// "sequence TAB master TAB number TAB connections TAB body", the body a RoomMessage without them.
+/// game, the rooms opened per address and per connection; each player's protocol versions (hash of number to "1,2").
+/// A published message is "sequence TAB master TAB number TAB version TAB connections TAB body", the body a
+/// RoomMessage without them (version 0: the body's own).
 /// </remarks>
 internal static class RoomScripts
 {
@@ -40,10 +41,32 @@ internal static class RoomScripts
           if not first then return 0 end
           return (split(first))
         end
-        -- players: the room's seats when the caller already has them.
-        local function publish(room, master, number, body, log_limit, players)
+        -- The highest version in every list ("1,2"), 0 when they share none or there is none.
+        local function common_version(lists)
+          local counts = {}
+          for _, list in ipairs(lists) do
+            local seen = {}
+            for v in string.gmatch(list, '%d+') do
+              if not seen[v] then seen[v] = true; counts[v] = (counts[v] or 0) + 1 end
+            end
+          end
+          local best = 0
+          for v, count in pairs(counts) do
+            if count == #lists and tonumber(v) > best then best = tonumber(v) end
+          end
+          return best
+        end
+        -- The version the room plays, with a joiner's list when one is given.
+        local function room_version(room, joining)
+          local lists = redis.call('HVALS', room .. ':protocols')
+          if joining then table.insert(lists, joining) end
+          return common_version(lists)
+        end
+        -- players: the room's seats when the caller already has them; version: the room's after an entry or an exit, 0 for an event.
+        local function publish(room, master, number, body, log_limit, players, version)
           local seq = redis.call('HINCRBY', room, 'seq', 1)
-          redis.call('XADD', room .. ':log', 'MAXLEN', '~', log_limit, '*', 'seq', seq, 'master', master, 'number', number, 'body', body)
+          version = version or 0
+          redis.call('XADD', room .. ':log', 'MAXLEN', '~', log_limit, '*', 'seq', seq, 'master', master, 'number', number, 'version', version, 'body', body)
           local by_node, order = {}, {}
           for _, entry in ipairs(players or redis.call('LRANGE', room .. ':players', 0, -1)) do
             local _, node, conn = split(entry)
@@ -51,7 +74,7 @@ internal static class RoomScripts
             table.insert(by_node[node], conn)
           end
           for _, node in ipairs(order) do
-            redis.call('PUBLISH', P .. 'node:' .. node, seq .. '\t' .. master .. '\t' .. number .. '\t' .. table.concat(by_node[node], ',') .. '\t' .. body)
+            redis.call('PUBLISH', P .. 'node:' .. node, seq .. '\t' .. master .. '\t' .. number .. '\t' .. version .. '\t' .. table.concat(by_node[node], ',') .. '\t' .. body)
           end
           return seq
         end
@@ -61,7 +84,7 @@ internal static class RoomScripts
         end
         local function keep(room, ttl)
           local expires = now_ms() + ttl
-          for _, key in ipairs({room, room .. ':players', room .. ':cardlists', room .. ':log'}) do redis.call('PEXPIRE', key, ttl) end
+          for _, key in ipairs({room, room .. ':players', room .. ':cardlists', room .. ':log', room .. ':protocols'}) do redis.call('PEXPIRE', key, ttl) end
           local open, address, connection = index_keys(room)
           redis.call('ZADD', P .. 'rooms', expires, room)
           redis.call('ZADD', address, expires, room)
@@ -80,12 +103,12 @@ internal static class RoomScripts
           redis.call('ZREM', address, room)
           redis.call('ZREM', connection, room)
           redis.call('ZREM', P .. 'rooms', room)
-          redis.call('DEL', room, room .. ':players', room .. ':cardlists', room .. ':log')
+          redis.call('DEL', room, room .. ':players', room .. ':cardlists', room .. ':log', room .. ':protocols')
         end
         -- Pushes the room's expiry back to a full idle time, once a second at most: events come far more often.
         local function refresh(room, ttl)
           if redis.call('PTTL', room) > ttl - math.min(1000, ttl / 10) then return end
-          for _, key in ipairs({room, room .. ':players', room .. ':cardlists', room .. ':log'}) do redis.call('PEXPIRE', key, ttl) end
+          for _, key in ipairs({room, room .. ':players', room .. ':cardlists', room .. ':log', room .. ':protocols'}) do redis.call('PEXPIRE', key, ttl) end
         end
         -- An event only refreshes its room's own expiry; the sorted sets learn of it here, when they count.
         local function live(key)
@@ -96,18 +119,21 @@ internal static class RoomScripts
           end
           return redis.call('ZCARD', key)
         end
-        local function enter(room, node, conn, nick, body, ttl, log_limit)
+        -- protocols: the joiner's versions ("1,2"); it has been checked against the room's players.
+        local function enter(room, node, conn, nick, body, ttl, log_limit, protocols)
           local number = redis.call('HINCRBY', room, 'next', 1)
           redis.call('RPUSH', room .. ':players', number .. '\t' .. node .. '\t' .. conn .. '\t' .. nick)
+          redis.call('HSET', room .. ':protocols', number, protocols)
+          local version = room_version(room)
           local players = redis.call('LRANGE', room .. ':players', 0, -1)
           if #players >= tonumber(redis.call('HGET', room, 'max')) then
             redis.call('HSET', room, 'wasFull', '1', 'fullSince', now_ms())
             redis.call('DEL', room .. ':cardlists')
           end
           local master = master_of(room)
-          local seq = publish(room, master, number, body, log_limit)
+          local seq = publish(room, master, number, body, log_limit, nil, version)
           keep(room, ttl)
-          local result = {'joined', number, master, seq, tonumber(redis.call('HGET', room, 'max'))}
+          local result = {'joined', number, master, seq, tonumber(redis.call('HGET', room, 'max')), version}
           for _, entry in ipairs(players) do table.insert(result, entry) end
           return result
         end
@@ -121,15 +147,18 @@ internal static class RoomScripts
     /// <summary>
     /// KEYS[1] the room; ARGV node, connection, nickname, body of the entry notice, idle ms, log length, then for a room
     /// that does not exist yet: game, maximum players, address, most rooms, most per connection, most per address
-    /// (0: no limit). Answers {"joined", number, master, sequence, maximum, players…} or {"full"} or {"limit", which}.
+    /// (0: no limit), and last the joiner's protocol versions ("1,2"). Answers {"joined", number, master, sequence,
+    /// maximum, version, players…} or {"full"} or {"limit", which} or {"unspoken", the room's version}.
     /// </summary>
     public const string JoinOrCreate = Common + """
         local room = KEYS[1]
         local node, conn, nick, body, ttl, log_limit = ARGV[1], ARGV[2], ARGV[3], ARGV[4], tonumber(ARGV[5]), ARGV[6]
+        local protocols = ARGV[13]
         if redis.call('EXISTS', room) == 1 then
           local h = redis.call('HMGET', room, 'max', 'started')
           if h[2] == '1' or redis.call('LLEN', room .. ':players') >= tonumber(h[1]) then return {'full'} end
-          return enter(room, node, conn, nick, body, ttl, log_limit)
+          if room_version(room, protocols) == 0 then return {'unspoken', room_version(room)} end
+          return enter(room, node, conn, nick, body, ttl, log_limit, protocols)
         end
         local game, max, address = ARGV[7], ARGV[8], ARGV[9]
         local most_rooms, per_connection, per_address = tonumber(ARGV[10]), tonumber(ARGV[11]), tonumber(ARGV[12])
@@ -137,17 +166,20 @@ internal static class RoomScripts
         if live(P .. 'connection:' .. conn) >= per_connection then return {'limit', 'connection'} end
         if per_address > 0 and live(P .. 'address:' .. address) >= per_address then return {'limit', 'address'} end
         redis.call('HSET', room, 'max', max, 'seq', 0, 'next', 0, 'started', 0, 'wasFull', 0, 'fullSince', '', 'game', game, 'address', address, 'opener', conn)
-        return enter(room, node, conn, nick, body, ttl, log_limit)
+        return enter(room, node, conn, nick, body, ttl, log_limit, protocols)
         """;
 
-    /// <summary>ARGV game, node, connection, nickname, body, idle ms, log length: the oldest room open to a quick match, joined; or {"none"}.</summary>
+    /// <summary>
+    /// ARGV game, node, connection, nickname, body, idle ms, log length, protocol versions: the oldest room open to a
+    /// quick match whose players share a version with the joiner, joined; or {"none"}.
+    /// </summary>
     public const string JoinRandom = Common + """
-        local game, node, conn, nick, body, ttl, log_limit = ARGV[1], ARGV[2], ARGV[3], ARGV[4], ARGV[5], tonumber(ARGV[6]), ARGV[7]
+        local game, node, conn, nick, body, ttl, log_limit, protocols = ARGV[1], ARGV[2], ARGV[3], ARGV[4], ARGV[5], tonumber(ARGV[6]), ARGV[7], ARGV[8]
         local open = P .. 'open:' .. game
         live(open)
         for _, room in ipairs(redis.call('ZRANGE', open, 0, 49)) do
-          if takes_random(room) then
-            local result = enter(room, node, conn, nick, body, ttl, log_limit)
+          if takes_random(room) and room_version(room, protocols) > 0 then
+            local result = enter(room, node, conn, nick, body, ttl, log_limit, protocols)
             table.insert(result, 2, room)
             return result
           end
@@ -167,6 +199,7 @@ internal static class RoomScripts
         local entry, number = find(room, conn)
         if not entry then return 0 end
         redis.call('LREM', room .. ':players', 1, entry)
+        redis.call('HDEL', room .. ':protocols', number)
         local started = redis.call('HGET', room, 'started') == '1'
         if redis.call('LLEN', room .. ':players') == 0 then
           if started then keep(room, grace) else close(room) end
@@ -176,7 +209,7 @@ internal static class RoomScripts
           redis.call('HSET', room, 'wasFull', '0', 'fullSince', '')
           redis.call('DEL', room .. ':cardlists')
         end
-        publish(room, master_of(room), number, body, log_limit)
+        publish(room, master_of(room), number, body, log_limit, nil, room_version(room))
         keep(room, ttl)
         return 1
         """;
@@ -220,6 +253,7 @@ internal static class RoomScripts
           local number = split(entry)
           if redis.call('SISMEMBER', room .. ':cardlists', number) == 0 then
             redis.call('LREM', room .. ':players', 1, entry)
+            redis.call('HDEL', room .. ':protocols', number)
             table.insert(result, entry)
           end
         end
@@ -231,7 +265,7 @@ internal static class RoomScripts
         end
         for i = 2, #result do
           local number, _, _, nick = split(result[i])
-          publish(room, master_of(room), number, (string.gsub(body, '\\u0001', nick)), log_limit)
+          publish(room, master_of(room), number, (string.gsub(body, '\\u0001', nick)), log_limit, nil, room_version(room))
         end
         keep(room, ttl)
         return result

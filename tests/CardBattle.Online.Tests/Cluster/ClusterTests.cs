@@ -193,9 +193,11 @@ public sealed class ClusterTests
 
     [Theory]
     [InlineData("not a room message")]
-    [InlineData("1\t0\t0\tconnection\t{\"kind\":")]
-    [InlineData("x\t0\t0\tconnection\t{}")]
-    [InlineData("1\t0\t0\tconnection\tnull")]
+    [InlineData("1\t0\t0\t0\tconnection\t{\"kind\":")]
+    [InlineData("x\t0\t0\t0\tconnection\t{}")]
+    [InlineData("1\t0\t0\t2x\tconnection\t{}")]
+    [InlineData("1\t0\t0\t0\tconnection\tnull")]
+    [InlineData("1\t0\t0\tconnection\t{}")]
     public async Task A_malformed_message_on_a_nodes_channel_is_dropped_with_one_line_and_its_rooms_play_on(string published)
     {
         await using var cluster = await ClusterNodes.Start(2);
