@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Threading.Channels;
+using CardBattle.RoomService.Sending;
 using CardBattle.Roomlink.Protocol;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging;
@@ -19,17 +20,17 @@ internal sealed class NodeChannel : IDisposable
     private const int Lanes = 16;
 
     private readonly ChannelMessageQueue queue;
-    private readonly IHubContext<RoomHub> hub;
+    private readonly RoomSender sender;
     private readonly ILogger<NodeChannel> log;
-    private readonly Channel<(string Connection, RoomMessage Message)>[] lanes;
+    private readonly Channel<(string Connection, SerializedHubMessage Message)>[] lanes;
     private readonly Task[] senders;
 
-    public NodeChannel(IConnectionMultiplexer redis, IHubContext<RoomHub> hub, ILogger<NodeChannel> log)
+    public NodeChannel(IConnectionMultiplexer redis, RoomSender sender, ILogger<NodeChannel> log)
     {
-        this.hub = hub;
+        this.sender = sender;
         this.log = log;
         Node = Guid.NewGuid().ToString("N");
-        lanes = [.. Enumerable.Range(0, Lanes).Select(static _ => Channel.CreateUnbounded<(string, RoomMessage)>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true }))];
+        lanes = [.. Enumerable.Range(0, Lanes).Select(static _ => Channel.CreateUnbounded<(string, SerializedHubMessage)>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true }))];
         senders = [.. lanes.Select(lane => Task.Run(() => Send(lane.Reader)))];
         queue = redis.GetSubscriber().Subscribe(RedisChannel.Literal($"{RoomScripts.Prefix}node:{Node}"));
         queue.OnMessage(Deliver);
@@ -51,19 +52,21 @@ internal sealed class NodeChannel : IDisposable
             log.LogError("[RoomService] Dropped a malformed message from Redis on {Channel}", published.Channel);
             return;
         }
+        // Serialised once for all of this node's players of the room.
+        var prepared = RoomSender.Prepare(RoomHubNames.Room, message);
         foreach (var connection in connections)
         {
-            lanes[(int)((uint)string.GetHashCode(connection, StringComparison.Ordinal) % Lanes)].Writer.TryWrite((connection, message));
+            lanes[(int)((uint)string.GetHashCode(connection, StringComparison.Ordinal) % Lanes)].Writer.TryWrite((connection, prepared));
         }
     }
 
-    private async Task Send(ChannelReader<(string Connection, RoomMessage Message)> lane)
+    private async Task Send(ChannelReader<(string Connection, SerializedHubMessage Message)> lane)
     {
         await foreach (var (connection, message) in lane.ReadAllAsync())
         {
             try
             {
-                await hub.Clients.Client(connection).SendAsync(RoomHubNames.Room, message);
+                await sender.Send(connection, message);
             }
             catch (Exception error) when (error is not OperationCanceledException)
             {
