@@ -33,10 +33,15 @@ internal static class RoomLoad
         var perConnection = (servers.Sum(static s => s.ResidentBytes) - before) / (double)clients.Length;
 
         var cpuStart = servers.Select(static s => s.ProcessorTime).ToArray();
+        var gcStart = await Task.WhenAll(servers.Select(static s => s.Collections()));
         var clock = Stopwatch.StartNew();
         await Task.WhenAll(clients.Select((c, i) => c.Raise(duration, TimeSpan.FromMilliseconds(1000.0 * i / clients.Length))));
         // Per node: the busiest node's share is what a node must have.
         var cores = servers.Select((s, i) => (s.ProcessorTime - cpuStart[i]).TotalSeconds).Max() / clock.Elapsed.TotalSeconds;
+        var gcEnd = await Task.WhenAll(servers.Select(static s => s.Collections()));
+        var busiest = Enumerable.Range(0, servers.Count).MaxBy(i => gcEnd[i].PauseMs - gcStart[i].PauseMs);
+        var collections = new Collections(gcEnd[busiest].PauseMs - gcStart[busiest].PauseMs, gcEnd[busiest].Gen0 - gcStart[busiest].Gen0,
+            gcEnd[busiest].Gen1 - gcStart[busiest].Gen1, gcEnd[busiest].Gen2 - gcStart[busiest].Gen2);
 
         List<double> trips = [.. clients.SelectMany(static c => c.RoundTrips)];
         var sent = clients.Sum(static c => c.Sent);
@@ -45,7 +50,7 @@ internal static class RoomLoad
             await clients[i].DisposeAsync();
             return true;
         });
-        return LoadFigures.From(trips, sent, perConnection, cores);
+        return LoadFigures.From(trips, sent, perConnection, cores) with { Collections = collections };
     }
 
     private sealed class Client : IAsyncDisposable

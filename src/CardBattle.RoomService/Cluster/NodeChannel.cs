@@ -45,18 +45,22 @@ internal sealed class NodeChannel : IDisposable
         Task.WaitAll(senders, TimeSpan.FromSeconds(5));
     }
 
+    // A publication holds one line per message, in order.
     private void Deliver(ChannelMessage published)
     {
-        if (Parse(published.Message.ToString()) is not var (message, connections))
+        foreach (var line in published.Message.ToString().Split('\n'))
         {
-            log.LogError("[RoomService] Dropped a malformed message from Redis on {Channel}", published.Channel);
-            return;
-        }
-        // Serialised once for all of this node's players of the room.
-        var prepared = RoomSender.Prepare(RoomHubNames.Room, message);
-        foreach (var connection in connections)
-        {
-            lanes[(int)((uint)string.GetHashCode(connection, StringComparison.Ordinal) % Lanes)].Writer.TryWrite((connection, prepared));
+            if (Parse(line) is not var (message, connections))
+            {
+                log.LogError("[RoomService] Dropped a malformed message from Redis on {Channel}", published.Channel);
+                continue;
+            }
+            // Serialised once for all of this node's players of the room.
+            var prepared = RoomSender.Prepare(RoomHubNames.Room, message);
+            foreach (var connection in connections)
+            {
+                lanes[(int)((uint)string.GetHashCode(connection, StringComparison.Ordinal) % Lanes)].Writer.TryWrite((connection, prepared));
+            }
         }
     }
 

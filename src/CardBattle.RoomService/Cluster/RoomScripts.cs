@@ -10,8 +10,8 @@ namespace CardBattle.RoomService.Cluster;
 /// (list of "number TAB node TAB connection TAB nickname", in order of entry), its first card lists (set of numbers)
 /// and its log; sorted sets of room keys scored by when they expire: every room, the rooms open to a quick match per
 /// game, the rooms opened per address and per connection; each player's protocol versions (hash of number to "1,2").
-/// A published message is "sequence TAB master TAB number TAB version TAB connections TAB body", the body a
-/// RoomMessage without them (version 0: the body's own).
+/// A publication is one or more lines, each a message "sequence TAB master TAB number TAB version TAB connections TAB
+/// body", the body a RoomMessage without them (version 0: the body's own).
 /// </remarks>
 internal static class RoomScripts
 {
@@ -62,8 +62,10 @@ internal static class RoomScripts
           if joining then table.insert(lists, joining) end
           return common_version(lists)
         end
-        -- players: the room's seats when the caller already has them; version: the room's after an entry or an exit, 0 for an event.
-        local function publish(room, master, number, body, log_limit, players, version)
+        -- Stamps the room's next message and logs it; its line for each node of the room's players goes into outbox,
+        -- to be published by send. players: the room's seats when the caller already has them; version: the room's
+        -- after an entry or an exit, 0 for an event.
+        local function stamp(outbox, room, master, number, body, log_limit, players, version)
           local seq = redis.call('HINCRBY', room, 'seq', 1)
           version = version or 0
           redis.call('XADD', room .. ':log', 'MAXLEN', '~', log_limit, '*', 'seq', seq, 'master', master, 'number', number, 'version', version, 'body', body)
@@ -74,8 +76,22 @@ internal static class RoomScripts
             table.insert(by_node[node], conn)
           end
           for _, node in ipairs(order) do
-            redis.call('PUBLISH', P .. 'node:' .. node, seq .. '\t' .. master .. '\t' .. number .. '\t' .. version .. '\t' .. table.concat(by_node[node], ',') .. '\t' .. body)
+            if not outbox.lines[node] then outbox.lines[node] = {}; table.insert(outbox.nodes, node) end
+            table.insert(outbox.lines[node], seq .. '\t' .. master .. '\t' .. number .. '\t' .. version .. '\t' .. table.concat(by_node[node], ',') .. '\t' .. body)
           end
+          return seq
+        end
+        local function new_outbox() return {lines = {}, nodes = {}} end
+        -- One publication per node, its lines in the order they were stamped.
+        local function send(outbox)
+          for _, node in ipairs(outbox.nodes) do
+            redis.call('PUBLISH', P .. 'node:' .. node, table.concat(outbox.lines[node], '\n'))
+          end
+        end
+        local function publish(room, master, number, body, log_limit, players, version)
+          local outbox = new_outbox()
+          local seq = stamp(outbox, room, master, number, body, log_limit, players, version)
+          send(outbox)
           return seq
         end
         local function index_keys(room)
@@ -215,24 +231,32 @@ internal static class RoomScripts
         """;
 
     /// <summary>
-    /// KEYS[1] the room; ARGV connection, code, card-list code, body, idle ms, log length. Answers the event's sequence,
-    /// or 0 when the connection is not in the room.
+    /// A batch of events, in the order they are to be stamped: KEYS their rooms (one per event, repeated as need be);
+    /// ARGV card-list code, idle ms, log length, then connection, code and body for each event. Each node of the
+    /// events' players gets one publication of all its lines. Answers each event's sequence, or 0 for an event whose
+    /// connection is not in its room.
     /// </summary>
     public const string Raise = Common + """
-        local room = KEYS[1]
-        local conn, code, card_list, body, ttl, log_limit = ARGV[1], ARGV[2], ARGV[3], ARGV[4], tonumber(ARGV[5]), ARGV[6]
-        local entry, number, players = find(room, conn)
-        if not entry then return 0 end
-        if code == card_list and redis.call('HGET', room, 'fullSince') ~= '' then
-          redis.call('SADD', room .. ':cardlists', number)
-          if redis.call('SCARD', room .. ':cardlists') >= tonumber(redis.call('HGET', room, 'max')) then
-            redis.call('HSET', room, 'started', '1', 'fullSince', '')
-            keep(room, ttl)
+        local card_list, ttl, log_limit = ARGV[1], tonumber(ARGV[2]), ARGV[3]
+        local outbox, sequences = new_outbox(), {}
+        for i, room in ipairs(KEYS) do
+          local conn, code, body = ARGV[i * 3 + 1], ARGV[i * 3 + 2], ARGV[i * 3 + 3]
+          local entry, number, players = find(room, conn)
+          sequences[i] = 0
+          if entry then
+            if code == card_list and redis.call('HGET', room, 'fullSince') ~= '' then
+              redis.call('SADD', room .. ':cardlists', number)
+              if redis.call('SCARD', room .. ':cardlists') >= tonumber(redis.call('HGET', room, 'max')) then
+                redis.call('HSET', room, 'started', '1', 'fullSince', '')
+                keep(room, ttl)
+              end
+            end
+            sequences[i] = stamp(outbox, room, 0, 0, body, log_limit, players)
+            refresh(room, ttl)
           end
         end
-        local seq = publish(room, 0, 0, body, log_limit, players)
-        refresh(room, ttl)
-        return seq
+        send(outbox)
+        return sequences
         """;
 
     /// <summary>
