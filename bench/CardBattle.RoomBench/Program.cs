@@ -6,9 +6,15 @@ using CardBattle.RoomBench;
 // redis-server of the benchmark's own, each room's players on two different nodes); then as many bare WebSocket
 // clients echo the same rate through the first node, as the baseline. Usage: [--rooms 1000,2500,5000,9500]
 // [--seconds 10] [--nodes 1,3] [--server-env NAME=VALUE,…] (the service's processes alone, e.g. DOTNET_gcServer=0):
-// each size runs with each node count in turn, interleaved; a child runs with
-// --serve PORT [redis://HOST:PORT].
+// each size runs with each node count in turn, interleaved. The rooms' clients run in child processes of their own
+// (--clients URLS FIRST ROOMS SECONDS), the service in others (--serve PORT [redis://HOST:PORT]).
 if (args is ["--serve", var port, .. var rest]) return await ServerProcess.Serve(int.Parse(port, CultureInfo.InvariantCulture), rest.FirstOrDefault());
+if (args is ["--clients", var hubs, var firstRoom, var roomCount, var duration])
+{
+    FileLimit.Raise();
+    return await RoomLoad.Work(hubs, int.Parse(firstRoom, CultureInfo.InvariantCulture), int.Parse(roomCount, CultureInfo.InvariantCulture),
+        TimeSpan.FromSeconds(double.Parse(duration, CultureInfo.InvariantCulture)));
+}
 
 var sizes = Option("--rooms", "1000,2500,5000,9500").Split(',').Select(static s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
 var seconds = int.Parse(Option("--seconds", "10"), CultureInfo.InvariantCulture);
@@ -25,13 +31,14 @@ if (sizes.Any(static n => n is < 1 or > 10_000) || seconds is < 1 or > 60 || nod
     return 1;
 }
 var files = FileLimit.Raise();
-var mostClients = sizes.Max() * 2 * nodeCounts.Max();
+// A node holds two connections per room, and the echo as many clients in this process.
+var mostClients = sizes.Max() * 2;
 if (files is { } limit && mostClients + 200 > limit)
 {
-    Console.Error.WriteLine($"{mostClients:N0} clients need as many open files, and this process may open {limit:N0} (ulimit -n): take fewer rooms or raise the limit.");
+    Console.Error.WriteLine($"{mostClients:N0} connections per node need as many open files, and a process may open {limit:N0} (ulimit -n): take fewer rooms or raise the limit.");
     return 1;
 }
-Console.WriteLine($"Room service load on loopback: each client raises one event a second for {seconds} s; round trips in ms; open files allowed {files?.ToString("N0", CultureInfo.InvariantCulture) ?? "unknown"}; {Environment.ProcessorCount} cores{(serverEnvironment.Length > 0 ? $"; service with {string.Join(" ", serverEnvironment)}" : "")}.");
+Console.WriteLine($"Room service load on loopback: each client raises one event a second for {seconds} s, {RoomLoad.RoomsPerWorker * 2:N0} clients to a process; round trips in ms; open files allowed {files?.ToString("N0", CultureInfo.InvariantCulture) ?? "unknown"}; {Environment.ProcessorCount} cores{(serverEnvironment.Length > 0 ? $"; service with {string.Join(" ", serverEnvironment)}" : "")}.");
 Console.WriteLine("| Nodes | Rooms per node | Clients | Event p50 | p95 | p99 | Events back / sent | Memory per connection | CPU of the busiest node (cores) | GC pauses of a node (gen 0/1/2) | Echo p50 | p95 | p99 | p50 ÷ echo p50 | Load average |");
 Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
 using var sources = new SourceAddresses();
@@ -45,7 +52,7 @@ foreach (var rooms in sizes)
         try
         {
             for (var i = 0; i < nodes; i++) servers.Add(await ServerProcess.Start(redis?.Address, serverEnvironment));
-            var room = await RoomLoad.Run(servers, sources, rooms * nodes, TimeSpan.FromSeconds(seconds));
+            var room = await RoomLoad.Run(servers, rooms * nodes, TimeSpan.FromSeconds(seconds));
             // The echo's clients take the room clients' places once those are gone.
             for (var wait = 0; wait < 100 && await servers[0].Connections() > 10; wait++) await Task.Delay(100);
             var echo = await EchoLoad.Run(servers[0], sources, rooms * 2, TimeSpan.FromSeconds(seconds));
