@@ -39,8 +39,8 @@ if (files is { } limit && mostClients + 200 > limit)
     return 1;
 }
 Console.WriteLine($"Room service load on loopback: each client raises one event a second for {seconds} s, {RoomLoad.RoomsPerWorker * 2:N0} clients to a process; round trips in ms; open files allowed {files?.ToString("N0", CultureInfo.InvariantCulture) ?? "unknown"}; {Environment.ProcessorCount} cores{(serverEnvironment.Length > 0 ? $"; service with {string.Join(" ", serverEnvironment)}" : "")}.");
-Console.WriteLine("| Nodes | Rooms per node | Clients | Event p50 | p95 | p99 | Events back / sent | Memory per connection | CPU of the busiest node (cores) | GC pauses of a node (gen 0/1/2) | Echo p50 | p95 | p99 | p50 ÷ echo p50 | Load average |");
-Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
+Console.WriteLine("| Nodes | Rooms per node | Clients | Event p50 | p95 | p99 | Events back / sent | Memory per connection | CPU of the busiest node (cores) | GC pauses of a node (gen 0/1/2) | Redis CPU (cores) | Echo p50 | p95 | p99 | p50 ÷ echo p50 | Load average |");
+Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
 using var sources = new SourceAddresses();
 foreach (var rooms in sizes)
 {
@@ -52,12 +52,16 @@ foreach (var rooms in sizes)
         try
         {
             for (var i = 0; i < nodes; i++) servers.Add(await ServerProcess.Start(redis?.Address, serverEnvironment));
+            var redisStart = redis?.ProcessorTime;
+            var redisClock = System.Diagnostics.Stopwatch.StartNew();
             var room = await RoomLoad.Run(servers, rooms * nodes, TimeSpan.FromSeconds(seconds));
+            // Over the whole run, the joins included: Redis serves every node.
+            var redisCores = redis is null ? "–" : ((redis.ProcessorTime - redisStart!.Value).TotalSeconds / redisClock.Elapsed.TotalSeconds).ToString("0.00", CultureInfo.InvariantCulture);
             // The echo's clients take the room clients' places once those are gone.
             for (var wait = 0; wait < 100 && await servers[0].Connections() > 10; wait++) await Task.Delay(100);
             var echo = await EchoLoad.Run(servers[0], sources, rooms * 2, TimeSpan.FromSeconds(seconds));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {nodes} | {rooms:N0} | {rooms * nodes * 2:N0} | {room.P50:0.00} | {room.P95:0.00} | {room.P99:0.00} | {room.Events:N0} / {room.Expected:N0} | {room.BytesPerConnection / 1024.0:0.0} KB | {room.Cores:0.00} | {room.Collections} | {echo.P50:0.00} | {echo.P95:0.00} | {echo.P99:0.00} | {room.P50 / Math.Max(0.001, echo.P50):0.0} | {loadBefore} → {LoadAverage()} |"));
+                $"| {nodes} | {rooms:N0} | {rooms * nodes * 2:N0} | {room.P50:0.00} | {room.P95:0.00} | {room.P99:0.00} | {room.Events:N0} / {room.Expected:N0} | {room.BytesPerConnection / 1024.0:0.0} KB | {room.Cores:0.00} | {room.Collections} | {redisCores} | {echo.P50:0.00} | {echo.P95:0.00} | {echo.P99:0.00} | {room.P50 / Math.Max(0.001, echo.P50):0.0} | {loadBefore} → {LoadAverage()} |"));
         }
         finally
         {

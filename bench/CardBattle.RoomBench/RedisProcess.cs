@@ -17,6 +17,15 @@ internal sealed class RedisProcess : IAsyncDisposable
 
     public string Address { get; }
 
+    public TimeSpan ProcessorTime
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+    }
+
     public static async Task<RedisProcess> Start()
     {
         var port = ServerProcess.FreePort();

@@ -63,21 +63,29 @@ internal static class RoomScripts
           return common_version(lists)
         end
         -- Stamps the room's next message and logs it; its line for each node of the room's players goes into outbox,
-        -- to be published by send. players: the room's seats when the caller already has them; version: the room's
-        -- after an entry or an exit, 0 for an event.
-        local function stamp(outbox, room, master, number, body, log_limit, players, version)
+        -- to be published by send. version: the room's after an entry or an exit, 0 for an event.
+        -- Where a room's messages go: its nodes in order, each with its connections ("a,b"), and each connection's number.
+        local function route(players)
+          local by_node, order, numbers = {}, {}, {}
+          for _, entry in ipairs(players) do
+            local number, node, conn = split(entry)
+            if not by_node[node] then by_node[node] = {}; table.insert(order, node) end
+            table.insert(by_node[node], conn)
+            numbers[conn] = number
+          end
+          local targets = {}
+          for _, node in ipairs(order) do table.insert(targets, {node, table.concat(by_node[node], ',')}) end
+          return {targets = targets, numbers = numbers}
+        end
+        local function stamp(outbox, room, master, number, body, log_limit, routing, version)
           local seq = redis.call('HINCRBY', room, 'seq', 1)
           version = version or 0
           redis.call('XADD', room .. ':log', 'MAXLEN', '~', log_limit, '*', 'seq', seq, 'master', master, 'number', number, 'version', version, 'body', body)
-          local by_node, order = {}, {}
-          for _, entry in ipairs(players or redis.call('LRANGE', room .. ':players', 0, -1)) do
-            local _, node, conn = split(entry)
-            if not by_node[node] then by_node[node] = {}; table.insert(order, node) end
-            table.insert(by_node[node], conn)
-          end
-          for _, node in ipairs(order) do
+          local head = seq .. '\t' .. master .. '\t' .. number .. '\t' .. version .. '\t'
+          for _, target in ipairs(routing.targets) do
+            local node = target[1]
             if not outbox.lines[node] then outbox.lines[node] = {}; table.insert(outbox.nodes, node) end
-            table.insert(outbox.lines[node], seq .. '\t' .. master .. '\t' .. number .. '\t' .. version .. '\t' .. table.concat(by_node[node], ',') .. '\t' .. body)
+            table.insert(outbox.lines[node], head .. target[2] .. '\t' .. body)
           end
           return seq
         end
@@ -88,9 +96,10 @@ internal static class RoomScripts
             redis.call('PUBLISH', P .. 'node:' .. node, table.concat(outbox.lines[node], '\n'))
           end
         end
+        -- players: the room's seats when the caller already has them.
         local function publish(room, master, number, body, log_limit, players, version)
           local outbox = new_outbox()
-          local seq = stamp(outbox, room, master, number, body, log_limit, players, version)
+          local seq = stamp(outbox, room, master, number, body, log_limit, route(players or redis.call('LRANGE', room .. ':players', 0, -1)), version)
           send(outbox)
           return seq
         end
@@ -238,12 +247,22 @@ internal static class RoomScripts
     /// </summary>
     public const string Raise = Common + """
         local card_list, ttl, log_limit = ARGV[1], tonumber(ARGV[2]), ARGV[3]
-        local outbox, sequences = new_outbox(), {}
+        -- A room's seats are read once a batch: events never change them.
+        local outbox, sequences, routes = new_outbox(), {}, {}
         for i, room in ipairs(KEYS) do
           local conn, code, body = ARGV[i * 3 + 1], ARGV[i * 3 + 2], ARGV[i * 3 + 3]
-          local entry, number, players = find(room, conn)
+          local routing = routes[room]
+          if not routing then
+            routing = route(redis.call('LRANGE', room .. ':players', 0, -1))
+            routes[room] = routing
+          end
+          local number = routing.numbers[conn]
           sequences[i] = 0
-          if entry then
+          if number then
+            if not routing.refreshed then
+              refresh(room, ttl)
+              routing.refreshed = true
+            end
             if code == card_list and redis.call('HGET', room, 'fullSince') ~= '' then
               redis.call('SADD', room .. ':cardlists', number)
               if redis.call('SCARD', room .. ':cardlists') >= tonumber(redis.call('HGET', room, 'max')) then
@@ -251,8 +270,7 @@ internal static class RoomScripts
                 keep(room, ttl)
               end
             end
-            sequences[i] = stamp(outbox, room, 0, 0, body, log_limit, players)
-            refresh(room, ttl)
+            sequences[i] = stamp(outbox, room, 0, 0, body, log_limit, routing)
           end
         end
         send(outbox)
