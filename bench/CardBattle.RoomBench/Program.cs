@@ -5,7 +5,8 @@ using CardBattle.RoomBench;
 // second each for a fixed time, against the service in child processes (one node alone, or several joined through a
 // redis-server of the benchmark's own, each room's players on two different nodes); then as many bare WebSocket
 // clients echo the same rate through the first node, as the baseline. Usage: [--rooms 1000,2500,5000,9500]
-// [--seconds 10] [--nodes 1,3] [--server-env NAME=VALUE,…] (the service's processes alone, e.g. DOTNET_gcServer=0):
+// [--seconds 10] [--nodes 1,3] [--server-env NAME=VALUE,…] (the service's processes alone, e.g. DOTNET_gcServer=0)
+// [--redis-nice N] (the cluster's redis-server under nice -n N; below 0 needs root):
 // each size runs with each node count in turn, interleaved. The rooms' clients run in child processes of their own
 // (--clients URLS FIRST ROOMS SECONDS), the service in others (--serve PORT [redis://HOST:PORT]).
 if (args is ["--serve", var port, .. var rest]) return await ServerProcess.Serve(int.Parse(port, CultureInfo.InvariantCulture), rest.FirstOrDefault());
@@ -24,6 +25,7 @@ if (serverEnvironment.Any(static v => v.IndexOf('=', StringComparison.Ordinal) <
     Console.Error.WriteLine("--server-env takes NAME=VALUE pairs separated by commas.");
     return 1;
 }
+var redisNiceness = int.Parse(Option("--redis-nice", "0"), CultureInfo.InvariantCulture);
 var nodeCounts = Option("--nodes", "1").Split(',').Select(static s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
 if (sizes.Any(static n => n is < 1 or > 10_000) || seconds is < 1 or > 60 || nodeCounts.Any(static n => n is < 1 or > 3))
 {
@@ -38,7 +40,7 @@ if (files is { } limit && mostClients + 200 > limit)
     Console.Error.WriteLine($"{mostClients:N0} connections per node need as many open files, and a process may open {limit:N0} (ulimit -n): take fewer rooms or raise the limit.");
     return 1;
 }
-Console.WriteLine($"Room service load on loopback: each client raises one event a second for {seconds} s, {RoomLoad.RoomsPerWorker * 2:N0} clients to a process; round trips in ms; open files allowed {files?.ToString("N0", CultureInfo.InvariantCulture) ?? "unknown"}; {Environment.ProcessorCount} cores{(serverEnvironment.Length > 0 ? $"; service with {string.Join(" ", serverEnvironment)}" : "")}.");
+Console.WriteLine($"Room service load on loopback: each client raises one event a second for {seconds} s, {RoomLoad.RoomsPerWorker * 2:N0} clients to a process; round trips in ms; open files allowed {files?.ToString("N0", CultureInfo.InvariantCulture) ?? "unknown"}; {Environment.ProcessorCount} cores{(serverEnvironment.Length > 0 ? $"; service with {string.Join(" ", serverEnvironment)}" : "")}{(redisNiceness != 0 ? $"; redis-server at nice {redisNiceness}" : "")}.");
 Console.WriteLine("| Nodes | Rooms per node | Clients | Event p50 | p95 | p99 | Events back / sent | Memory per connection | CPU of the busiest node (cores) | GC pauses of a node (gen 0/1/2) | Redis CPU (cores) | Echo p50 | p95 | p99 | p50 ÷ echo p50 | Load average |");
 Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
 using var sources = new SourceAddresses();
@@ -47,7 +49,7 @@ foreach (var rooms in sizes)
     foreach (var nodes in nodeCounts)
     {
         var loadBefore = LoadAverage();
-        await using var redis = nodes > 1 ? await RedisProcess.Start() : null;
+        await using var redis = nodes > 1 ? await RedisProcess.Start(redisNiceness) : null;
         var servers = new List<ServerProcess>();
         try
         {

@@ -130,10 +130,13 @@ internal static class RoomScripts
           redis.call('ZREM', P .. 'rooms', room)
           redis.call('DEL', room, room .. ':players', room .. ':cardlists', room .. ':log', room .. ':protocols')
         end
-        -- Pushes the room's expiry back to a full idle time, once a second at most: events come far more often.
+        -- Pushes the room's expiry back to a tenth more than its idle time, once it has run down by that tenth: events
+        -- come far more often than expiries need moving, and the room expires between one and 1.1 idle times after
+        -- its last event, never before.
         local function refresh(room, ttl)
-          if redis.call('PTTL', room) > ttl - math.min(1000, ttl / 10) then return end
-          for _, key in ipairs({room, room .. ':players', room .. ':cardlists', room .. ':log', room .. ':protocols'}) do redis.call('PEXPIRE', key, ttl) end
+          if redis.call('PTTL', room) >= ttl then return end
+          local longer = ttl + math.floor(ttl / 10)
+          for _, key in ipairs({room, room .. ':players', room .. ':cardlists', room .. ':log', room .. ':protocols'}) do redis.call('PEXPIRE', key, longer) end
         end
         -- An event only refreshes its room's own expiry; the sorted sets learn of it here, when they count.
         local function live(key)
