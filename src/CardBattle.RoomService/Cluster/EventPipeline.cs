@@ -11,10 +11,10 @@ namespace CardBattle.RoomService.Cluster;
 internal sealed class EventPipeline : IDisposable
 {
     /// <summary>Most events in one script call: Redis runs nothing else while a script runs.</summary>
-    private const int MostPerBatch = 128;
+    private const int MostPerBatch = 256;
 
     /// <summary>Batches on their way at once; Redis runs them in the order they were sent.</summary>
-    private const int MostInFlight = 4;
+    private const int MostInFlight = 16;
 
     private readonly IConnectionMultiplexer redis;
     private readonly RedisValue[] shared;

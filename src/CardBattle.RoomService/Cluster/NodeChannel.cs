@@ -22,7 +22,7 @@ internal sealed class NodeChannel : IDisposable
     private readonly ChannelMessageQueue queue;
     private readonly RoomSender sender;
     private readonly ILogger<NodeChannel> log;
-    private readonly Channel<(string Connection, SerializedHubMessage Message)>[] lanes;
+    private readonly Channel<(string Connection, Lazy<SerializedHubMessage?> Message)>[] lanes;
     private readonly Task[] senders;
 
     public NodeChannel(IConnectionMultiplexer redis, RoomSender sender, ILogger<NodeChannel> log)
@@ -30,7 +30,7 @@ internal sealed class NodeChannel : IDisposable
         this.sender = sender;
         this.log = log;
         Node = Guid.NewGuid().ToString("N");
-        lanes = [.. Enumerable.Range(0, Lanes).Select(static _ => Channel.CreateUnbounded<(string, SerializedHubMessage)>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true }))];
+        lanes = [.. Enumerable.Range(0, Lanes).Select(static _ => Channel.CreateUnbounded<(string, Lazy<SerializedHubMessage?>)>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true }))];
         senders = [.. lanes.Select(lane => Task.Run(() => Send(lane.Reader)))];
         queue = redis.GetSubscriber().Subscribe(RedisChannel.Literal($"{RoomScripts.Prefix}node:{Node}"));
         queue.OnMessage(Deliver);
@@ -45,32 +45,43 @@ internal sealed class NodeChannel : IDisposable
         Task.WaitAll(senders, TimeSpan.FromSeconds(5));
     }
 
-    // A publication holds one line per message, in order.
+    // A publication holds one line per message, in order. Only the line's recipients are read here, on the channel's
+    // one thread; the message is parsed and serialised in the lanes, once for all of this node's players of the room.
     private void Deliver(ChannelMessage published)
     {
         foreach (var line in published.Message.ToString().Split('\n'))
         {
-            if (Parse(line) is not var (message, connections))
+            var parts = line.Split('\t', 6);
+            if (parts.Length != 6)
             {
-                log.LogError("[RoomService] Dropped a malformed message from Redis on {Channel}", published.Channel);
+                Dropped(published.Channel);
                 continue;
             }
-            // Serialised once for all of this node's players of the room.
-            var prepared = RoomSender.Prepare(RoomHubNames.Room, message);
-            foreach (var connection in connections)
+            var channel = published.Channel;
+            var prepared = new Lazy<SerializedHubMessage?>(() => Prepare(parts, channel));
+            foreach (var connection in parts[4].Split(','))
             {
                 lanes[(int)((uint)string.GetHashCode(connection, StringComparison.Ordinal) % Lanes)].Writer.TryWrite((connection, prepared));
             }
         }
     }
 
-    private async Task Send(ChannelReader<(string Connection, SerializedHubMessage Message)> lane)
+    private SerializedHubMessage? Prepare(string[] parts, RedisChannel channel)
+    {
+        if (Parse(parts) is { } message) return RoomSender.Prepare(RoomHubNames.Room, message);
+        Dropped(channel);
+        return null;
+    }
+
+    private void Dropped(RedisChannel channel) => log.LogError("[RoomService] Dropped a malformed message from Redis on {Channel}", channel);
+
+    private async Task Send(ChannelReader<(string Connection, Lazy<SerializedHubMessage?> Message)> lane)
     {
         await foreach (var (connection, message) in lane.ReadAllAsync())
         {
             try
             {
-                await sender.Send(connection, message);
+                if (message.Value is { } prepared) await sender.Send(connection, prepared);
             }
             catch (Exception error) when (error is not OperationCanceledException)
             {
@@ -81,11 +92,9 @@ internal sealed class NodeChannel : IDisposable
 
     // "sequence TAB master TAB number TAB version TAB connections TAB body": the script's stamps laid over the body's
     // message (a version of 0 leaves the body's own).
-    private static (RoomMessage Message, string[] Connections)? Parse(string text)
+    private static RoomMessage? Parse(string[] parts)
     {
-        var parts = text.Split('\t', 6);
-        if (parts.Length != 6
-            || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var sequence)
+        if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var sequence)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var master)
             || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var number)
             || !int.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out var version))
@@ -103,6 +112,6 @@ internal sealed class NodeChannel : IDisposable
         }
         if (body?.Player?.NickName is null) return null;
         var player = number == 0 ? body.Player : body.Player with { Number = number };
-        return (body with { Sequence = sequence, MasterNumber = master, Player = player, Version = version == 0 ? body.Version : version }, parts[4].Split(','));
+        return body with { Sequence = sequence, MasterNumber = master, Player = player, Version = version == 0 ? body.Version : version };
     }
 }
