@@ -13,7 +13,7 @@ namespace CardBattle.RoomService.Cluster;
 /// which stamp each room's sequence once, cluster-wide, and publish each message to the nodes of the room's players.
 /// Connections stay this node's own; a node that dies leaves its rooms, seats and logs in Redis.
 /// </summary>
-internal sealed class RedisRoomRegistry : IRoomRegistry
+internal sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
 {
     private const int LogLength = 1000;
 
@@ -26,7 +26,8 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
     private readonly SessionTable sessions;
     private readonly ConcurrentDictionary<string, string> roomOf = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, long> startedChecked = new(StringComparer.Ordinal);
-    private long events;
+    private readonly EventPipeline events;
+    private long raised;
 
     public RedisRoomRegistry(IConnectionMultiplexer redis, IHubContext<RoomHub> hub, RoomServiceOptions options, NodeChannel channel, ILogger<RedisRoomRegistry> log)
     {
@@ -36,6 +37,7 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         Options = options;
         Node = channel.Node;
         sessions = new SessionTable(options, log);
+        events = new EventPipeline(redis, [(int)RoomRegistry.CardListCode, (long)options.IdleRoomTimeout.TotalMilliseconds, LogLength]);
     }
 
     public RoomServiceOptions Options { get; }
@@ -45,7 +47,7 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
 
     public int Greeted => sessions.Greeted;
 
-    public long Events => Interlocked.Read(ref events);
+    public long Events => Interlocked.Read(ref raised);
 
     public double EventsPerSecond { get; set; }
 
@@ -80,7 +82,7 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         if (await StaleRoom(session) is { } already) return already;
         var result = (RedisResult[])(await Db.ScriptEvaluateAsync(RoomScripts.JoinRandom, values:
         [
-            session.Game, Node, session.ConnectionId, session.NickName, EntryBody(session), IdleMs, LogLength,
+            session.Game, Node, session.ConnectionId, session.NickName, EntryBody(session), IdleMs, LogLength, Protocols(session),
         ]))!;
         if ((string)result[0]! == "none") return JoinResult.Failed(RoomErrors.NoRandomRoom, "No open room to join.");
         var key = (string)result[1]!;
@@ -101,10 +103,13 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         [
             Node, session.ConnectionId, session.NickName, EntryBody(session), IdleMs, LogLength,
             session.Game, maxPlayers, session.Address.ToString(), Options.MaxRooms, Options.MaxRoomsPerConnection, exempt ? 0 : Options.MaxRoomsPerAddress,
+            Protocols(session),
         ]))!;
         return (string)result[0]! switch
         {
             "full" => JoinResult.Failed(RoomErrors.RoomFull, $"Room {name} is full."),
+            "unspoken" => JoinResult.Failed(RoomErrors.NoCommonVersion,
+                $"Room {name} plays room-link protocol version {(int)result[1]}; this client speaks {string.Join(" and ", session.Protocols)}."),
             "limit" => JoinResult.Failed(RoomErrors.TooManyRooms, (string)result[1]! switch
             {
                 "rooms" => $"The service holds its most rooms ({Options.MaxRooms}); try again later.",
@@ -128,15 +133,14 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
     {
         if (!roomOf.TryGetValue(session.ConnectionId, out var key)) return false;
         var body = Body(new RoomMessage(0, RoomMessageKind.Event, new RoomPlayer(session.Number, session.NickName), 0, code, content));
-        var sequence = (long)await Db.ScriptEvaluateAsync(RoomScripts.Raise, [key],
-            [session.ConnectionId, (int)code, (int)RoomRegistry.CardListCode, body, IdleMs, LogLength]);
+        var sequence = await events.Raise(key, session.ConnectionId, code, body);
         if (sequence == 0)
         {
             // Taken out of the room elsewhere in the cluster (its start deadline ran out there).
             roomOf.TryRemove(session.ConnectionId, out _);
             return false;
         }
-        Interlocked.Increment(ref events);
+        Interlocked.Increment(ref raised);
         return true;
     }
 
@@ -206,9 +210,10 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
     {
         session.Number = (int)result[1];
         roomOf[session.ConnectionId] = key;
-        var players = result[5..].Select(static r => PlayerEntry.Parse((string)r!)).Select(static p => new RoomPlayer(p.Number, p.NickName));
-        log.LogInformation("[RoomService] {NickName} entered room {Room} as player {Number}", session.NickName, name, session.Number);
-        return JoinResult.Joined(new RoomState(name, (int)result[4], session.Number, (int)result[2], [.. players], (long)result[3]));
+        var version = (int)result[5];
+        var players = result[6..].Select(static r => PlayerEntry.Parse((string)r!)).Select(static p => new RoomPlayer(p.Number, p.NickName));
+        log.LogInformation("[RoomService] {NickName} entered room {Room} as player {Number}, protocol {Version}", session.NickName, name, session.Number, version);
+        return JoinResult.Joined(new RoomState(name, (int)result[4], session.Number, (int)result[2], [.. players], (long)result[3], version));
     }
 
     // A room this connection was taken out of elsewhere is forgotten; one it still sits in refuses the join.
@@ -222,6 +227,10 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         roomOf.TryRemove(session.ConnectionId, out _);
         return null;
     }
+
+    public void Dispose() => events.Dispose();
+
+    private static string Protocols(PlayerSession session) => string.Join(",", session.Protocols);
 
     private static string EntryBody(PlayerSession session) =>
         Body(new RoomMessage(0, RoomMessageKind.PlayerEntered, new RoomPlayer(0, session.NickName), 0));

@@ -9,8 +9,9 @@ namespace CardBattle.RoomService.Cluster;
 /// Keys: the room's hash (KEYS[1]: max, seq, next, started, wasFull, fullSince, opener, address, game), its players
 /// (list of "number TAB node TAB connection TAB nickname", in order of entry), its first card lists (set of numbers)
 /// and its log; sorted sets of room keys scored by when they expire: every room, the rooms open to a quick match per
-/// game, the rooms opened per address and per connection. A published message is
-/// "sequence TAB master TAB number TAB connections TAB body", the body a RoomMessage without them.
+/// game, the rooms opened per address and per connection; each player's protocol versions (hash of number to "1,2").
+/// A publication is one or more lines, each a message "sequence TAB master TAB number TAB version TAB connections TAB
+/// body", the body a RoomMessage without them (version 0: the body's own).
 /// </remarks>
 internal static class RoomScripts
 {
@@ -40,19 +41,66 @@ internal static class RoomScripts
           if not first then return 0 end
           return (split(first))
         end
-        -- players: the room's seats when the caller already has them.
-        local function publish(room, master, number, body, log_limit, players)
-          local seq = redis.call('HINCRBY', room, 'seq', 1)
-          redis.call('XADD', room .. ':log', 'MAXLEN', '~', log_limit, '*', 'seq', seq, 'master', master, 'number', number, 'body', body)
-          local by_node, order = {}, {}
-          for _, entry in ipairs(players or redis.call('LRANGE', room .. ':players', 0, -1)) do
-            local _, node, conn = split(entry)
+        -- The highest version in every list ("1,2"), 0 when they share none or there is none.
+        local function common_version(lists)
+          local counts = {}
+          for _, list in ipairs(lists) do
+            local seen = {}
+            for v in string.gmatch(list, '%d+') do
+              if not seen[v] then seen[v] = true; counts[v] = (counts[v] or 0) + 1 end
+            end
+          end
+          local best = 0
+          for v, count in pairs(counts) do
+            if count == #lists and tonumber(v) > best then best = tonumber(v) end
+          end
+          return best
+        end
+        -- The version the room plays, with a joiner's list when one is given.
+        local function room_version(room, joining)
+          local lists = redis.call('HVALS', room .. ':protocols')
+          if joining then table.insert(lists, joining) end
+          return common_version(lists)
+        end
+        -- Stamps the room's next message and logs it; its line for each node of the room's players goes into outbox,
+        -- to be published by send. version: the room's after an entry or an exit, 0 for an event.
+        -- Where a room's messages go: its nodes in order, each with its connections ("a,b"), and each connection's number.
+        local function route(players)
+          local by_node, order, numbers = {}, {}, {}
+          for _, entry in ipairs(players) do
+            local number, node, conn = split(entry)
             if not by_node[node] then by_node[node] = {}; table.insert(order, node) end
             table.insert(by_node[node], conn)
+            numbers[conn] = number
           end
-          for _, node in ipairs(order) do
-            redis.call('PUBLISH', P .. 'node:' .. node, seq .. '\t' .. master .. '\t' .. number .. '\t' .. table.concat(by_node[node], ',') .. '\t' .. body)
+          local targets = {}
+          for _, node in ipairs(order) do table.insert(targets, {node, table.concat(by_node[node], ',')}) end
+          return {targets = targets, numbers = numbers}
+        end
+        local function stamp(outbox, room, master, number, body, log_limit, routing, version)
+          local seq = redis.call('HINCRBY', room, 'seq', 1)
+          version = version or 0
+          redis.call('XADD', room .. ':log', 'MAXLEN', '~', log_limit, '*', 'seq', seq, 'master', master, 'number', number, 'version', version, 'body', body)
+          local head = seq .. '\t' .. master .. '\t' .. number .. '\t' .. version .. '\t'
+          for _, target in ipairs(routing.targets) do
+            local node = target[1]
+            if not outbox.lines[node] then outbox.lines[node] = {}; table.insert(outbox.nodes, node) end
+            table.insert(outbox.lines[node], head .. target[2] .. '\t' .. body)
           end
+          return seq
+        end
+        local function new_outbox() return {lines = {}, nodes = {}} end
+        -- One publication per node, its lines in the order they were stamped.
+        local function send(outbox)
+          for _, node in ipairs(outbox.nodes) do
+            redis.call('PUBLISH', P .. 'node:' .. node, table.concat(outbox.lines[node], '\n'))
+          end
+        end
+        -- players: the room's seats when the caller already has them.
+        local function publish(room, master, number, body, log_limit, players, version)
+          local outbox = new_outbox()
+          local seq = stamp(outbox, room, master, number, body, log_limit, route(players or redis.call('LRANGE', room .. ':players', 0, -1)), version)
+          send(outbox)
           return seq
         end
         local function index_keys(room)
@@ -61,7 +109,7 @@ internal static class RoomScripts
         end
         local function keep(room, ttl)
           local expires = now_ms() + ttl
-          for _, key in ipairs({room, room .. ':players', room .. ':cardlists', room .. ':log'}) do redis.call('PEXPIRE', key, ttl) end
+          for _, key in ipairs({room, room .. ':players', room .. ':cardlists', room .. ':log', room .. ':protocols'}) do redis.call('PEXPIRE', key, ttl) end
           local open, address, connection = index_keys(room)
           redis.call('ZADD', P .. 'rooms', expires, room)
           redis.call('ZADD', address, expires, room)
@@ -80,12 +128,15 @@ internal static class RoomScripts
           redis.call('ZREM', address, room)
           redis.call('ZREM', connection, room)
           redis.call('ZREM', P .. 'rooms', room)
-          redis.call('DEL', room, room .. ':players', room .. ':cardlists', room .. ':log')
+          redis.call('DEL', room, room .. ':players', room .. ':cardlists', room .. ':log', room .. ':protocols')
         end
-        -- Pushes the room's expiry back to a full idle time, once a second at most: events come far more often.
+        -- Pushes the room's expiry back to a tenth more than its idle time, once it has run down by that tenth: events
+        -- come far more often than expiries need moving, and the room expires between one and 1.1 idle times after
+        -- its last event, never before.
         local function refresh(room, ttl)
-          if redis.call('PTTL', room) > ttl - math.min(1000, ttl / 10) then return end
-          for _, key in ipairs({room, room .. ':players', room .. ':cardlists', room .. ':log'}) do redis.call('PEXPIRE', key, ttl) end
+          if redis.call('PTTL', room) >= ttl then return end
+          local longer = ttl + math.floor(ttl / 10)
+          for _, key in ipairs({room, room .. ':players', room .. ':cardlists', room .. ':log', room .. ':protocols'}) do redis.call('PEXPIRE', key, longer) end
         end
         -- An event only refreshes its room's own expiry; the sorted sets learn of it here, when they count.
         local function live(key)
@@ -96,18 +147,21 @@ internal static class RoomScripts
           end
           return redis.call('ZCARD', key)
         end
-        local function enter(room, node, conn, nick, body, ttl, log_limit)
+        -- protocols: the joiner's versions ("1,2"); it has been checked against the room's players.
+        local function enter(room, node, conn, nick, body, ttl, log_limit, protocols)
           local number = redis.call('HINCRBY', room, 'next', 1)
           redis.call('RPUSH', room .. ':players', number .. '\t' .. node .. '\t' .. conn .. '\t' .. nick)
+          redis.call('HSET', room .. ':protocols', number, protocols)
+          local version = room_version(room)
           local players = redis.call('LRANGE', room .. ':players', 0, -1)
           if #players >= tonumber(redis.call('HGET', room, 'max')) then
             redis.call('HSET', room, 'wasFull', '1', 'fullSince', now_ms())
             redis.call('DEL', room .. ':cardlists')
           end
           local master = master_of(room)
-          local seq = publish(room, master, number, body, log_limit)
+          local seq = publish(room, master, number, body, log_limit, nil, version)
           keep(room, ttl)
-          local result = {'joined', number, master, seq, tonumber(redis.call('HGET', room, 'max'))}
+          local result = {'joined', number, master, seq, tonumber(redis.call('HGET', room, 'max')), version}
           for _, entry in ipairs(players) do table.insert(result, entry) end
           return result
         end
@@ -121,15 +175,18 @@ internal static class RoomScripts
     /// <summary>
     /// KEYS[1] the room; ARGV node, connection, nickname, body of the entry notice, idle ms, log length, then for a room
     /// that does not exist yet: game, maximum players, address, most rooms, most per connection, most per address
-    /// (0: no limit). Answers {"joined", number, master, sequence, maximum, players…} or {"full"} or {"limit", which}.
+    /// (0: no limit), and last the joiner's protocol versions ("1,2"). Answers {"joined", number, master, sequence,
+    /// maximum, version, players…} or {"full"} or {"limit", which} or {"unspoken", the room's version}.
     /// </summary>
     public const string JoinOrCreate = Common + """
         local room = KEYS[1]
         local node, conn, nick, body, ttl, log_limit = ARGV[1], ARGV[2], ARGV[3], ARGV[4], tonumber(ARGV[5]), ARGV[6]
+        local protocols = ARGV[13]
         if redis.call('EXISTS', room) == 1 then
           local h = redis.call('HMGET', room, 'max', 'started')
           if h[2] == '1' or redis.call('LLEN', room .. ':players') >= tonumber(h[1]) then return {'full'} end
-          return enter(room, node, conn, nick, body, ttl, log_limit)
+          if room_version(room, protocols) == 0 then return {'unspoken', room_version(room)} end
+          return enter(room, node, conn, nick, body, ttl, log_limit, protocols)
         end
         local game, max, address = ARGV[7], ARGV[8], ARGV[9]
         local most_rooms, per_connection, per_address = tonumber(ARGV[10]), tonumber(ARGV[11]), tonumber(ARGV[12])
@@ -137,17 +194,20 @@ internal static class RoomScripts
         if live(P .. 'connection:' .. conn) >= per_connection then return {'limit', 'connection'} end
         if per_address > 0 and live(P .. 'address:' .. address) >= per_address then return {'limit', 'address'} end
         redis.call('HSET', room, 'max', max, 'seq', 0, 'next', 0, 'started', 0, 'wasFull', 0, 'fullSince', '', 'game', game, 'address', address, 'opener', conn)
-        return enter(room, node, conn, nick, body, ttl, log_limit)
+        return enter(room, node, conn, nick, body, ttl, log_limit, protocols)
         """;
 
-    /// <summary>ARGV game, node, connection, nickname, body, idle ms, log length: the oldest room open to a quick match, joined; or {"none"}.</summary>
+    /// <summary>
+    /// ARGV game, node, connection, nickname, body, idle ms, log length, protocol versions: the oldest room open to a
+    /// quick match whose players share a version with the joiner, joined; or {"none"}.
+    /// </summary>
     public const string JoinRandom = Common + """
-        local game, node, conn, nick, body, ttl, log_limit = ARGV[1], ARGV[2], ARGV[3], ARGV[4], ARGV[5], tonumber(ARGV[6]), ARGV[7]
+        local game, node, conn, nick, body, ttl, log_limit, protocols = ARGV[1], ARGV[2], ARGV[3], ARGV[4], ARGV[5], tonumber(ARGV[6]), ARGV[7], ARGV[8]
         local open = P .. 'open:' .. game
         live(open)
         for _, room in ipairs(redis.call('ZRANGE', open, 0, 49)) do
-          if takes_random(room) then
-            local result = enter(room, node, conn, nick, body, ttl, log_limit)
+          if takes_random(room) and room_version(room, protocols) > 0 then
+            local result = enter(room, node, conn, nick, body, ttl, log_limit, protocols)
             table.insert(result, 2, room)
             return result
           end
@@ -167,6 +227,7 @@ internal static class RoomScripts
         local entry, number = find(room, conn)
         if not entry then return 0 end
         redis.call('LREM', room .. ':players', 1, entry)
+        redis.call('HDEL', room .. ':protocols', number)
         local started = redis.call('HGET', room, 'started') == '1'
         if redis.call('LLEN', room .. ':players') == 0 then
           if started then keep(room, grace) else close(room) end
@@ -176,30 +237,47 @@ internal static class RoomScripts
           redis.call('HSET', room, 'wasFull', '0', 'fullSince', '')
           redis.call('DEL', room .. ':cardlists')
         end
-        publish(room, master_of(room), number, body, log_limit)
+        publish(room, master_of(room), number, body, log_limit, nil, room_version(room))
         keep(room, ttl)
         return 1
         """;
 
     /// <summary>
-    /// KEYS[1] the room; ARGV connection, code, card-list code, body, idle ms, log length. Answers the event's sequence,
-    /// or 0 when the connection is not in the room.
+    /// A batch of events, in the order they are to be stamped: KEYS their rooms (one per event, repeated as need be);
+    /// ARGV card-list code, idle ms, log length, then connection, code and body for each event. Each node of the
+    /// events' players gets one publication of all its lines. Answers each event's sequence, or 0 for an event whose
+    /// connection is not in its room.
     /// </summary>
     public const string Raise = Common + """
-        local room = KEYS[1]
-        local conn, code, card_list, body, ttl, log_limit = ARGV[1], ARGV[2], ARGV[3], ARGV[4], tonumber(ARGV[5]), ARGV[6]
-        local entry, number, players = find(room, conn)
-        if not entry then return 0 end
-        if code == card_list and redis.call('HGET', room, 'fullSince') ~= '' then
-          redis.call('SADD', room .. ':cardlists', number)
-          if redis.call('SCARD', room .. ':cardlists') >= tonumber(redis.call('HGET', room, 'max')) then
-            redis.call('HSET', room, 'started', '1', 'fullSince', '')
-            keep(room, ttl)
+        local card_list, ttl, log_limit = ARGV[1], tonumber(ARGV[2]), ARGV[3]
+        -- A room's seats are read once a batch: events never change them.
+        local outbox, sequences, routes = new_outbox(), {}, {}
+        for i, room in ipairs(KEYS) do
+          local conn, code, body = ARGV[i * 3 + 1], ARGV[i * 3 + 2], ARGV[i * 3 + 3]
+          local routing = routes[room]
+          if not routing then
+            routing = route(redis.call('LRANGE', room .. ':players', 0, -1))
+            routes[room] = routing
+          end
+          local number = routing.numbers[conn]
+          sequences[i] = 0
+          if number then
+            if not routing.refreshed then
+              refresh(room, ttl)
+              routing.refreshed = true
+            end
+            if code == card_list and redis.call('HGET', room, 'fullSince') ~= '' then
+              redis.call('SADD', room .. ':cardlists', number)
+              if redis.call('SCARD', room .. ':cardlists') >= tonumber(redis.call('HGET', room, 'max')) then
+                redis.call('HSET', room, 'started', '1', 'fullSince', '')
+                keep(room, ttl)
+              end
+            end
+            sequences[i] = stamp(outbox, room, 0, 0, body, log_limit, routing)
           end
         end
-        local seq = publish(room, 0, 0, body, log_limit, players)
-        refresh(room, ttl)
-        return seq
+        send(outbox)
+        return sequences
         """;
 
     /// <summary>
@@ -220,6 +298,7 @@ internal static class RoomScripts
           local number = split(entry)
           if redis.call('SISMEMBER', room .. ':cardlists', number) == 0 then
             redis.call('LREM', room .. ':players', 1, entry)
+            redis.call('HDEL', room .. ':protocols', number)
             table.insert(result, entry)
           end
         end
@@ -231,7 +310,7 @@ internal static class RoomScripts
         end
         for i = 2, #result do
           local number, _, _, nick = split(result[i])
-          publish(room, master_of(room), number, (string.gsub(body, '\\u0001', nick)), log_limit)
+          publish(room, master_of(room), number, (string.gsub(body, '\\u0001', nick)), log_limit, nil, room_version(room))
         end
         keep(room, ttl)
         return result

@@ -99,7 +99,8 @@ internal sealed class RedisServer : IAsyncDisposable
     public string[] RoomKeys() =>
         [.. Client.GetServer(Client.GetEndPoints()[0]).Keys(pattern: "cardbattle:room:*").Select(static k => (string)k!).Where(static k => !HasSuffix(k))];
 
-    private static bool HasSuffix(string key) => key.EndsWith(":players", StringComparison.Ordinal) || key.EndsWith(":cardlists", StringComparison.Ordinal) || key.EndsWith(":log", StringComparison.Ordinal);
+    private static bool HasSuffix(string key) => key.EndsWith(":players", StringComparison.Ordinal) || key.EndsWith(":cardlists", StringComparison.Ordinal) || key.EndsWith(":log", StringComparison.Ordinal)
+        || key.EndsWith(":protocols", StringComparison.Ordinal);
 
     public async ValueTask DisposeAsync()
     {
