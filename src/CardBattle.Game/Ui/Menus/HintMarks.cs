@@ -43,23 +43,17 @@ public sealed class HintMarks(Game game)
     {
         var aim = move.Move.Kind == MoveKind.Target ? move.Move : move.Extra;
         if (aim.Kind != MoveKind.Target) return (null, 0, false);
-        var slot = aim.TargetIndex;
-        if (move.Move.Kind == MoveKind.Place && aim.TargetLayoutIndex == move.Move.TargetLayoutIndex)
-        {
-            // The extra move counts the slots with the placed card in the row; the board does not hold it yet.
-            if (slot == move.Move.TargetIndex) return (null, 0, false);
-            if (slot > move.Move.TargetIndex) slot--;
-        }
-        // The row as the match state has it, which is how the board was read into it.
         var (seat, row) = MatchRules.TargetRowOf(0, aim.TargetLayoutIndex);
-        var card = (seat == 0 ? game.UserTables : game.OpponentTables)[row].Get(slot);
-        if (card is null) return (null, 0, false);
-        var before = asked.Row(seat, row)[slot].Health;
-        var after = asked.Clone();
-        MatchRules.Apply(after, move.Move);
-        if (move.Move.Kind == MoveKind.Place) MatchRules.Apply(after, aim);
-        var left = after.Row(seat, row)[aim.TargetIndex];
-        var amount = Math.Abs(before - (left.IsEmpty ? 0 : left.Health));
+        // The aim counts the slots of the row as a placement left it; the board shows the row before it, so the
+        // target is found there by its card object.
+        var state = asked.Clone();
+        if (move.Move.Kind == MoveKind.Place && !MatchRules.Apply(state, move.Move).Accepted) return (null, 0, false);
+        var aimed = state.Row(seat, row)[aim.TargetIndex];
+        var slot = aimed.IsEmpty ? -1 : SlotLayout.FindInstance(asked.Row(seat, row), aimed.Instance);
+        if (slot < 0 || (seat == 0 ? game.UserTables : game.OpponentTables)[row].Get(slot) is not { } card) return (null, 0, false);
+        MatchRules.Apply(state, aim);
+        var left = SlotLayout.FindInstance(state.Row(seat, row), aimed.Instance);
+        var amount = Math.Abs(aimed.Health - (left < 0 ? 0 : state.Row(seat, row)[left].Health));
         return (card, amount, aim.TargetLayoutIndex >= 2);
     }
 }
