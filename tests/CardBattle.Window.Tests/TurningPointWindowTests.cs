@@ -64,8 +64,8 @@ public sealed class TurningPointWindowTests
         Assert.True(backAgain, "Escape did not bring the game-over panel back");
         var log = File.ReadAllLines(live.LogPath);
         Assert.DoesNotContain(log, l => l.StartsWith("ERROR", StringComparison.Ordinal) || l.StartsWith("ASSERT", StringComparison.Ordinal));
-        var marked = Assert.Single(log, l => l.StartsWith("INFO [WinChance] Turning points at turns ", StringComparison.Ordinal));
-        var turns = marked["INFO [WinChance] Turning points at turns ".Length..].Split(' ').Select(int.Parse).ToArray();
+        var marked = Assert.Single(log, l => l.StartsWith("INFO [TurningPoint] Marked turns ", StringComparison.Ordinal));
+        var turns = marked["INFO [TurningPoint] Marked turns ".Length..].Split(' ').Select(int.Parse).ToArray();
         var shown = Assert.Single(log, l => l.StartsWith("INFO [TurningPoint] Turn ", StringComparison.Ordinal));
         // "Turn N, board HASH: You …; The expert would …."
         var turn = int.Parse(shown["INFO [TurningPoint] Turn ".Length..shown.IndexOf(',', StringComparison.Ordinal)]);

@@ -54,7 +54,7 @@ public sealed class WinChanceChart : Component
         chart.choose = choose;
         chart.area = area;
         chart.panel = gameOverInner.Parent!.GetComponent<UiRect>()!;
-        chart.title = MenuStyle.PlacedLabel(world, area, "", 28f, MenuStyle.Muted, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(Width, 40f));
+        chart.title = MenuStyle.PlacedLabel(world, area, "", 28f, MenuStyle.Muted, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(Width, 36f));
         chart.help = MenuStyle.PlacedLabel(world, area, "", 24f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(Width, 32f));
         // A tick at the left margin marks an even chance; a line across would run through the bars.
         var middle = MenuStyle.Rect(world, "Even", area, new Vector2(0f, 1f), new Vector2(4f, -BarsBottom - BarsHeight * 0.5f), new Vector2(12f, 2f));
@@ -112,7 +112,7 @@ public sealed class WinChanceChart : Component
         title.Text = string.Create(CultureInfo.InvariantCulture, $"Your win chance, turn by turn: {estimates[0]:P0} at the start, {estimates[^1]:P0} at your last turn");
         help.Text = line.TurningPoints.Count == 0 ? "" : "Gold: the moves that changed it most. Choose one to see that turn's board";
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"[WinChance] {estimates.Count} turns: {string.Join(' ', estimates.Select(e => e.ToString("F2", CultureInfo.InvariantCulture)))}"));
-        Log.Info($"[WinChance] Turning points at turns {string.Join(' ', line.TurningPoints.Select(static p => p.Turn + 1))}");
+        Log.Info($"[TurningPoint] Marked turns {string.Join(' ', line.TurningPoints.Select(static p => p.Turn + 1))}");
         var step = Width / estimates.Count;
         for (var i = 0; i < estimates.Count; i++)
         {

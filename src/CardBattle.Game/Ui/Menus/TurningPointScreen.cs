@@ -18,6 +18,13 @@ namespace CardBattle.Game.Ui.Menus;
 /// </summary>
 public sealed class TurningPointScreen : Component
 {
+    private const float TitleSize = 30f;
+    private const float LineSize = 26f;
+    private const float LineWidth = 1200f;
+
+    /// <summary>The interface font's average letter width, in font sizes (about 0.44 on these lines), with a little to spare.</summary>
+    private const float AverageLetterWidth = 0.46f;
+
     private Game game = null!;
     private MenuFlow flow = null!;
     private HintMarks marks = null!;
@@ -47,9 +54,9 @@ public sealed class TurningPointScreen : Component
         // Across the top, over the far seat's hidden hand: the rows, the near hand and its lifted card stay in view.
         var panel = MenuStyle.Rect(world, "Panel", screen.Node, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(1560f, 124f));
         MenuStyle.Image(panel, MenuStyle.Panel);
-        review.Title = MenuStyle.PlacedLabel(world, panel, "", 30f, MenuStyle.Ink, Vector2.Zero, new Vector2(24f, 6f), new Vector2(1200f, 38f), TextAlignment.Left);
-        review.Played = MenuStyle.PlacedLabel(world, panel, "", 26f, MenuStyle.Muted, Vector2.Zero, new Vector2(24f, 46f), new Vector2(1200f, 34f), TextAlignment.Left);
-        review.Suggested = MenuStyle.PlacedLabel(world, panel, "", 26f, MenuStyle.Gold, Vector2.Zero, new Vector2(24f, 84f), new Vector2(1200f, 34f), TextAlignment.Left);
+        review.Title = MenuStyle.PlacedLabel(world, panel, "", TitleSize, MenuStyle.Ink, Vector2.Zero, new Vector2(24f, 6f), new Vector2(LineWidth, 38f), TextAlignment.Left);
+        review.Played = MenuStyle.PlacedLabel(world, panel, "", LineSize, MenuStyle.Muted, Vector2.Zero, new Vector2(24f, 46f), new Vector2(LineWidth, 34f), TextAlignment.Left);
+        review.Suggested = MenuStyle.PlacedLabel(world, panel, "", LineSize, MenuStyle.Gold, Vector2.Zero, new Vector2(24f, 84f), new Vector2(LineWidth, 34f), TextAlignment.Left);
         var back = screen.Add(MenuEntry.Build(world, panel, "Back", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(260f, 76f)));
         back.Note = "Back to the game-over panel (Escape)";
         back.Chosen += review.Close;
@@ -69,12 +76,19 @@ public sealed class TurningPointScreen : Component
         Showing = point;
         marks.Show(point.Position, point.Suggested);
         var after = point.IsLastTurn ? "the result" : "your next turn";
-        Title.Text = string.Create(CultureInfo.InvariantCulture, $"Your turn {point.Turn + 1}: your win chance went from {point.Before:P0} to {point.After:P0} by {after}");
-        Played.Text = MoveWords.Played(point.Position, point.Played);
-        Suggested.Text = MoveWords.Suggested(point.Position, point.Suggested);
+        Say(Title, string.Create(CultureInfo.InvariantCulture, $"Your turn {point.Turn + 1}: your win chance went from {point.Before:P0} to {point.After:P0} by {after}"), TitleSize);
+        Say(Played, MoveWords.Played(point.Position, point.Played), LineSize);
+        Say(Suggested, MoveWords.Suggested(point.Position, point.Suggested), LineSize);
         var shown = $"{marks.Lifted?.baseCard?.Name ?? "no card"} lifted, {marks.Marked?.baseCard?.Name ?? "no card"} marked";
         Log.Info($"[TurningPoint] Turn {point.Turn + 1}, board {ReplayBoardHash.Of(game)}: {Played.Text}; {Suggested.Text} ({shown}).");
         if (flow.Top != Screen) flow.Open(Screen);
+    }
+
+    // The interface does not wrap text: a line long with a content's long card names is set smaller to stay in its box.
+    private static void Say(UiText line, string text, float size)
+    {
+        line.Text = text;
+        line.FontSize = MathF.Min(size, LineWidth / (text.Length * AverageLetterWidth));
     }
 
     private void Close()
