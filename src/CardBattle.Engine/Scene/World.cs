@@ -17,10 +17,15 @@ public sealed class World
     private readonly List<Component> pendingStart = [];
     private readonly ConcurrentQueue<Action> posted = new();
     private long nextSequence;
-    private bool updateListDirty;
 
-    // Set when any component is destroyed, so that frames in which none was skip the sweep of the update list.
-    private bool anyDestroyed;
+    // The update loop's place while it runs (-1 between loops) and the end of what it visits: a component put into
+    // the list before that end while the loop runs moves them on, so the loop neither repeats nor skips one.
+    private int updateIndex = -1;
+    private int updateEnd;
+
+    // Set when a component is destroyed or goes to sleep, so that frames in which none did skip the sweep of the
+    // update list.
+    private bool anyLeaving;
 
     /// <param name="context">
     /// The world's own values behind the game's process-wide statics. None: the context current on this thread, so
@@ -82,13 +87,7 @@ public sealed class World
         for (var n = posted.Count; n > 0 && posted.TryDequeue(out var callback); n--) callback();
         InputSource?.Poll(Input);
         RunStarts();
-        if (updateListDirty) SortUpdateList();
-        var count = updating.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = updating[i];
-            if (component.Live && component.Started) component.Update();
-        }
+        UpdateComponents();
         Drawer?.Draw(this);
         Routines.EndOfFrame();
         CompactUpdateList();
@@ -112,13 +111,10 @@ public sealed class World
         using var scope = Context.Enter();
         component.Node = node;
         component.Sequence = nextSequence++;
+        component.UpdateOrder = component.ExecutionOrder;
         component.Awake();
         if (component.Destroyed) return;
-        if (Overrides(component.GetType(), nameof(Component.Update)))
-        {
-            updating.Add(component);
-            updateListDirty = true;
-        }
+        if (Overrides(component.GetType(), nameof(Component.Update))) InsertIntoUpdates(component);
         RefreshLive(component);
     }
 
@@ -162,7 +158,7 @@ public sealed class World
         using var scope = Context.Enter();
         component.EndRoutines();
         component.Destroyed = true;
-        anyDestroyed = true;
+        anyLeaving = true;
         RefreshLive(component);
         component.OnDestroy();
         component.Node.RemoveComponent(component);
@@ -181,10 +177,29 @@ public sealed class World
             var component = node.Components[i];
             component.EndRoutines();
             component.Destroyed = true;
-            anyDestroyed = true;
+            anyLeaving = true;
             RefreshLive(component);
             component.OnDestroy();
         }
+    }
+
+    /// <summary>Takes an updating component out of the frame loop until <see cref="Wake"/>; it leaves at the frame's end.</summary>
+    internal void Sleep(Component component)
+    {
+        if (component.Asleep || !component.InUpdates) return;
+        component.Asleep = true;
+        anyLeaving = true;
+    }
+
+    /// <summary>
+    /// Puts a sleeping component back at its place in the update order; woken during the update loop before the loop
+    /// reaches that place, it updates in this frame, as it would had it never slept.
+    /// </summary>
+    internal void Wake(Component component)
+    {
+        if (!component.Asleep) return;
+        component.Asleep = false;
+        if (!component.InUpdates && !component.Destroyed) InsertIntoUpdates(component);
     }
 
     private void Visit(Node node, bool active)
@@ -216,22 +231,58 @@ public sealed class World
         pendingStart.Clear();
     }
 
-    private void SortUpdateList()
+    private void UpdateComponents()
     {
-        updating.Sort(static (a, b) =>
+        updateEnd = updating.Count;
+        for (updateIndex = 0; updateIndex < updateEnd; updateIndex++)
         {
-            var order = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
-            return order != 0 ? order : a.Sequence.CompareTo(b.Sequence);
-        });
-        updateListDirty = false;
+            var component = updating[updateIndex];
+            if (component.Live && component.Started) component.Update();
+        }
+        updateIndex = -1;
+    }
+
+    /// <summary>
+    /// Keeps the update list in execution order, then creation order, as it grows: a component goes after every one
+    /// that comes before it. The list is never sorted again, so a component's order is read once, when it is attached.
+    /// </summary>
+    private void InsertIntoUpdates(Component component)
+    {
+        var order = component.UpdateOrder;
+        var sequence = component.Sequence;
+        int low = 0, high = updating.Count;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            var other = updating[middle];
+            if (other.UpdateOrder < order || (other.UpdateOrder == order && other.Sequence < sequence)) low = middle + 1;
+            else high = middle;
+        }
+        updating.Insert(low, component);
+        component.InUpdates = true;
+        if (updateIndex < 0) return;
+        // A component attached in this frame has not started and is passed over; a woken one is visited when it
+        // lands after the loop's place, as it was while it slept in the list.
+        if (low <= updateIndex) updateIndex++;
+        if (low <= updateEnd) updateEnd++;
     }
 
     private void CompactUpdateList()
     {
-        if (!anyDestroyed) return;
-        anyDestroyed = false;
-        var removed = updating.RemoveAll(static c => c.Destroyed);
-        if (removed > 0) updateListDirty = true;
+        if (!anyLeaving) return;
+        anyLeaving = false;
+        var kept = 0;
+        for (var i = 0; i < updating.Count; i++)
+        {
+            var component = updating[i];
+            if (component.Destroyed || component.Asleep)
+            {
+                component.InUpdates = false;
+                continue;
+            }
+            updating[kept++] = component;
+        }
+        updating.RemoveRange(kept, updating.Count - kept);
     }
 
     private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
