@@ -21,6 +21,22 @@ internal static class MatchBench
     private const int Blocks = 3;
     private const int WarmBuilds = 5;
 
+    /// <summary>The match model alone, in more and shorter blocks: for comparing builds of the model's hot path.</summary>
+    public static void RunModel(Resources content)
+    {
+        var pairing = new Pairing(AIMode.Hard, AIMode.Easy);
+        var model = ModelMatchRunner.From(content, new RandomSource(Seed));
+        for (var match = 0; match < 3 * ModelMatches; match++) model.Play(0, pairing, match, Seed);
+        Console.WriteLine($"CardBattle model benchmark: {pairing}, seed {Seed}, {CollectorName()} collector, load average {LoadAverage()}");
+        var first = 3 * ModelMatches;
+        for (var block = 0; block < 2 * Blocks; block++)
+        {
+            var alone = Measure(ModelMatches, first, match => model.Play(0, pairing, match, Seed));
+            first += ModelMatches;
+            Console.WriteLine($"Block {block + 1}, match model ({ModelMatches} matches): {alone.Describe()}");
+        }
+    }
+
     public static void Run(Resources content)
     {
         var pairing = new Pairing(AIMode.Hard, AIMode.Easy);
@@ -39,7 +55,7 @@ internal static class MatchBench
                 world.Play(0, pairing, match, Seed, SimulationOptions.DefaultFramesCap);
                 model.Play(0, pairing, match, Seed);
             }
-            Console.WriteLine($"CardBattle match benchmark: {pairing}, turbo, seed {Seed}, {GCSettings.IsServerGC switch { true => "server", false => "workstation" }} collector, load average {LoadAverage()}");
+            Console.WriteLine($"CardBattle match benchmark: {pairing}, turbo, seed {Seed}, {CollectorName()} collector, load average {LoadAverage()}");
             Console.WriteLine($"World build: {cold:0} ms cold (first in the process), {warm.Min():0}–{warm.Max():0} ms warm");
             var first = WarmUpMatches;
             for (var block = 0; block < Blocks; block++)
@@ -83,6 +99,9 @@ internal static class MatchBench
         world = new SimulationWorld(content, SimulationStep.Turbo, keepLog: false);
         return clock.Elapsed.TotalMilliseconds;
     }
+
+    private static string CollectorName() =>
+        (GCSettings.IsServerGC ? "server" : "workstation") + (GCSettings.LatencyMode == GCLatencyMode.Batch ? ", not concurrent" : ", concurrent");
 
     private static TimeSpan ProcessorTime()
     {

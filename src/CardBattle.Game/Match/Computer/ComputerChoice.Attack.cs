@@ -82,13 +82,21 @@ public sealed partial class ComputerChoice
     private int BestTarget(CardRules attacker, int opponentRow, int range, bool ranged, out int estimateOfBest)
     {
         var row = state.Row(1 - seat, opponentRow);
+        // What each card of both opponent rows would give, worked out once for all the windows that hold it.
+        var capacity = row.Length;
+        Span<int> worth = stackalloc int[4 * capacity];
+        var thisRow = worth[..(2 * capacity)];
+        var otherRow = worth[(2 * capacity)..];
+        Worth(attacker, opponentRow, ranged, thisRow);
+        var bothRows = (ranged && attacker.RangedBothRows) || attacker.EffectBothRows;
+        if (bothRows) Worth(attacker, 1 - opponentRow, ranged, otherRow);
         var best = -1;
         var bestEstimate = 0;
         var bestPoints = 0;
         for (var slot = 0; slot < row.Length; slot++)
         {
             if (row[slot].IsEmpty) continue;
-            var estimate = Points(attacker, opponentRow, slot, range, ranged);
+            var estimate = Points(opponentRow, slot, range, ranged, bothRows, thisRow, otherRow);
             var points = state.Catalogue[row[slot].Card].Points;
             if (best == -1 || estimate > bestEstimate || (estimate == bestEstimate && points > bestPoints))
             {
@@ -97,7 +105,7 @@ public sealed partial class ComputerChoice
                 bestPoints = points;
             }
         }
-        estimateOfBest = best == -1 ? 0 : narrate ? Points(attacker, opponentRow, best, range, ranged) : bestEstimate;
+        estimateOfBest = best == -1 ? 0 : narrate ? Points(opponentRow, best, range, ranged, bothRows, thisRow, otherRow) : bestEstimate;
         return best;
     }
 
@@ -106,41 +114,52 @@ public sealed partial class ComputerChoice
     /// the effect range, and the same window of the other opponent row when the attack reaches both rows. Always
     /// the card's <c>EffectRange</c>; counter-attacks and the placement point are not counted.
     /// </summary>
-    private int Points(CardRules attacker, int opponentRow, int slot, int range, bool ranged)
+    private int Points(int opponentRow, int slot, int range, bool ranged, bool bothRows, ReadOnlySpan<int> thisRow, ReadOnlySpan<int> otherRow)
     {
         var name = narrate ? state.Catalogue[state.Row(1 - seat, opponentRow)[slot].Card].Name : "";
         if (narrate) Info($"[AIPlayer] Calculating hit to {name} isRanged: {ranged}");
-        var total = HitCards(attacker, opponentRow, slot, range, ranged);
-        if ((ranged && attacker.RangedBothRows) || attacker.EffectBothRows) total = Saturating.Add(total, HitCards(attacker, 1 - opponentRow, slot, range, ranged));
+        var total = HitCards(opponentRow, slot, range, thisRow);
+        if (bothRows) total = Saturating.Add(total, HitCards(1 - opponentRow, slot, range, otherRow));
         if (narrate) Info($"[AIPlayer] Total points calculated for {name} => {total}");
         return total;
     }
 
-    /// <summary>The damage dealt to, plus the points of each card killed among, the cards of slots centre − range to centre + range.</summary>
-    private int HitCards(CardRules attacker, int opponentRow, int centre, int range, bool ranged)
+    /// <summary>
+    /// For each slot of an opponent row, the damage an attack would deal to its card and the points it would score by
+    /// killing it, in pairs; both 0 for an empty slot or a card the attack does not hurt.
+    /// </summary>
+    private void Worth(CardRules attacker, int opponentRow, bool ranged, Span<int> into)
     {
         var row = state.Row(1 - seat, opponentRow);
         var catalogue = state.Catalogue;
         var attackerIndex = attacker.Index;
         var useRanged = ranged && attacker.IsBoth;
-        var total = 0;
-        var last = Math.Min(centre + range, row.Length - 1);
-        for (var slot = Math.Max(centre - range, 0); slot <= last; slot++)
+        into.Clear();
+        if (!attacker.IsAttacker) return;
+        for (var slot = 0; slot < row.Length; slot++)
         {
             var hit = row[slot];
             if (hit.IsEmpty) continue;
             var target = catalogue[hit.Card];
-            var amount = 0;
-            var killed = false;
-            if (attacker.IsAttacker && target.IsOrganic)
-            {
-                var raw = catalogue.RawDamage(attackerIndex, hit.Card, useRanged, false);
-                killed = raw >= hit.Health;
-                amount = raw < hit.Health ? raw : hit.Health;
-            }
-            if (narrate) Info($"[AIPlayer] Calculated attack for {target.Name}");
-            total = Saturating.Add(total, amount);
-            if (killed) total = Saturating.Add(total, target.Points);
+            if (!target.IsOrganic) continue;
+            var raw = catalogue.RawDamage(attackerIndex, hit.Card, useRanged, false);
+            into[2 * slot] = raw < hit.Health ? raw : hit.Health;
+            if (raw >= hit.Health) into[2 * slot + 1] = target.Points;
+        }
+    }
+
+    /// <summary>The damage dealt to, plus the points of each card killed among, the cards of slots centre − range to centre + range.</summary>
+    private int HitCards(int opponentRow, int centre, int range, ReadOnlySpan<int> worth)
+    {
+        var row = state.Row(1 - seat, opponentRow);
+        var total = 0;
+        var last = Math.Min(centre + range, row.Length - 1);
+        for (var slot = Math.Max(centre - range, 0); slot <= last; slot++)
+        {
+            if (row[slot].IsEmpty) continue;
+            if (narrate) Info($"[AIPlayer] Calculated attack for {state.Catalogue[row[slot].Card].Name}");
+            // Adding a kill's 0 when the card survives leaves the saturating sum as it was.
+            total = Saturating.Add(Saturating.Add(total, worth[2 * slot]), worth[2 * slot + 1]);
         }
         return total;
     }
