@@ -48,6 +48,14 @@ public sealed partial class ComputerChoice
         var best = -1;
         int? result = null;
         if (targetCount == 0) return null;
+        // The same opponent row aimed at alike from both own rows weighs the same: each row's worth (per way of
+        // attacking) and each (row, ranged) search are worked out once. Narrated, every search is told afresh.
+        var capacity = state.Setup.RowCapacity;
+        if (worthBuffer.Length != 8 * capacity) worthBuffer = new int[8 * capacity];
+        var worth = worthBuffer.AsSpan();
+        Span<bool> worthKnown = stackalloc bool[4];
+        Span<int> searched = stackalloc int[8];
+        searched.Fill(int.MinValue);
         for (var p = 0; p < placeCount; p++)
         {
             var thisLayout = places[p];
@@ -58,7 +66,23 @@ public sealed partial class ComputerChoice
                 if (narrate) Info($"thisLayout = {thisLayout} theirLayout{theirLayout}");
                 var ranged = Math.Abs(3 - theirLayout - thisLayout) > 1;
                 var row = state.Row(1 - seat, theirLayout);
-                var first = BestTarget(card, theirLayout, range, ranged, out var f);
+                var search = 2 * (2 * theirLayout + (ranged ? 1 : 0));
+                int first, f;
+                if (searched[search] != int.MinValue && !narrate)
+                {
+                    first = searched[search];
+                    f = searched[search + 1];
+                }
+                else
+                {
+                    var useRanged = ranged && card.IsBoth;
+                    var thisRow = RowWorth(card, theirLayout, useRanged, worth, worthKnown);
+                    var bothRows = (ranged && card.RangedBothRows) || card.EffectBothRows;
+                    var otherRow = bothRows ? RowWorth(card, 1 - theirLayout, useRanged, worth, worthKnown) : default;
+                    first = BestTarget(theirLayout, range, ranged, bothRows, thisRow, otherRow, out f);
+                    searched[search] = first;
+                    searched[search + 1] = f;
+                }
                 if (first == -1) continue;
                 if (f <= best && Roll() < randomizer) continue;
                 result = row[first].Instance;
@@ -79,17 +103,9 @@ public sealed partial class ComputerChoice
     /// equals, and its estimate; -1 for an empty row. The estimate is told again for the chosen card, as the rule
     /// weighs it once more.
     /// </summary>
-    private int BestTarget(CardRules attacker, int opponentRow, int range, bool ranged, out int estimateOfBest)
+    private int BestTarget(int opponentRow, int range, bool ranged, bool bothRows, ReadOnlySpan<int> thisRow, ReadOnlySpan<int> otherRow, out int estimateOfBest)
     {
         var row = state.Row(1 - seat, opponentRow);
-        // What each card of both opponent rows would give, worked out once for all the windows that hold it.
-        var capacity = row.Length;
-        Span<int> worth = stackalloc int[4 * capacity];
-        var thisRow = worth[..(2 * capacity)];
-        var otherRow = worth[(2 * capacity)..];
-        Worth(attacker, opponentRow, ranged, thisRow);
-        var bothRows = (ranged && attacker.RangedBothRows) || attacker.EffectBothRows;
-        if (bothRows) Worth(attacker, 1 - opponentRow, ranged, otherRow);
         var best = -1;
         var bestEstimate = 0;
         var bestPoints = 0;
@@ -128,12 +144,11 @@ public sealed partial class ComputerChoice
     /// For each slot of an opponent row, the damage an attack would deal to its card and the points it would score by
     /// killing it, in pairs; both 0 for an empty slot or a card the attack does not hurt.
     /// </summary>
-    private void Worth(CardRules attacker, int opponentRow, bool ranged, Span<int> into)
+    private void Worth(CardRules attacker, int opponentRow, bool useRanged, Span<int> into)
     {
         var row = state.Row(1 - seat, opponentRow);
         var catalogue = state.Catalogue;
         var attackerIndex = attacker.Index;
-        var useRanged = ranged && attacker.IsBoth;
         into.Clear();
         if (!attacker.IsAttacker) return;
         for (var slot = 0; slot < row.Length; slot++)
@@ -146,6 +161,20 @@ public sealed partial class ComputerChoice
             into[2 * slot] = raw < hit.Health ? raw : hit.Health;
             if (raw >= hit.Health) into[2 * slot + 1] = target.Points;
         }
+    }
+
+    /// <summary>The worth of an opponent row for one way of attacking, from <paramref name="worth"/> once worked out.</summary>
+    private ReadOnlySpan<int> RowWorth(CardRules attacker, int opponentRow, bool useRanged, Span<int> worth, Span<bool> known)
+    {
+        var which = 2 * opponentRow + (useRanged ? 1 : 0);
+        var size = 2 * state.Setup.RowCapacity;
+        var into = worth.Slice(which * size, size);
+        if (!known[which])
+        {
+            Worth(attacker, opponentRow, useRanged, into);
+            known[which] = true;
+        }
+        return into;
     }
 
     /// <summary>The damage dealt to, plus the points of each card killed among, the cards of slots centre − range to centre + range.</summary>

@@ -26,6 +26,9 @@ public sealed partial class ComputerChoice(int seat, int randomizer) : IMatchCom
     private CardRules?[] handCards = [];
     private int[] handPoints = [];
 
+    // Each opponent row's worth to the attacker weighed, per way of attacking (written before it is read).
+    private int[] worthBuffer = [];
+
     private MatchState state = null!;
     private IMatchDraws draws = null!;
     private ChoiceNarrator? narrator;
