@@ -23,9 +23,11 @@ public sealed class World
     private int updateIndex = -1;
     private int updateEnd;
 
-    // Set when a component is destroyed or goes to sleep, so that frames in which none did skip the sweep of the
-    // update list.
-    private bool anyLeaving;
+    // Set when a component is destroyed, so that frames in which none was skip the sweep of the update list.
+    private bool anyDestroyed;
+
+    // Components that went to sleep in this frame; each leaves the update list at the frame's end, found by its order.
+    private readonly List<Component> sleeping = [];
 
     /// <param name="context">
     /// The world's own values behind the game's process-wide statics. None: the context current on this thread, so
@@ -158,7 +160,7 @@ public sealed class World
         using var scope = Context.Enter();
         component.EndRoutines();
         component.Destroyed = true;
-        anyLeaving = true;
+        anyDestroyed = true;
         RefreshLive(component);
         component.OnDestroy();
         component.Node.RemoveComponent(component);
@@ -177,7 +179,7 @@ public sealed class World
             var component = node.Components[i];
             component.EndRoutines();
             component.Destroyed = true;
-            anyLeaving = true;
+            anyDestroyed = true;
             RefreshLive(component);
             component.OnDestroy();
         }
@@ -188,7 +190,7 @@ public sealed class World
     {
         if (component.Asleep || !component.InUpdates) return;
         component.Asleep = true;
-        anyLeaving = true;
+        sleeping.Add(component);
     }
 
     /// <summary>
@@ -248,6 +250,19 @@ public sealed class World
     /// </summary>
     private void InsertIntoUpdates(Component component)
     {
+        var low = PlaceInUpdates(component);
+        updating.Insert(low, component);
+        component.InUpdates = true;
+        if (updateIndex < 0) return;
+        // A component attached in this frame has not started and is passed over; a woken one is visited when it
+        // lands after the loop's place, as it was while it slept in the list.
+        if (low <= updateIndex) updateIndex++;
+        if (low <= updateEnd) updateEnd++;
+    }
+
+    /// <summary>The index of the first component of the update list that comes after <paramref name="component"/> in order, or its own.</summary>
+    private int PlaceInUpdates(Component component)
+    {
         var order = component.UpdateOrder;
         var sequence = component.Sequence;
         int low = 0, high = updating.Count;
@@ -258,31 +273,29 @@ public sealed class World
             if (other.UpdateOrder < order || (other.UpdateOrder == order && other.Sequence < sequence)) low = middle + 1;
             else high = middle;
         }
-        updating.Insert(low, component);
-        component.InUpdates = true;
-        if (updateIndex < 0) return;
-        // A component attached in this frame has not started and is passed over; a woken one is visited when it
-        // lands after the loop's place, as it was while it slept in the list.
-        if (low <= updateIndex) updateIndex++;
-        if (low <= updateEnd) updateEnd++;
+        return low;
     }
 
     private void CompactUpdateList()
     {
-        if (!anyLeaving) return;
-        anyLeaving = false;
-        var kept = 0;
-        for (var i = 0; i < updating.Count; i++)
+        // A few sleepers a frame, each taken out where it stands, cost less than a sweep of the whole list.
+        foreach (var component in sleeping)
         {
-            var component = updating[i];
-            if (component.Destroyed || component.Asleep)
-            {
-                component.InUpdates = false;
-                continue;
-            }
-            updating[kept++] = component;
+            if (!component.Asleep || !component.InUpdates) continue;
+            var index = PlaceInUpdates(component);
+            if (index == updating.Count || updating[index] != component) continue;
+            updating.RemoveAt(index);
+            component.InUpdates = false;
         }
-        updating.RemoveRange(kept, updating.Count - kept);
+        sleeping.Clear();
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
+        updating.RemoveAll(static component =>
+        {
+            if (!component.Destroyed) return false;
+            component.InUpdates = false;
+            return true;
+        });
     }
 
     private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
