@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime;
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
+using CardBattle.Game.Match;
 using CardBattle.Game.Players;
 using CardBattle.Game.Simulation;
 
@@ -35,6 +36,23 @@ internal static class MatchBench
             first += ModelMatches;
             Console.WriteLine($"Block {block + 1}, match model ({ModelMatches} matches): {alone.Describe()}");
         }
+        MeasureClone(model, pairing);
+    }
+
+    /// <summary>What copying a state in the middle of a match costs, as a search copies it for each playout.</summary>
+    private static void MeasureClone(ModelMatchRunner model, Pairing pairing)
+    {
+        MatchState? middle = null;
+        model.Play(0, pairing, 0, Seed, (_, state, _) => middle ??= state.Round == 2 ? state.Clone() : null);
+        const int Copies = 2_000_000;
+        var keep = middle!;
+        for (var i = 0; i < Copies / 10; i++) keep = middle!.Clone();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < Copies; i++) keep = middle!.Clone();
+        clock.Stop();
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Copies;
+        Console.WriteLine($"MatchState.Clone(): {clock.Elapsed.TotalNanoseconds / Copies:0} ns, {bytes:0} bytes (equal to the original: {keep.Equals(middle)})");
     }
 
     public static void Run(Resources content)
