@@ -22,7 +22,10 @@ public abstract class Component
     /// <summary><see cref="ExecutionOrder"/> as it was when the component was attached.</summary>
     internal int UpdateOrder { get; set; }
 
-    /// <summary>In the world's update list (a sleeping component stays in it until the frame's end).</summary>
+    /// <summary>Overrides <see cref="Update"/>, so the world's frame loop calls it while it is live and awake.</summary>
+    internal bool HasUpdate { get; set; }
+
+    /// <summary>In the world's update list (one that stops updating stays in it, skipped, until the frame's end).</summary>
     internal bool InUpdates { get; set; }
 
     /// <summary>Asked to leave the frame loop until it is woken.</summary>

@@ -23,11 +23,9 @@ public sealed class World
     private int updateIndex = -1;
     private int updateEnd;
 
-    // Set when a component is destroyed, so that frames in which none was skip the sweep of the update list.
-    private bool anyDestroyed;
-
-    // Components that went to sleep in this frame; each leaves the update list at the frame's end, found by its order.
-    private readonly List<Component> sleeping = [];
+    // Components that stopped updating in this frame (asleep, disabled, deactivated or destroyed); each leaves the
+    // update list at the frame's end, found by its order, unless it updates again by then.
+    private readonly List<Component> leaving = [];
 
     /// <param name="context">
     /// The world's own values behind the game's process-wide statics. None: the context current on this thread, so
@@ -116,7 +114,7 @@ public sealed class World
         component.UpdateOrder = component.ExecutionOrder;
         component.Awake();
         if (component.Destroyed) return;
-        if (Overrides(component.GetType(), nameof(Component.Update))) InsertIntoUpdates(component);
+        component.HasUpdate = Overrides(component.GetType(), nameof(Component.Update));
         RefreshLive(component);
     }
 
@@ -126,6 +124,7 @@ public sealed class World
         if (live == component.Live) return;
         using var scope = Context.Enter();
         component.Live = live;
+        Reconsider(component);
         if (live)
         {
             component.OnEnable();
@@ -160,7 +159,6 @@ public sealed class World
         using var scope = Context.Enter();
         component.EndRoutines();
         component.Destroyed = true;
-        anyDestroyed = true;
         RefreshLive(component);
         component.OnDestroy();
         component.Node.RemoveComponent(component);
@@ -179,7 +177,6 @@ public sealed class World
             var component = node.Components[i];
             component.EndRoutines();
             component.Destroyed = true;
-            anyDestroyed = true;
             RefreshLive(component);
             component.OnDestroy();
         }
@@ -188,9 +185,9 @@ public sealed class World
     /// <summary>Takes an updating component out of the frame loop until <see cref="Wake"/>; it leaves at the frame's end.</summary>
     internal void Sleep(Component component)
     {
-        if (component.Asleep || !component.InUpdates) return;
+        if (component.Asleep) return;
         component.Asleep = true;
-        sleeping.Add(component);
+        Reconsider(component);
     }
 
     /// <summary>
@@ -201,7 +198,7 @@ public sealed class World
     {
         if (!component.Asleep) return;
         component.Asleep = false;
-        if (!component.InUpdates && !component.Destroyed) InsertIntoUpdates(component);
+        Reconsider(component);
     }
 
     private void Visit(Node node, bool active)
@@ -239,9 +236,21 @@ public sealed class World
         for (updateIndex = 0; updateIndex < updateEnd; updateIndex++)
         {
             var component = updating[updateIndex];
-            if (component.Live && component.Started) component.Update();
+            if (component.Live && component.Started && !component.Asleep) component.Update();
         }
         updateIndex = -1;
+    }
+
+    /// <summary>
+    /// Only live, awake components with an update of their own are in the update list: one that becomes so is put in
+    /// at its place at once (so that it updates in this frame when the loop has not passed that place, as it would
+    /// had it been in the list all along); one that stops is skipped by the loop and leaves at the frame's end.
+    /// </summary>
+    private void Reconsider(Component component)
+    {
+        var updates = component.HasUpdate && component.Live && !component.Asleep;
+        if (updates && !component.InUpdates) InsertIntoUpdates(component);
+        else if (!updates && component.InUpdates) leaving.Add(component);
     }
 
     /// <summary>
@@ -278,24 +287,17 @@ public sealed class World
 
     private void CompactUpdateList()
     {
-        // A few sleepers a frame, each taken out where it stands, cost less than a sweep of the whole list.
-        foreach (var component in sleeping)
+        // A few leavers a frame, each taken out where it stands, cost less than a sweep of the whole list.
+        for (var i = 0; i < leaving.Count; i++)
         {
-            if (!component.Asleep || !component.InUpdates) continue;
+            var component = leaving[i];
+            if (!component.InUpdates || (component.Live && !component.Asleep)) continue;
             var index = PlaceInUpdates(component);
             if (index == updating.Count || updating[index] != component) continue;
             updating.RemoveAt(index);
             component.InUpdates = false;
         }
-        sleeping.Clear();
-        if (!anyDestroyed) return;
-        anyDestroyed = false;
-        updating.RemoveAll(static component =>
-        {
-            if (!component.Destroyed) return false;
-            component.InUpdates = false;
-            return true;
-        });
+        leaving.Clear();
     }
 
     private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();

@@ -56,6 +56,43 @@ public class UpdateOrderTests
         }
     }
 
+    // Components that are off (disabled, or on an inactive node) leave the update list; coming back they take their
+    // old place, and one switched back on from an update before that place still updates in the same frame.
+    [Theory]
+    [InlineData("disable", false)]
+    [InlineData("deactivate", false)]
+    [InlineData("disable", true)]
+    [InlineData("deactivate", true)]
+    public void A_component_switched_off_and_on_again_updates_from_its_old_place(string how, bool fromAnEarlierUpdate)
+    {
+        var switcher = world.CreateNode("switcher").AddComponent(new Probe(journal, "switcher", order: -1));
+        var a = world.CreateNode("a").AddComponent(new Probe(journal, "a"));
+        var b = world.CreateNode("b").AddComponent(new Probe(journal, "b"));
+        var c = world.CreateNode("c").AddComponent(new Probe(journal, "c"));
+        world.Step(0.1f);
+        Switch(b, how, on: false);
+        world.Step(0.1f);
+        journal.Clear();
+        world.Step(0.1f);
+        Assert.Equal(["switcher.Update", "a.Update", "c.Update"], journal);
+
+        if (fromAnEarlierUpdate) switcher.OnUpdate = () => Switch(b, how, on: true);
+        else Switch(b, how, on: true);
+        journal.Clear();
+        world.Step(0.1f);
+        switcher.OnUpdate = null;
+
+        Assert.Equal(["switcher.Update", "a.Update", "b.Update", "c.Update"], journal.Where(line => line.EndsWith(".Update")));
+        Assert.NotNull(a);
+        Assert.NotNull(c);
+    }
+
+    private static void Switch(Probe probe, string how, bool on)
+    {
+        if (how == "disable") probe.Enabled = on;
+        else probe.Node.SetActive(on);
+    }
+
     private void Attach((int Order, string Name) entry, List<(int Order, string Name)> attached, ref Probe? first)
     {
         var probe = world.CreateNode(entry.Name).AddComponent(new Probe(journal, entry.Name, entry.Order));
