@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime;
 using CardBattle.Engine;
 using CardBattle.Engine.Content;
+using CardBattle.Game.Match;
 using CardBattle.Game.Players;
 using CardBattle.Game.Simulation;
 
@@ -21,6 +22,39 @@ internal static class MatchBench
     private const int Blocks = 3;
     private const int WarmBuilds = 5;
 
+    /// <summary>The match model alone, in more and shorter blocks: for comparing builds of the model's hot path.</summary>
+    public static void RunModel(Resources content)
+    {
+        var pairing = new Pairing(AIMode.Hard, AIMode.Easy);
+        var model = ModelMatchRunner.From(content, new RandomSource(Seed));
+        for (var match = 0; match < 3 * ModelMatches; match++) model.Play(0, pairing, match, Seed);
+        Console.WriteLine($"CardBattle model benchmark: {pairing}, seed {Seed}, {CollectorName()} collector, load average {LoadAverage()}");
+        var first = 3 * ModelMatches;
+        for (var block = 0; block < 2 * Blocks; block++)
+        {
+            var alone = Measure(ModelMatches, first, match => model.Play(0, pairing, match, Seed));
+            first += ModelMatches;
+            Console.WriteLine($"Block {block + 1}, match model ({ModelMatches} matches): {alone.Describe()}");
+        }
+        MeasureClone(model, pairing);
+    }
+
+    /// <summary>What copying a state in the middle of a match costs, as a search copies it for each playout.</summary>
+    private static void MeasureClone(ModelMatchRunner model, Pairing pairing)
+    {
+        MatchState? middle = null;
+        model.Play(0, pairing, 0, Seed, (_, state, _) => middle ??= state.Round == 2 ? state.Clone() : null);
+        const int Copies = 2_000_000;
+        var keep = middle!;
+        for (var i = 0; i < Copies / 10; i++) keep = middle!.Clone();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < Copies; i++) keep = middle!.Clone();
+        clock.Stop();
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Copies;
+        Console.WriteLine($"MatchState.Clone(): {clock.Elapsed.TotalNanoseconds / Copies:0} ns, {bytes:0} bytes (equal to the original: {keep.Equals(middle)})");
+    }
+
     public static void Run(Resources content)
     {
         var pairing = new Pairing(AIMode.Hard, AIMode.Easy);
@@ -39,7 +73,7 @@ internal static class MatchBench
                 world.Play(0, pairing, match, Seed, SimulationOptions.DefaultFramesCap);
                 model.Play(0, pairing, match, Seed);
             }
-            Console.WriteLine($"CardBattle match benchmark: {pairing}, turbo, seed {Seed}, {GCSettings.IsServerGC switch { true => "server", false => "workstation" }} collector, load average {LoadAverage()}");
+            Console.WriteLine($"CardBattle match benchmark: {pairing}, turbo, seed {Seed}, {CollectorName()} collector, load average {LoadAverage()}");
             Console.WriteLine($"World build: {cold:0} ms cold (first in the process), {warm.Min():0}–{warm.Max():0} ms warm");
             var first = WarmUpMatches;
             for (var block = 0; block < Blocks; block++)
@@ -83,6 +117,9 @@ internal static class MatchBench
         world = new SimulationWorld(content, SimulationStep.Turbo, keepLog: false);
         return clock.Elapsed.TotalMilliseconds;
     }
+
+    private static string CollectorName() =>
+        (GCSettings.IsServerGC ? "server" : "workstation") + (GCSettings.LatencyMode == GCLatencyMode.Batch ? ", not concurrent" : ", concurrent");
 
     private static TimeSpan ProcessorTime()
     {

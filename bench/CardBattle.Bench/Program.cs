@@ -1,16 +1,17 @@
 using CardBattle.Bench;
 using CardBattle.Engine.Content;
 
-if (args is ["matches", ..])
+if (args is ["matches" or "model", ..])
 {
-    // The content folder: given after "matches", else the first "content" folder above the working directory.
+    // The content folder: given after the mode, else the first "content" folder above the working directory.
     var root = args.Length > 1 ? args[1] : FindContent(Directory.GetCurrentDirectory());
     if (root is null)
     {
-        Console.Error.WriteLine("No content folder found above the working directory; pass it: matches PATH");
+        Console.Error.WriteLine($"No content folder found above the working directory; pass it: {args[0]} PATH");
         return 2;
     }
-    MatchBench.Run(new Resources(root));
+    if (args[0] == "model") MatchBench.RunModel(new Resources(root));
+    else MatchBench.Run(new Resources(root));
     return 0;
 }
 

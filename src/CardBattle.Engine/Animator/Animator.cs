@@ -50,6 +50,7 @@ public sealed class Animator : Component
 
     public void Play(AnimatorClip clip)
     {
+        WakeUp();
         Playing = clip;
         elapsed = 0;
         if (clip.Duration <= 0 || !IsActiveAndEnabled)
@@ -63,7 +64,12 @@ public sealed class Animator : Component
     protected internal override void Update()
     {
         var clip = Playing;
-        if (clip is null) return;
+        if (clip is null)
+        {
+            // Most animators wait for their next clip far longer than one plays; they leave the frame loop meanwhile.
+            Sleep();
+            return;
+        }
         elapsed += World.Time.DeltaTime;
         if (elapsed >= clip.Duration) Finish();
         else clip.Apply(elapsed / clip.Duration);

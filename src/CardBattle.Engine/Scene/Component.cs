@@ -14,10 +14,22 @@ public abstract class Component
     public Node Node { get; internal set; } = null!;
     public World World => Node.World;
 
-    /// <summary>Lower values update earlier; equal values update in creation order.</summary>
+    /// <summary>Lower values update earlier; equal values update in creation order. Read once, when attached.</summary>
     public virtual int ExecutionOrder => 0;
 
     internal long Sequence { get; set; }
+
+    /// <summary><see cref="ExecutionOrder"/> as it was when the component was attached.</summary>
+    internal int UpdateOrder { get; set; }
+
+    /// <summary>Overrides <see cref="Update"/>, so the world's frame loop calls it while it is live and awake.</summary>
+    internal bool HasUpdate { get; set; }
+
+    /// <summary>In the world's update list (one that stops updating stays in it, skipped, until the frame's end).</summary>
+    internal bool InUpdates { get; set; }
+
+    /// <summary>Asked to leave the frame loop until it is woken.</summary>
+    internal bool Asleep { get; set; }
     internal bool Started { get; set; }
     internal bool Live { get; set; }
     internal bool Destroyed { get; set; }
@@ -69,6 +81,18 @@ public abstract class Component
 
     /// <summary>Removes this component from its node: its routines end, then OnDisable (when live) and OnDestroy run.</summary>
     public void Destroy() => World.DestroyComponent(this);
+
+    /// <summary>
+    /// Stops calling <see cref="Update"/> until <see cref="WakeUp"/>: for a component that is idle most of the time
+    /// and knows when it has work again. Costs nothing per frame while asleep.
+    /// </summary>
+    protected void Sleep() => World.Sleep(this);
+
+    /// <summary>Calls <see cref="Update"/> again from its place in the update order; nothing when awake.</summary>
+    protected void WakeUp()
+    {
+        if (Node is not null) World.Wake(this);
+    }
 
     internal void Forget(Routine routine) => routines?.Remove(routine);
 

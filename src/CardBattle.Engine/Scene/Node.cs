@@ -12,7 +12,9 @@ public sealed class Node
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
+    private Matrix4x4 inverseWorldMatrix;
     private bool transformDirty = true;
+    private bool inverseStale = true;
     private bool activeSelf = true;
 
     internal Node(World world, string name, Node? parent)
@@ -76,8 +78,22 @@ public sealed class Node
                 LocalPosition = value;
                 return;
             }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, Parent.InverseWorldMatrix);
+        }
+    }
+
+    /// <summary>The inverse of <see cref="WorldMatrix"/>, worked out once per change of the transform (moving cards set world positions under the same parent every frame).</summary>
+    private Matrix4x4 InverseWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            if (inverseStale)
+            {
+                Matrix4x4.Invert(worldMatrix, out inverseWorldMatrix);
+                inverseStale = false;
+            }
+            return inverseWorldMatrix;
         }
     }
 
@@ -199,5 +215,6 @@ public sealed class Node
             worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
         }
         transformDirty = false;
+        inverseStale = true;
     }
 }

@@ -17,10 +17,15 @@ public sealed class World
     private readonly List<Component> pendingStart = [];
     private readonly ConcurrentQueue<Action> posted = new();
     private long nextSequence;
-    private bool updateListDirty;
 
-    // Set when any component is destroyed, so that frames in which none was skip the sweep of the update list.
-    private bool anyDestroyed;
+    // The update loop's place while it runs (-1 between loops) and the end of what it visits: a component put into
+    // the list before that end while the loop runs moves them on, so the loop neither repeats nor skips one.
+    private int updateIndex = -1;
+    private int updateEnd;
+
+    // Components that stopped updating in this frame (asleep, disabled, deactivated or destroyed); each leaves the
+    // update list at the frame's end, found by its order, unless it updates again by then.
+    private readonly List<Component> leaving = [];
 
     /// <param name="context">
     /// The world's own values behind the game's process-wide statics. None: the context current on this thread, so
@@ -82,13 +87,7 @@ public sealed class World
         for (var n = posted.Count; n > 0 && posted.TryDequeue(out var callback); n--) callback();
         InputSource?.Poll(Input);
         RunStarts();
-        if (updateListDirty) SortUpdateList();
-        var count = updating.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = updating[i];
-            if (component.Live && component.Started) component.Update();
-        }
+        UpdateComponents();
         Drawer?.Draw(this);
         Routines.EndOfFrame();
         CompactUpdateList();
@@ -112,13 +111,10 @@ public sealed class World
         using var scope = Context.Enter();
         component.Node = node;
         component.Sequence = nextSequence++;
+        component.UpdateOrder = component.ExecutionOrder;
         component.Awake();
         if (component.Destroyed) return;
-        if (Overrides(component.GetType(), nameof(Component.Update)))
-        {
-            updating.Add(component);
-            updateListDirty = true;
-        }
+        component.HasUpdate = Overrides(component.GetType(), nameof(Component.Update));
         RefreshLive(component);
     }
 
@@ -128,6 +124,7 @@ public sealed class World
         if (live == component.Live) return;
         using var scope = Context.Enter();
         component.Live = live;
+        Reconsider(component);
         if (live)
         {
             component.OnEnable();
@@ -162,7 +159,6 @@ public sealed class World
         using var scope = Context.Enter();
         component.EndRoutines();
         component.Destroyed = true;
-        anyDestroyed = true;
         RefreshLive(component);
         component.OnDestroy();
         component.Node.RemoveComponent(component);
@@ -181,10 +177,28 @@ public sealed class World
             var component = node.Components[i];
             component.EndRoutines();
             component.Destroyed = true;
-            anyDestroyed = true;
             RefreshLive(component);
             component.OnDestroy();
         }
+    }
+
+    /// <summary>Takes an updating component out of the frame loop until <see cref="Wake"/>; it leaves at the frame's end.</summary>
+    internal void Sleep(Component component)
+    {
+        if (component.Asleep) return;
+        component.Asleep = true;
+        Reconsider(component);
+    }
+
+    /// <summary>
+    /// Puts a sleeping component back at its place in the update order; woken during the update loop before the loop
+    /// reaches that place, it updates in this frame, as it would had it never slept.
+    /// </summary>
+    internal void Wake(Component component)
+    {
+        if (!component.Asleep) return;
+        component.Asleep = false;
+        Reconsider(component);
     }
 
     private void Visit(Node node, bool active)
@@ -216,22 +230,74 @@ public sealed class World
         pendingStart.Clear();
     }
 
-    private void SortUpdateList()
+    private void UpdateComponents()
     {
-        updating.Sort(static (a, b) =>
+        updateEnd = updating.Count;
+        for (updateIndex = 0; updateIndex < updateEnd; updateIndex++)
         {
-            var order = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
-            return order != 0 ? order : a.Sequence.CompareTo(b.Sequence);
-        });
-        updateListDirty = false;
+            var component = updating[updateIndex];
+            if (component.Live && component.Started && !component.Asleep) component.Update();
+        }
+        updateIndex = -1;
+    }
+
+    /// <summary>
+    /// Only live, awake components with an update of their own are in the update list: one that becomes so is put in
+    /// at its place at once (so that it updates in this frame when the loop has not passed that place, as it would
+    /// had it been in the list all along); one that stops is skipped by the loop and leaves at the frame's end.
+    /// </summary>
+    private void Reconsider(Component component)
+    {
+        var updates = component.HasUpdate && component.Live && !component.Asleep;
+        if (updates && !component.InUpdates) InsertIntoUpdates(component);
+        else if (!updates && component.InUpdates) leaving.Add(component);
+    }
+
+    /// <summary>
+    /// Keeps the update list in execution order, then creation order, as it grows: a component goes after every one
+    /// that comes before it. The list is never sorted again, so a component's order is read once, when it is attached.
+    /// </summary>
+    private void InsertIntoUpdates(Component component)
+    {
+        var low = PlaceInUpdates(component);
+        updating.Insert(low, component);
+        component.InUpdates = true;
+        if (updateIndex < 0) return;
+        // A component attached in this frame has not started and is passed over; a woken one is visited when it
+        // lands after the loop's place, as it was while it slept in the list.
+        if (low <= updateIndex) updateIndex++;
+        if (low <= updateEnd) updateEnd++;
+    }
+
+    /// <summary>The index of the first component of the update list that comes after <paramref name="component"/> in order, or its own.</summary>
+    private int PlaceInUpdates(Component component)
+    {
+        var order = component.UpdateOrder;
+        var sequence = component.Sequence;
+        int low = 0, high = updating.Count;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            var other = updating[middle];
+            if (other.UpdateOrder < order || (other.UpdateOrder == order && other.Sequence < sequence)) low = middle + 1;
+            else high = middle;
+        }
+        return low;
     }
 
     private void CompactUpdateList()
     {
-        if (!anyDestroyed) return;
-        anyDestroyed = false;
-        var removed = updating.RemoveAll(static c => c.Destroyed);
-        if (removed > 0) updateListDirty = true;
+        // A few leavers a frame, each taken out where it stands, cost less than a sweep of the whole list.
+        for (var i = 0; i < leaving.Count; i++)
+        {
+            var component = leaving[i];
+            if (!component.InUpdates || (component.Live && !component.Asleep)) continue;
+            var index = PlaceInUpdates(component);
+            if (index == updating.Count || updating[index] != component) continue;
+            updating.RemoveAt(index);
+            component.InUpdates = false;
+        }
+        leaving.Clear();
     }
 
     private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();

@@ -19,6 +19,9 @@ public sealed class MatchCatalogue
     private int[] damage = [];
     private int tableSize;
 
+    // The cards as an array, for the rules' many lookups; made again whenever a card is appended.
+    private CardRules[] lookup = [];
+
     /// <param name="cardTexts">The card catalogue in its order: id, text and drop rate of each usable card.</param>
     /// <param name="deckCards">The deck catalogue in its order: id and card names of each deck.</param>
     public MatchCatalogue(IEnumerable<(string Id, string Text, int Rate)> cardTexts, IEnumerable<(string Id, IReadOnlyList<string> Cards)> deckCards)
@@ -47,7 +50,7 @@ public sealed class MatchCatalogue
 
     public int Count => cards.Count;
 
-    public CardRules this[int card] => cards[card];
+    public CardRules this[int card] => lookup[card];
 
     public IReadOnlyList<MatchDeck> Decks => decks;
 
@@ -118,6 +121,7 @@ public sealed class MatchCatalogue
 
     private void BuildDamage()
     {
+        lookup = [.. cards];
         tableSize = cards.Count;
         damage = new int[tableSize * tableSize * 3];
         for (var a = 0; a < tableSize; a++)

@@ -22,6 +22,15 @@ public static partial class MatchRules
     /// </summary>
     public static void StartRound(MatchState state, IReadOnlyList<int> seat0Cards, IReadOnlyList<int> seat1Cards, List<MatchEvent>? events = null)
     {
+        Span<int> cards0 = stackalloc int[Math.Min(seat0Cards.Count, state.Setup.HandCapacity)];
+        Span<int> cards1 = stackalloc int[Math.Min(seat1Cards.Count, state.Setup.HandCapacity)];
+        for (var i = 0; i < cards0.Length; i++) cards0[i] = seat0Cards[i];
+        for (var i = 0; i < cards1.Length; i++) cards1[i] = seat1Cards[i];
+        DealRound(state, cards0, cards1, events);
+    }
+
+    private static void DealRound(MatchState state, ReadOnlySpan<int> seat0Cards, ReadOnlySpan<int> seat1Cards, List<MatchEvent>? events)
+    {
         Deal(state, 0, seat0Cards, events);
         Deal(state, 1, seat1Cards, events);
         state.Round++;
@@ -49,38 +58,47 @@ public static partial class MatchRules
     /// </summary>
     public static void FillDeck(MatchState state, MatchDeck deck, List<int> into)
     {
-        var size = state.Setup.HandCapacity;
-        var required = size - deck.Cards.Count;
-        if (required < 0)
-        {
-            for (var i = 0; i < size; i++) AddKnown(deck.Cards[i], into);
-            return;
-        }
-        foreach (var card in deck.Cards) AddKnown(card, into);
-        for (var i = 0; i < required; i++) AddKnown(state.Catalogue.DrawCard(ref state.DealRandom), into);
+        Span<int> cards = stackalloc int[state.Setup.HandCapacity];
+        into.AddRange(cards[..FillDeckInto(state, deck, cards)]);
     }
 
-    private static void AddKnown(int card, List<int> into)
+    /// <summary>The same card list written into <paramref name="into"/> (room for a hand); returns how many it holds.</summary>
+    private static int FillDeckInto(MatchState state, MatchDeck deck, Span<int> into)
     {
-        if (card >= 0) into.Add(card);
+        var size = state.Setup.HandCapacity;
+        var required = size - deck.Cards.Count;
+        var count = 0;
+        if (required < 0)
+        {
+            for (var i = 0; i < size; i++) AddKnown(deck.Cards[i], into, ref count);
+            return count;
+        }
+        for (var i = 0; i < deck.Cards.Count; i++) AddKnown(deck.Cards[i], into, ref count);
+        for (var i = 0; i < required; i++) AddKnown(state.Catalogue.DrawCard(ref state.DealRandom), into, ref count);
+        return count;
+    }
+
+    private static void AddKnown(int card, Span<int> into, ref int count)
+    {
+        if (card >= 0) into[count++] = card;
     }
 
     private static void DealNextRound(MatchState state, List<MatchEvent>? events)
     {
-        var seat0 = new List<int>(state.Setup.HandCapacity);
-        var seat1 = new List<int>(state.Setup.HandCapacity);
-        FillDeck(state, state.Setup.Decks[0]!, seat0);
-        FillDeck(state, state.Setup.Decks[1]!, seat1);
+        Span<int> seat0 = stackalloc int[state.Setup.HandCapacity];
+        Span<int> seat1 = stackalloc int[state.Setup.HandCapacity];
+        var count0 = FillDeckInto(state, state.Setup.Decks[0]!, seat0);
+        var count1 = FillDeckInto(state, state.Setup.Decks[1]!, seat1);
         var first = TossCoin(state);
-        StartRound(state, seat0, seat1, events);
+        DealRound(state, seat0[..count0], seat1[..count1], events);
         GiveFirstTurn(state, first, events);
     }
 
-    private static void Deal(MatchState state, int seat, IReadOnlyList<int> cards, List<MatchEvent>? events)
+    private static void Deal(MatchState state, int seat, ReadOnlySpan<int> cards, List<MatchEvent>? events)
     {
         var hand = state.HandSlots(seat);
         hand.Clear();
-        var count = Math.Min(cards.Count, hand.Length);
+        var count = Math.Min(cards.Length, hand.Length);
         for (var i = 0; i < count; i++)
         {
             var card = cards[i];

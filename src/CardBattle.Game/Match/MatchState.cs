@@ -11,6 +11,10 @@ public sealed partial class MatchState : IEquatable<MatchState>
 {
     private readonly MatchSlot[] slots;
 
+    // The setup's sizes, kept here for the rules' many slicings of the slots.
+    private readonly int handCapacity;
+    private readonly int rowCapacity;
+
     /// <summary>The world's random source: the computer's rolls and choices.</summary>
     public SeededRandom WorldRandom;
 
@@ -23,6 +27,8 @@ public sealed partial class MatchState : IEquatable<MatchState>
     public MatchState(MatchSetup setup, int worldSeed, int dealSeed, int coinSeed)
     {
         Setup = setup;
+        handCapacity = setup.HandCapacity;
+        rowCapacity = setup.RowCapacity;
         slots = new MatchSlot[2 * setup.HandCapacity + 4 * setup.RowCapacity];
         WorldRandom = new SeededRandom(worldSeed);
         DealRandom = new SeededRandom(dealSeed);
@@ -36,6 +42,8 @@ public sealed partial class MatchState : IEquatable<MatchState>
     private MatchState(MatchState other, MatchSetup setup)
     {
         Setup = setup;
+        handCapacity = setup.HandCapacity;
+        rowCapacity = setup.RowCapacity;
         slots = (MatchSlot[])other.slots.Clone();
         WorldRandom = other.WorldRandom;
         DealRandom = other.DealRandom;
@@ -105,10 +113,10 @@ public sealed partial class MatchState : IEquatable<MatchState>
         return new MatchState(this, setup);
     }
 
-    internal Span<MatchSlot> HandSlots(int seat) => slots.AsSpan(seat * Setup.HandCapacity, Setup.HandCapacity);
+    internal Span<MatchSlot> HandSlots(int seat) => slots.AsSpan(seat * handCapacity, handCapacity);
 
     internal Span<MatchSlot> RowSlots(int seat, int row) =>
-        slots.AsSpan(2 * Setup.HandCapacity + (seat * 2 + row) * Setup.RowCapacity, Setup.RowCapacity);
+        slots.AsSpan(2 * handCapacity + (seat * 2 + row) * rowCapacity, rowCapacity);
 
     /// <summary>Empties every hand and row, for a state read afresh from a board.</summary>
     internal void ClearSlots() => slots.AsSpan().Clear();

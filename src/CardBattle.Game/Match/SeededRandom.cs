@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace CardBattle.Game.Match;
 
@@ -31,7 +33,19 @@ public struct SeededRandom : IEquatable<SeededRandom>
             mk = WrapNegative(mk);
             mj = s[ii];
         }
-        for (var k = 1; k < 5; k++)
+        for (var k = 1; k < 5; k++) Mix(s);
+        inext = 0;
+        inextp = 21;
+    }
+
+    /// <summary>
+    /// One of the seeding's four passes: s[i] -= s[1 + (i + 30) % 55] for i from 1 to 55, in order. Slots 1–24 read
+    /// 32–55, which the pass has not reached yet; slots 25–55 read 24 slots back, which it has already written. Either
+    /// way eight neighbours never read each other, so eight at a time give the numbers one at a time gives.
+    /// </summary>
+    private static void Mix(Span<int> s)
+    {
+        if (!Vector256.IsHardwareAccelerated)
         {
             for (var i = 1; i < 56; i++)
             {
@@ -39,9 +53,18 @@ public struct SeededRandom : IEquatable<SeededRandom>
                 if (n >= 55) n -= 55;
                 s[i] = WrapNegative(s[i] - s[1 + n]);
             }
+            return;
         }
-        inext = 0;
-        inextp = 21;
+        ref var first = ref MemoryMarshal.GetReference(s);
+        for (var i = 1; i < 25; i += 8) Subtract(ref first, i, i + 31);
+        for (var i = 25; i < 49; i += 8) Subtract(ref first, i, i - 24);
+        for (var i = 49; i < 56; i++) s[i] = WrapNegative(s[i] - s[i - 24]);
+    }
+
+    private static void Subtract(ref int seeds, int into, int from)
+    {
+        var difference = Vector256.LoadUnsafe(ref seeds, (nuint)into) - Vector256.LoadUnsafe(ref seeds, (nuint)from);
+        (difference + (Vector256.ShiftRightArithmetic(difference, 31) & Vector256.Create(int.MaxValue))).StoreUnsafe(ref seeds, (nuint)into);
     }
 
     /// <summary>

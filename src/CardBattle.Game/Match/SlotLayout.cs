@@ -53,16 +53,19 @@ internal static class SlotLayout
     public static void ReOrder(Span<MatchSlot> slots)
     {
         var capacity = slots.Length;
-        var n = Count(slots);
-        if (n == capacity) return;
-        Span<MatchSlot> packed = stackalloc MatchSlot[n];
-        var k = 0;
-        foreach (var slot in slots)
+        // Gathered to the front in order first (each card moves left or stays), then the block is moved to its place.
+        var n = 0;
+        for (var i = 0; i < capacity; i++)
         {
-            if (!slot.IsEmpty) packed[k++] = slot;
+            if (slots[i].IsEmpty) continue;
+            if (i != n) slots[n] = slots[i];
+            n++;
         }
-        slots.Clear();
-        for (var j = 0; j < n; j++) slots[capacity / 2 + n / 2 - j] = packed[n - 1 - j];
+        if (n == capacity) return;
+        var start = capacity / 2 + n / 2 - n + 1;
+        if (start > 0) slots[..n].CopyTo(slots[start..]);
+        slots[..start].Clear();
+        slots[(start + n)..].Clear();
     }
 
     /// <summary>Puts a card into the first free slot and reorders; false when the layout is full.</summary>

@@ -28,6 +28,10 @@ public sealed class ModelMatchRunner
     private readonly RandomSource unseeded;
     private readonly List<MatchEvent> events = [];
 
+    // The plain computers keep nothing from one decision to the next but their buffers, so each seat's is reused for
+    // every match of this runner; an expert remembers the match and is made for each one.
+    private readonly Dictionary<(int Seat, int Randomizer), ComputerChoice> plainSeats = [];
+
     public ModelMatchRunner(MatchCatalogue catalogue, int handCapacity, int rowCapacity, int roundCount, RandomSource unseededSeeds)
     {
         this.catalogue = catalogue;
@@ -121,9 +125,13 @@ public sealed class ModelMatchRunner
         return 1;
     }
 
-    private IMatchComputer SeatFor(AIMode mode, int seat, MatchSetup setup) => mode == AIMode.Expert
-        ? new ExpertComputer(seat, setup, ExpertIterations, 0)
-        : new ComputerChoice(seat, ComputerChoice.RandomizerOf(mode));
+    private IMatchComputer SeatFor(AIMode mode, int seat, MatchSetup setup)
+    {
+        if (mode == AIMode.Expert) return new ExpertComputer(seat, setup, ExpertIterations, 0);
+        var key = (seat, ComputerChoice.RandomizerOf(mode));
+        if (!plainSeats.TryGetValue(key, out var computer)) plainSeats[key] = computer = new ComputerChoice(seat, key.Item2);
+        return computer;
+    }
 
     /// <summary>The observer, and before it every seat that remembers what it saw; none when nobody listens.</summary>
     private static Action<Move?, MatchState, IReadOnlyList<MatchEvent>>? Listener(IMatchComputer[] seats, Action<Move?, MatchState, IReadOnlyList<MatchEvent>>? observe)

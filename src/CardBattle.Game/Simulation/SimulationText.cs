@@ -15,7 +15,7 @@ public static class SimulationText
             var seats = pairing.Pairing;
             var unfinished = pairing.Matches - pairing.Finished;
             var counted = unfinished > 0 ? $" ({unfinished} without game over, left out below)" : "";
-            yield return Text($"{seats}: {pairing.Matches} matches{counted} in {pairing.Wall.TotalSeconds:0.00} s, {pairing.MatchesPerSecond:0} matches/s, {pairing.CpuMillisecondsPerMatch:0.00} ms CPU per match");
+            yield return Text($"{seats}: {pairing.Matches} matches{counted} in {pairing.Wall.TotalSeconds:0.00} s, {pairing.MatchesPerSecond:0} matches/s, {pairing.CpuMillisecondsPerMatch:0.00##} ms CPU per match");
             yield return Text($"  seat 0 ({Pairing.Name(seats.Seat0)}): {pairing.Seat0Wins} wins, {pairing.Draws} draws, {pairing.Seat1Wins} losses, average score {pairing.AverageScore0:0.0}");
             yield return Text($"  seat 1 ({Pairing.Name(seats.Seat1)}): {pairing.Seat1Wins} wins, {pairing.Draws} draws, {pairing.Seat0Wins} losses, average score {pairing.AverageScore1:0.0}");
             yield return Text($"  moved first: seat 0 in {pairing.Seat0MovedFirst} matches (won {pairing.Seat0WinsMovingFirst}), seat 1 in {pairing.Seat1MovedFirst} (won {pairing.Seat1WinsMovingFirst}); rounds begun: seat 0 {pairing.RoundsStartedBySeat0}, seat 1 {pairing.RoundsStartedBySeat1}");

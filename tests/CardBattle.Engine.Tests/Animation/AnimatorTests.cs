@@ -27,6 +27,26 @@ public sealed class AnimatorTests : IDisposable
         Assert.Null(animator.Playing);
     }
 
+    // An animator with nothing to play leaves the frame loop; a clip started after a long wait, or twice in a row
+    // across a wait, must play frame by frame as the first one did.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(25)]
+    public void A_clip_started_after_the_animator_waited_plays_over_its_duration(int idleFrames)
+    {
+        animator.OnTrigger("Play", Clip("play", 0.3f));
+        animator.SetTrigger("Play");
+        host.StepFrames(3);
+        host.StepFrames(idleFrames);
+        journal.Clear();
+
+        animator.SetTrigger("Play");
+        host.StepFrames(3);
+
+        Assert.Equal(["play 0.00", "play 0.33", "play 0.67", "play 1.00", "play ended"], journal);
+    }
+
     [Fact]
     public void Setting_a_flag_to_the_value_it_has_plays_nothing()
     {

@@ -74,4 +74,36 @@ public class TransformTests
         var expected = keepWorldPose ? new Vector3(1, 2, 0) : new Vector3(0, 2, 4);
         VectorAssert.Near(expected, child.Position);
     }
+
+    // The parent's inverse is kept between world-pose writes: any change above the child, to the parent or to its
+    // own parent, must be seen by the next write.
+    [Theory]
+    [InlineData("parent-position")]
+    [InlineData("parent-rotation")]
+    [InlineData("parent-scale")]
+    [InlineData("grandparent-position")]
+    [InlineData("reparent")]
+    public void Setting_the_world_position_again_after_a_change_above_lands_where_asked(string change)
+    {
+        var grandparent = world.CreateNode("grandparent");
+        var parent = world.CreateNode("parent", grandparent);
+        parent.LocalPosition = new Vector3(1, 0, 0);
+        var other = world.CreateNode("other");
+        other.LocalEulerAngles = new Vector3(0, 30, 0);
+        var child = world.CreateNode("child", parent);
+        child.Position = new Vector3(2, 2, 2);
+
+        switch (change)
+        {
+            case "parent-position": parent.LocalPosition = new Vector3(-3, 1, 0); break;
+            case "parent-rotation": parent.LocalEulerAngles = new Vector3(10, 70, 0); break;
+            case "parent-scale": parent.LocalScale = new Vector3(2, 0.5f, 3); break;
+            case "grandparent-position": grandparent.LocalPosition = new Vector3(0, 0, 9); break;
+            default: child.SetParent(other); break;
+        }
+        var target = new Vector3(4, -1, 5);
+        child.Position = target;
+
+        VectorAssert.Near(target, child.Position);
+    }
 }

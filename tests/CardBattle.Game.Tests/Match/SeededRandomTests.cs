@@ -19,6 +19,20 @@ public sealed class SeededRandomTests
         Assert.Equal(expected.Next(max), actual.Next(max));
     }
 
+    // The seeding works on eight numbers at a time; any slip in which it reads shows in the first draws of some seed.
+    [Fact]
+    public void Seeds_across_the_whole_range_draw_as_a_random_made_from_them()
+    {
+        var seeds = new Random(1234);
+        for (var n = 0; n < 2000; n++)
+        {
+            var seed = n < 1000 ? n - 500 : seeds.Next(int.MinValue, int.MaxValue);
+            var expected = new Random(seed);
+            var actual = new SeededRandom(seed);
+            for (var i = 0; i < 60; i++) Assert.Equal(expected.Next(0, int.MaxValue), actual.Range(0, int.MaxValue));
+        }
+    }
+
     [Fact]
     public void A_range_of_one_value_takes_no_draw_as_the_world_random_source_does()
     {

@@ -215,4 +215,27 @@ public sealed class CardTooltipTests : IDisposable
         Assert.False(tooltip.IsShown);
         Assert.False(tooltip.effectTooltipPanel!.IsOpen);
     }
+
+    // A hidden amount stops following its card; shown again after any wait, it follows the card from the next frame.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void A_target_s_amount_shown_again_after_a_wait_follows_its_card(int hiddenFrames)
+    {
+        var card = Card(Organic(0, 0, Effects((0, 1, 0))));
+        var tooltip = card.effectTooltip!;
+        var label = tooltip.effectTooltipPanel!.Node.GetComponent<CardBattle.Engine.Ui.UiRect>()!;
+        card.MarkAsTarget(true, 2, true);
+        host.StepSeconds(0.2);
+        card.MarkAsTarget(false, 0, false);
+        for (var i = 0; i < hiddenFrames; i++) host.Step();
+
+        card.MarkAsTarget(true, 5, true);
+        card.Node.Position += new Vector3(1.5f, 0f, -0.5f);
+        host.Step();
+
+        Assert.True(layer.ToCanvas(tooltip.Node.Position, out var expected));
+        Assert.Equal(expected, label.AnchoredPosition);
+    }
 }

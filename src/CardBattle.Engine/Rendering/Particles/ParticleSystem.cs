@@ -80,7 +80,12 @@ public sealed class ParticleSystem : Renderer, IPlayableEffect
 
     protected internal override void Update()
     {
-        if (liveCount == 0 && !emitting) return;
+        if (liveCount == 0 && !emitting)
+        {
+            // Pooled effects keep hundreds of systems idle between plays; they leave the frame loop until played.
+            Sleep();
+            return;
+        }
         var deltaTime = World.Time.DeltaTime;
         Advance(deltaTime);
         if (emitting) EmitOverTime(deltaTime);
@@ -88,6 +93,7 @@ public sealed class ParticleSystem : Renderer, IPlayableEffect
 
     private void Restart()
     {
+        WakeUp();
         emittedFor = 0f;
         pendingBirths = 0f;
         emitting = RatePerSecond > 0f && Duration > 0f;

@@ -48,6 +48,14 @@ public sealed partial class ComputerChoice
         var best = -1;
         int? result = null;
         if (targetCount == 0) return null;
+        // The same opponent row aimed at alike from both own rows weighs the same: each row's worth (per way of
+        // attacking) and each (row, ranged) search are worked out once. Narrated, every search is told afresh.
+        var capacity = state.Setup.RowCapacity;
+        if (worthBuffer.Length != 8 * capacity) worthBuffer = new int[8 * capacity];
+        var worth = worthBuffer.AsSpan();
+        Span<bool> worthKnown = stackalloc bool[4];
+        Span<int> searched = stackalloc int[8];
+        searched.Fill(int.MinValue);
         for (var p = 0; p < placeCount; p++)
         {
             var thisLayout = places[p];
@@ -58,7 +66,23 @@ public sealed partial class ComputerChoice
                 if (narrate) Info($"thisLayout = {thisLayout} theirLayout{theirLayout}");
                 var ranged = Math.Abs(3 - theirLayout - thisLayout) > 1;
                 var row = state.Row(1 - seat, theirLayout);
-                var first = BestTarget(card, theirLayout, range, ranged, out var f);
+                var search = 2 * (2 * theirLayout + (ranged ? 1 : 0));
+                int first, f;
+                if (searched[search] != int.MinValue && !narrate)
+                {
+                    first = searched[search];
+                    f = searched[search + 1];
+                }
+                else
+                {
+                    var useRanged = ranged && card.IsBoth;
+                    var thisRow = RowWorth(card, theirLayout, useRanged, worth, worthKnown);
+                    var bothRows = (ranged && card.RangedBothRows) || card.EffectBothRows;
+                    var otherRow = bothRows ? RowWorth(card, 1 - theirLayout, useRanged, worth, worthKnown) : default;
+                    first = BestTarget(theirLayout, range, ranged, bothRows, thisRow, otherRow, out f);
+                    searched[search] = first;
+                    searched[search + 1] = f;
+                }
                 if (first == -1) continue;
                 if (f <= best && Roll() < randomizer) continue;
                 result = row[first].Instance;
@@ -79,7 +103,7 @@ public sealed partial class ComputerChoice
     /// equals, and its estimate; -1 for an empty row. The estimate is told again for the chosen card, as the rule
     /// weighs it once more.
     /// </summary>
-    private int BestTarget(CardRules attacker, int opponentRow, int range, bool ranged, out int estimateOfBest)
+    private int BestTarget(int opponentRow, int range, bool ranged, bool bothRows, ReadOnlySpan<int> thisRow, ReadOnlySpan<int> otherRow, out int estimateOfBest)
     {
         var row = state.Row(1 - seat, opponentRow);
         var best = -1;
@@ -88,7 +112,7 @@ public sealed partial class ComputerChoice
         for (var slot = 0; slot < row.Length; slot++)
         {
             if (row[slot].IsEmpty) continue;
-            var estimate = Points(attacker, opponentRow, slot, range, ranged);
+            var estimate = Points(opponentRow, slot, range, ranged, bothRows, thisRow, otherRow);
             var points = state.Catalogue[row[slot].Card].Points;
             if (best == -1 || estimate > bestEstimate || (estimate == bestEstimate && points > bestPoints))
             {
@@ -97,7 +121,7 @@ public sealed partial class ComputerChoice
                 bestPoints = points;
             }
         }
-        estimateOfBest = best == -1 ? 0 : narrate ? Points(attacker, opponentRow, best, range, ranged) : bestEstimate;
+        estimateOfBest = best == -1 ? 0 : narrate ? Points(opponentRow, best, range, ranged, bothRows, thisRow, otherRow) : bestEstimate;
         return best;
     }
 
@@ -106,41 +130,65 @@ public sealed partial class ComputerChoice
     /// the effect range, and the same window of the other opponent row when the attack reaches both rows. Always
     /// the card's <c>EffectRange</c>; counter-attacks and the placement point are not counted.
     /// </summary>
-    private int Points(CardRules attacker, int opponentRow, int slot, int range, bool ranged)
+    private int Points(int opponentRow, int slot, int range, bool ranged, bool bothRows, ReadOnlySpan<int> thisRow, ReadOnlySpan<int> otherRow)
     {
         var name = narrate ? state.Catalogue[state.Row(1 - seat, opponentRow)[slot].Card].Name : "";
         if (narrate) Info($"[AIPlayer] Calculating hit to {name} isRanged: {ranged}");
-        var total = HitCards(attacker, opponentRow, slot, range, ranged);
-        if ((ranged && attacker.RangedBothRows) || attacker.EffectBothRows) total = Saturating.Add(total, HitCards(attacker, 1 - opponentRow, slot, range, ranged));
+        var total = HitCards(opponentRow, slot, range, thisRow);
+        if (bothRows) total = Saturating.Add(total, HitCards(1 - opponentRow, slot, range, otherRow));
         if (narrate) Info($"[AIPlayer] Total points calculated for {name} => {total}");
         return total;
     }
 
-    /// <summary>The damage dealt to, plus the points of each card killed among, the cards of slots centre − range to centre + range.</summary>
-    private int HitCards(CardRules attacker, int opponentRow, int centre, int range, bool ranged)
+    /// <summary>
+    /// For each slot of an opponent row, the damage an attack would deal to its card and the points it would score by
+    /// killing it, in pairs; both 0 for an empty slot or a card the attack does not hurt.
+    /// </summary>
+    private void Worth(CardRules attacker, int opponentRow, bool useRanged, Span<int> into)
     {
         var row = state.Row(1 - seat, opponentRow);
         var catalogue = state.Catalogue;
         var attackerIndex = attacker.Index;
-        var useRanged = ranged && attacker.IsBoth;
-        var total = 0;
-        var last = Math.Min(centre + range, row.Length - 1);
-        for (var slot = Math.Max(centre - range, 0); slot <= last; slot++)
+        into.Clear();
+        if (!attacker.IsAttacker) return;
+        for (var slot = 0; slot < row.Length; slot++)
         {
             var hit = row[slot];
             if (hit.IsEmpty) continue;
             var target = catalogue[hit.Card];
-            var amount = 0;
-            var killed = false;
-            if (attacker.IsAttacker && target.IsOrganic)
-            {
-                var raw = catalogue.RawDamage(attackerIndex, hit.Card, useRanged, false);
-                killed = raw >= hit.Health;
-                amount = raw < hit.Health ? raw : hit.Health;
-            }
-            if (narrate) Info($"[AIPlayer] Calculated attack for {target.Name}");
-            total = Saturating.Add(total, amount);
-            if (killed) total = Saturating.Add(total, target.Points);
+            if (!target.IsOrganic) continue;
+            var raw = catalogue.RawDamage(attackerIndex, hit.Card, useRanged, false);
+            into[2 * slot] = raw < hit.Health ? raw : hit.Health;
+            if (raw >= hit.Health) into[2 * slot + 1] = target.Points;
+        }
+    }
+
+    /// <summary>The worth of an opponent row for one way of attacking, from <paramref name="worth"/> once worked out.</summary>
+    private ReadOnlySpan<int> RowWorth(CardRules attacker, int opponentRow, bool useRanged, Span<int> worth, Span<bool> known)
+    {
+        var which = 2 * opponentRow + (useRanged ? 1 : 0);
+        var size = 2 * state.Setup.RowCapacity;
+        var into = worth.Slice(which * size, size);
+        if (!known[which])
+        {
+            Worth(attacker, opponentRow, useRanged, into);
+            known[which] = true;
+        }
+        return into;
+    }
+
+    /// <summary>The damage dealt to, plus the points of each card killed among, the cards of slots centre − range to centre + range.</summary>
+    private int HitCards(int opponentRow, int centre, int range, ReadOnlySpan<int> worth)
+    {
+        var row = state.Row(1 - seat, opponentRow);
+        var total = 0;
+        var last = Math.Min(centre + range, row.Length - 1);
+        for (var slot = Math.Max(centre - range, 0); slot <= last; slot++)
+        {
+            if (row[slot].IsEmpty) continue;
+            if (narrate) Info($"[AIPlayer] Calculated attack for {state.Catalogue[row[slot].Card].Name}");
+            // Adding a kill's 0 when the card survives leaves the saturating sum as it was.
+            total = Saturating.Add(Saturating.Add(total, worth[2 * slot]), worth[2 * slot + 1]);
         }
         return total;
     }

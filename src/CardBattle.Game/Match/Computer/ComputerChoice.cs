@@ -15,14 +15,19 @@ public sealed partial class ComputerChoice(int seat, int randomizer) : IMatchCom
 
     // Reused by every decision: hand slots, the available ones sorted by points once (a stable sort, so the untried
     // ones keep that order among themselves).
-    private readonly List<int> available = [];
-    private readonly List<int> byPoints = [];
-    private readonly List<int> candidates = [];
+    private int[] available = [];
+    private int[] byPoints = [];
+    private int[] candidates = [];
+    private int availableCount;
+    private int candidateCount;
     private bool[] tried = [];
 
     // The hand's card at each slot, and its points, as the decision began.
     private CardRules?[] handCards = [];
     private int[] handPoints = [];
+
+    // Each opponent row's worth to the attacker weighed, per way of attacking (written before it is read).
+    private int[] worthBuffer = [];
 
     private MatchState state = null!;
     private IMatchDraws draws = null!;
@@ -48,25 +53,27 @@ public sealed partial class ComputerChoice(int seat, int randomizer) : IMatchCom
         draws = random;
         narrator = narration;
         narrate = narration is not null;
-        available.Clear();
+        availableCount = 0;
         var hand = state.Hand(seat);
         if (handCards.Length != hand.Length)
         {
             handCards = new CardRules?[hand.Length];
             handPoints = new int[hand.Length];
             tried = new bool[hand.Length];
+            available = new int[hand.Length];
+            byPoints = new int[hand.Length];
+            candidates = new int[hand.Length];
         }
         for (var i = 0; i < hand.Length; i++)
         {
             handCards[i] = hand[i].IsEmpty ? null : state.Catalogue[hand[i].Card];
             handPoints[i] = handCards[i]?.Points ?? 0;
             tried[i] = false;
-            if (!hand[i].IsEmpty) available.Add(i);
+            if (!hand[i].IsEmpty) available[availableCount++] = i;
         }
-        byPoints.Clear();
-        byPoints.AddRange(available);
-        SortByPoints(byPoints);
-        var count = available.Count;
+        available.AsSpan(0, availableCount).CopyTo(byPoints);
+        SortByPoints(byPoints.AsSpan(0, availableCount));
+        var count = availableCount;
         for (var repetition = 0; repetition < count; repetition++)
         {
             var slot = PickCard();
@@ -106,14 +113,14 @@ public sealed partial class ComputerChoice(int seat, int randomizer) : IMatchCom
     /// </summary>
     private int PickCard()
     {
-        candidates.Clear();
-        foreach (var slot in byPoints)
+        candidateCount = 0;
+        foreach (var slot in byPoints.AsSpan(0, availableCount))
         {
-            if (!tried[slot]) candidates.Add(slot);
+            if (!tried[slot]) candidates[candidateCount++] = slot;
         }
-        if (Roll() >= randomizer) return candidates[draws.Range(0, candidates.Count)];
+        if (Roll() >= randomizer) return candidates[draws.Range(0, candidateCount)];
         Span<int> rows = stackalloc int[2];
-        foreach (var slot in candidates)
+        foreach (var slot in candidates.AsSpan(0, candidateCount))
         {
             var card = CardOf(slot);
             if (card.IsOrganic) continue;
@@ -134,13 +141,13 @@ public sealed partial class ComputerChoice(int seat, int randomizer) : IMatchCom
     /// </summary>
     private ComputerDecision FallbackPlacement()
     {
-        candidates.Clear();
-        foreach (var slot in available)
+        candidateCount = 0;
+        foreach (var slot in available.AsSpan(0, availableCount))
         {
-            if (CardOf(slot).IsOrganic) candidates.Add(slot);
+            if (CardOf(slot).IsOrganic) candidates[candidateCount++] = slot;
         }
-        SortByPoints(candidates);
-        var count = candidates.Count;
+        SortByPoints(candidates.AsSpan(0, candidateCount));
+        var count = candidateCount;
         if (count == 0)
         {
             Error(NoMoveMessage);
@@ -211,9 +218,9 @@ public sealed partial class ComputerChoice(int seat, int randomizer) : IMatchCom
     private int Roll() => draws.Range(0, 10);
 
     /// <summary>Sorts hand slots by their card's points ascending, keeping slot order among equals.</summary>
-    private void SortByPoints(List<int> slots)
+    private void SortByPoints(Span<int> slots)
     {
-        for (var i = 1; i < slots.Count; i++)
+        for (var i = 1; i < slots.Length; i++)
         {
             var slot = slots[i];
             var points = handPoints[slot];

@@ -66,6 +66,7 @@ public sealed class EffectTooltip : Component
     {
         Place();
         IsShown = value;
+        if (value) WakeUp();
         if (value) effectTooltipPanel?.Open();
         else effectTooltipPanel?.Close();
         if (!value) return;
@@ -81,7 +82,9 @@ public sealed class EffectTooltip : Component
 
     protected override void Update()
     {
+        // A card's tooltip is hidden nearly all the time; hidden, it leaves the frame loop until shown again.
         if (IsShown) Place();
+        else Sleep();
     }
 
     private void Place()
