@@ -25,6 +25,11 @@ public sealed class WindowOptions
         Description = "Do not wait for the display between frames, to measure how fast frames are drawn.",
     };
 
+    public Option<bool> FullRedraw { get; } = new("--full-redraw")
+    {
+        Description = "Draw every frame whole instead of only where it changed, to compare with or measure against.",
+    };
+
     public Option<bool> Announce { get; } = new("--announce")
     {
         Description = "Print on standard output, one line each, what the window shows and where its controls are, for driving it from outside.",
@@ -37,10 +42,11 @@ public sealed class WindowOptions
         command.Options.Add(Screenshot);
         command.Options.Add(Size);
         command.Options.Add(NoVSync);
+        command.Options.Add(FullRedraw);
     }
 
     public WindowRequest Read(ParseResult parse) =>
-        new(parse.GetValue(Size) ?? WindowSize.Default, parse.GetValue(Frames), parse.GetValue(Screenshot), !parse.GetValue(NoVSync), parse.GetValue(Announce));
+        new(parse.GetValue(Size) ?? WindowSize.Default, parse.GetValue(Frames), parse.GetValue(Screenshot), !parse.GetValue(NoVSync), parse.GetValue(Announce), parse.GetValue(FullRedraw));
 
     private static WindowSize? ParseSize(ArgumentResult result)
     {
