@@ -55,11 +55,8 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     /// <summary>OpenGL draw calls the last frame took.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>
-    /// Whether a frame is drawn only where it changed (the default). Off, every frame is drawn whole, as a reference
-    /// to compare with and to measure against.
-    /// </summary>
-    public bool PartialRedraw { get; set; } = true;
+    /// <summary>How frames are drawn: only where they changed (the default), or whole, as a reference to compare with and to measure against.</summary>
+    public RedrawMode Redraw { get; set; } = RedrawMode.Changed;
 
     /// <summary>Window pixels the last frame drew (the rest it kept from the frame before).</summary>
     public long DrawnPixels { get; private set; }
@@ -103,14 +100,14 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
         }
 
         // The frame that settles the probe is drawn whole: the window still shows the marker.
-        if (probe.Check(height, markerLeft))
+        if (Redraw == RedrawMode.Changed && probe.Check(height, markerLeft))
         {
             damage.Invalidate();
             Log.Info(probe.WindowKeepsFrames
                 ? "[Window] The window keeps its last frame: each frame is drawn into it where it changed."
                 : "[Window] The window does not keep its last frame: each frame is drawn where it changed into a copy kept for it, then copied into the window.");
         }
-        var intoWindow = probe.Probing || probe.WindowKeepsFrames;
+        var intoWindow = Redraw == RedrawMode.Whole || (Redraw == RedrawMode.Changed && (probe.Probing || probe.WindowKeepsFrames));
         var regions = Prepare(world, width, height, intoWindow);
         var clearColor = (scene.Camera?.ClearColor ?? NoCameraColor).ToColor();
         var framebuffer = intoWindow ? Framebuffers.Window : kept.Framebuffer;
@@ -140,8 +137,8 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
             CapturePath = null;
             Capture(path);
         }
-        markerLeft = probe.Probing;
-        probe.Mark(height, batch);
+        markerLeft = Redraw == RedrawMode.Changed && probe.Probing;
+        if (markerLeft) probe.Mark(height, batch);
         batch.Flush();
         DrawCalls = batch.DrawCalls;
         RL.EndDrawing();
@@ -157,7 +154,7 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     {
         damage.Begin(width, height);
         if (intoWindow ? probe.Probing : kept.Fit(width, height)) damage.Invalidate();
-        if (!PartialRedraw) damage.Invalidate();
+        if (Redraw is RedrawMode.Whole or RedrawMode.WholeCopy) damage.Invalidate();
         var camera = scene.Camera;
         if (camera is not null)
         {
