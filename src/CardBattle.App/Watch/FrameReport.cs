@@ -3,8 +3,8 @@ using CardBattle.Engine.Raylib;
 
 namespace CardBattle.App.Watch;
 
-/// <summary>One measured frame: its number (the first frame drawn is 0), how long it took and the one-off work it did.</summary>
-public readonly record struct SlowFrame(long Number, double Milliseconds, FrameWork Work);
+/// <summary>One measured frame: its number (the first frame drawn is 0), how long it took, the one-off work it did and the share of the window it drew.</summary>
+public readonly record struct SlowFrame(long Number, double Milliseconds, FrameWork Work, double DrawnShare);
 
 /// <summary>The benchmark's figures over the measured frames.</summary>
 public sealed record FrameReport(
@@ -54,7 +54,7 @@ public sealed record FrameReport(
             if (milliseconds[i] > SixtyHertzBudget) overSixty++;
             if (milliseconds[i] > SixtyHertzBudget && firstNumber + i >= FirstSecondFrames) overSixtyLater++;
             if (milliseconds[i] > ThirtyHertzBudget) overThirty++;
-            slowest.Add(new SlowFrame(firstNumber + i, milliseconds[i], i < work.Count ? work[i] : default));
+            slowest.Add(new SlowFrame(firstNumber + i, milliseconds[i], i < work.Count ? work[i] : default, i < drawnShares.Count ? drawnShares[i] : 1.0));
         }
         slowest.Sort(static (a, b) => b.Milliseconds.CompareTo(a.Milliseconds));
         if (slowest.Count > ListedSlowFrames) slowest.RemoveRange(ListedSlowFrames, slowest.Count - ListedSlowFrames);
@@ -118,10 +118,10 @@ public sealed record FrameReport(
         if (Slowest.Count > 0)
         {
             var worst = Slowest[0];
-            yield return string.Format(c, "Worst frame: {0} at {1:0.00} ms: {2}", worst.Number, worst.Milliseconds, worst.Work);
+            yield return string.Format(c, "Worst frame: {0} at {1:0.00} ms: {2}; {3:0} % of the window drawn", worst.Number, worst.Milliseconds, worst.Work, worst.DrawnShare * 100);
         }
         for (var i = 1; i < Slowest.Count; i++)
-            yield return string.Format(c, "  next: frame {0} at {1:0.00} ms: {2}", Slowest[i].Number, Slowest[i].Milliseconds, Slowest[i].Work);
+            yield return string.Format(c, "  next: frame {0} at {1:0.00} ms: {2}; {3:0} % of the window drawn", Slowest[i].Number, Slowest[i].Milliseconds, Slowest[i].Work, Slowest[i].DrawnShare * 100);
     }
 
     private static double[] Sorted<T>(IReadOnlyList<T> values, Func<T, double> toDouble)
