@@ -1,7 +1,7 @@
 #version 330
 // A card lying in its quad, its face or back as Card.bake.fs drew it (_Baked: the face on the left, the back on the
 // right), inset by a margin that holds its soft shadow and its hover glow. Live each frame: the glint passing over
-// the frame, the hover glow and rim (_InteractionColor), the tint (_Color) and the flash (_EffectColor, added).
+// the frame now and then, the hover glow and rim (_InteractionColor), the tint (_Color) and the flash (_EffectColor, added).
 // Seen from behind (a face-down card), or with _ShowBack set (the graveyard's plain card), it shows the back.
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -13,6 +13,8 @@ uniform vec4 _EffectColor;
 uniform vec4 _InteractionColor;
 uniform vec2 _QuadSize;
 uniform float _Time;
+uniform float _TimeCycle;
+uniform float _TimeActive;
 uniform float _DrawPass;
 uniform float _ShowBack;
 
@@ -23,6 +25,8 @@ const float Margin = 0.09;      // world units between the quad's edge and the c
 const float Corner = 0.07;      // corner radius, in card widths
 const float Frame = 0.045;      // frame width, in card widths
 const float OpaqueBand = 0.012; // the card's edge this deep is the translucent pass's, in card widths
+const float GlintSlope = 0.12;    // how far along its run the glint is per card width across and down
+const float GlintHalfWidth = 0.143;
 
 float roundedBox(vec2 p, vec2 halfSize, float radius)
 {
@@ -80,12 +84,19 @@ void main()
     }
 
     vec3 color = baked;
-    // A slow glint passing along the metal frame, in the rarity's colour (gold on the back).
+    // A glint passing along the metal frame, in the rarity's colour (gold on the back): once every _TimeCycle
+    // seconds it takes _TimeActive seconds to cross the card corner to corner, and in the rest of the cycle it leaves
+    // the card exactly as it is, so the window need not draw a card lying still again (none without _TimeCycle).
     vec3 metal = showBack ? vec3(0.86, 0.68, 0.32) : (_RareColor.a > 0.0 ? _RareColor.rgb : vec3(0.55, 0.57, 0.62));
-    if (d > -Frame)
+    float intoCycle = _Time - _TimeCycle * floor(_Time / max(_TimeCycle, 1e-3));
+    if (d > -Frame && intoCycle < _TimeActive)
     {
-        float sweep = (fract(_Time * 0.18 + (q.x + q.y) * 0.12) - 0.5) * 14.0;
-        color += exp(-sweep * sweep) * 0.55 * mix(metal, vec3(1.0), 0.6);
+        // Off the card at either end of its run: the glint comes and goes without a jump.
+        float reach = (0.5 + aspect * 0.5) * GlintSlope + GlintHalfWidth;
+        float x = ((q.x + q.y) * GlintSlope - mix(reach, -reach, intoCycle / _TimeActive)) / GlintHalfWidth;
+        float glint = max(1.0 - x * x, 0.0);
+        glint *= glint;
+        color += glint * glint * 0.55 * mix(metal, vec3(1.0), 0.6);
     }
     // Hover: a warm rim inside the frame; then the tint and the flash.
     if (_InteractionColor.a > 0.0) color += _InteractionColor.rgb * _InteractionColor.a * 0.35 * exp(-max(-d, 0.0) / 0.05);

@@ -28,10 +28,38 @@ internal static partial class OpenGl
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            unavailable = true;
-            Log.Info($"[Window] The system OpenGL library could not be called ({e.Message}); drawing without depth-function changes.");
+            GiveUp(e);
         }
     }
+
+    /// <summary>
+    /// The colour of one pixel of the window's back buffer, <paramref name="x"/> from the left and
+    /// <paramref name="y"/> from the bottom; none when the library cannot be called.
+    /// </summary>
+    public static unsafe uint? ReadPixel(int x, int y)
+    {
+        if (unavailable) return null;
+        try
+        {
+            uint pixel = 0;
+            glReadPixels(x, y, 1, 1, Rgba, UnsignedByte, &pixel);
+            return pixel;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            GiveUp(e);
+            return null;
+        }
+    }
+
+    private static void GiveUp(Exception e)
+    {
+        unavailable = true;
+        Log.Info($"[Window] The system OpenGL library could not be called ({e.Message}); drawing without depth-function changes, and into a kept copy of the frame.");
+    }
+
+    private const int Rgba = 0x1908;
+    private const int UnsignedByte = 0x1401;
 
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath)
     {
@@ -44,4 +72,7 @@ internal static partial class OpenGl
 
     [LibraryImport(Library)]
     private static partial void glDepthFunc(int function);
+
+    [LibraryImport(Library)]
+    private static unsafe partial void glReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
 }

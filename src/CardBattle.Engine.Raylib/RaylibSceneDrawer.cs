@@ -10,11 +10,23 @@ using RL = Raylib_cs.Raylib;
 
 namespace CardBattle.Engine.Raylib;
 
-/// <summary>Draws a world's frame into the window: the camera's view of every quad, label and particle, then the interface on top.</summary>
+/// <summary>
+/// Draws a world's frame into the window: the camera's view of every quad, label and particle, then the interface on
+/// top. The frame is kept from one to the next and drawn again only where something in it changed (see
+/// <see cref="FrameDamage"/>): in the window itself where its back buffer is known to keep the last frame (see
+/// <see cref="WindowKeepingProbe"/>), elsewhere in a texture then copied into the window.
+/// </summary>
 public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
 {
     private static readonly Vector4 NoCameraColor = new(0.05f, 0.07f, 0.08f, 1f);
     private readonly SceneCollector scene = new();
+    private readonly FrameDamage damage = new();
+    private readonly KeptFrame kept = new();
+    private readonly WindowKeepingProbe probe = new();
+    private bool markerLeft;
+    // Stands for the clear colour among a frame's items when there is no camera.
+    private readonly object noCameraItem = new();
+    private long windowPixels;
     private readonly GpuBatch batch;
     private readonly WorldPass worldPass;
     private readonly UiPass uiPass;
@@ -43,6 +55,21 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     /// <summary>OpenGL draw calls the last frame took.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>How frames are drawn: only where they changed (the default), or whole, as a reference to compare with and to measure against.</summary>
+    public RedrawMode Redraw { get; set; } = RedrawMode.Changed;
+
+    /// <summary>Window pixels the last frame drew (the rest it kept from the frame before).</summary>
+    public long DrawnPixels { get; private set; }
+
+    /// <summary>The share of the window the last frame drew (1: all of it).</summary>
+    public double DrawnShare => windowPixels > 0 ? (double)DrawnPixels / windowPixels : 0;
+
+    /// <summary>
+    /// Draws the whole window next frame: for a change the drawer cannot see in what it draws, such as a picture's
+    /// pixels replaced without a new version.
+    /// </summary>
+    public void RedrawAll() => damage.Invalidate();
+
     /// <summary>Managed bytes the last frame's drawing allocated (the scene's own updates not counted).</summary>
     public long AllocatedBytes { get; private set; }
 
@@ -60,25 +87,87 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
         var height = RL.GetScreenHeight();
         world.Input.ScreenSize = new Vector2(width, height);
         scene.Collect(world);
-
         batch.BeginFrame();
-        var camera = width > 0 && height > 0 ? scene.Camera : null;
-        if (camera is not null) worldPass.Prepare(camera, scene.Renderers, new Vector2(width, height), (float)world.Time.Time);
-        uiPass.Prepare(world);
+        if (width <= 0 || height <= 0)
+        {
+            // A minimised window: nothing to draw into, and nothing kept is worth comparing with afterwards.
+            damage.Invalidate();
+            markerLeft = false;
+            RL.BeginDrawing();
+            RL.EndDrawing();
+            scene.Renderers.Clear();
+            return;
+        }
+
+        // The frame that settles the probe is drawn whole: the window still shows the marker.
+        if (Redraw == RedrawMode.Changed && probe.Check(height, markerLeft))
+        {
+            damage.Invalidate();
+            Log.Info(probe.WindowKeepsFrames
+                ? "[Window] The window keeps its last frame: each frame is drawn into it where it changed."
+                : "[Window] The window does not keep its last frame: each frame is drawn where it changed into a copy kept for it, then copied into the window.");
+        }
+        var intoWindow = Redraw == RedrawMode.Whole || (Redraw == RedrawMode.Changed && (probe.Probing || probe.WindowKeepsFrames));
+        var regions = Prepare(world, width, height, intoWindow);
+        var clearColor = (scene.Camera?.ClearColor ?? NoCameraColor).ToColor();
+        var framebuffer = intoWindow ? Framebuffers.Window : kept.Framebuffer;
         RL.BeginDrawing();
-        RL.ClearBackground((scene.Camera?.ClearColor ?? NoCameraColor).ToColor());
-        if (camera is not null) worldPass.Draw();
-        uiPass.Draw();
+        if (!intoWindow) kept.Begin();
+        DrawnPixels = 0;
+        windowPixels = (long)width * height;
+        foreach (var region in regions)
+        {
+            Scissor.To(region, height);
+            RL.ClearBackground(clearColor);
+            if (scene.Camera is not null) worldPass.Draw(region, framebuffer, height);
+            uiPass.Draw(region, height);
+            batch.Flush();
+            DrawnPixels += region.Area;
+        }
+        Scissor.Off();
+        if (!intoWindow)
+        {
+            kept.End();
+            kept.Present();
+        }
+        worldPass.EndFrame();
+        uiPass.EndFrame();
         if (CapturePath is { } path)
         {
             CapturePath = null;
             Capture(path);
         }
+        markerLeft = Redraw == RedrawMode.Changed && probe.Probing;
+        if (markerLeft) probe.Mark(height, batch);
         batch.Flush();
         DrawCalls = batch.DrawCalls;
         RL.EndDrawing();
         scene.Renderers.Clear();
         AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+    }
+
+    /// <summary>
+    /// Readies the frame's bakes, backdrop and texts and works out where it must be drawn: everywhere while the
+    /// window is still being probed, when the kept frame was made anew, or when partial redrawing is off.
+    /// </summary>
+    private List<PixelRect> Prepare(Scene.World world, int width, int height, bool intoWindow)
+    {
+        damage.Begin(width, height);
+        if (intoWindow ? probe.Probing : kept.Fit(width, height)) damage.Invalidate();
+        if (Redraw is RedrawMode.Whole or RedrawMode.WholeCopy) damage.Invalidate();
+        var camera = scene.Camera;
+        if (camera is not null)
+        {
+            worldPass.Prepare(camera, scene.Renderers, new Vector2(width, height), (float)world.Time.Time, damage);
+        }
+        else
+        {
+            var start = damage.KeyStart;
+            damage.Keys.Add(NoCameraColor);
+            damage.Add(noCameraItem, null, damage.Window, start);
+        }
+        uiPass.Prepare(world, damage);
+        return damage.Finish();
     }
 
     /// <summary>
@@ -109,6 +198,7 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
         if (textures.ReleaseUnused() == 0) return;
         bakes.Clear();
         worldPass.ForgetBackdrop();
+        damage.Invalidate();
     }
 
     /// <summary>Frees the textures the interface's texts and the bakes were drawn into; the window does this before it closes.</summary>
@@ -116,6 +206,7 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     {
         uiPass.Dispose();
         worldPass.Dispose();
+        kept.Dispose();
         bakes.Dispose();
     }
 

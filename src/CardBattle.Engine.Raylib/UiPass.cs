@@ -1,4 +1,5 @@
 using System.Numerics;
+using CardBattle.Engine.Raylib.Drawing;
 using CardBattle.Engine.Raylib.Text;
 using CardBattle.Engine.Ui;
 using Raylib_cs;
@@ -8,11 +9,14 @@ namespace CardBattle.Engine.Raylib;
 
 /// <summary>
 /// Draws the interface over the scene in screen pixels, clipping scroll view contents to their viewports. Each text
-/// is shown from its picture in the text atlas, drawn again only when it changes (see <see cref="TextAtlas"/>).
+/// is shown from its picture in the text atlas, drawn again only when it changes (see <see cref="TextAtlas"/>). Each
+/// graphic is told to <see cref="FrameDamage"/> with what it shows and where, and the interface may be drawn in
+/// regions only.
 /// </summary>
 internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBatch batch) : IDisposable
 {
     private readonly List<UiDrawItem> items = [];
+    private readonly List<PixelRect> areas = [];
     private readonly TextAtlas atlas = new();
 
     /// <summary>Interface texts drawn into their textures so far.</summary>
@@ -20,14 +24,15 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBat
 
     public int TextPictures => atlas.Held;
     public int TextPages => atlas.Pages;
-    private ScreenRect activeClip;
-    private bool clipping;
+    private PixelRect activeScissor;
+    private PixelRect region;
+    private int framebufferHeight;
 
     /// <summary>
     /// Gathers the interface and draws every text whose picture is out of date into its texture: before the frame's
     /// drawing begins, since switching to a text's target mid-frame makes the renderer finish everything queued first.
     /// </summary>
-    public void Prepare(Scene.World world)
+    public void Prepare(Scene.World world, FrameDamage damage)
     {
         items.Clear();
         UiSystem.Collect(world, items);
@@ -39,17 +44,25 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBat
         }
         atlas.EndRendering(batch);
         batch.Flush();
+        areas.Clear();
+        var screen = world.Input.ScreenSize;
+        for (var i = 0; i < items.Count; i++) areas.Add(AddItem(items[i], damage, (int)screen.X, (int)screen.Y));
     }
 
-    /// <summary>Draws what <see cref="Prepare"/> gathered.</summary>
-    public void Draw()
+    /// <summary>
+    /// Draws what <see cref="Prepare"/> gathered within <paramref name="area"/>, the scissor already set to it and
+    /// only narrowed inside it, in a framebuffer <paramref name="height"/> pixels high.
+    /// </summary>
+    public void Draw(PixelRect area, int height)
     {
+        region = area;
+        activeScissor = area;
+        framebufferHeight = height;
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (item.Alpha <= 0f) continue;
-            Clip(item);
+            if (item.Alpha <= 0f || !areas[i].Intersects(region) || !Clip(item)) continue;
             switch (item.Graphic)
             {
                 case UiImage image:
@@ -61,32 +74,67 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBat
             }
         }
         batch.Flush();
-        if (clipping) RL.EndScissorMode();
-        clipping = false;
+        if (activeScissor != region) Scissor.To(region, framebufferHeight);
         Rlgl.EnableBackfaceCulling();
-        items.Clear();
     }
 
-    private void Clip(in UiDrawItem item)
+    /// <summary>Forgets what the frame gathered, once it is drawn.</summary>
+    public void EndFrame()
     {
-        if (!item.Clipped)
-        {
-            if (!clipping) return;
-            // raylib flushes by itself when the scissor changes; flushing first keeps the draw calls counted.
-            batch.Flush();
-            RL.EndScissorMode();
-            clipping = false;
-            return;
-        }
-        if (clipping && item.Clip == activeClip) return;
-        batch.Flush();
-        BeginClip(item.Clip);
-        activeClip = item.Clip;
-        clipping = true;
+        items.Clear();
+        areas.Clear();
     }
 
-    private static void BeginClip(ScreenRect clip) =>
-        RL.BeginScissorMode((int)MathF.Floor(clip.Position.X), (int)MathF.Floor(clip.Position.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+    /// <summary>Sets the scissor to the item's viewport within the region drawn; false when nothing of it is left.</summary>
+    private bool Clip(in UiDrawItem item)
+    {
+        var wanted = item.Clipped ? ViewportOf(item.Clip).Intersect(region) : region;
+        if (wanted.IsEmpty) return false;
+        if (wanted == activeScissor) return true;
+        batch.Flush();
+        Scissor.To(wanted, framebufferHeight);
+        activeScissor = wanted;
+        return true;
+    }
+
+    private static PixelRect ViewportOf(ScreenRect clip) =>
+        new((int)MathF.Floor(clip.Position.X), (int)MathF.Floor(clip.Position.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+
+    /// <summary>Tells <paramref name="damage"/> what the item shows and where; gives the pixels it may draw on (none when it draws nothing).</summary>
+    private PixelRect AddItem(in UiDrawItem item, FrameDamage damage, int width, int height)
+    {
+        if (item.Alpha <= 0f) return default;
+        var start = damage.KeyStart;
+        var key = damage.Keys;
+        object? content = null;
+        Rectangle drawn;
+        switch (item.Graphic)
+        {
+            case UiImage image:
+                var color = item.FinalColor(image.Color);
+                if (color.W <= 0f) return default;
+                var texture = textures.Get(image.Picture);
+                key.Add(new Vector4(texture.Id, image.Picture?.Version ?? 0, (int)image.FillMethod, image.FillAmount));
+                key.Add(new Vector4(image.FillReversed ? 1f : 0f, texture.Width, texture.Height, 0f));
+                key.Add(color);
+                drawn = new Rectangle(item.Rect.Position, item.Rect.Size);
+                break;
+            case UiText text:
+                if (!TryShown(item, text, out var picture, out var position, out var scale)) return default;
+                content = picture;
+                drawn = TextAtlas.Destination(picture, position, scale);
+                key.Add(new Vector4(item.Alpha, scale, 0f, 0f));
+                break;
+            default:
+                return default;
+        }
+        var area = PixelRect.Covering(drawn, width, height);
+        if (item.Clipped) area = area.Intersect(ViewportOf(item.Clip));
+        key.Add(new Vector4(drawn.X, drawn.Y, drawn.Width, drawn.Height));
+        key.Add(item.Clipped ? new Vector4(item.Clip.Position, item.Clip.Size.X, item.Clip.Size.Y) : new Vector4(-1f));
+        damage.Add(item.Graphic, content, area, start);
+        return area;
+    }
 
     private void DrawImage(in UiDrawItem item, UiImage image)
     {
@@ -173,13 +221,25 @@ internal sealed unsafe class UiPass(TextureCache textures, FontSet fonts, GpuBat
 
     private void DrawText(in UiDrawItem item, UiText text)
     {
-        if (!TryLook(item, text, out _) || text.BackendHandle is not TextState { Picture: { IsEvicted: false } picture } state) return;
-        var measured = picture.Measured * state.Scale;
-        var position = item.Rect.Position + (item.Rect.Size - measured) * text.Alignment.Fraction();
-        if (state.Scale == 1f) position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        if (!TryShown(item, text, out var picture, out var position, out var scale)) return;
         batch.Blend(BlendMode.AlphaPremultiply);
-        atlas.Show(picture, position, item.Alpha, state.Scale);
+        atlas.Show(picture, position, item.Alpha, scale);
         batch.Blend(BlendMode.Alpha);
+    }
+
+    /// <summary>The picture a text is shown from this frame, where its text's top left goes and at what scale; false when it shows none.</summary>
+    private static bool TryShown(in UiDrawItem item, UiText text, out TextPicture picture, out Vector2 position, out float scale)
+    {
+        picture = null!;
+        position = default;
+        scale = 1f;
+        if (!TryLook(item, text, out _) || text.BackendHandle is not TextState { Picture: { IsEvicted: false } shown } state) return false;
+        picture = shown;
+        scale = state.Scale;
+        var measured = picture.Measured * scale;
+        position = item.Rect.Position + (item.Rect.Size - measured) * text.Alignment.Fraction();
+        if (scale == 1f) position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        return true;
     }
 
     /// <summary>How the text looks in pixels; false when there is nothing to draw.</summary>

@@ -41,6 +41,7 @@ public static class WindowHost
         using (window)
         using (var audio = new RaylibAudioOutput())
         {
+            window.Drawer.Redraw = request.Redraw;
             var world = new World(audio);
             var clock = buildScene(world, window.Drawer);
             var controls = world.CreateNode("WindowControls");

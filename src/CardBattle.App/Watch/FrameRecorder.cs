@@ -7,7 +7,7 @@ namespace CardBattle.App.Watch;
 /// <summary>
 /// The benchmark's clock: every frame carries the same 1/60 s of game time however fast it is drawn, so a run draws
 /// the same match frame for frame on any machine. Each call also closes the previous frame's sample: its wall time
-/// (the whole frame, present included), its draw calls, the bytes it allocated, all and in drawing, and the one-off
+/// (the whole frame, present included), its draw calls, the share of the window it drew again, the bytes it allocated, all and in drawing, and the one-off
 /// work it did (bakes, uploads, shader loads, text renders). The first frame, which shows the loading fade while
 /// the scene readies what the match will draw, is left out.
 /// </summary>
@@ -21,6 +21,7 @@ public sealed class FrameRecorder(RaylibSceneDrawer drawer) : IFrameClock
     private readonly List<int> drawCalls = new(ExpectedFrames);
     private readonly List<long> drawingBytes = new(ExpectedFrames);
     private readonly List<FrameWork> work = new(ExpectedFrames);
+    private readonly List<double> drawnShares = new(ExpectedFrames);
     private FrameWork workAt;
     private long frames;
     private long startedAt;
@@ -38,6 +39,7 @@ public sealed class FrameRecorder(RaylibSceneDrawer drawer) : IFrameClock
             bytes.Add(allocated - allocatedAt);
             drawCalls.Add(drawer.DrawCalls);
             drawingBytes.Add(drawer.AllocatedBytes);
+            drawnShares.Add(drawer.DrawnShare);
         }
         frames++;
         workAt = done;
@@ -48,5 +50,5 @@ public sealed class FrameRecorder(RaylibSceneDrawer drawer) : IFrameClock
     }
 
     // The sample closed at call n is that of frame n - 1 (frame 0 is the first drawn).
-    public FrameReport Report() => FrameReport.Of(milliseconds, bytes, drawingBytes, drawCalls, work, WarmUpFrames);
+    public FrameReport Report() => FrameReport.Of(milliseconds, bytes, drawingBytes, drawCalls, work, WarmUpFrames, drawnShares);
 }

@@ -12,7 +12,8 @@ namespace CardBattle.Engine.Raylib.Drawing;
 /// screen, so names and hit numbers stay crisp at any window size. Labels lie in their node's XZ plane, read along
 /// +X with their top towards -Z like a quad's picture, and are skipped when seen from behind. The labels of a layer
 /// are gathered first and drawn together: every outline (the glyphs grown by two atlas pixels, in translucent
-/// black), then every text, one atlas at a time, so a whole layer's text takes a few draw calls.
+/// black), then every text, one atlas at a time, so a whole layer's text takes a few draw calls. A frame's labels are
+/// all laid out before it is drawn, so that what each one shows and where can be compared with the frame before.
 /// </summary>
 internal sealed class LabelDrawer(FontSet fonts, ShaderLibrary shaders, TextureCache textures, GpuBatch batch)
 {
@@ -26,12 +27,15 @@ internal sealed class LabelDrawer(FontSet fonts, ShaderLibrary shaders, TextureC
     private GlyphQuad[] quads = new GlyphQuad[1024];
     private int quadCount;
 
-    /// <summary>Lays <paramref name="label"/> out for the next <see cref="DrawGathered"/>.</summary>
-    public void Gather(TextLabel label, in ViewInfo view)
+    /// <summary>
+    /// Lays <paramref name="label"/> out for <see cref="DrawGathered"/>; gives its index among the gathered labels,
+    /// or -1 when it shows nothing.
+    /// </summary>
+    public int Gather(TextLabel label, in ViewInfo view, in Matrix4x4 viewProjection)
     {
         var color = label.Color;
         color.W *= label.Alpha;
-        if (color.W <= 1f / 255f) return;
+        if (color.W <= 1f / 255f) return -1;
         var world = label.Node.WorldMatrix;
         var origin = world.Translation;
         Vector3 axisX, axisZ;
@@ -44,13 +48,13 @@ internal sealed class LabelDrawer(FontSet fonts, ShaderLibrary shaders, TextureC
         else
         {
             var normal = Vector3.TransformNormal(Vector3.UnitY, world);
-            if (Vector3.Dot(normal, view.Position - origin) <= 0f) return;
+            if (Vector3.Dot(normal, view.Position - origin) <= 0f) return -1;
             axisX = Vector3.TransformNormal(Vector3.UnitX, world);
             axisZ = Vector3.TransformNormal(Vector3.UnitZ, world);
         }
         var scale = axisX.Length();
         var distance = view.DepthOf(origin);
-        if (scale <= 0f || distance <= view.Near) return;
+        if (scale <= 0f || distance <= view.Near) return -1;
         var pixelsPerUnit = view.PixelsPerUnit / distance * scale;
 
         var text = label.Text;
@@ -63,18 +67,51 @@ internal sealed class LabelDrawer(FontSet fonts, ShaderLibrary shaders, TextureC
             if (width * narrow > label.MaxWidth) em *= label.MaxWidth / (width * narrow);
         }
         var pixels = em * pixelsPerUnit;
-        if (pixels < SmallestPixels) return;
+        if (pixels < SmallestPixels) return -1;
         var atlas = fonts.AtlasFor(pixels);
         var count = TextLayout.Place(text, atlas.Table, label.Alignment.Fraction(), ref quads, quadCount);
-        if (count == 0) return;
-        placed.Add(new Placed(atlas, quadCount, count, origin, axisX * (em * narrow), axisZ * em, color.ToColor(), label.Outline));
+        if (count == 0) return -1;
+        var right = axisX * (em * narrow);
+        var down = axisZ * em;
+        var area = AreaOf(quadCount, count, origin, right, down, viewProjection, view.Screen);
+        placed.Add(new Placed(atlas, quadCount, count, origin, right, down, color.ToColor(), label.Outline, area));
         quadCount += count;
+        return placed.Count - 1;
     }
 
-    /// <summary>Draws every label gathered since the last call.</summary>
-    public void DrawGathered(float time)
+    /// <summary>The window pixels the gathered label <paramref name="index"/> may draw on.</summary>
+    public PixelRect Area(int index) => placed[index].Area;
+
+    /// <summary>Appends what the gathered label <paramref name="index"/> draws to <paramref name="key"/>: its frame, colour, atlas and every glyph.</summary>
+    public void WriteKey(int index, List<Vector4> key)
     {
-        if (placed.Count == 0) return;
+        var label = placed[index];
+        key.Add(new Vector4(label.Origin, label.Atlas.Font.Texture.Id));
+        key.Add(new Vector4(label.Right, label.Outline ? 1f : 0f));
+        key.Add(new Vector4(label.Down, label.Count));
+        key.Add(new Vector4(label.Color.R, label.Color.G, label.Color.B, label.Color.A));
+        for (var i = label.First; i < label.First + label.Count; i++)
+        {
+            ref readonly var quad = ref quads[i];
+            key.Add(new Vector4(quad.Min, quad.Max.X, quad.Max.Y));
+            key.Add(new Vector4(quad.UvMin, quad.UvMax.X, quad.UvMax.Y));
+        }
+    }
+
+    /// <summary>Forgets the gathered labels; done once the frame is drawn.</summary>
+    public void Clear()
+    {
+        placed.Clear();
+        quadCount = 0;
+    }
+
+    /// <summary>
+    /// Draws the gathered labels <paramref name="first"/> to <paramref name="end"/> (excluded) that reach into
+    /// <paramref name="region"/>.
+    /// </summary>
+    public void DrawGathered(int first, int end, PixelRect region, float time)
+    {
+        if (first >= end) return;
         var shader = shaders.Unlit;
         batch.Use(shader);
         if (shader.Stage(Plain, textures, new DrawInputs(time, Vector2.Zero, 0f), batch.Generation)) batch.Flush();
@@ -86,10 +123,10 @@ internal sealed class LabelDrawer(FontSet fonts, ShaderLibrary shaders, TextureC
                 var atlas = fonts.Atlases[a];
                 var texture = outline == 1 ? atlas.Outline.Id : atlas.Font.Texture.Id;
                 if (texture == 0) continue;
-                for (var i = 0; i < placed.Count; i++)
+                for (var i = first; i < end; i++)
                 {
                     var label = placed[i];
-                    if (label.Atlas != atlas || (outline == 1 && !label.Outline)) continue;
+                    if (label.Atlas != atlas || (outline == 1 && !label.Outline) || !label.Area.Intersects(region)) continue;
                     var color = outline == 1 ? (OutlineColor with { W = OutlineColor.W * label.Color.A / 255f }).ToColor() : label.Color;
                     batch.Reserve(label.Count);
                     Rlgl.Begin(DrawMode.Quads);
@@ -99,8 +136,27 @@ internal sealed class LabelDrawer(FontSet fonts, ShaderLibrary shaders, TextureC
                 }
             }
         }
-        placed.Clear();
-        quadCount = 0;
+    }
+
+    /// <summary>
+    /// The label's glyph boxes lie in one plane in front of the camera, so the box around their projected outer
+    /// corners holds every glyph.
+    /// </summary>
+    private PixelRect AreaOf(int first, int count, Vector3 origin, Vector3 right, Vector3 down, in Matrix4x4 viewProjection, Vector2 screen)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = first; i < first + count; i++)
+        {
+            min = Vector2.Min(min, quads[i].Min);
+            max = Vector2.Max(max, quads[i].Max);
+        }
+        var area = new ScreenArea(screen);
+        area.Cover(origin + right * min.X + down * min.Y, viewProjection);
+        area.Cover(origin + right * max.X + down * min.Y, viewProjection);
+        area.Cover(origin + right * min.X + down * max.Y, viewProjection);
+        area.Cover(origin + right * max.X + down * max.Y, viewProjection);
+        return area.Pixels();
     }
 
     private void Emit(in Placed label, Color color)
@@ -126,5 +182,5 @@ internal sealed class LabelDrawer(FontSet fonts, ShaderLibrary shaders, TextureC
     }
 
     /// <summary>A gathered label: its glyphs in the shared quad buffer and the world frame to put them in.</summary>
-    private readonly record struct Placed(GlyphAtlas Atlas, int First, int Count, Vector3 Origin, Vector3 Right, Vector3 Down, Color Color, bool Outline);
+    private readonly record struct Placed(GlyphAtlas Atlas, int First, int Count, Vector3 Origin, Vector3 Right, Vector3 Down, Color Color, bool Outline, PixelRect Area);
 }

@@ -35,6 +35,33 @@ internal sealed unsafe class QuadDrawer(ShaderLibrary shaders, TextureCache text
     /// </summary>
     public const string Backdrop = "_Backdrop";
 
+    /// <summary>
+    /// Material floats, in seconds: a shader that reads "_Time" only in the first <see cref="TimeActive"/> seconds of
+    /// every <see cref="TimeCycle"/> (a glint passing now and then) says so, and leaves the quad exactly as it would be
+    /// at any other time in the rest of the cycle. A quad lying still is then drawn again only while its shader's time
+    /// runs; without them a quad whose shader reads "_Time" changes every frame.
+    /// </summary>
+    public const string TimeCycle = "_TimeCycle";
+
+    /// <inheritdoc cref="TimeCycle"/>
+    public const string TimeActive = "_TimeActive";
+
+    /// <summary>
+    /// Whether the quad's shader may draw it differently at <paramref name="time"/> than at other times: outside the
+    /// active part of its cycle it may not. Leans towards yes near either end of that part, since the shader works in
+    /// single precision.
+    /// </summary>
+    public static bool TimeMatters(QuadRenderer quad, double time)
+    {
+        var cycle = quad.Material.GetFloat(TimeCycle);
+        if (!(cycle > 0f)) return true;
+        var active = quad.Material.GetFloat(TimeActive);
+        var into = time - cycle * Math.Floor(time / cycle);
+        return into < active + TimeMargin || into > cycle - TimeMargin;
+    }
+
+    private const double TimeMargin = 0.05;
+
     /// <summary>A material float: set (1) on a quad whose shader draws it opaque all over, so the translucent pass leaves it out.</summary>
     public const string OpaqueOnly = "_OpaqueOnly";
 

@@ -19,18 +19,49 @@ internal struct ScreenArea(Vector2 screen)
         for (var corner = 0; corner < 4; corner++)
         {
             var local = new Vector3((corner & 1) == 0 ? -half.X : half.X, 0f, (corner & 2) == 0 ? -half.Y : half.Y);
-            var clip = Vector4.Transform(new Vector4(local, 1f), world);
-            if (clip.W <= 1e-6f)
-            {
-                everywhere = true;
-                return;
-            }
-            // Clip space has +Y up; window pixels run down from the top.
-            var pixel = new Vector2(clip.X / clip.W + 1f, 1f - clip.Y / clip.W) * 0.5f * screen;
-            min = Vector2.Min(min, pixel);
-            max = Vector2.Max(max, pixel);
+            Cover(local, world);
         }
     }
+
+    /// <summary>Grows the area by the point <paramref name="position"/>, in the space <paramref name="toClip"/> takes to clip space.</summary>
+    public void Cover(Vector3 position, in Matrix4x4 toClip)
+    {
+        if (everywhere) return;
+        var clip = Vector4.Transform(new Vector4(position, 1f), toClip);
+        if (clip.W <= 1e-6f)
+        {
+            everywhere = true;
+            return;
+        }
+        // Clip space has +Y up; window pixels run down from the top.
+        var pixel = new Vector2(clip.X / clip.W + 1f, 1f - clip.Y / clip.W) * 0.5f * screen;
+        min = Vector2.Min(min, pixel);
+        max = Vector2.Max(max, pixel);
+    }
+
+    /// <summary>Grows the area by a square of <paramref name="halfPixels"/> on each side of where <paramref name="center"/> lands.</summary>
+    public void CoverSquare(Vector3 center, float halfPixels, in Matrix4x4 toClip)
+    {
+        if (everywhere) return;
+        var before = (min, max);
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        Cover(center, toClip);
+        if (everywhere) return;
+        var half = new Vector2(MathF.Abs(halfPixels));
+        min = Vector2.Min(before.min, min - half);
+        max = Vector2.Max(before.max, max + half);
+    }
+
+    /// <summary>An area that covers the whole window.</summary>
+    public PixelRect Everywhere()
+    {
+        everywhere = true;
+        return Pixels();
+    }
+
+    /// <summary>As <see cref="Whole"/>, in whole pixels.</summary>
+    public readonly PixelRect Pixels() => PixelRect.Covering(Whole(), (int)screen.X, (int)screen.Y);
 
     /// <summary>The area in whole pixels, a pixel wider on every side for the edges' smoothing, within the window.</summary>
     public readonly Rectangle Whole()

@@ -81,6 +81,10 @@ internal sealed unsafe class TextAtlas : IDisposable
         openPage = -1;
     }
 
+    /// <summary>The window rectangle <see cref="Show"/> draws <paramref name="picture"/> into.</summary>
+    public static Rectangle Destination(TextPicture picture, Vector2 textPosition, float scale) =>
+        new(textPosition - new Vector2(picture.Padding) * scale, picture.Size * scale);
+
     /// <summary>Shows <paramref name="picture"/> with its text's top left at <paramref name="textPosition"/>, <paramref name="scale"/> times its size.</summary>
     public void Show(TextPicture picture, Vector2 textPosition, float alpha, float scale)
     {
@@ -90,7 +94,7 @@ internal sealed unsafe class TextAtlas : IDisposable
         var top = picture.Slot.Y + TextPicture.Gutter;
         // Render textures are stored bottom row first: the slot is read upside down.
         var source = new Rectangle(left, texture.Height - top - used.Y, used.X, -used.Y);
-        var destination = new Rectangle(textPosition - new Vector2(picture.Padding) * scale, used * scale);
+        var destination = Destination(picture, textPosition, scale);
         var a = (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f);
         RL.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, new Color(a, a, a, a));
     }

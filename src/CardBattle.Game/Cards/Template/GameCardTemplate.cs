@@ -47,8 +47,8 @@ public static class GameCardTemplate
     private const float TranslucentSlack = 0.008f;
 
     /// <summary>
-    /// Tells the window which parts of a card face's quad its two passes need, on every material a face is drawn
-    /// with (a card that went through the graveyard is drawn with a shared plain one, then its own copy of that).
+    /// Tells the window which parts of a card face's quad its two passes need and when its glint runs, on every
+    /// material a face is drawn with (a card that went through the graveyard is drawn with a shared plain one, then its own copy of that).
     /// </summary>
     public static void SetFacePasses(Material material)
     {
@@ -58,7 +58,14 @@ public static class GameCardTemplate
         // only that band and the corners.
         material.SetFloat("_TranslucentEdge", FaceMargin + 2f * OpaqueEdge + TranslucentSlack);
         material.SetFloat("_TranslucentCorner", FaceMargin + CornerRadius + 2f * OpaqueEdge + TranslucentSlack);
+        // The glint along the frame (Card.fs) crosses the card in 3.2 s once every 9 s; in between the card lies
+        // still and the window need not draw it again.
+        material.SetFloat("_TimeCycle", GlintCycle);
+        material.SetFloat("_TimeActive", GlintRun);
     }
+
+    private const float GlintCycle = 9f;
+    private const float GlintRun = 3.2f;
 
     public static void Register(World world, CardSettings settings, Action<Vector3, string, Vector4>? hitNumbers = null, TooltipCanvas? tooltips = null) =>
         world.Prefabs.Register(Name, parent => Build(world, parent, settings, hitNumbers, tooltips).Node);
