@@ -55,8 +55,9 @@ public sealed class SpectatorTests
             Assert.Equal(RoomErrors.AlreadyInRoom, result.GetProperty("errorCode").GetInt16());
             Assert.Equal($"Watching room {match.Name}; leave it first.", result.GetProperty("error").GetString());
         }
+        // No event, and no entry beyond Alice's and Bob's.
         Assert.Empty(match.Alice.RoomMessages(3));
-        Assert.Single(match.Alice.RoomMessages(1));
+        Assert.Equal(2, match.Alice.RoomMessages(1).Count());
     }
 
     [Fact]
