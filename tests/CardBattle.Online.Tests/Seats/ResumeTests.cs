@@ -11,21 +11,24 @@ public sealed class ResumeTests
     /// Moves Bob saw before the drop, moves Alice makes while he is away, and where his replay starts: the last
     /// message he saw, a few before it (the last ones were lost with the connection), or none (the app restarted).
     /// </summary>
-    public static TheoryData<int, int, string> Moments => new()
+    public static TheoryData<int, int, string, bool> Moments => new()
     {
-        { 0, 0, "last seen" },
-        { 3, 2, "last seen" },
-        { 3, 2, "two before" },
-        { 4, 3, "restarted" },
-        { 0, 5, "restarted" },
+        { 0, 0, "last seen", false },
+        { 3, 2, "last seen", false },
+        { 3, 2, "two before", false },
+        { 4, 3, "restarted", false },
+        { 0, 5, "restarted", false },
+        { 0, 0, "last seen", true },
+        { 3, 2, "two before", true },
+        { 4, 3, "restarted", true },
     };
 
     [Theory]
     [MemberData(nameof(Moments))]
-    public async Task A_resumed_seat_gets_every_message_it_missed_once_and_in_order_then_plays_on(int before, int away, string from)
+    public async Task A_resumed_seat_gets_every_message_it_missed_once_and_in_order_then_plays_on(int before, int away, string from, bool clustered)
     {
-        await using var service = await LocalService.Start();
-        await using var match = await PrivateMatch.Start(service);
+        await using var service = await SeatServices.Start(clustered);
+        await using var match = await PrivateMatch.Start(service.Nodes);
         for (var i = 0; i < before; i++) await match.Move(i % 2 == 0 ? match.Alice : match.Bob, i, match.Alice, match.Bob);
         var seen = PrivateMatch.LastSequence(match.Bob);
         await match.DropBob();
@@ -53,11 +56,13 @@ public sealed class ResumeTests
         Assert.Equal(match.BobRoom.GetProperty("localNumber").GetInt32(), move.GetProperty("player").GetProperty("number").GetInt32());
     }
 
-    [Fact]
-    public async Task A_seat_survives_two_drops_with_the_same_token_and_its_opponent_hears_each_drop_with_the_grace_time()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_seat_survives_two_drops_with_the_same_token_and_its_opponent_hears_each_drop_with_the_grace_time(bool clustered)
     {
-        await using var service = await LocalService.Start();
-        await using var match = await PrivateMatch.Start(service);
+        await using var service = await SeatServices.Start(clustered);
+        await using var match = await PrivateMatch.Start(service.Nodes);
         for (var round = 0; round < 2; round++)
         {
             var last = PrivateMatch.LastSequence(match.Bob);
@@ -71,14 +76,16 @@ public sealed class ResumeTests
         }
         await match.Move(match.Bob, 9, match.Alice, match.Bob);
         Assert.Equal(2, match.Alice.RoomMessages(5).Count());
-        Assert.DoesNotContain(service.Log.Lines, l => l.Contains(match.BobToken, StringComparison.Ordinal));
+        Assert.DoesNotContain(service.Log, l => l.Contains(match.BobToken, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public async Task A_seat_taken_back_while_its_old_connection_lingers_moves_to_the_new_one()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_seat_taken_back_while_its_old_connection_lingers_moves_to_the_new_one(bool clustered)
     {
-        await using var service = await LocalService.Start();
-        await using var match = await PrivateMatch.Start(service);
+        await using var service = await SeatServices.Start(clustered);
+        await using var match = await PrivateMatch.Start(service.Nodes);
         var old = match.Bob;
 
         PrivateMatch.Room(await match.ResumeBob(4));
@@ -89,15 +96,26 @@ public sealed class ResumeTests
         await match.Move(match.Bob, 3, match.Alice, match.Bob);
     }
 
-    public static TheoryData<string> WrongTokens => new() { "malformed", "made up", "another room's", "a seat given up", "sequence beyond the room" };
+    public static TheoryData<string, bool> WrongTokens => new()
+    {
+        { "malformed", false },
+        { "made up", false },
+        { "another room's", false },
+        { "a seat given up", false },
+        { "sequence beyond the room", false },
+        { "made up", true },
+        { "another room's", true },
+        { "a seat given up", true },
+        { "sequence beyond the room", true },
+    };
 
     [Theory]
     [MemberData(nameof(WrongTokens))]
-    public async Task A_wrong_or_old_token_is_refused_with_a_clear_line_and_the_seat_stays_held(string which)
+    public async Task A_wrong_or_old_token_is_refused_with_a_clear_line_and_the_seat_stays_held(string which, bool clustered)
     {
-        await using var service = await LocalService.Start();
-        await using var match = await PrivateMatch.Start(service);
-        await using var other = await PrivateMatch.Start(service);
+        await using var service = await SeatServices.Start(clustered);
+        await using var match = await PrivateMatch.Start(service.Nodes);
+        await using var other = await PrivateMatch.Start(service.Nodes);
         await match.DropBob();
         var token = match.BobToken;
         long last = 0;
@@ -128,8 +146,8 @@ public sealed class ResumeTests
         Assert.Equal(32756, result.GetProperty("errorCode").GetInt32());
         var error = result.GetProperty("error").GetString()!;
         Assert.Contains(which == "sequence beyond the room" ? "is not one of them" : $"This seat token does not hold a seat in room {match.Name}.", error);
-        Assert.Contains(service.Log.Lines, l => l.Contains(error, StringComparison.Ordinal));
-        Assert.DoesNotContain(service.Log.Lines, l => l.Contains(token, StringComparison.Ordinal) && token.Length > 20);
+        Assert.Contains(service.Log, l => l.Contains(error, StringComparison.Ordinal));
+        Assert.DoesNotContain(service.Log, l => l.Contains(token, StringComparison.Ordinal) && token.Length > 20);
         // The real token still takes the seat back (unless the room emptied and its seats are only held).
         if (which != "a seat given up")
         {
@@ -137,16 +155,19 @@ public sealed class ResumeTests
         }
     }
 
-    [Fact]
-    public async Task After_the_grace_time_the_match_is_forfeited_to_the_one_who_stayed_and_the_one_who_left_learns_it_on_return()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task After_the_grace_time_the_match_is_forfeited_to_the_one_who_stayed_and_the_one_who_left_learns_it_on_return(bool clustered)
     {
-        await using var service = await LocalService.Start(new RoomServiceOptions
+        await using var service = await SeatServices.Start(clustered, static address => new RoomServiceOptions
         {
+            Cluster = address,
             LoopbackExempt = true,
             SeatGraceTime = TimeSpan.FromSeconds(1),
             SweepInterval = TimeSpan.FromMilliseconds(100),
         });
-        await using var match = await PrivateMatch.Start(service);
+        await using var match = await PrivateMatch.Start(service.Nodes);
         Assert.Equal(1, match.AliceRoom.GetProperty("graceSeconds").GetInt32());
         await match.DropBob();
 
@@ -163,11 +184,13 @@ public sealed class ResumeTests
         Assert.Empty(match.Bob.RoomMessages(5));
     }
 
-    [Fact]
-    public async Task A_seat_lost_before_the_match_started_is_an_exit_as_before()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_seat_lost_before_the_match_started_is_an_exit_as_before(bool clustered)
     {
-        await using var service = await LocalService.Start();
-        await using var match = await PrivateMatch.Start(service, started: false);
+        await using var service = await SeatServices.Start(clustered);
+        await using var match = await PrivateMatch.Start(service.Nodes, started: false);
         var token = match.BobToken;
 
         await match.Bob.DisposeAsync();
