@@ -153,7 +153,7 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
     public async Task<JoinResult> JoinWithCode(PlayerSession session, string code)
     {
         if (!session.SpeaksSecond) return RoomRegistry.NeedsSecond();
-        if (RoomCodes.Normalize(code) is not { } normal) return JoinResult.Failed(RoomErrors.WrongCode, RoomCodes.Rule);
+        if (RoomCodes.Normalize(code) is not { } normal) return PrivateRoomRefusals.NotACode();
         if (await StaleRoom(session) is { } already) return already;
         var (token, key) = Seat(session);
         var result = (RedisResult[])(await Db.ScriptEvaluateAsync(RoomScripts.JoinPrivate, [CodeKey(normal)],
@@ -163,9 +163,9 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         switch ((string)result[0]!)
         {
             case "wrong":
-                return WrongCode(normal);
+                return PrivateRoomRefusals.WrongCode(normal);
             case "full":
-                return JoinResult.Failed(RoomErrors.RoomFull, $"The private room {normal} has no free seat.");
+                return PrivateRoomRefusals.NoFreeSeat();
             case "unspoken":
                 return NoCommonVersion(normal, (int)result[1], session);
             default:
@@ -177,7 +177,7 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
     public async Task<JoinResult> Watch(PlayerSession session, string code)
     {
         if (!session.SpeaksSecond) return RoomRegistry.NeedsSecond();
-        if (RoomCodes.Normalize(code) is not { } normal) return JoinResult.Failed(RoomErrors.WrongCode, RoomCodes.Rule);
+        if (RoomCodes.Normalize(code) is not { } normal) return PrivateRoomRefusals.NotACode();
         if (await StaleRoom(session) is { } already) return already;
         var result = (RedisResult[])(await Db.ScriptEvaluateAsync(RoomScripts.Watch, [CodeKey(normal)],
         [
@@ -187,11 +187,11 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         {
             case "wrong":
             case "unspoken":
-                return WrongCode(normal);
+                return PrivateRoomRefusals.WrongCode(normal);
             case "crowded":
-                return JoinResult.Failed(RoomErrors.SpectatorsFull, $"The private room {normal} has {Options.MaxSpectatorsPerRoom} spectators, the most it takes.");
+                return PrivateRoomRefusals.Crowded(Options.MaxSpectatorsPerRoom);
             case "trimmed":
-                return JoinResult.Failed(RoomErrors.SeatRefused, $"The private room {normal} no longer keeps its first messages to show a spectator.");
+                return PrivateRoomRefusals.LogTrimmed();
             default:
                 var roomKey = (string)result[1]!;
                 session.Watching = true;
@@ -396,8 +396,6 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
     private async Task<bool> RoomGone(string roomKey) => !await Db.KeyExistsAsync(roomKey);
 
     private static JoinResult Closed(string name) => JoinResult.Failed(RoomErrors.SeatRefused, $"Room {name} is closed: its seats are no longer held.");
-
-    private static JoinResult WrongCode(string code) => JoinResult.Failed(RoomErrors.WrongCode, $"No private room has the code {code}.");
 
     private static JoinResult NoCommonVersion(string name, int version, PlayerSession session) =>
         JoinResult.Failed(RoomErrors.NoCommonVersion,

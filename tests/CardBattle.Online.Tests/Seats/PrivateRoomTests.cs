@@ -71,8 +71,9 @@ public sealed class PrivateRoomTests
         Assert.Equal(RoomErrors.RoomFull, (await carol.Invoke("JoinOrCreateRoom", lone.Name, 2)).GetProperty("result").GetProperty("errorCode").GetInt16());
         var full = (await carol.Invoke("JoinWithCode", match.Code)).GetProperty("result");
         Assert.Equal(RoomErrors.RoomFull, full.GetProperty("errorCode").GetInt16());
-        Assert.Equal($"The private room {match.Code} has no free seat.", full.GetProperty("error").GetString());
+        Assert.Equal("That private room has no free seat.", full.GetProperty("error").GetString());
         PrivateMatch.Room(await carol.Invoke("JoinWithCode", $" {lone.Code[..3].ToLowerInvariant()}-{lone.Code[3..]} "));
+        Assert.DoesNotContain(service.Log, l => l.Contains(match.Code, StringComparison.Ordinal));
     }
 
     [Theory]
@@ -95,5 +96,24 @@ public sealed class PrivateRoomTests
             Assert.Contains("need room-link protocol version 2; this client speaks version 1 only.", result.GetProperty("error").GetString());
         }
         Assert.Single(match.Alice.RoomMessages(1).Skip(1));
+    }
+
+    [Fact]
+    public async Task Guessing_codes_is_held_to_the_connections_call_rate()
+    {
+        await using var service = await SeatServices.Start(clustered: false);
+        await using var match = await PrivateMatch.Start(service.Nodes, started: false);
+        var guesser = await match.Connect("Mallory");
+
+        var answers = new List<string>();
+        for (var i = 0; i < 30; i++)
+        {
+            var completion = await guesser.Invoke("JoinWithCode", "ZZZZZZ");
+            answers.Add(RawHubClient.Error(completion) ?? completion.GetProperty("result").GetProperty("error").GetString()!);
+        }
+
+        var burst = new RoomService.RoomServiceOptions().CallBurst;
+        Assert.InRange(answers.Count(static a => a.StartsWith("No private room", StringComparison.Ordinal)), burst - 1, burst + 1);
+        Assert.Contains(answers, static a => a.EndsWith("Too many requests: at most 2 a second.", StringComparison.Ordinal));
     }
 }

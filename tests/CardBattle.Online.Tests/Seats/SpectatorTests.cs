@@ -82,9 +82,10 @@ public sealed class SpectatorTests
         var refused = (await late.Invoke("WatchWithCode", match.Code)).GetProperty("result");
 
         Assert.Equal(RoomErrors.SpectatorsFull, refused.GetProperty("errorCode").GetInt16());
-        Assert.Equal($"The private room {match.Code} has 16 spectators, the most it takes.", refused.GetProperty("error").GetString());
+        Assert.Equal("That private room has 16 spectators, the most it takes.", refused.GetProperty("error").GetString());
         await watchers[3].DisposeAsync();
         Assert.Equal(15, (await match.Alice.RoomMessageOf(6, 17)).GetProperty("spectators").GetInt32());
         PrivateMatch.Room(await late.Invoke("WatchWithCode", match.Code));
+        Assert.DoesNotContain(service.Log, l => l.Contains(match.Code, StringComparison.Ordinal));
     }
 }
