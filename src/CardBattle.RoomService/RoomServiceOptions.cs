@@ -85,7 +85,7 @@ public sealed class RoomServiceOptions
     /// <summary>
     /// The most messages, and event bytes, a room's log keeps for players who resume and spectators who come late. A
     /// match is about a hundred messages and under 40 KB (four card lists of at most 9 KB), so a room's log reaches
-    /// neither unless it hosts a few dozen rematches.
+    /// neither before some twenty matches.
     /// </summary>
     public int RoomLogMessages { get; init; } = 2_000;
 
