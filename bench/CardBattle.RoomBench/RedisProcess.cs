@@ -17,10 +17,27 @@ internal sealed class RedisProcess : IAsyncDisposable
 
     public string Address { get; }
 
-    public static async Task<RedisProcess> Start()
+    public TimeSpan ProcessorTime
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+    }
+
+    /// <param name="niceness">The server's scheduling priority (nice -n): below 0 gives its one thread the processor
+    /// before the machine's other work, as a Redis on a core of its own would have it.</param>
+    public static async Task<RedisProcess> Start(int niceness)
     {
         var port = ServerProcess.FreePort();
-        var start = new ProcessStartInfo("redis-server") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(niceness == 0 ? "redis-server" : "nice") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (niceness != 0)
+        {
+            start.ArgumentList.Add("-n");
+            start.ArgumentList.Add(niceness.ToString(CultureInfo.InvariantCulture));
+            start.ArgumentList.Add("redis-server");
+        }
         foreach (var arg in new[] { "--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no", "--maxclients", "1000" })
         {
             start.ArgumentList.Add(arg);

@@ -13,39 +13,79 @@ internal static class RoomLoad
 {
     private static readonly string ContentHash = new('a', 64);
 
-    public static async Task<LoadFigures> Run(IReadOnlyList<ServerProcess> servers, SourceAddresses sources, int rooms, TimeSpan duration)
+    /// <summary>Most rooms one client process holds: two clients and their sockets each, well inside its open-file limit.</summary>
+    public const int RoomsPerWorker = 4_750;
+
+    /// <summary>
+    /// The rooms' clients in child processes of at most <see cref="RoomsPerWorker"/> rooms each, so that sizes past one
+    /// process's open-file limit can be had and every size's clients share their processes alike.
+    /// </summary>
+    public static async Task<LoadFigures> Run(IReadOnlyList<ServerProcess> servers, int rooms, TimeSpan duration)
     {
         var before = servers.Sum(static s => s.ResidentBytes);
-        var hubs = servers.Select(static s => new Uri(s.Url.Replace("http://", "ws://", StringComparison.Ordinal) + RoomHubNames.Path)).ToArray();
-        // Both players of a room, then both card lists: each room's match starts as the game's does, so its players
-        // keep their seats past the start deadline.
-        var pairs = await Connecting.All(rooms, async r =>
+        var hubs = string.Join(",", servers.Select(static s => s.Url));
+        var workers = new List<LoadWorker>();
+        try
         {
-            var first = await Client.Join(hubs[r % hubs.Length], sources.For(2 * r), $"room-{r}", $"p{2 * r}");
-            var second = await Client.Join(hubs[(r + 1) % hubs.Length], sources.For(2 * r + 1), $"room-{r}", $"p{2 * r + 1}");
-            await first.SendCardList();
-            await second.SendCardList();
-            return (first, second);
+            for (var first = 0; first < rooms; first += RoomsPerWorker) workers.Add(LoadWorker.Start(hubs, first, Math.Min(RoomsPerWorker, rooms - first), duration));
+            await Task.WhenAll(workers.Select(static w => w.Ready()));
+            // Let the joins' garbage settle before weighing the connections.
+            await Task.Delay(1000);
+            var perConnection = (servers.Sum(static s => s.ResidentBytes) - before) / (double)(2 * rooms);
+
+            var cpuStart = servers.Select(static s => s.ProcessorTime).ToArray();
+            var gcStart = await Task.WhenAll(servers.Select(static s => s.Collections()));
+            var clock = Stopwatch.StartNew();
+            var results = await Task.WhenAll(workers.Select(static w => w.Go()));
+            // Per node: the busiest node's share is what a node must have.
+            var cores = servers.Select((s, i) => (s.ProcessorTime - cpuStart[i]).TotalSeconds).Max() / clock.Elapsed.TotalSeconds;
+            var gcEnd = await Task.WhenAll(servers.Select(static s => s.Collections()));
+            var busiest = Enumerable.Range(0, servers.Count).MaxBy(i => gcEnd[i].PauseMs - gcStart[i].PauseMs);
+            var collections = new Collections(gcEnd[busiest].PauseMs - gcStart[busiest].PauseMs, gcEnd[busiest].Gen0 - gcStart[busiest].Gen0,
+                gcEnd[busiest].Gen1 - gcStart[busiest].Gen1, gcEnd[busiest].Gen2 - gcStart[busiest].Gen2);
+            return LoadFigures.From([.. results.SelectMany(static r => r.Trips)], results.Sum(static r => r.Sent), perConnection, cores) with { Collections = collections };
+        }
+        finally
+        {
+            foreach (var worker in workers) await worker.DisposeAsync();
+        }
+    }
+
+    /// <summary>
+    /// One client process's share: rooms <paramref name="first"/> on, joined, then (when told on standard input) their
+    /// events raised; answers what it sent and each round trip, to standard output.
+    /// </summary>
+    public static async Task<int> Work(string hubList, int first, int rooms, TimeSpan duration)
+    {
+        using var sources = new SourceAddresses();
+        var hubs = hubList.Split(',').Select(static url => new Uri(url.Replace("http://", "ws://", StringComparison.Ordinal) + RoomHubNames.Path)).ToArray();
+        // Both players of a room, then both card lists: each room's match starts as the game's does, so its players
+        // keep their seats past the start deadline. With several nodes, room r's players sit on nodes r and r + 1.
+        var pairs = await Connecting.All(rooms, async i =>
+        {
+            var r = first + i;
+            var one = await Client.Join(hubs[r % hubs.Length], sources.For(2 * r), $"room-{r}", $"p{2 * r}");
+            var two = await Client.Join(hubs[(r + 1) % hubs.Length], sources.For(2 * r + 1), $"room-{r}", $"p{2 * r + 1}");
+            await one.SendCardList();
+            await two.SendCardList();
+            return (one, two);
         });
-        var clients = pairs.SelectMany(static p => new[] { p.first, p.second }).ToArray();
-        // Let the joins' garbage settle before weighing the connections.
-        await Task.Delay(1000);
-        var perConnection = (servers.Sum(static s => s.ResidentBytes) - before) / (double)clients.Length;
-
-        var cpuStart = servers.Select(static s => s.ProcessorTime).ToArray();
-        var clock = Stopwatch.StartNew();
+        var clients = pairs.SelectMany(static p => new[] { p.one, p.two }).ToArray();
+        Console.WriteLine(LoadWorker.ReadyLine);
+        if (Console.ReadLine() != LoadWorker.GoLine) return 1;
         await Task.WhenAll(clients.Select((c, i) => c.Raise(duration, TimeSpan.FromMilliseconds(1000.0 * i / clients.Length))));
-        // Per node: the busiest node's share is what a node must have.
-        var cores = servers.Select((s, i) => (s.ProcessorTime - cpuStart[i]).TotalSeconds).Max() / clock.Elapsed.TotalSeconds;
-
-        List<double> trips = [.. clients.SelectMany(static c => c.RoundTrips)];
-        var sent = clients.Sum(static c => c.Sent);
+        var output = new System.Text.StringBuilder();
+        output.Append(System.Globalization.CultureInfo.InvariantCulture, $"{LoadWorker.SentLine} {clients.Sum(static c => c.Sent)}\n");
+        foreach (var trip in clients.SelectMany(static c => c.RoundTrips)) output.Append(System.Globalization.CultureInfo.InvariantCulture, $"{trip:R}\n");
+        output.Append(LoadWorker.DoneLine).Append('\n');
+        await Console.Out.WriteAsync(output.ToString());
+        await Console.Out.FlushAsync();
         await Connecting.All(clients.Length, async i =>
         {
             await clients[i].DisposeAsync();
             return true;
         });
-        return LoadFigures.From(trips, sent, perConnection, cores);
+        return 0;
     }
 
     private sealed class Client : IAsyncDisposable

@@ -38,6 +38,14 @@ internal sealed class ServerProcess : IAsyncDisposable
         }
     }
 
+    /// <summary>How long the service's garbage collector has paused its threads since it started, and its collections of each generation.</summary>
+    public async Task<(double PauseMs, int Gen0, int Gen1, int Gen2)> Collections()
+    {
+        using var http = new HttpClient();
+        var gc = System.Text.Json.JsonDocument.Parse(await http.GetStringAsync(Url + "/bench/gc")).RootElement;
+        return (gc.GetProperty("pauseMs").GetDouble(), gc.GetProperty("gen0").GetInt32(), gc.GetProperty("gen1").GetInt32(), gc.GetProperty("gen2").GetInt32());
+    }
+
     /// <summary>The service's open connections, as its health endpoint counts them.</summary>
     public async Task<int> Connections()
     {
@@ -56,7 +64,8 @@ internal sealed class ServerProcess : IAsyncDisposable
     }
 
     /// <param name="cluster">The Redis of the cluster the service joins as one node; none runs it alone.</param>
-    public static async Task<ServerProcess> Start(string? cluster = null)
+    /// <param name="environment">Variables set for the service's process alone (NAME=VALUE), such as the collector's settings.</param>
+    public static async Task<ServerProcess> Start(string? cluster, IEnumerable<string> environment)
     {
         var port = FreePort();
         var self = Environment.ProcessPath!;
@@ -65,6 +74,11 @@ internal sealed class ServerProcess : IAsyncDisposable
         start.ArgumentList.Add("--serve");
         start.ArgumentList.Add(port.ToString(CultureInfo.InvariantCulture));
         if (cluster is not null) start.ArgumentList.Add(cluster);
+        foreach (var variable in environment)
+        {
+            var (name, value) = (variable[..variable.IndexOf('=', StringComparison.Ordinal)], variable[(variable.IndexOf('=', StringComparison.Ordinal) + 1)..]);
+            start.Environment[name] = value;
+        }
         var process = Process.Start(start)!;
         process.OutputDataReceived += static (_, _) => { };
         process.ErrorDataReceived += static (_, _) => { };
@@ -92,6 +106,8 @@ internal sealed class ServerProcess : IAsyncDisposable
         // rooms in a cluster of three.
         var options = new RoomServiceOptions { MaxRooms = 30_000, MaxConnections = 40_000, LoopbackExempt = true, Cluster = cluster };
         var app = RoomServer.Build($"http://127.0.0.1:{port}", options, static _ => { });
+        app.MapGet("/bench/gc", static () => Results.Text(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"pauseMs\":{GC.GetTotalPauseDuration().TotalMilliseconds:0.0},\"gen0\":{GC.CollectionCount(0)},\"gen1\":{GC.CollectionCount(1)},\"gen2\":{GC.CollectionCount(2)}}}"), "application/json"));
         app.Map("/echo", static async (HttpContext context) =>
         {
             if (!context.WebSockets.IsWebSocketRequest) return;

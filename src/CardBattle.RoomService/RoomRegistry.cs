@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using CardBattle.RoomService.Sending;
 using CardBattle.Roomlink.Protocol;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging;
@@ -11,7 +12,7 @@ namespace CardBattle.RoomService;
 /// membership under one lock, held briefly and never while sending; a room's messages are numbered, logged and sent
 /// under the gate, so each room has one order and everyone in it receives each message once.
 /// </summary>
-internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions options, ILogger<RoomRegistry> log) : IRoomRegistry
+internal sealed class RoomRegistry(RoomSender sender, RoomServiceOptions options, ILogger<RoomRegistry> log) : IRoomRegistry
 {
     /// <summary>The game's card-list event: a new room's match starts when both players' first lists have arrived.</summary>
     public const byte CardListCode = 1;
@@ -494,14 +495,9 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
         }
     }
 
-    // One connection at a time by id: a send to a list of connections looks at every connection of the node, which
-    // at thousands of rooms cost more than everything else an event does.
-    private Task SendTo(string[] recipients, string method, object message) => recipients.Length switch
-    {
-        0 => Task.CompletedTask,
-        1 => hub.Clients.Client(recipients[0]).SendAsync(method, message),
-        _ => Task.WhenAll(recipients.Select(id => hub.Clients.Client(id).SendAsync(method, message))),
-    };
+    // By connection id, not the hub's send to a list of connections: that looks at every connection of the node,
+    // which at thousands of rooms cost more than everything else an event does.
+    private Task SendTo(string[] recipients, string method, object message) => sender.Send(recipients, method, message);
 
     // Under the lock: the seat the token was given for, or -1; every seat's key is compared, whichever matches.
     private static int SeatOf(Room room, string token)

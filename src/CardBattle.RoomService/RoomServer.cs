@@ -1,5 +1,6 @@
 using CardBattle.RoomService.Cluster;
 using CardBattle.RoomService.Connections;
+using CardBattle.RoomService.Sending;
 using CardBattle.Roomlink.Protocol;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -81,6 +82,13 @@ public static class RoomServer
         // The backplane carries what one node sends to a connection of another (a late starter's notice), on a
         // connection of its own that it closes itself.
         if (link is not null) signalR.AddStackExchangeRedis(backplane => backplane.Configuration = link.Configuration);
+        // The hub's lifetime manager, told of this node's connections so that a room message is written to them directly.
+        builder.Services.AddSingleton<LocalConnections>();
+        builder.Services.AddSingleton<RoomSender>();
+        builder.Services.AddSingleton<HubLifetimeManager<RoomHub>>(services => new TrackingLifetimeManager<RoomHub>(link is null
+            ? ActivatorUtilities.CreateInstance<DefaultHubLifetimeManager<RoomHub>>(services)
+            : ActivatorUtilities.CreateInstance<Microsoft.AspNetCore.SignalR.StackExchangeRedis.RedisHubLifetimeManager<RoomHub>>(services),
+            services.GetRequiredService<LocalConnections>()));
         builder.Services.AddSingleton<HubGuard>();
 
         var app = builder.Build();

@@ -13,9 +13,10 @@ internal sealed class RecordingListener : IRoomClientListener, IDisposable
 {
     private readonly ConcurrentQueue<Action> posted = new();
 
-    public RecordingListener(string url, string nickName, string contentHash = LoopbackDevice.ContentHash)
+    public RecordingListener(string url, string nickName, string contentHash = LoopbackDevice.ContentHash, int[]? protocols = null)
     {
-        Client = new SignalRRoomClient(url, new ClientIdentity("1.0", contentHash, nickName), this, posted.Enqueue);
+        var identity = new ClientIdentity("1.0", contentHash, nickName);
+        Client = new SignalRRoomClient(url, protocols is null ? identity : identity with { Protocols = protocols }, this, posted.Enqueue);
     }
 
     public SignalRRoomClient Client { get; }

@@ -29,6 +29,8 @@ internal sealed class LiveApp : IDisposable
         };
         // The settings and the active deck of a person who has never played.
         start.Environment["XDG_CONFIG_HOME"] = app.PathOf("config");
+        // Replays a match saves stay in the test's folder, not the user's.
+        start.Environment["XDG_DATA_HOME"] = app.PathOf("data");
         start.ArgumentList.Add(AppProcess.Dll);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         start.ArgumentList.Add("--announce");

@@ -50,7 +50,8 @@ public sealed class LiveInputTests
                 }
                 live.Click(LiveApp.PointIn(line, "Play vs Easy")!);
             }
-            else if (line.StartsWith("menu Game over:", StringComparison.Ordinal))
+            // The panel is said again once the win chance's turning points join its entries; one click on Back to menu is enough.
+            else if (line.StartsWith("menu Game over:", StringComparison.Ordinal) && !played)
             {
                 Shoot(live, shots, "gameover", ref shotFrom);
                 live.Click(LiveApp.PointIn(line, "Back to menu")!);

@@ -102,6 +102,26 @@ public class WatchWindowTests
         Assert.True(Figure(6) >= 24, $"hit numbers are {Figure(6)} px tall: {line}");
     }
 
+    /// <summary>In portrait the graveyard stands beyond the far hand, so the rows alone set the board's width.</summary>
+    [WindowTheory]
+    [InlineData("1080x1920")]
+    [InlineData("720x1280")]
+    public void In_portrait_the_rows_fill_the_width(string size)
+    {
+        Display.Require();
+        using var app = new AppProcess();
+        var log = app.PathOf("layout.log");
+
+        var result = app.Run("watch", "--seed", "7", "--frames", "5", "--step", "60hz", "--size", size, "--log", log, "--no-vsync");
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Error}");
+        var line = File.ReadAllLines(log).Last(l => l.StartsWith($"INFO [Board] Layout at {size}: ", StringComparison.Ordinal));
+        var figures = Regex.Match(line, @"rows cover (\d+)% to (\d+)% of the width");
+        Assert.True(figures.Success, line);
+        var narrowest = int.Parse(figures.Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.True(narrowest >= 90, $"the narrowest row covers {narrowest}% of the width: {line}");
+    }
+
     [WindowFact]
     public void The_benchmark_plays_a_match_uncapped_and_prints_its_frame_figures()
     {

@@ -65,6 +65,7 @@ public sealed class CameraFit : Component
         if (screen.X <= 0 || screen.Y <= 0) return;
         // The HUD's edges grow with the interface scale, so a new scale fits the camera again as a new size does.
         var hud = insets?.Invoke(screen) ?? default;
+        PlaceGraveyard(screen);
         if (screen == fittedTo && hud == fittedInsets) return;
         fittedTo = screen;
         fittedInsets = hud;
@@ -75,6 +76,21 @@ public sealed class CameraFit : Component
         Measure = BoardMeasure.Of(board, screen);
         Log.Info($"[Watch] Camera fitted to {screen.X}x{screen.Y} at {camera.Node.Position}");
         Log.Info($"[Board] {Measure}");
+    }
+
+    /// <summary>
+    /// On a narrow screen the graveyard goes to its narrow place beyond the far hand, so that it widens the board no
+    /// more; its stack moves with it at once, and the camera fits the table again around the new outline.
+    /// </summary>
+    private void PlaceGraveyard(Vector2 screen)
+    {
+        var game = board.Game;
+        var pose = HudArrangement.IsWide(screen) ? board.Layout.Graveyard : board.Layout.NarrowGraveyard;
+        if (game.graveyard.Position == pose.Position) return;
+        game.graveyard.Position = pose.Position;
+        game.RefreshGraveyard(true, null);
+        outline = Outline(board);
+        fittedTo = default;
     }
 
     private static ScreenInsets Edges(ScreenInsets hud) => new(

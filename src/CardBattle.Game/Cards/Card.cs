@@ -148,6 +148,7 @@ public sealed partial class Card : Component, IMovable, IColorable, IScalable
     {
         CardText = cardData;
         MatchCard = -1;
+        m_killPoints = null;
         if (records is not null) records.Load(cardData, source, out baseCard, out vulnerableCard, out attackerCard, out healerCard, out organicAttackerCard);
         else CardLoader.Load(cardData, source, out baseCard, out vulnerableCard, out attackerCard, out healerCard, out organicAttackerCard);
         if (baseCard is not null && cardRenderer is not null)

@@ -49,7 +49,6 @@ public sealed partial class Game
     {
         var setup = BoardSetup();
         if (questionState is null || questionState.Setup != setup) questionState = new MatchState(setup, 0, 0, 0);
-        questionState.ClearSlots();
         questionCards.Clear();
         return Read(questionState, questionCards);
     }
@@ -68,9 +67,23 @@ public sealed partial class Game
         return boardSetup;
     }
 
-    /// <param name="cards">Receives the board's card of each card object number, in number order.</param>
+    /// <summary>The board as this world's player sees it: its cards, the scores and turn shown, the model's round.</summary>
     private MatchState Read(MatchState state, List<Card>? cards)
     {
+        ReadSlots(state, cards);
+        state.Score0 = Scores.GetScore(0);
+        state.Score1 = Scores.GetScore(1);
+        state.Round = currentRound;
+        state.Turn = currentTurn;
+        state.Phase = isGameStarted ? MatchPhase.Move : MatchPhase.AwaitingDeal;
+        return state;
+    }
+
+    /// <summary>Every hand and row slot of the board into <paramref name="state"/>, card objects numbered in reading order.</summary>
+    /// <param name="cards">Receives the board's card of each card object number, in number order.</param>
+    private void ReadSlots(MatchState state, List<Card>? cards)
+    {
+        state.ClearSlots();
         var instance = 0;
         for (var seat = 0; seat < 2; seat++)
         {
@@ -79,13 +92,7 @@ public sealed partial class Game
             Copy(rows[0], state.RowSlots(seat, 0), ref instance, cards);
             Copy(rows[1], state.RowSlots(seat, 1), ref instance, cards);
         }
-        state.Score0 = Scores.GetScore(0);
-        state.Score1 = Scores.GetScore(1);
-        state.Round = currentRound;
-        state.Turn = currentTurn;
-        state.Phase = isGameStarted ? MatchPhase.Move : MatchPhase.AwaitingDeal;
         state.Dealt = instance;
-        return state;
     }
 
     /// <summary>
@@ -123,6 +130,7 @@ public sealed partial class Game
             layout.RefreshAtOnce();
         }
         RefreshGraveyard(true, null);
+        ModelFrom(state);
         Scores.SetScores(state.Score0, state.Score1);
         currentRound = state.Round;
         currentTurn = state.Turn;
@@ -157,11 +165,18 @@ public sealed partial class Game
         {
             var card = layout.Get(i);
             if (card is null || card.baseCard is null || card.IsDummy) continue;
-            // A card given its text some other way than by dealing is looked up once, when first read.
-            if (card.MatchCard < 0 && card.CardText is { } text) card.MatchCard = MatchCatalogue.IndexOfText(text, card.ToString());
-            if (card.MatchCard < 0) continue;
+            if (RulesOf(card) is null) continue;
             slots[i] = new MatchSlot(card.MatchCard, instance++, card.vulnerableCard?.Health ?? 0);
             cards?.Add(card);
         }
+    }
+
+    /// <summary>What the match rules know of a board card, or none for a card they know nothing of (no card data, the cursor's placeholder).</summary>
+    public CardRules? RulesOf(Card card)
+    {
+        if (card.baseCard is null || card.IsDummy) return null;
+        // A card given its text some other way than by dealing is looked up once, when first asked for.
+        if (card.MatchCard < 0 && card.CardText is { } text) card.MatchCard = MatchCatalogue.IndexOfText(text, card.ToString());
+        return card.MatchCard >= 0 ? MatchCatalogue[card.MatchCard] : null;
     }
 }

@@ -16,9 +16,12 @@ public sealed partial class Game
     /// <summary>The rows of the mover's opponent: back row first.</summary>
     public TableLayout[] MoverOpponentTables => currentTurn == 0 ? OpponentTables : UserTables;
 
+    /// <summary>Sends a move of the player to move through the gateway, the one way every move takes to the board.</summary>
+    public void SendMove(Move move) => Send()?.SendMove(move);
+
     /// <summary>Places hand slot <paramref name="layoutMemberIndex"/> into own row <paramref name="targetLayoutIndex"/> (0 back, 1 front) at slot <paramref name="targetMemberIndex"/>.</summary>
     public void UserPlacedCard(int layoutMemberIndex, int targetLayoutIndex, int targetMemberIndex) =>
-        Send()?.SendPlacementData(layoutMemberIndex, targetLayoutIndex, targetMemberIndex);
+        SendMove(Move.Place(layoutMemberIndex, targetLayoutIndex, targetMemberIndex));
 
     /// <summary>
     /// Acts with the card at <paramref name="cardIndex"/> of <paramref name="cardLayoutIndex"/> (0 hand, 1 own back row,
@@ -26,13 +29,13 @@ public sealed partial class Game
     /// 1 own front, 2 opponent front, 3 opponent back).
     /// </summary>
     public void UserTargetedCard(int cardLayoutIndex, int cardIndex, int targetLayoutIndex, int targetCardIndex) =>
-        Send()?.SendTargetData(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex);
+        SendMove(Move.Target(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex));
 
     /// <summary>Bound to the screen's pass control.</summary>
-    public void UserPass() => Send()?.SendPass();
+    public void UserPass() => SendMove(Move.Pass);
 
     /// <summary>The mover declines the extra move of the card it has just placed.</summary>
-    public void UserNoExtraMove() => Send()?.SendNoExtraMove();
+    public void UserNoExtraMove() => SendMove(Move.NoExtraMove);
 
     /// <summary>Own row 0 or 1, or the opponent's row 0 or 1 for 2 and 3; none for any other index.</summary>
     public TableLayout? GetTableLayoutByUser(int targetLayoutIndex) => targetLayoutIndex switch
@@ -72,16 +75,25 @@ public sealed partial class Game
     }
 
     private void TargetDataArrived(int cardLayoutIndex, int cardIndex, int targetLayoutIndex, int targetCardIndex) =>
-        gameFunctionQuery.AddToQuery(Arrived(new UserTargetedCard(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex, this) { Seat = ArrivingSeat },
-            Move.Target(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex)));
+        MoveArrived(Move.Target(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex));
 
     private void PlacementDataArrived(int layoutMemberIndex, int targetLayoutIndex, int targetMemberIndex) =>
-        gameFunctionQuery.AddToQuery(Arrived(new UserPlacedCard(layoutMemberIndex, targetLayoutIndex, targetMemberIndex, this) { Seat = ArrivingSeat },
-            Move.Place(layoutMemberIndex, targetLayoutIndex, targetMemberIndex)));
+        MoveArrived(Move.Place(layoutMemberIndex, targetLayoutIndex, targetMemberIndex));
 
-    private void PassArrived() => gameFunctionQuery.AddToQuery(Arrived(new UserPass(this) { Seat = ArrivingSeat }, Move.Pass));
+    private void PassArrived() => MoveArrived(Move.Pass);
 
-    private void NoExtraMoveArrived() => gameFunctionQuery.AddToQuery(Arrived(new UserNoExtraMove(this) { Seat = ArrivingSeat }, Move.NoExtraMove));
+    private void NoExtraMoveArrived() => MoveArrived(Move.NoExtraMove);
+
+    /// <summary>Queues the move function that plays an arrived move on the board.</summary>
+    private void MoveArrived(Move move) => gameFunctionQuery.AddToQuery(Arrived(FunctionFor(move, ArrivingSeat), move));
+
+    private BaseFunction FunctionFor(Move move, int? seat) => move.Kind switch
+    {
+        MoveKind.Place => new UserPlacedCard(move.CardIndex, move.TargetLayoutIndex, move.TargetIndex, this) { Seat = seat },
+        MoveKind.Target => new UserTargetedCard(move.CardLayoutIndex, move.CardIndex, move.TargetLayoutIndex, move.TargetIndex, this) { Seat = seat },
+        MoveKind.Pass => new UserPass(this) { Seat = seat },
+        _ => new UserNoExtraMove(this) { Seat = seat },
+    };
 
     private static int? ArrivingSeat => Gateway.Instance?.ArrivingSeat;
 }

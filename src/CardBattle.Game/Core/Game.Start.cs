@@ -115,7 +115,7 @@ public sealed partial class Game
         EventUserScore.RaiseTriggered(0, 0);
         EventUserScore.RaiseTriggered(1, 0);
         graveyardCounter = 0;
-        currentRound = 1;
+        StartModelMatch();
         isGameStarted = true;
     }
 
@@ -184,6 +184,7 @@ public sealed partial class Game
         RefreshGraveyard(false, () =>
         {
             Log.Info("[Game] New game is prepared.");
+            ModelRoundDealt();
             DealingTrigger();
         });
     }
@@ -192,6 +193,7 @@ public sealed partial class Game
     {
         RefreshGraveyard(false, null);
         currentRound += 1;
+        ModelRoundDealt();
         DealingTrigger();
     }
 

@@ -27,7 +27,9 @@ public sealed partial class Game
         if (firstTurnGiven) return;
         firstTurnGiven = true;
         var lobbyMaster = Gateway.Instance?.AreWeLobbyMaster ?? false;
-        UserTurn(lobbyMaster == willMasterStart ? 0 : 1);
+        var first = lobbyMaster == willMasterStart ? 0 : 1;
+        GiveModelFirstTurn(first);
+        UserTurn(first);
         willGameStartWithMaster = -1;
     }
 
@@ -48,8 +50,8 @@ public sealed partial class Game
         Log.Info("[Game] No move left. Game is over.");
     }
 
-    /// <summary>The other player gets the turn; when that player has no move left, the round ends.</summary>
-    public void NextTurn() => UserTurn(currentTurn == 0 ? 1 : 0);
+    /// <summary>The board shows the turn the rules passed on; when that player has no move left, the round ends.</summary>
+    public void NextTurn() => UserTurn(Model.Turn);
 
     /// <summary>Ends the round (and deals the next one), or the match; an aborted match is cleared hard first.</summary>
     public void GameOver(bool isAborted)

@@ -38,7 +38,6 @@ public sealed partial class Game : Component
 
     private readonly GameSetup setup;
     private readonly PlayerSeats seats;
-    private int _currentRound;
 
     public Game(GameSetup setup)
     {
@@ -105,13 +104,13 @@ public sealed partial class Game : Component
     public SoundClip? slideCardSoundClip { get; }
     public SoundClip? interactCardSoundClip { get; }
 
-    /// <summary>The round, counted from 1; setting it announces (round, round count).</summary>
+    /// <summary>The match model's round, counted from 1 (0 before the first match); setting it announces (round, round count).</summary>
     public int currentRound
     {
-        get => _currentRound;
+        get => model?.Round ?? 0;
         private set
         {
-            _currentRound = value;
+            Model.Round = value;
             EventNewRound.RaiseTriggered(value, gameSettings.RoundCount);
         }
     }
@@ -119,7 +118,10 @@ public sealed partial class Game : Component
     /// <summary>The computer's deck id, chosen for the first round and reused for the following ones.</summary>
     public string? aiDeck { get; private set; }
 
-    /// <summary>The player to move.</summary>
+    /// <summary>
+    /// The player the board shows to move: while a move is shown it is still the mover, and once the move has been
+    /// shown it is the model's turn again.
+    /// </summary>
     public int currentTurn { get; private set; }
 
     /// <summary>The card objects: exactly <see cref="GameSettings.GameCardPoolSize"/> of them, handed out in rotation.</summary>

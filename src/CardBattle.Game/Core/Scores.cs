@@ -71,6 +71,9 @@ public sealed class Scores
 
     public void CardPlaced(int user) => Add(user, 1);
 
+    /// <summary>A placement of <paramref name="user"/> earned the <paramref name="points"/> the match rules gave it.</summary>
+    public void CardPlaced(int user, int points) => Add(user, points);
+
     /// <summary>Both totals set at once (a board set straight from a match state), each announced.</summary>
     public void SetScores(int score0, int score1)
     {

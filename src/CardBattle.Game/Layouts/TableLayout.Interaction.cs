@@ -1,4 +1,5 @@
 using System.Numerics;
+using CardBattle.Engine.Ui;
 using CardBattle.Game.Cards;
 using CardBattle.Game.Events;
 
@@ -35,7 +36,9 @@ public sealed partial class TableLayout
     public void MousePositionUpdate(Vector2 screenPosition)
     {
         if (!IsActiveAndEnabled) return;
-        Highlighted = TryPointOntoFootprint(screenPosition, out var entry);
+        // A menu panel over the board takes the pointer: the row behind it does not light.
+        var entry = default(Vector3);
+        Highlighted = !UiSystem.IsPointerOverUi(World, screenPosition) && TryPointOntoFootprint(screenPosition, out entry);
         Interact(Highlighted ? cards[FindIndexOnLayoutByPosition(entry)] : null);
     }
 

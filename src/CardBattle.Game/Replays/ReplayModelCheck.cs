@@ -41,12 +41,7 @@ public sealed class ReplayModelCheck
 
     public ReplayCheck Verify(Replay replay)
     {
-        var setup = new MatchSetup(catalogue, handCapacity, rowCapacity, roundCount)
-        {
-            // A person's placements land in the gap the targeting cursor opened; the computer on this seat opens none.
-            OpensGap = [replay.Sides[0].Level is null, true],
-        };
-        var state = new MatchState(setup, 0, 0, 0);
+        var state = Start(replay);
         var round = 0;
         if (Deal(state, replay, ref round) is { } unplayable) return new ReplayCheck(0, null, 0, 0, unplayable);
         for (var i = 0; i < replay.Moves.Count; i++)
@@ -70,6 +65,36 @@ public sealed class ReplayModelCheck
             state.Phase != MatchPhase.Over && !result.Aborted ? $"the match did not end after its last move ({moves})"
             : state.Score0 != result.Score0 || state.Score1 != result.Score1 ? $"the final scores are {state.Score0} : {state.Score1}, the recording has {result.Score0} : {result.Score1}"
             : null);
+    }
+
+    /// <summary>
+    /// The board at the start of each turn <paramref name="seat"/> was given, in match order, as the replay plays on
+    /// the model; the replay's moves are taken as they are, unchecked (<see cref="Verify"/> checks them).
+    /// </summary>
+    public IReadOnlyList<MatchState> TurnsOf(Replay replay, int seat)
+    {
+        var state = Start(replay);
+        var round = 0;
+        var turns = new List<MatchState>();
+        if (Deal(state, replay, ref round) is not null) return turns;
+        foreach (var recorded in replay.Moves)
+        {
+            if (state.Phase == MatchPhase.Move && state.Turn == seat) turns.Add(state.Clone());
+            if (state.Phase == MatchPhase.Over) break;
+            if (!MatchRules.Apply(state, recorded.Move).Accepted || recorded.Move.Kind == MoveKind.Pass) MatchRules.Apply(state, Move.NoExtraMove);
+            if (state.Phase == MatchPhase.AwaitingDeal && Deal(state, replay, ref round) is not null) break;
+        }
+        return turns;
+    }
+
+    private MatchState Start(Replay replay)
+    {
+        var setup = new MatchSetup(catalogue, handCapacity, rowCapacity, roundCount)
+        {
+            // A person's placements land in the gap the targeting cursor opened; the computer on this seat opens none.
+            OpensGap = [replay.Sides[0].Level is null, true],
+        };
+        return new MatchState(setup, 0, 0, 0);
     }
 
     private static ReplayCheck Result(MatchState state, int resolved, ReplayMismatch? mismatch, string? problem) =>

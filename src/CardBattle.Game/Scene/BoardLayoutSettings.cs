@@ -40,5 +40,11 @@ public sealed class BoardLayoutSettings
 
     public ScenePose RevealPoint = new(new Vector3(0f, 13.8f, 8.7f), new Vector3(32f, 0f, 0f));
     public ScenePose Graveyard = new(new Vector3(-5.75f, 0f, 1.55f), Vector3.Zero);
+
+    /// <summary>
+    /// The graveyard on a narrow (portrait) screen: at the rows' left edge beyond the far hand, where the height to
+    /// spare is, so that the rows alone set the board's width.
+    /// </summary>
+    public ScenePose NarrowGraveyard = new(new Vector3(-4.2f, 0f, -5.2f), Vector3.Zero);
     public ScenePose PoolsHolder = new(Vector3.Zero, Vector3.Zero);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Threading.Channels;
+using CardBattle.RoomService.Sending;
 using CardBattle.Roomlink.Protocol;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging;
@@ -19,17 +20,17 @@ internal sealed class NodeChannel : IDisposable
     private const int Lanes = 16;
 
     private readonly ChannelMessageQueue queue;
-    private readonly IHubContext<RoomHub> hub;
+    private readonly RoomSender sender;
     private readonly ILogger<NodeChannel> log;
-    private readonly Channel<(string Connection, RoomMessage Message)>[] lanes;
+    private readonly Channel<(string Connection, Lazy<SerializedHubMessage?> Message)>[] lanes;
     private readonly Task[] senders;
 
-    public NodeChannel(IConnectionMultiplexer redis, IHubContext<RoomHub> hub, ILogger<NodeChannel> log)
+    public NodeChannel(IConnectionMultiplexer redis, RoomSender sender, ILogger<NodeChannel> log)
     {
-        this.hub = hub;
+        this.sender = sender;
         this.log = log;
         Node = Guid.NewGuid().ToString("N");
-        lanes = [.. Enumerable.Range(0, Lanes).Select(static _ => Channel.CreateUnbounded<(string, RoomMessage)>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true }))];
+        lanes = [.. Enumerable.Range(0, Lanes).Select(static _ => Channel.CreateUnbounded<(string, Lazy<SerializedHubMessage?>)>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true }))];
         senders = [.. lanes.Select(lane => Task.Run(() => Send(lane.Reader)))];
         queue = redis.GetSubscriber().Subscribe(RedisChannel.Literal($"{RoomScripts.Prefix}node:{Node}"));
         queue.OnMessage(Deliver);
@@ -51,26 +52,43 @@ internal sealed class NodeChannel : IDisposable
         Task.WaitAll(senders, TimeSpan.FromSeconds(5));
     }
 
+    // A publication holds one line per message, in order. Only the line's recipients are read here, on the channel's
+    // one thread; the message is parsed and serialised in the lanes, once for all of this node's players of the room.
     private void Deliver(ChannelMessage published)
     {
-        if (Parse(published.Message.ToString()) is not var (message, connections))
+        foreach (var line in published.Message.ToString().Split('\n'))
         {
-            log.LogError("[RoomService] Dropped a malformed message from Redis on {Channel}", published.Channel);
-            return;
-        }
-        foreach (var connection in connections)
-        {
-            lanes[(int)((uint)string.GetHashCode(connection, StringComparison.Ordinal) % Lanes)].Writer.TryWrite((connection, message));
+            var parts = line.Split('\t', 6);
+            if (parts.Length != 6)
+            {
+                Dropped(published.Channel);
+                continue;
+            }
+            var channel = published.Channel;
+            var prepared = new Lazy<SerializedHubMessage?>(() => Prepare(parts, channel));
+            foreach (var connection in parts[4].Split(','))
+            {
+                lanes[(int)((uint)string.GetHashCode(connection, StringComparison.Ordinal) % Lanes)].Writer.TryWrite((connection, prepared));
+            }
         }
     }
 
-    private async Task Send(ChannelReader<(string Connection, RoomMessage Message)> lane)
+    private SerializedHubMessage? Prepare(string[] parts, RedisChannel channel)
+    {
+        if (Parse(parts) is { } message) return RoomSender.Prepare(RoomHubNames.Room, message);
+        Dropped(channel);
+        return null;
+    }
+
+    private void Dropped(RedisChannel channel) => log.LogError("[RoomService] Dropped a malformed message from Redis on {Channel}", channel);
+
+    private async Task Send(ChannelReader<(string Connection, Lazy<SerializedHubMessage?> Message)> lane)
     {
         await foreach (var (connection, message) in lane.ReadAllAsync())
         {
             try
             {
-                await hub.Clients.Client(connection).SendAsync(RoomHubNames.Room, message);
+                if (message.Value is { } prepared) await sender.Send(connection, prepared);
             }
             catch (Exception error) when (error is not OperationCanceledException)
             {
@@ -80,12 +98,10 @@ internal sealed class NodeChannel : IDisposable
     }
 
     // "sequence TAB master TAB number TAB version TAB connections TAB body": the script's stamps laid over the body's
-    // message; an event keeps its own version, as on one node.
-    private static (RoomMessage Message, string[] Connections)? Parse(string text)
+    // message; an event, and any line stamped 0, keeps the body's own version, as on one node.
+    private static RoomMessage? Parse(string[] parts)
     {
-        var parts = text.Split('\t', 6);
-        if (parts.Length != 6
-            || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var sequence)
+        if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var sequence)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var master)
             || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var number)
             || !int.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out var version))
@@ -104,7 +120,6 @@ internal sealed class NodeChannel : IDisposable
         if (body?.Player?.NickName is null) return null;
         var player = number == 0 ? body.Player : body.Player with { Number = number };
         var stamped = body with { Sequence = sequence, MasterNumber = master, Player = player };
-        if (body.Kind != RoomMessageKind.Event) stamped = stamped with { Version = version };
-        return (stamped, parts[4].Split(','));
+        return body.Kind == RoomMessageKind.Event || version == 0 ? stamped : stamped with { Version = version };
     }
 }

@@ -14,7 +14,7 @@ namespace CardBattle.RoomService.Cluster;
 /// which stamp each room's sequence once, cluster-wide, and publish each message to the nodes of the room's players.
 /// Connections stay this node's own; a node that dies leaves its rooms, seats and logs in Redis.
 /// </summary>
-internal sealed class RedisRoomRegistry : IRoomRegistry
+internal sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
 {
 
     /// <summary>How long a started room goes unchecked: it can only have expired after its idle time, minutes long.</summary>
@@ -26,7 +26,8 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
     private readonly SessionTable sessions;
     private readonly ConcurrentDictionary<string, string> roomOf = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, long> startedChecked = new(StringComparer.Ordinal);
-    private long events;
+    private readonly EventPipeline events;
+    private long raised;
 
     public RedisRoomRegistry(IConnectionMultiplexer redis, IHubContext<RoomHub> hub, RoomServiceOptions options, NodeChannel channel, ILogger<RedisRoomRegistry> log)
     {
@@ -36,6 +37,7 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         Options = options;
         Node = channel.Node;
         sessions = new SessionTable(options, log);
+        events = new EventPipeline(redis, [(int)RoomRegistry.CardListCode, (long)options.IdleRoomTimeout.TotalMilliseconds, LogLength]);
     }
 
     public RoomServiceOptions Options { get; }
@@ -45,7 +47,7 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
 
     public int Greeted => sessions.Greeted;
 
-    public long Events => Interlocked.Read(ref events);
+    public long Events => Interlocked.Read(ref raised);
 
     public double EventsPerSecond { get; set; }
 
@@ -261,8 +263,7 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         const string NotInRoom = "Not in a room: join one before raising events.";
         if (!roomOf.TryGetValue(session.ConnectionId, out var key)) return NotInRoom;
         var body = Body(new RoomMessage(0, RoomMessageKind.Event, new RoomPlayer(session.Number, session.NickName), 0, code, content));
-        var sequence = (long)await Db.ScriptEvaluateAsync(RoomScripts.Raise, [key],
-            [session.ConnectionId, (int)code, (int)RoomRegistry.CardListCode, body, IdleMs, LogLength]);
+        var sequence = await events.Raise(key, session.ConnectionId, code, body);
         switch (sequence)
         {
             case -1:
@@ -274,7 +275,7 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
                 roomOf.TryRemove(session.ConnectionId, out _);
                 return NotInRoom;
         }
-        Interlocked.Increment(ref events);
+        Interlocked.Increment(ref raised);
         return null;
     }
 
@@ -413,6 +414,8 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         session.Watching = false;
         return null;
     }
+
+    public void Dispose() => events.Dispose();
 
     private static string EntryBody(PlayerSession session) =>
         Body(new RoomMessage(0, RoomMessageKind.PlayerEntered, new RoomPlayer(0, session.NickName), 0));

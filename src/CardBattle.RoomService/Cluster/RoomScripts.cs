@@ -14,8 +14,9 @@ namespace CardBattle.RoomService.Cluster;
 /// seat number the protocol versions spoken (":protocols", "1,2"), the seat token's SHA-256 in hexadecimal (":keys")
 /// and when the seat dropped (":dropped"); a private room's code ("cardbattle:code:CODE", the room's key); sorted sets
 /// of room keys scored by when they expire: every room, the rooms open to a quick match per game, the rooms opened per
-/// address and per connection; and the rooms with a dropped seat scored by when its grace ends. A published message
-/// is "sequence TAB master TAB number TAB version TAB connections TAB body", the body a RoomMessage without them.
+/// address and per connection; and the rooms with a dropped seat scored by when its grace ends. A publication is one
+/// or more lines, each a message "sequence TAB master TAB number TAB version TAB connections TAB body", the body a
+/// RoomMessage without them (version 0: the body's own, as for every event).
 /// </remarks>
 internal static class RoomScripts
 {
@@ -75,35 +76,65 @@ internal static class RoomScripts
           end
           return best
         end
-        -- players: the room's seats when the caller already has them.
-        local function publish(room, master, number, body, log_limit, version, players)
-          local seq = redis.call('HINCRBY', room, 'seq', 1)
-          redis.call('XADD', room .. ':log', 'MAXLEN', '~', log_limit, '*', 'seq', seq, 'master', master, 'number', number, 'version', version, 'body', body)
-          local by_node, order = {}, {}
-          local audience = {players or redis.call('LRANGE', room .. ':players', 0, -1), redis.call('LRANGE', room .. ':spectators', 0, -1)}
-          for _, entries in ipairs(audience) do
+        -- Where a room's messages go: the nodes of its connected players and spectators in order, each with its
+        -- connections ("a,b"); each connected seat's number by connection, and the spectators' connections.
+        local function route(players, spectators)
+          local by_node, order, numbers, watchers = {}, {}, {}, {}
+          for _, entries in ipairs({players, spectators}) do
             for _, entry in ipairs(entries) do
-              local _, node, conn = split(entry)
+              local number, node, conn = split(entry)
               if conn ~= '' then
                 if not by_node[node] then by_node[node] = {}; table.insert(order, node) end
                 table.insert(by_node[node], conn)
+                if entries == players then numbers[conn] = number else watchers[conn] = true end
               end
             end
           end
-          for _, node in ipairs(order) do
-            redis.call('PUBLISH', P .. 'node:' .. node, seq .. '\t' .. master .. '\t' .. number .. '\t' .. version .. '\t' .. table.concat(by_node[node], ',') .. '\t' .. body)
+          local targets = {}
+          for _, node in ipairs(order) do table.insert(targets, {node, table.concat(by_node[node], ',')}) end
+          return {targets = targets, numbers = numbers, watchers = watchers}
+        end
+        local function new_outbox() return {lines = {}, nodes = {}} end
+        local function add_line(outbox, node, line)
+          if not outbox.lines[node] then outbox.lines[node] = {}; table.insert(outbox.nodes, node) end
+          table.insert(outbox.lines[node], line)
+        end
+        -- One publication per node, its lines in the order they were stamped.
+        local function send(outbox)
+          for _, node in ipairs(outbox.nodes) do
+            redis.call('PUBLISH', P .. 'node:' .. node, table.concat(outbox.lines[node], '\n'))
           end
+        end
+        -- Stamps the room's next message and logs it; its line for each node of the room's audience goes into outbox,
+        -- to be published by send. version: the room's after an entry or an exit, 0 for an event.
+        local function stamp(outbox, room, master, number, body, log_limit, version, routing)
+          local seq = redis.call('HINCRBY', room, 'seq', 1)
+          redis.call('XADD', room .. ':log', 'MAXLEN', '~', log_limit, '*', 'seq', seq, 'master', master, 'number', number, 'version', version, 'body', body)
+          local head = seq .. '\t' .. master .. '\t' .. number .. '\t' .. version .. '\t'
+          for _, target in ipairs(routing.targets) do add_line(outbox, target[1], head .. target[2] .. '\t' .. body) end
           return seq
         end
-        -- The room's logged messages after a sequence, published to one connection on its node.
+        local function room_route(room, players)
+          return route(players or redis.call('LRANGE', room .. ':players', 0, -1), redis.call('LRANGE', room .. ':spectators', 0, -1))
+        end
+        -- players: the room's seats when the caller already has them.
+        local function publish(room, master, number, body, log_limit, version, players)
+          local outbox = new_outbox()
+          local seq = stamp(outbox, room, master, number, body, log_limit, version, room_route(room, players))
+          send(outbox)
+          return seq
+        end
+        -- The room's logged messages after a sequence, published to one connection on its node in one publication.
         local function replay(room, node, conn, after)
+          local outbox = new_outbox()
           for _, e in ipairs(redis.call('XRANGE', room .. ':log', '-', '+')) do
             local f = {}
             for i = 1, #e[2], 2 do f[e[2][i]] = e[2][i + 1] end
             if tonumber(f.seq) > after then
-              redis.call('PUBLISH', P .. 'node:' .. node, f.seq .. '\t' .. f.master .. '\t' .. f.number .. '\t' .. (f.version or '0') .. '\t' .. conn .. '\t' .. f.body)
+              add_line(outbox, node, f.seq .. '\t' .. f.master .. '\t' .. f.number .. '\t' .. (f.version or '0') .. '\t' .. conn .. '\t' .. f.body)
             end
           end
+          send(outbox)
         end
         -- The sequence of the oldest message the log still holds (the next one when it holds none).
         local function log_first(room)
@@ -149,10 +180,13 @@ internal static class RoomScripts
           redis.call('ZREM', P .. 'dropped', room)
           redis.call('DEL', unpack(parts(room)))
         end
-        -- Pushes the room's expiry back to a full idle time, once a second at most: events come far more often.
+        -- Pushes the room's expiry back to a tenth more than its idle time, once it has run down by that tenth: events
+        -- come far more often than expiries need moving, and the room expires between one and 1.1 idle times after
+        -- its last event, never before.
         local function refresh(room, ttl)
-          if redis.call('PTTL', room) > ttl - math.min(1000, ttl / 10) then return end
-          for _, key in ipairs(parts(room)) do redis.call('PEXPIRE', key, ttl) end
+          if redis.call('PTTL', room) >= ttl then return end
+          local longer = ttl + math.floor(ttl / 10)
+          for _, key in ipairs(parts(room)) do redis.call('PEXPIRE', key, longer) end
         end
         -- An event only refreshes its room's own expiry; the sorted sets learn of it here, when they count.
         local function live(key)
@@ -440,29 +474,48 @@ internal static class RoomScripts
         """;
 
     /// <summary>
-    /// KEYS[1] the room; ARGV connection, code, card-list code, body, idle ms, log length. Answers the event's sequence,
-    /// 0 when the connection is not in the room, -1 for a spectator, -2 when the match was forfeited.
+    /// A batch of events, in the order they are to be stamped: KEYS their rooms (one per event, repeated as need be);
+    /// ARGV card-list code, idle ms, log length, then connection, code and body for each event. Each node of the
+    /// events' audiences gets one publication of all its lines. Answers each event's sequence, or 0 for an event whose
+    /// connection is not in its room, -1 for a spectator's, -2 for one in a match that was forfeited.
     /// </summary>
     public const string Raise = Common + """
-        local room = KEYS[1]
-        local conn, code, card_list, body, ttl, log_limit = ARGV[1], ARGV[2], ARGV[3], ARGV[4], tonumber(ARGV[5]), ARGV[6]
-        local entry, number, players = find(room, conn)
-        if not entry then
-          if is_watching(room, conn) then return -1 end
-          return 0
-        end
-        local h = redis.call('HMGET', room, 'forfeited', 'fullSince')
-        if h[1] == '1' then return -2 end
-        if code == card_list and h[2] ~= '' then
-          redis.call('SADD', room .. ':cardlists', number)
-          if redis.call('SCARD', room .. ':cardlists') >= tonumber(redis.call('HGET', room, 'max')) then
-            redis.call('HSET', room, 'started', '1', 'fullSince', '')
-            keep(room, ttl)
+        local card_list, ttl, log_limit = ARGV[1], tonumber(ARGV[2]), ARGV[3]
+        -- A room's seats and spectators are read once a batch: events never change them.
+        local outbox, sequences, routes = new_outbox(), {}, {}
+        for i, room in ipairs(KEYS) do
+          local conn, code, body = ARGV[i * 3 + 1], ARGV[i * 3 + 2], ARGV[i * 3 + 3]
+          local routing = routes[room]
+          if not routing then
+            routing = room_route(room)
+            routes[room] = routing
+          end
+          local number = routing.numbers[conn]
+          sequences[i] = 0
+          if not number then
+            if routing.watchers[conn] then sequences[i] = -1 end
+          else
+            local h = redis.call('HMGET', room, 'forfeited', 'fullSince', 'max')
+            if h[1] == '1' then
+              sequences[i] = -2
+            else
+              if not routing.refreshed then
+                refresh(room, ttl)
+                routing.refreshed = true
+              end
+              if code == card_list and h[2] ~= '' then
+                redis.call('SADD', room .. ':cardlists', number)
+                if redis.call('SCARD', room .. ':cardlists') >= tonumber(h[3]) then
+                  redis.call('HSET', room, 'started', '1', 'fullSince', '')
+                  keep(room, ttl)
+                end
+              end
+              sequences[i] = stamp(outbox, room, 0, 0, body, log_limit, 0, routing)
+            end
           end
         end
-        local seq = publish(room, 0, 0, body, log_limit, 0, players)
-        refresh(room, ttl)
-        return seq
+        send(outbox)
+        return sequences
         """;
 
     /// <summary>

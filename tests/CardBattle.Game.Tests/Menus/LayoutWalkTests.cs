@@ -8,7 +8,7 @@ using CardBattle.Game.Ui.Settings;
 namespace CardBattle.Game.Tests.Menus;
 
 /// <summary>
-/// Every screen, at every window size the settings offer (and a portrait, a 16:10 and a laptop screen), at every
+/// Every screen, at every window size the settings offer (and portraits, a 16:10 and a laptop screen), at every
 /// interface scale: no widget leaves the window or lies over another, the HUD's included.
 /// </summary>
 public sealed class LayoutWalkTests
@@ -16,7 +16,10 @@ public sealed class LayoutWalkTests
     private static readonly Vector2[] Sizes =
     [
         .. MenuSettings.WindowSizes.Select(static s => new Vector2(s.Width, s.Height)),
+        // Portrait: a phone-shaped window, small, full HD and large.
+        new(720f, 1280f),
         new(1080f, 1920f),
+        new(1440f, 2560f),
         new(1280f, 800f),
         new(1366f, 768f),
     ];

@@ -193,9 +193,11 @@ public sealed class ClusterTests
 
     [Theory]
     [InlineData("not a room message")]
-    [InlineData("1\t0\t0\tconnection\t{\"kind\":")]
-    [InlineData("x\t0\t0\tconnection\t{}")]
-    [InlineData("1\t0\t0\tconnection\tnull")]
+    [InlineData("1\t0\t0\t0\tconnection\t{\"kind\":")]
+    [InlineData("x\t0\t0\t0\tconnection\t{}")]
+    [InlineData("1\t0\t0\t2x\tconnection\t{}")]
+    [InlineData("1\t0\t0\t0\tconnection\tnull")]
+    [InlineData("1\t0\t0\tconnection\t{}")]
     public async Task A_malformed_message_on_a_nodes_channel_is_dropped_with_one_line_and_its_rooms_play_on(string published)
     {
         await using var cluster = await ClusterNodes.Start(2);
@@ -212,6 +214,29 @@ public sealed class ClusterTests
         Assert.True(bob.WaitFor(() => bob.Events.Count == 1));
         Assert.Contains(cluster.Nodes[1].Log.Lines, static l => l.Contains("Dropped a malformed message from Redis", StringComparison.Ordinal));
         Assert.Equal(1, bob.Events[0].Sender);
+    }
+
+    [Fact]
+    public async Task A_publication_of_several_messages_delivers_each_whole_line_in_order_and_drops_only_the_malformed_one()
+    {
+        await using var cluster = await ClusterNodes.Start(2);
+        using var alice = new RecordingListener(cluster.Nodes[0].Url, "Alice");
+        using var bob = new RecordingListener(cluster.Nodes[1].Url, "Bob");
+        alice.ConnectAndJoin("table");
+        bob.ConnectAndJoin("table");
+        var node = cluster.Nodes[1].Log.Lines.Single(static l => l.Contains("of the cluster at", StringComparison.Ordinal)).Split(' ')[2];
+        var room = Assert.Single(cluster.Redis.RoomKeys());
+        var bobConnection = (await cluster.Redis.Db.ListRangeAsync(room + ":players")).Select(static s => ((string)s!).Split('\t')).Single(static p => p[3] == "Bob")[2];
+        // The room's next sequence numbers after the two entries: the client hands on messages in sequence order.
+        string Line(int code, int value) =>
+            $"{code - 4}\t1\t1\t0\t{bobConnection}\t{{\"sequence\":0,\"kind\":3,\"player\":{{\"number\":0,\"nickName\":\"Alice\"}},\"masterNumber\":0,\"code\":{code},\"content\":[{value}]}}";
+
+        await cluster.Redis.Client.GetSubscriber().PublishAsync(RedisChannel.Literal($"cardbattle:node:{node}"),
+            string.Join("\n", Line(7, 1), "9\tbroken", Line(8, 2)));
+
+        Assert.True(bob.WaitFor(() => bob.Events.Count == 2));
+        Assert.Equal([(7, 1), (8, 2)], bob.Events.Select(static e => ((int)e.Code, e.Content[0].GetInt32())));
+        Assert.Single(cluster.Nodes[1].Log.Lines, static l => l.Contains("Dropped a malformed message from Redis", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using CardBattle.Game.Cards;
 using CardBattle.Game.Core.Rules;
 using CardBattle.Game.Events;
 using CardBattle.Game.Layouts;
+using CardBattle.Game.Match;
 
 namespace CardBattle.Game.Core.Functions;
 
@@ -25,15 +26,17 @@ public sealed class UserPlacedCard(int layoutMemberIndex, int targetLayoutIndex,
     private Card? card;
     private Layout? targetLayout;
     private Action? onCompleted;
+    private readonly List<MatchEvent> happened = [];
 
     public override void Trigger(Action onCompleted)
     {
         this.onCompleted = onCompleted;
         mover = game.currentTurn;
+        happened.Clear();
         targetLayout = game.GetTableLayoutByUser(targetLayoutIndex);
         Log.Info($"placing into: {targetLayoutIndex} - {targetLayout?.Node.Name}");
-        // A refused move touches nothing: no announcement, the hand and rows as they were.
-        if (!game.MovesOf(mover).Check(Move.Place(layoutMemberIndex, targetLayoutIndex, targetMemberIndex), out var reason))
+        // The rules play the move first; a refused move touches nothing: no announcement, the hand and rows as they were.
+        if (!game.PlayOnModel(Move.Place(layoutMemberIndex, targetLayoutIndex, targetMemberIndex), happened, out var reason))
         {
             Reject(reason, onCompleted);
             return;
@@ -79,7 +82,11 @@ public sealed class UserPlacedCard(int layoutMemberIndex, int targetLayoutIndex,
     private void Slid()
     {
         currentAnimation = null;
-        game.Scores.CardPlaced(mover);
+        // The point the rules gave for the placement comes when the card lands.
+        foreach (var step in happened)
+        {
+            if (step.Kind == MatchEventKind.Scored) game.Scores.CardPlaced(step.Seat, step.Amount);
+        }
         card!.Placing(false);
         card.Placed(true);
         game.putCardSoundClip?.Play();

@@ -3,7 +3,6 @@ using System.Numerics;
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Animation;
 using CardBattle.Game.Cards;
-using CardBattle.Game.Core.Rules;
 using CardBattle.Game.Match;
 using CardBattle.Game.Presentation.Effects;
 
@@ -89,17 +88,16 @@ public sealed partial class UserTargetedCard
             countersLanded.Clear();
             countersHit = 0;
             var outcomes = new List<MoveOutcome>();
-            // The rules work out every hit and counter-attack of the move at once; the board shows them as they land.
-            var happened = Outcome();
+            // The rules worked out every hit and counter-attack of the move when it started; the board shows them as they land.
             for (var i = 0; i < happened.Count; i++)
             {
                 var step = happened[i];
-                if (step.Kind == MatchEventKind.Hit && counterAttackers.Count == 0 && CardAt(step) is { } target)
+                if (step.Kind == MatchEventKind.Hit && counterAttackers.Count == 0 && cardsOfSteps[i] is { } target)
                 {
                     outcomes.Add(new MoveOutcome(target, step.Amount, step.Total <= 0));
-                    target.TakeHit(step.Amount, DamageColors.Of(step.DamageType));
+                    target.TakeHit(step.Amount, step.Total, KillPointsOf(step), DamageColors.Of(step.DamageType));
                 }
-                else if (step.Kind == MatchEventKind.Countered && CardAt(step) is { } counter)
+                else if (step.Kind == MatchEventKind.Countered && cardsOfSteps[i] is { } counter)
                 {
                     counterAttackers.Add(counter);
                     counterHits.Add(i + 1 < happened.Count && happened[i + 1].Kind == MatchEventKind.Hit ? happened[i + 1] : null);
@@ -120,11 +118,12 @@ public sealed partial class UserTargetedCard
         else if (actor.IsHealer)
         {
             var outcomes = new List<MoveOutcome>();
-            foreach (var step in Outcome())
+            for (var i = 0; i < happened.Count; i++)
             {
-                if (step.Kind != MatchEventKind.Healed || CardAt(step) is not { } target) continue;
+                var step = happened[i];
+                if (step.Kind != MatchEventKind.Healed || cardsOfSteps[i] is not { } target) continue;
                 outcomes.Add(new MoveOutcome(target, step.Amount, false));
-                target.TakeHeal(step.Amount);
+                target.TakeHeal(step.Amount, step.Total);
             }
             game.TellActed(mover, actor, outcomes);
             Complete();
@@ -136,16 +135,8 @@ public sealed partial class UserTargetedCard
         }
     }
 
-    /// <summary>What the move does, as the match rules work it out on the board read as a match state.</summary>
-    private List<MatchEvent> Outcome()
-    {
-        var happened = new List<MatchEvent>();
-        MatchRules.Apply(game.ReadMatchStateForAQuestion(), Move.Target(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex), happened);
-        return happened;
-    }
-
-    /// <summary>The board's card an event names, by its card object number in the state the outcome was worked out on.</summary>
-    private Card? CardAt(MatchEvent step) => game.CardOfQuestion(step.Instance);
+    /// <summary>The points of a card the rules said this hit kills; none for a hit it survives.</summary>
+    private int? KillPointsOf(MatchEvent hit) => hit.Total <= 0 && killPoints.TryGetValue(hit.Instance, out var points) ? points : null;
 
     private void CounterAttack(int index)
     {
@@ -177,7 +168,7 @@ public sealed partial class UserTargetedCard
         // No hit when an earlier counter-attack has already killed the attacker.
         if (counterHits[index] is { } hit)
         {
-            attacker.TakeHit(hit.Amount, DamageColors.Of(hit.DamageType));
+            attacker.TakeHit(hit.Amount, hit.Total, KillPointsOf(hit), DamageColors.Of(hit.DamageType));
             game.TellCountered(counterAttackers[index], attacker, hit.Amount, hit.Total <= 0);
         }
         totalCounters--;

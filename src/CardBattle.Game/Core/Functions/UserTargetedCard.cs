@@ -43,6 +43,12 @@ public sealed partial class UserTargetedCard : BaseFunction
     private int countersHit;
     private Action? onCompleted;
 
+    // What the rules said the move does, the board's card each step names, and the points of each card that dies.
+    private readonly List<MatchEvent> happened = [];
+    private readonly List<Card?> cardsOfSteps = [];
+    private readonly Dictionary<int, int> killPoints = [];
+    private bool countered;
+
     public UserTargetedCard(int cardLayoutIndex, int cardIndex, int targetLayoutIndex, int targetCardIndex, Game game) : base(game)
     {
         this.cardLayoutIndex = cardLayoutIndex;
@@ -64,9 +70,12 @@ public sealed partial class UserTargetedCard : BaseFunction
     {
         this.onCompleted = onCompleted;
         mover = game.currentTurn;
-        var moves = game.MovesOf(mover);
-        // A refused move touches nothing: no announcement, the hand and rows as they were.
-        if (!moves.Check(Move.Target(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex), out var reason))
+        happened.Clear();
+        cardsOfSteps.Clear();
+        killPoints.Clear();
+        countered = false;
+        // The rules play the move first; a refused move touches nothing: no announcement, the hand and rows as they were.
+        if (!game.PlayOnModel(Move.Target(cardLayoutIndex, cardIndex, targetLayoutIndex, targetCardIndex), happened, out var reason))
         {
             Reject(reason, onCompleted);
             return;
@@ -74,16 +83,24 @@ public sealed partial class UserTargetedCard : BaseFunction
         EventUserTargetedCard.RaiseTriggered(mover);
         var hand = game.Decks[mover];
         hand.Enabled = false;
-        card = moves.CardAt(cardLayoutIndex, cardIndex)!;
+        targetCards.Clear();
+        // What happened names the acting card first, then every card the aim reached, hit or healed in reach order.
+        foreach (var step in happened)
+        {
+            var named = game.CardOfModel(step.Instance);
+            cardsOfSteps.Add(named);
+            if (step.Kind == MatchEventKind.Acted) card = named;
+            else if (step.Kind == MatchEventKind.Killed) killPoints[step.Instance] = step.Amount;
+            else if (step.Kind is MatchEventKind.Hit or MatchEventKind.Healed && !countered) targetCards.Add(named);
+            if (step.Kind == MatchEventKind.Countered) countered = true;
+        }
 
-        var aim = LegalMoves.AimOf(card, cardLayoutIndex, targetLayoutIndex);
+        var aim = LegalMoves.AimOf(card!, cardLayoutIndex, targetLayoutIndex);
         effectRange = aim.Range;
         particleId = aim.ParticleId;
         Log.Info($"Checking for target table with => {cardLayoutIndex} {cardIndex} {targetLayoutIndex} {targetCardIndex}");
-        targetCards.Clear();
-        moves.TargetsInRange(card, cardLayoutIndex, targetLayoutIndex, targetCardIndex, targetCards);
 
-        if (cardLayoutIndex == 0 && mover == 1) game.ShowCard(card, PlayEffects);
+        if (cardLayoutIndex == 0 && mover == 1) game.ShowCard(card!, PlayEffects);
         else PlayEffects();
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class LegalMoves
     }
 
     // A card whose text gave no record (or the cursor's placeholder) is no card to the match state; the board names it.
-    private string? RecordlessCardAt(Move move)
+    internal string? RecordlessCardAt(Move move)
     {
         var (layout, index) = move.Kind == MoveKind.Place ? (0, move.CardIndex) : (move.CardLayoutIndex, move.CardIndex);
         if (move.Kind == MoveKind.Place && move.TargetLayoutIndex is not (0 or 1)) return null;

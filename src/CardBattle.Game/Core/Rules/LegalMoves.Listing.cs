@@ -1,43 +1,25 @@
-using CardBattle.Game.Cards;
+using CardBattle.Game.Match;
 
 namespace CardBattle.Game.Core.Rules;
 
-// Every move a seat may make now, for pickers that choose among them (the computer, a person's highlights).
+// Every move a seat may make now, for pickers that choose among them (the computer, a person's highlights), as the
+// match rules list them on the board read as a match state.
 public sealed partial class LegalMoves
 {
+    // Reused by the listings that keep only some of the rules' moves.
+    private readonly List<Move> listed = [];
+
     /// <summary>Every move the hand offers, card by card in slot order; empty when the seat has no move.</summary>
-    public void HandMoves(List<Move> into)
-    {
-        var hand = Hand;
-        for (var slot = 0; slot < hand.Capacity; slot++)
-        {
-            if (hand.Get(slot) is not { } card) continue;
-            if (card.IsOrganic) Placements(slot, into);
-            else Uses(slot, into);
-        }
-    }
+    public void HandMoves(List<Move> into) => MatchRules.LegalMoves(StateOnTurn(), seat, into);
 
     /// <summary>
     /// The placements of the organic card in hand slot <paramref name="handSlot"/>: every slot of every row it may go
     /// into that has room (a taken slot pushes its neighbours aside).
     /// </summary>
-    public void Placements(int handSlot, List<Move> into)
-    {
-        if (CardAt(0, handSlot) is not { IsOrganic: true } card) return;
-        foreach (var row in PlacementRows(card))
-        {
-            if (!HasRoom(row)) continue;
-            var rowIndex = OwnRowIndexOf(row);
-            for (var slot = 0; slot < row.Capacity; slot++) into.Add(Move.Place(handSlot, rowIndex, slot));
-        }
-    }
+    public void Placements(int handSlot, List<Move> into) => HandMovesOf(MoveKind.Place, handSlot, into);
 
     /// <summary>The uses of the skill card in hand slot <paramref name="handSlot"/>: aimed at every card of every row it may aim at.</summary>
-    public void Uses(int handSlot, List<Move> into)
-    {
-        if (CardAt(0, handSlot) is not { IsOrganic: false } card) return;
-        AimsAtCards(card, 0, handSlot, into);
-    }
+    public void Uses(int handSlot, List<Move> into) => HandMovesOf(MoveKind.Target, handSlot, into);
 
     /// <summary>
     /// The extra move of the card just placed at <paramref name="cardIndex"/> of own row
@@ -46,20 +28,35 @@ public sealed partial class LegalMoves
     /// </summary>
     public void ExtraMoves(int cardLayoutIndex, int cardIndex, List<Move> into)
     {
-        if (cardLayoutIndex is 1 or 2 && CardAt(cardLayoutIndex, cardIndex) is { } card) AimsAtCards(card, cardLayoutIndex, cardIndex, into);
-        into.Add(Move.NoExtraMove);
+        if (cardLayoutIndex is not (1 or 2))
+        {
+            into.Add(Move.NoExtraMove);
+            return;
+        }
+        var state = StateOnTurn();
+        state.Phase = MatchPhase.ExtraMove;
+        state.ExtraLayout = cardLayoutIndex;
+        state.ExtraSlot = cardIndex;
+        MatchRules.LegalMoves(state, seat, into);
     }
 
-    private void AimsAtCards(Card card, int cardLayoutIndex, int cardIndex, List<Move> into)
+    private void HandMovesOf(MoveKind kind, int handSlot, List<Move> into)
     {
-        if (TargetRows(card) is not { } rows) return;
-        foreach (var row in rows)
+        listed.Clear();
+        HandMoves(listed);
+        foreach (var move in listed)
         {
-            var targetLayoutIndex = TargetLayoutIndexOf(row);
-            for (var slot = 0; slot < row.Capacity; slot++)
-            {
-                if (row.Get(slot) is { } target && target != card) into.Add(Move.Target(cardLayoutIndex, cardIndex, targetLayoutIndex, slot));
-            }
+            if (move.Kind == kind && move.CardLayoutIndex == 0 && move.CardIndex == handSlot) into.Add(move);
         }
+    }
+
+    /// <summary>The board read as a match state, with this seat on its turn and no pass waiting, whoever holds the turn.</summary>
+    private MatchState StateOnTurn()
+    {
+        var state = game.ReadMatchStateForAQuestion();
+        state.Turn = seat;
+        state.Phase = MatchPhase.Move;
+        state.PassPending = false;
+        return state;
     }
 }

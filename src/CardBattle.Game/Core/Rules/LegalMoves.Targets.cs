@@ -1,27 +1,37 @@
 using CardBattle.Game.Cards;
-using CardBattle.Game.Layouts;
+using CardBattle.Game.Match;
 
 namespace CardBattle.Game.Core.Rules;
 
 // Which cards an aim reaches, and what it would do to each.
 public sealed partial class LegalMoves
 {
-    // Reused by every amount preview, which the targeting asks for whenever the aim moves to another card.
+    // Reused by every amount preview.
     private readonly List<Card?> reached = [];
 
     /// <summary>
-    /// The cards an aim reaches, as the targeted move resolves it: the slots from the aimed slot − range to + range of
+    /// The cards an aim reaches, as the match rules resolve it on the board read as a match state: the slots from the aimed slot − range to + range of
     /// the target row, then, when the aim reaches both rows, the same slots of the other row of that side (around the
     /// same slot number, whatever stands there). An entry is empty for a slot outside the row, an empty slot or the
     /// acting card itself. Adds nothing for a target index that names no row the card may aim at.
     /// </summary>
     public void TargetsInRange(Card card, int cardLayoutIndex, int targetLayoutIndex, int targetIndex, List<Card?> into)
     {
-        if (!TryTargetRows(card, targetLayoutIndex, out var targetRow, out var otherRow)) return;
+        if (!MayAimAt(card, targetLayoutIndex)) return;
         var aim = AimOf(card, cardLayoutIndex, targetLayoutIndex);
-        Card[] except = [card];
-        into.AddRange(targetRow.GetCardsInRange(targetIndex, aim.Range, except));
-        if (aim.BothRows) into.AddRange(otherRow.GetCardsInRange(targetIndex, aim.Range, except));
+        var state = game.ReadMatchStateForAQuestion();
+        var (rowSeat, row) = MatchRules.TargetRowOf(seat, targetLayoutIndex);
+        CardsInRange(state.Row(rowSeat, row), card, targetIndex, aim.Range, into);
+        if (aim.BothRows) CardsInRange(state.Row(rowSeat, 1 - row), card, targetIndex, aim.Range, into);
+    }
+
+    private void CardsInRange(ReadOnlySpan<MatchSlot> slots, Card acting, int centre, int range, List<Card?> into)
+    {
+        for (var i = (long)centre - range; i <= (long)centre + range; i++)
+        {
+            var reached = i >= 0 && i < slots.Length && !slots[(int)i].IsEmpty ? game.CardOfQuestion(slots[(int)i].Instance) : null;
+            into.Add(reached == acting ? null : reached);
+        }
     }
 
     /// <summary>
@@ -47,20 +57,7 @@ public sealed partial class LegalMoves
         }
     }
 
-    /// <summary>The aimed row and the other row of the same side, when the card may aim at <paramref name="targetLayoutIndex"/>.</summary>
-    private bool TryTargetRows(Card card, int targetLayoutIndex, out TableLayout targetRow, out TableLayout otherRow)
-    {
-        targetRow = null!;
-        otherRow = null!;
-        if (TargetRowAt(targetLayoutIndex) is not { } row || TargetRows(card) is not { } allowed || Array.IndexOf(allowed, row) == -1) return false;
-        targetRow = row;
-        otherRow = targetLayoutIndex switch
-        {
-            0 => OwnRows[1],
-            1 => OwnRows[0],
-            2 => OpponentRows[0],
-            _ => OpponentRows[1],
-        };
-        return true;
-    }
+    /// <summary>Whether the card may aim at the row <paramref name="targetLayoutIndex"/> names.</summary>
+    private bool MayAimAt(Card card, int targetLayoutIndex) =>
+        TargetRowAt(targetLayoutIndex) is { } row && TargetRows(card) is { } allowed && Array.IndexOf(allowed, row) != -1;
 }

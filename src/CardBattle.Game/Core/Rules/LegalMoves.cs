@@ -25,9 +25,10 @@ public sealed partial class LegalMoves(Game game, int seat)
     /// <summary>The rows a card may be placed into: ranged-only cards at the back, melee cards at the front, the others either (skill cards too, though they are never placed).</summary>
     public TableLayout[] PlacementRows(Card card)
     {
-        if (card.IsRangedOnly) return [OwnRows[0]];
-        if (card.IsHealer || card.IsRangedAttacker) return OwnRows;
-        return [OwnRows[1]];
+        if (game.RulesOf(card) is not { } rules) return [OwnRows[1]];
+        var back = MatchRules.MayPlaceInto(rules, 0);
+        var front = MatchRules.MayPlaceInto(rules, 1);
+        return back && front ? OwnRows : back ? [OwnRows[0]] : [OwnRows[1]];
     }
 
     /// <summary>
@@ -37,18 +38,17 @@ public sealed partial class LegalMoves(Game game, int seat)
     /// </summary>
     public TableLayout[]? TargetRows(Card card)
     {
-        if (card.IsHealer && card.IsOrganic && card.baseCard is { EffectBothRows: false })
-        {
-            var rows = OwnRows;
-            if (rows[0].FindIndex(card) != -1) return [rows[0]];
-            if (rows[1].FindIndex(card) != -1) return [rows[1]];
-            return null;
-        }
-        if (card.IsHealer) return OwnRows;
-        if (!card.IsAttacker) return null;
-        if (card.IsRangedAttacker) return OpponentRows;
-        return [OpponentRows[1]];
+        if (game.RulesOf(card) is not { } rules) return null;
+        Span<int> rows = stackalloc int[2];
+        var count = MatchRules.TargetRows(rules, LayoutIndexOf(card), rows);
+        if (count == 0) return null;
+        var layouts = new TableLayout[count];
+        for (var i = 0; i < count; i++) layouts[i] = TargetRowAt(rows[i])!;
+        return layouts;
     }
+
+    /// <summary>Where a card of this seat stands in the acting-card numbering: 1 the back row, 2 the front row, else 0 (the hand).</summary>
+    private int LayoutIndexOf(Card card) => OwnRows[0].FindIndex(card) != -1 ? 1 : OwnRows[1].FindIndex(card) != -1 ? 2 : 0;
 
     /// <summary>True when one of <paramref name="rows"/> holds a card other than <paramref name="card"/>.</summary>
     public static bool AnyTargetIn(Card card, Layout[] rows)
@@ -64,23 +64,28 @@ public sealed partial class LegalMoves(Game game, int seat)
     public bool HasRoom(Layout row) => row.FindAPlace() != -1 || row.FindIndex(game.DummyCard) != -1;
 
     /// <summary>
-    /// Whether a hand card can be played now: an organic card when one of its rows has room, any other card when one
-    /// of its target rows holds a card. A skill healer counts whenever an own row holds a card, hurt or not.
+    /// Whether a hand card can be played now, as the match rules judge it on the board read as a match state: an
+    /// organic card when one of its rows has room, any other card when one of its target rows holds a card. A skill
+    /// healer counts whenever an own row holds a card, hurt or not.
     /// </summary>
     public bool CanPlay(Card card)
     {
-        if (card.IsOrganic)
+        if (game.RulesOf(card) is not { } rules) return false;
+        var state = game.ReadMatchStateForAQuestion();
+        if (rules.IsOrganic)
         {
-            foreach (var row in PlacementRows(card))
+            for (var row = 0; row < 2; row++)
             {
-                if (HasRoom(row)) return true;
+                if (MatchRules.MayPlaceInto(rules, row) && SlotLayout.FindAPlace(state.RowSlots(seat, row)) != -1) return true;
             }
             return false;
         }
-        if (TargetRows(card) is not { } targets) return false;
-        foreach (var row in targets)
+        Span<int> rows = stackalloc int[2];
+        var count = MatchRules.TargetRows(rules, 0, rows);
+        for (var i = 0; i < count; i++)
         {
-            if (row.IsAnyCardElseInside()) return true;
+            var (rowSeat, row) = MatchRules.TargetRowOf(seat, rows[i]);
+            if (SlotLayout.AnyCard(state.RowSlots(rowSeat, row))) return true;
         }
         return false;
     }

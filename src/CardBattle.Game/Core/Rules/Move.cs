@@ -19,25 +19,8 @@ public readonly record struct Move(MoveKind Kind, int CardLayoutIndex, int CardI
 
     public static Move Pass => new(MoveKind.Pass, 0, 0, 0, 0);
 
-    /// <summary>Sends the move through the match controller's entry point for its kind.</summary>
-    public void Send(Game game)
-    {
-        switch (Kind)
-        {
-            case MoveKind.Place:
-                game.UserPlacedCard(CardIndex, TargetLayoutIndex, TargetIndex);
-                break;
-            case MoveKind.Target:
-                game.UserTargetedCard(CardLayoutIndex, CardIndex, TargetLayoutIndex, TargetIndex);
-                break;
-            case MoveKind.NoExtraMove:
-                game.UserNoExtraMove();
-                break;
-            case MoveKind.Pass:
-                game.UserPass();
-                break;
-        }
-    }
+    /// <summary>Sends the move through the match controller, on to the gateway.</summary>
+    public void Send(Game game) => game.SendMove(this);
 
     public override string ToString() => Kind switch
     {

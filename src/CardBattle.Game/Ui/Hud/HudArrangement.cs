@@ -16,6 +16,9 @@ public sealed class HudArrangement : Component
     public const float ColumnWidth = 300f;
     public const float TopBand = 150f;
     public const float BottomBand = 230f;
+
+    /// <summary>Height of the move log's band under the top band on a narrow screen.</summary>
+    public const float LogBand = 250f;
     public const float Edge = 18f;
 
     /// <summary>Height of the row of match buttons (Menu, Pass) in the column, and its gap to its neighbours.</summary>
@@ -60,7 +63,7 @@ public sealed class HudArrangement : Component
         var scale = UiCanvas.ScaleFor(screen, ReferenceFor(wideScreen), Canvas.InterfaceScale, MinimumFor(wideScreen));
         return wideScreen
             ? new ScreenInsets(0f, 0f, (ColumnWidth + Edge) * scale / screen.X, 0f)
-            : new ScreenInsets(0f, (TopBand + Edge) * scale / screen.Y, 0f, (BottomBand + Edge) * scale / screen.Y);
+            : new ScreenInsets(0f, (TopBand + LogBand + Edge) * scale / screen.Y, 0f, (BottomBand + Edge) * scale / screen.Y);
     }
 
     /// <summary>
@@ -71,10 +74,10 @@ public sealed class HudArrangement : Component
 
     public static Vector2 MinimumFor(bool wideScreen) => wideScreen ? new Vector2(0f, ColumnHeightNeeded) : new Vector2(BandWidthNeeded, 0f);
 
-    /// <summary>Reference pixels between the turn line (or the bottom band's top) and the move log's foot.</summary>
+    /// <summary>Reference pixels between the turn line (or the top band's foot) and the move log's foot.</summary>
     public float LogRoom(Vector2 screen, float scale) => IsWide(screen)
         ? screen.Y / scale - 2f * Edge - (TurnBottom + Gap) - LogFoot
-        : BottomBand - Edge;
+        : LogBand - Gap;
 
     private const float TurnBottom = 228f;
     private const float LogFoot = 124f + ButtonsHeight + 2f * Gap;
@@ -122,9 +125,9 @@ public sealed class HudArrangement : Component
         NearScore.Place(new Vector2(0f, 0f), Vector2.Zero, new Vector2(360f, 130f));
         Round.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(460f, 52f));
         Turn.Place(new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(460f, 40f));
-        MoveLog.Place(new Vector2(0f, 1f), new Vector2(8f, 0f), new Vector2(740f, 0f));
-        // Across the band under the hand, larger: a narrow window's HUD has the whole width for it.
-        Log.Shape(740f, 50, 30f, 34f);
+        // Under the scores across the whole width, larger: the lines stack up from the log band's foot.
+        MoveLog.Place(Vector2.Zero, new Vector2(8f, TopBand + LogBand), new Vector2(BandWidthNeeded - 2f * Edge - 16f, 0f));
+        Log.Shape(BandWidthNeeded - 2f * Edge - 16f, 80, 34f, 40f);
         MatchButtons.Place(new Vector2(1f, 1f), new Vector2(0f, -Gap), new Vector2(440f, 96f));
         GameOver.Stretch();
         RoundSummary.Stretch();

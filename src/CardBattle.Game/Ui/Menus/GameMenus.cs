@@ -55,6 +55,9 @@ public sealed class GameMenus : Component
     /// <summary>The person's win chance over the match just ended, under the game-over panel; none without the HUD.</summary>
     public WinChanceChart? WinChance { get; private set; }
 
+    /// <summary>The board of a turning point of the chart, over the game-over panel; none without the HUD.</summary>
+    public TurningPointScreen? TurningPoint { get; private set; }
+
     private WinChanceRecorder? winChance;
     public UIAnimatedPanel MatchDecks { get; private set; } = null!;
     /// <summary>The menus' own result line and scores, when the HUD does not show them.</summary>
@@ -94,7 +97,8 @@ public sealed class GameMenus : Component
         {
             menus.Hint.CountText = HintCountLine(world, hud);
             menus.winChance = new WinChanceRecorder(game);
-            menus.WinChance = WinChanceChart.Build(world, hud.GameOverButtons.Parent!, menus.winChance);
+            menus.TurningPoint = TurningPointScreen.Build(world, canvasNode, game, flow, hud.GameOver.Node);
+            menus.WinChance = WinChanceChart.Build(world, hud.GameOverButtons.Parent!, menus.winChance, menus.GameOver, menus.TurningPoint.Open);
         }
         flow.MatchMenu = menus.MatchMenu;
         menus.Settings.Scales(canvas);

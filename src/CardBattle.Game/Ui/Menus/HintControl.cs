@@ -7,7 +7,6 @@ using CardBattle.Engine.Ui;
 using CardBattle.Game.Cards;
 using CardBattle.Game.Core.Rules;
 using CardBattle.Game.Events;
-using CardBattle.Game.Match;
 using CardBattle.Game.Players.Expert;
 using CardBattle.Game.Ui.Hud;
 
@@ -26,8 +25,7 @@ public sealed class HintControl : Component
     private UiText line = null!;
     private ExpertHint hint = null!;
     private Task<HintMove>? pending;
-    private Card? lifted;
-    private Card? marked;
+    private HintMarks marks = null!;
     private bool? wide;
     private bool inHud;
 
@@ -51,6 +49,7 @@ public sealed class HintControl : Component
         control.game = game;
         control.flow = flow;
         control.hint = new ExpertHint(game);
+        control.marks = new HintMarks(game);
         control.inHud = hud is not null;
         Node node;
         if (hud is null)
@@ -124,42 +123,23 @@ public sealed class HintControl : Component
         }
         var move = done.GetAwaiter().GetResult();
         Showing = move;
-        var (target, amount, offensive) = TargetOf(move);
+        var asked = hint.Asked!;
+        marks.Show(asked, move);
+        var lifted = marks.Lifted;
+        var target = marks.Marked;
         switch (move.Move.Kind)
         {
             case MoveKind.Place:
-                lifted = game.Decks[0].Get(move.Move.CardIndex);
                 line.Text = $"Hint: place {NameOf(lifted)} in your {RowName(move.Move.TargetLayoutIndex)}" +
                     (target is null ? "" : $", then aim at {NameOf(target)}");
                 break;
             case MoveKind.Target:
-                lifted = game.Decks[0].Get(move.Move.CardIndex);
                 line.Text = $"Hint: play {NameOf(lifted)} on {NameOf(target)}";
                 break;
             default:
                 line.Text = "Hint: pass";
                 break;
         }
-        lifted?.Selected(true, true);
-        marked = target;
-        marked?.MarkAsTarget(true, amount, offensive);
-    }
-
-    /// <summary>The card the hint aims at (the extra move's for a placement), with what it does to it as the model works it out.</summary>
-    private (Card? Card, int Amount, bool Offensive) TargetOf(HintMove move)
-    {
-        var aim = move.Move.Kind == MoveKind.Target ? move.Move : move.Extra;
-        if (aim.Kind != MoveKind.Target || hint.Asked is not { } asked) return (null, 0, false);
-        var card = game.GetTableLayoutByUser(aim.TargetLayoutIndex)?.Get(aim.TargetIndex);
-        if (card is null) return (null, 0, false);
-        var after = asked.Clone();
-        MatchRules.Apply(after, move.Move);
-        if (move.Move.Kind == MoveKind.Place) MatchRules.Apply(after, aim);
-        var (seat, row) = MatchRules.TargetRowOf(0, aim.TargetLayoutIndex);
-        var before = asked.Row(seat, row)[aim.TargetIndex].Health;
-        var left = after.Row(seat, row)[aim.TargetIndex];
-        var amount = Math.Abs(before - (left.IsEmpty ? 0 : left.Health));
-        return (card, amount, aim.TargetLayoutIndex >= 2);
     }
 
     private static string NameOf(Card? card) => card?.baseCard?.Name ?? "a card";
@@ -169,10 +149,7 @@ public sealed class HintControl : Component
     private void Hide()
     {
         if (line.Text.Length > 0) line.Text = "";
-        lifted?.Selected(false, true);
-        marked?.MarkAsTarget(false, 0, false);
-        lifted = null;
-        marked = null;
+        marks.Hide();
         Showing = null;
     }
 
