@@ -12,7 +12,7 @@ namespace CardBattle.RoomService;
 /// by name) and raises events into it; every refusal is a <see cref="HubException"/> whose message the client sees
 /// (the <see cref="HubGuard"/> logs it).
 /// </summary>
-internal sealed class RoomHub(IRoomRegistry registry, ConnectionCounts connections, ILogger<RoomHub> log) : Hub
+internal sealed class RoomHub(IRoomRegistry registry, ConnectionCounts connections, CodeGuesses guesses, ILogger<RoomHub> log) : Hub
 {
     public override Task OnConnectedAsync()
     {
@@ -52,6 +52,14 @@ internal sealed class RoomHub(IRoomRegistry registry, ConnectionCounts connectio
 
     public Task<JoinResult> JoinOrCreateRoom(string name, int maxPlayers) => registry.JoinOrCreate(Session(), name, maxPlayers);
 
+    public Task<JoinResult> CreatePrivateRoom() => registry.CreatePrivate(Session());
+
+    public Task<JoinResult> JoinWithCode(string code) => WithCode(session => registry.JoinWithCode(session, code));
+
+    public Task<JoinResult> WatchWithCode(string code) => WithCode(session => registry.Watch(session, code));
+
+    public Task<JoinResult> ResumeSeat(string roomName, string seatToken, long lastSequence) => registry.Resume(Session(), roomName, seatToken, lastSequence);
+
     public Task LeaveRoom(string? reason) =>
         registry.Leave(Session(), reason is null ? null : NickNames.ShowableText(reason, NickNames.MaxReasonLength));
 
@@ -62,7 +70,17 @@ internal sealed class RoomHub(IRoomRegistry registry, ConnectionCounts connectio
         var limit = registry.Options.MaxMessageBytes;
         if (size > limit) throw new HubException($"The event is {size} bytes; the service takes at most {limit}.");
         if (EventText.Problem(content) is { } problem) throw new HubException(problem);
-        if (!await registry.Raise(session, code, content)) throw new HubException("Not in a room: join one before raising events.");
+        if (await registry.Raise(session, code, content) is { } refused) throw new HubException(refused);
+    }
+
+    // Every wrong code costs the address a guess; an address out of guesses has no code looked at.
+    private async Task<JoinResult> WithCode(Func<PlayerSession, Task<JoinResult>> join)
+    {
+        var session = Session();
+        if (guesses.Refusal(session.Address) is { } refusal) return JoinResult.Failed(RoomErrors.WrongCode, refusal);
+        var result = await join(session);
+        if (result.ErrorCode == RoomErrors.WrongCode) guesses.Missed(session.Address);
+        return result;
     }
 
     private PlayerSession Session() =>

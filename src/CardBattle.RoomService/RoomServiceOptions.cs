@@ -73,8 +73,29 @@ public sealed class RoomServiceOptions
     /// </summary>
     public TimeSpan MatchStartDeadline { get; init; } = TimeSpan.FromSeconds(15);
 
-    /// <summary>A started match keeps its seats this long after both players are gone, for them to come back.</summary>
+    /// <summary>
+    /// A started match keeps its seats this long after both players are gone, for them to come back; and, in a room
+    /// that plays version 2, holds a dropped player's seat this long before the match is forfeited to the one who stayed.
+    /// </summary>
     public TimeSpan SeatGraceTime { get; init; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// Wrong private room codes one address may try a minute; past them every code from it is refused for the rest of
+    /// the minute. A person who mistypes a code a few times never reaches it.
+    /// </summary>
+    public int WrongCodesPerMinutePerAddress { get; init; } = 20;
+
+    /// <summary>Spectators one room takes at once.</summary>
+    public int MaxSpectatorsPerRoom { get; init; } = 16;
+
+    /// <summary>
+    /// The most messages, and event bytes, a room's log keeps for players who resume and spectators who come late. A
+    /// match is about a hundred messages and under 40 KB (four card lists of at most 9 KB), so a room's log reaches
+    /// neither before some twenty matches.
+    /// </summary>
+    public int RoomLogMessages { get; init; } = 2_000;
+
+    public int RoomLogBytes { get; init; } = 1024 * 1024;
 
     /// <summary>A room in which nothing has happened for this long is closed and its players told so.</summary>
     public TimeSpan IdleRoomTimeout { get; init; } = TimeSpan.FromMinutes(10);

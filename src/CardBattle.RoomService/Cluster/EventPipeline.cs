@@ -30,7 +30,10 @@ internal sealed class EventPipeline : IDisposable
         sending = Task.Run(Run);
     }
 
-    /// <summary>The event's sequence once Redis stamped it, or 0 when its connection is not in the room.</summary>
+    /// <summary>
+    /// The event's sequence once Redis stamped it, or 0 when its connection is not in the room, -1 when it watches the
+    /// room, -2 when the room's match was forfeited.
+    /// </summary>
     public Task<long> Raise(string room, string connection, byte code, string body)
     {
         var pending = new Pending(room, connection, code, body, new TaskCompletionSource<long>(TaskCreationOptions.RunContinuationsAsynchronously));

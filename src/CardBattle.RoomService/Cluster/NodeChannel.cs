@@ -40,7 +40,14 @@ internal sealed class NodeChannel : IDisposable
 
     public void Dispose()
     {
-        queue.Unsubscribe();
+        try
+        {
+            queue.Unsubscribe();
+        }
+        catch (ObjectDisposedException)
+        {
+            // The Redis connection was closed first (a node cut off from Redis): there is no subscription left to end.
+        }
         foreach (var lane in lanes) lane.Writer.TryComplete();
         Task.WaitAll(senders, TimeSpan.FromSeconds(5));
     }
@@ -91,7 +98,7 @@ internal sealed class NodeChannel : IDisposable
     }
 
     // "sequence TAB master TAB number TAB version TAB connections TAB body": the script's stamps laid over the body's
-    // message (a version of 0 leaves the body's own).
+    // message; an event, and any line stamped 0, keeps the body's own version, as on one node.
     private static RoomMessage? Parse(string[] parts)
     {
         if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var sequence)
@@ -112,6 +119,7 @@ internal sealed class NodeChannel : IDisposable
         }
         if (body?.Player?.NickName is null) return null;
         var player = number == 0 ? body.Player : body.Player with { Number = number };
-        return body with { Sequence = sequence, MasterNumber = master, Player = player, Version = version == 0 ? body.Version : version };
+        var stamped = body with { Sequence = sequence, MasterNumber = master, Player = player };
+        return body.Kind == RoomMessageKind.Event || version == 0 ? stamped : stamped with { Version = version };
     }
 }
