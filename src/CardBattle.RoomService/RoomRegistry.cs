@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using CardBattle.RoomService.Referee;
 using CardBattle.Roomlink.Protocol;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging;
@@ -10,7 +11,7 @@ namespace CardBattle.RoomService;
 /// The rooms of this node and the players in them. Membership changes under one lock, held briefly and never while
 /// sending; a room's messages are numbered and sent under the room's own gate, so each room has one order.
 /// </summary>
-internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions options, ILogger<RoomRegistry> log) : IRoomRegistry
+internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions options, RoomRefereeing refereeing, ILogger<RoomRegistry> log) : IRoomRegistry
 {
     /// <summary>The game's card-list event: a new room's match starts when both players' first lists have arrived.</summary>
     public const byte CardListCode = 1;
@@ -121,23 +122,122 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
     public async Task<bool> Raise(PlayerSession session, byte code, JsonElement content)
     {
         Room? room;
+        RoomReferee? referee;
         string[] recipients;
         lock (sync)
         {
             room = session.Room;
             if (room is null) return false;
             room.LastActivity = MonotonicClock.Milliseconds;
-            if (code == CardListCode && room.FullSince is not null && room.CardListsFrom.Add(session.Number) && room.CardListsFrom.Count >= room.MaxPlayers)
-            {
-                room.Started = true;
-                room.FullSince = null;
-            }
+            referee = room.Referee;
+            if (referee is null && code == CardListCode) CountCardList(room, session.Number);
             recipients = [.. room.Players.Select(static p => p.ConnectionId)];
         }
         var sender = new RoomPlayer(session.Number, session.NickName);
+        if (referee is not null)
+        {
+            await Judge(room, referee, sender, code, content);
+            return true;
+        }
         await Send(room, recipients, seq => new RoomMessage(seq, RoomMessageKind.Event, sender, 0, code, content));
         Interlocked.Increment(ref events);
         return true;
+    }
+
+    // Under the lock: a card list the room relays counts toward the start of a new room's match.
+    private static void CountCardList(Room room, int number)
+    {
+        if (room.FullSince is not null && room.CardListsFrom.Add(number) && room.CardListsFrom.Count >= room.MaxPlayers)
+        {
+            room.Started = true;
+            room.FullSince = null;
+        }
+    }
+
+    // A refereed room relays what its referee rules, in the room's order: the ruling is made and sent under the
+    // room's gate. A refusal reaches the sender as the call's error, after whatever was played in its place.
+    private async Task Judge(Room room, RoomReferee referee, RoomPlayer sender, byte code, JsonElement content)
+    {
+        RefereeRuling ruling;
+        await room.Gate.WaitAsync();
+        try
+        {
+            ruling = referee.Judge(sender, code, content, MonotonicClock.Milliseconds);
+            await Deliver(room, ruling);
+        }
+        finally
+        {
+            room.Gate.Release();
+        }
+        if (ruling.Refusal is not { } refusal) return;
+        log.LogInformation("[Referee] Room {Room}: event {Code} of {NickName} refused: {Refusal}", room.Name, code, sender.NickName, refusal);
+        throw new HubException(refusal);
+    }
+
+    // Only while the room's gate is held: the referee's notices to single players, then the relayed event, then a forfeit.
+    private async Task Deliver(Room room, RefereeRuling ruling)
+    {
+        string[] recipients;
+        Dictionary<int, string> connections;
+        int master;
+        int version;
+        lock (sync)
+        {
+            if (ruling.Relay is { Code: CardListCode } list) CountCardList(room, list.Sender.Number);
+            recipients = [.. room.Players.Select(static p => p.ConnectionId)];
+            connections = room.Players.ToDictionary(static p => p.Number, static p => p.ConnectionId);
+            master = room.MasterNumber;
+            version = room.Version;
+        }
+        foreach (var (player, notice) in ruling.Notices)
+        {
+            if (connections.TryGetValue(player, out var connection)) await SendTo([connection], RoomHubNames.Referee, notice);
+        }
+        if (ruling.Relay is { } relay)
+        {
+            await SendTo(recipients, RoomHubNames.Room, new RoomMessage(room.NextSequence(), RoomMessageKind.Event, relay.Sender, 0, relay.Code, relay.Content));
+            Interlocked.Increment(ref events);
+        }
+        if (ruling.Forfeit is { } forfeit)
+        {
+            log.LogInformation("[Referee] Room {Room}: {NickName} forfeits the match: {Reason}", room.Name, forfeit.Loser.NickName, forfeit.Reason);
+            await SendTo(recipients, RoomHubNames.Room, new RoomMessage(room.NextSequence(), RoomMessageKind.MatchForfeited, forfeit.Loser, master,
+                Reason: forfeit.Reason, Version: version, Winner: forfeit.Winner));
+        }
+    }
+
+    // The players of refereed rooms who let the turn time run out: the referee plays their time-out move.
+    private async Task TimeOutLateMovers(long now)
+    {
+        List<(Room Room, RoomReferee Referee)> late = [];
+        lock (sync)
+        {
+            foreach (var room in rooms.Values)
+            {
+                // A dropped player's seat has its own grace time: its turn clock waits for it.
+                if (room.Referee is { Deadline: > 0 } referee && now >= referee.Deadline && room.Players.Any(p => p.Number == referee.PlayerToMove))
+                    late.Add((room, referee));
+            }
+        }
+        foreach (var (room, referee) in late)
+        {
+            await room.Gate.WaitAsync();
+            try
+            {
+                var mover = referee.PlayerToMove;
+                if (referee.TimeOut(MonotonicClock.Milliseconds) is not { } ruling) continue;
+                if (ruling.Relay is { } relay)
+                {
+                    log.LogInformation("[Referee] Room {Room}: {NickName}'s turn time ran out; the service played {Code} for them (time-out {Count} in a row)",
+                        room.Name, relay.Sender.NickName, relay.Code, referee.TimeOutsOf(mover));
+                }
+                await Deliver(room, ruling);
+            }
+            finally
+            {
+                room.Gate.Release();
+            }
+        }
     }
 
     /// <summary>
@@ -149,6 +249,7 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
         var now = MonotonicClock.Milliseconds;
         sessions.CloseUngreeted(now);
         await RemoveLateStarters(now);
+        await TimeOutLateMovers(now);
         await CloseIdleRooms(now);
     }
 
@@ -197,6 +298,7 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
             return;
         }
         if (room.Started) return;
+        room.Referee = null;
         room.WasFull = false;
         room.FullSince = null;
         room.CardListsFrom.Clear();
@@ -239,6 +341,7 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
         {
             RoomState state;
             string[] recipients;
+            List<(string Connection, RefereeNotice Notice)> seeds = [];
             lock (sync)
             {
                 room.Pending--;
@@ -256,6 +359,11 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
                     room.WasFull = true;
                     room.FullSince = MonotonicClock.Milliseconds;
                     room.CardListsFrom.Clear();
+                    room.Referee = refereeing.For(room, log);
+                    if (room.Referee is { } referee)
+                    {
+                        foreach (var (player, notice) in referee.Begin().Notices) seeds.Add((room.Players.Find(p => p.Number == player)!.ConnectionId, notice));
+                    }
                 }
                 room.LastActivity = MonotonicClock.Milliseconds;
                 recipients = [.. room.Players.Select(static p => p.ConnectionId)];
@@ -264,6 +372,8 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
             log.LogInformation("[RoomService] {NickName} entered room {Room} as player {Number}, protocol {Version}", session.NickName, room.Name, session.Number, state.Version);
             var entered = new RoomMessage(state.FirstSequence, RoomMessageKind.PlayerEntered, new RoomPlayer(session.Number, session.NickName), state.MasterNumber,
                 Version: state.Version);
+            // Each player's first dealing seed is there before the entry that starts the card-list handshake.
+            foreach (var (connection, notice) in seeds) await SendTo([connection], RoomHubNames.Referee, notice);
             await SendTo(recipients, RoomHubNames.Room, entered);
             return JoinResult.Joined(state);
         }

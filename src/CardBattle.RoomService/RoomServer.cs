@@ -1,5 +1,6 @@
 using CardBattle.RoomService.Cluster;
 using CardBattle.RoomService.Connections;
+using CardBattle.RoomService.Referee;
 using CardBattle.Roomlink.Protocol;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -50,6 +51,8 @@ public static class RoomServer
         builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR", LogLevel.Critical);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Http.Connections", LogLevel.Critical);
         builder.Services.AddSingleton(options);
+        var refereeing = new RoomRefereeing(options.Content is { } folder ? RefereeContent.Load(folder) : null, options.TurnTime);
+        builder.Services.AddSingleton(refereeing);
         builder.Services.AddSingleton(caps);
         builder.Services.AddSingleton<ConnectionCounts>();
         builder.Services.AddSingleton<SocketGate>();
@@ -94,6 +97,14 @@ public static class RoomServer
             "[RoomService] At most {Connections} connections on this node ({Descriptors} open files allowed), {PerAddress} per address{Loopback}; keep-alive {KeepAlive:0} s, client timeout {Timeout:0} s",
             caps.Hub, caps.Descriptors?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown", caps.PerAddress,
             options.LoopbackExempt ? " (loopback exempt)" : "", options.KeepAliveInterval.TotalSeconds, options.ClientTimeout.TotalSeconds);
+        var serviceLog = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("CardBattle.RoomService");
+        if (refereeing.Content is not { } refereed) serviceLog.LogInformation("[Referee] No content folder given: every room is relayed unrefereed");
+        else if (link is not null) serviceLog.LogInformation("[Referee] A cluster node relays every room unrefereed; content {Folder} is not used", refereed.Folder);
+        else
+        {
+            serviceLog.LogInformation("[Referee] Version-2 rooms of content {Hash} ({Folder}, {Cards} cards, {Decks} decks) are refereed; turn time {Seconds:0.#} s",
+                refereed.Hash[..12], refereed.Folder, refereed.Catalogue.PickableCount, refereed.Catalogue.Decks.Count, refereeing.TurnTime.TotalSeconds);
+        }
         if (link is not null)
         {
             // Subscribed before the first connection: no room message for this node's players is published unheard.

@@ -232,6 +232,7 @@ public sealed partial class Game : Component
 
     private void SendCardData()
     {
+        Players[0]!.DealingSeed = Gateway.Instance?.TakeDealingSeed();
         var cards = Players[0]!.GetDeck(gameSettings.CardsPerRound, out var deckId);
         Gateway.Instance?.SendCardDataToNetwork(cards, deckId);
     }

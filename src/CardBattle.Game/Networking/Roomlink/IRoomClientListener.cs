@@ -35,6 +35,9 @@ public interface IRoomClientListener
     /// <summary>A custom event of the room, in the room's order; <paramref name="senderNumber"/> is stamped by the service.</summary>
     void OnEvent(byte code, JsonElement content, int senderNumber);
 
+    /// <summary>The referee of a version-2 room told this player alone something (<see cref="RefereeNotice"/>).</summary>
+    void OnRefereeNotice(RefereeNotice notice);
+
     /// <summary>The service refused something this client sent (too large, too many, not in a room).</summary>
     void OnRequestRefused(string reason);
 }

@@ -14,6 +14,8 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client) : Ga
     public const int RoomSize = 2;
 
     private string? leavingReason;
+    private int? dealingSeed;
+    private int turnSeconds;
 
     public override bool IsConnected => client.IsConnected;
 
@@ -26,6 +28,23 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client) : Ga
 
     /// <summary>The other player's nickname while one is in the room.</summary>
     public string? OpponentNickName => client.Players.FirstOrDefault(p => p.Number != client.LocalNumber)?.NickName;
+
+    public override int? TakeDealingSeed()
+    {
+        var seed = dealingSeed;
+        dealingSeed = null;
+        return seed;
+    }
+
+    /// <summary>Only while in a room: a refereed room's turn time.</summary>
+    public override int TurnSeconds => client.InRoom ? turnSeconds : 0;
+
+    /// <summary>The room's referee issued the seed of this device's next card list, and said the room's turn time.</summary>
+    public void DealingSeedIssued(int seed, int seconds)
+    {
+        dealingSeed = seed;
+        turnSeconds = seconds;
+    }
 
     public override void Connect()
     {

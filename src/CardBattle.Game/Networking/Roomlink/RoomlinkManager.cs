@@ -116,6 +116,13 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
         Gateway.RaiseLeftGame();
     }
 
+    public void OnRefereeNotice(RefereeNotice notice)
+    {
+        if (notice.Kind != RefereeNoticeKind.DealingSeed) return;
+        Log.Info($"[RoomlinkManager] The referee issued the seed of the next card list; turn time {notice.TurnSeconds} s.");
+        bridge?.DealingSeedIssued(notice.Seed, notice.TurnSeconds);
+    }
+
     public void OnRequestRefused(string reason) => Log.Error($"[RoomlinkManager] The room service refused a request: {reason}");
 
     public void OnEvent(byte code, JsonElement content, int senderNumber)

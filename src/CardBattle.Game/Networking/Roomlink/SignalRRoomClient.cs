@@ -49,6 +49,11 @@ public sealed class SignalRRoomClient : IRoomClient
         // expects from every client.
         connection.On<RoomMessage>(RoomHubNames.Room, message => Post(() => Received(message)));
         connection.On<string>(RoomHubNames.RoomClosed, reason => Post(() => RoomClosed(reason)));
+        // A seed may come just before the join's answer: it is kept whether or not the room is joined yet.
+        connection.On<RefereeNotice>(RoomHubNames.Referee, notice => Post(() =>
+        {
+            if (IsConnected) listener.OnRefereeNotice(notice);
+        }));
         connection.Closed += error =>
         {
             Post(() => ConnectionClosed(error));

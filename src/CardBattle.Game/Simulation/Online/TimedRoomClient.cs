@@ -71,4 +71,6 @@ public sealed class TimedRoomClient : IRoomClient, IRoomClientListener
     public void OnPlayerLeftRoom(RoomPlayer player, string? reason) => listener.OnPlayerLeftRoom(player, reason);
     public void OnLeftRoom(string reason) => listener.OnLeftRoom(reason);
     public void OnRequestRefused(string reason) => listener.OnRequestRefused(reason);
+
+    public void OnRefereeNotice(RefereeNotice notice) => listener.OnRefereeNotice(notice);
 }
