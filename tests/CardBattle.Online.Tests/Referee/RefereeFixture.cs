@@ -87,6 +87,24 @@ internal sealed class RefereeFixture : IAsyncDisposable
 
     public RefereedSeat SeatToMove => Model.Turn == 0 ? Master : Other;
 
+    /// <summary>The player to move sends a legal move that uses a card up: the first listed, and no extra move after a placement.</summary>
+    public async Task PlayLegal()
+    {
+        List<Move> legal = [];
+        MatchRules.LegalMoves(Model, Model.Turn, legal);
+        var move = Model.Phase == MatchPhase.ExtraMove ? Move.NoExtraMove : legal[0];
+        var mover = SeatToMove;
+        var hash = Play(move);
+        object?[] numbers = move.Kind switch
+        {
+            MoveKind.Place => [move.CardIndex, move.TargetLayoutIndex, move.TargetIndex, hash],
+            MoveKind.Target => [move.CardLayoutIndex, move.CardIndex, move.TargetLayoutIndex, move.TargetIndex, hash],
+            _ => [hash],
+        };
+        var refusal = await mover.Raise(MoveEvents.CodeOf(move.Kind), numbers);
+        Assert.True(refusal is null, $"{move} refused: {refusal}");
+    }
+
     private static int[] Indexes(string[] texts) => [.. texts.Select(t => Catalogue.IndexOfText(t, "test"))];
 
     private static MatchSetup Setup()
