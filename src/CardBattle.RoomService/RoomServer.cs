@@ -27,11 +27,17 @@ public static class RoomServer
     /// variables such as <c>RoomService__MaxConnections</c>), with the defaults for what it does not name.</param>
     /// <param name="logging">Where the service's lines go; the console when none is given.</param>
     /// <param name="cluster">The cluster's Redis (redis://HOST:PORT) over what the settings say, when the options are read from them.</param>
-    public static WebApplication Build(string urls, RoomServiceOptions? options = null, Action<ILoggingBuilder>? logging = null, string? cluster = null)
+    /// <param name="content">The content folder the referee plays rooms by, over what the settings say, when the options are read from them.</param>
+    /// <param name="turnTime">The refereed rooms' turn time, over what the settings say, when the options are read from them.</param>
+    public static WebApplication Build(string urls, RoomServiceOptions? options = null, Action<ILoggingBuilder>? logging = null, string? cluster = null,
+        string? content = null, TimeSpan? turnTime = null)
     {
-        // The command line's cluster goes in as a setting, over the configuration's.
-        string[] args = cluster is null ? [] : [$"--{RoomServiceOptions.Section}:{nameof(RoomServiceOptions.Cluster)}={cluster}"];
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args });
+        // The command line's values go in as settings, over the configuration's.
+        List<string> args = [];
+        if (cluster is not null) args.Add($"--{RoomServiceOptions.Section}:{nameof(RoomServiceOptions.Cluster)}={cluster}");
+        if (content is not null) args.Add($"--{RoomServiceOptions.Section}:{nameof(RoomServiceOptions.Content)}={content}");
+        if (turnTime is { } time) args.Add($"--{RoomServiceOptions.Section}:{nameof(RoomServiceOptions.TurnTime)}={time.ToString("c", System.Globalization.CultureInfo.InvariantCulture)}");
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [.. args] });
         options ??= builder.Configuration.GetSection(RoomServiceOptions.Section).Get<RoomServiceOptions>() ?? new RoomServiceOptions();
         var caps = ConnectionCaps.From(options);
         builder.WebHost.UseUrls(urls);
