@@ -98,6 +98,18 @@ internal sealed class RoomReferee
         return new RefereeRuling(notices, relay);
     }
 
+    /// <summary>
+    /// The player of <paramref name="number"/> took its seat back: the seed of its next card list when one is still
+    /// awaited from it, and a move awaited now gets its full time again.
+    /// </summary>
+    public RefereeNotice? Resumed(int number, long now)
+    {
+        var seat = Array.FindIndex(seats, p => p.Number == number);
+        if (seat < 0 || forfeited) return null;
+        Clock(now);
+        return seedsOut && lists[seat] is null ? new RefereeNotice(RefereeNoticeKind.DealingSeed, seeds[seat], TurnSeconds) : null;
+    }
+
     /// <summary>How many time-outs in a row the player of <paramref name="number"/> has now.</summary>
     public int TimeOutsOf(int number) => timeOuts[Array.FindIndex(seats, p => p.Number == number)];
 

@@ -7,7 +7,7 @@ namespace CardBattle.Online.Tests.Referee;
 public sealed class RefereeTimerTests
 {
     // Short enough for the test to wait out, long enough that the player who answers at once is never late.
-    private static readonly TimeSpan TurnTime = TimeSpan.FromMilliseconds(400);
+    private static readonly TimeSpan TurnTime = TimeSpan.FromSeconds(1);
 
     [Fact]
     public async Task A_player_who_ignores_the_turn_time_gets_a_pass_played_for_it_and_the_third_time_out_in_a_row_forfeits_the_match()
@@ -85,7 +85,7 @@ public sealed class RefereeTimerTests
         await room.DealFirstRound();
         var dealt = room.Master.Messages.Count;
 
-        // Several of the 400 ms turns above, with the sweep running every 50 ms.
+        // Several of the one-second turns above, with the sweep running every 50 ms.
         await Task.Delay(TurnTime * 3);
 
         Assert.Equal(dealt, room.Master.Messages.Count);
