@@ -75,6 +75,24 @@ public sealed class RefereeDealingTests
         Assert.Equal(room.Other.Number, forfeit.Winner);
     }
 
+    [Fact]
+    public async Task A_seat_taken_back_between_rounds_gets_the_seed_of_its_next_card_list_again_and_that_list_is_accepted()
+    {
+        await using var room = await RefereeFixture.Start();
+        await room.DealFirstRound();
+        while (room.Model.Phase != MatchPhase.AwaitingDeal) await room.PlayLegal();
+        Assert.True(await RefereedSeat.WaitFor(() => room.Other.Notices.Count == 2));
+        var seed = room.Other.Seed;
+
+        await room.Other.Drop();
+        Assert.True(await RefereedSeat.WaitFor(() => room.Master.Messages.Any(static m => m.Kind == RoomMessageKind.PlayerDropped)));
+        await using var back = await room.Other.Resume(room.Service.Url, RefereeFixture.ContentHash);
+
+        Assert.True(await RefereedSeat.WaitFor(() => back.Notices.Count == 1), "no seed after the resume");
+        Assert.Equal(seed, back.Seed);
+        Assert.Null(await back.Raise(1, RefereeFixture.Deal(RefereeFixture.ShortDeck, seed), RefereeFixture.ShortDeck));
+    }
+
     // Some seed whose draws differ from the honest one's: the sender choosing its own fill-up.
     private static int DifferentDraws(int seed, string[] honest)
     {

@@ -57,7 +57,20 @@ internal sealed class RefereedSeat : IAsyncDisposable
     /// <summary>The seed of this player's next card list: the last one issued.</summary>
     public int Seed => Notices.Last(static n => n.Kind == RefereeNoticeKind.DealingSeed).Seed;
 
-    public static async Task<RefereedSeat> Join(string url, string nickName, string room, string contentHash, int[] protocols)
+    public static async Task<RefereedSeat> Join(string url, string nickName, string room, string contentHash, int[] protocols) =>
+        await Open(url, nickName, contentHash, protocols, connection => connection.InvokeAsync<JoinResult>(RoomHubNames.JoinOrCreateRoom, room, 2));
+
+    /// <summary>A new connection that takes this seat back with its token, after the last message this one saw.</summary>
+    public async Task<RefereedSeat> Resume(string url, string contentHash)
+    {
+        var last = Messages.Count == 0 ? 0 : Messages[^1].Sequence;
+        return await Open(url, NickName, contentHash, [1, 2], connection => connection.InvokeAsync<JoinResult>(RoomHubNames.ResumeSeat, Room.Name, Room.SeatToken, last));
+    }
+
+    /// <summary>The connection ends without leaving the room: a lost connection.</summary>
+    public Task Drop() => connection.StopAsync();
+
+    private static async Task<RefereedSeat> Open(string url, string nickName, string contentHash, int[] protocols, Func<HubConnection, Task<JoinResult>> join)
     {
         var connection = new HubConnectionBuilder()
             .WithUrl(url + RoomHubNames.Path, static o =>
@@ -69,7 +82,7 @@ internal sealed class RefereedSeat : IAsyncDisposable
         var seat = new RefereedSeat(connection, nickName);
         await connection.StartAsync();
         await connection.InvokeAsync<Welcome>(RoomHubNames.HelloSpeaking, "1.0", contentHash, nickName, protocols);
-        var joined = await connection.InvokeAsync<JoinResult>(RoomHubNames.JoinOrCreateRoom, room, 2);
+        var joined = await join(connection);
         seat.Room = joined.Room ?? throw new InvalidOperationException(joined.Error);
         return seat;
     }
