@@ -58,7 +58,7 @@ public sealed class TurnClock : Component
         Gateway.OnLeftGame -= Left;
     }
 
-    // The service's clock runs in real time, whatever step the game's time takes.
+    // The service's clock runs in real time: the game's speed setting does not change it.
     protected override void Update()
     {
         now += World.Time.RealDeltaTime;

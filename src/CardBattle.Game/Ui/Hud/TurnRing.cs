@@ -61,6 +61,13 @@ public sealed class TurnRing
         return new Picture("turn-ring", PictureSize, PictureSize, pixels);
     }
 
+    public bool Visible => holder.ActiveSelf;
+
+    /// <summary>The whole seconds left, as the ring shows them.</summary>
+    public string SecondsText => seconds.Text;
+
+    public Vector4 Colour => sweep.Color;
+
     /// <summary>Shows <paramref name="left"/> of <paramref name="total"/> seconds; none hides the ring.</summary>
     public void Show(double? left, int total)
     {
