@@ -173,6 +173,8 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     // with the move, so that a move sent out of turn is not played as the other seat's.
     private void MoveArrived(bool fromThisDevice, Move move, ulong? othersHash)
     {
+        // A move of this seat that the person is still making was made by the service: the person's pick is dropped.
+        if (fromThisDevice && Game.Current?.Players[0] is Players.LocalPlayer person) person.MoveMadeForIt();
         if (othersHash is { } hash) Gateway.RaiseGameBoardHash(hash);
         if (bridge is null) Gateway.RaiseGameMove(move);
         else bridge.RaiseMovesFrom(fromThisDevice ? 0 : 1, () => Gateway.RaiseGameMove(move));
