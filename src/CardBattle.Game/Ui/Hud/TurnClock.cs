@@ -25,6 +25,7 @@ public sealed class TurnClock : Component
     private double now;
     private double started;
     private string? turnLineBefore;
+    private int warnedSeconds = -1;
 
     /// <summary>The near seat's ring, then the far seat's.</summary>
     public required TurnRing[] Rings { get; init; }
@@ -69,11 +70,14 @@ public sealed class TurnClock : Component
         if (warn)
         {
             turnLineBefore ??= TurnLine.Text;
-            TurnLine.Text = $"Your turn: {Math.Ceiling(left!.Value).ToString(CultureInfo.InvariantCulture)} s left";
+            var whole = (int)Math.Ceiling(left!.Value);
+            if (whole != warnedSeconds) TurnLine.Text = $"Your turn: {whole.ToString(CultureInfo.InvariantCulture)} s left";
+            warnedSeconds = whole;
             TurnLine.Color = Warning;
         }
         else if (turnLineBefore is not null)
         {
+            warnedSeconds = -1;
             if (TurnLine.Text.StartsWith("Your turn: ", StringComparison.Ordinal)) TurnLine.Text = turnLineBefore;
             turnLineBefore = null;
         }

@@ -15,6 +15,7 @@ public sealed class TurnRing
     private readonly UiImage sweep;
     private readonly UiText seconds;
     private readonly Vector4 seat;
+    private int shownSeconds = -1;
 
     private TurnRing(Node holder, UiImage sweep, UiText seconds, Vector4 seat)
     {
@@ -77,7 +78,10 @@ public sealed class TurnRing
         var colour = left <= TurnClock.WarningSeconds ? TurnClock.Warning : seat;
         sweep.FillAmount = (float)(left!.Value / total);
         sweep.Color = colour;
-        seconds.Text = Math.Ceiling(left.Value).ToString(CultureInfo.InvariantCulture);
+        // Written only when the whole second changes: the ring is drawn every frame.
+        var whole = (int)Math.Ceiling(left.Value);
+        if (whole != shownSeconds) seconds.Text = whole.ToString(CultureInfo.InvariantCulture);
+        shownSeconds = whole;
         seconds.Color = colour;
     }
 }
