@@ -84,7 +84,8 @@ public sealed class RoomServiceOptions
 
     /// <summary>
     /// The most messages, and event bytes, a room's log keeps for players who resume and spectators who come late. A
-    /// match is about a hundred messages and 60 KB, so a room's log reaches neither unless it hosts many rematches.
+    /// match is about a hundred messages and under 40 KB (four card lists of at most 9 KB), so a room's log reaches
+    /// neither before some twenty matches.
     /// </summary>
     public int RoomLogMessages { get; init; } = 2_000;
 

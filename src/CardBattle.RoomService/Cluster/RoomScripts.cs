@@ -75,12 +75,14 @@ internal static class RoomScripts
           end
           return best
         end
-        local function publish(room, master, number, body, log_limit, version)
+        -- players: the room's seats when the caller already has them.
+        local function publish(room, master, number, body, log_limit, version, players)
           local seq = redis.call('HINCRBY', room, 'seq', 1)
           redis.call('XADD', room .. ':log', 'MAXLEN', '~', log_limit, '*', 'seq', seq, 'master', master, 'number', number, 'version', version, 'body', body)
           local by_node, order = {}, {}
-          for _, part in ipairs({':players', ':spectators'}) do
-            for _, entry in ipairs(redis.call('LRANGE', room .. part, 0, -1)) do
+          local audience = {players or redis.call('LRANGE', room .. ':players', 0, -1), redis.call('LRANGE', room .. ':spectators', 0, -1)}
+          for _, entries in ipairs(audience) do
+            for _, entry in ipairs(entries) do
               local _, node, conn = split(entry)
               if conn ~= '' then
                 if not by_node[node] then by_node[node] = {}; table.insert(order, node) end
@@ -444,20 +446,21 @@ internal static class RoomScripts
     public const string Raise = Common + """
         local room = KEYS[1]
         local conn, code, card_list, body, ttl, log_limit = ARGV[1], ARGV[2], ARGV[3], ARGV[4], tonumber(ARGV[5]), ARGV[6]
-        local entry, number = find(room, conn)
+        local entry, number, players = find(room, conn)
         if not entry then
           if is_watching(room, conn) then return -1 end
           return 0
         end
-        if redis.call('HGET', room, 'forfeited') == '1' then return -2 end
-        if code == card_list and redis.call('HGET', room, 'fullSince') ~= '' then
+        local h = redis.call('HMGET', room, 'forfeited', 'fullSince')
+        if h[1] == '1' then return -2 end
+        if code == card_list and h[2] ~= '' then
           redis.call('SADD', room .. ':cardlists', number)
           if redis.call('SCARD', room .. ':cardlists') >= tonumber(redis.call('HGET', room, 'max')) then
             redis.call('HSET', room, 'started', '1', 'fullSince', '')
             keep(room, ttl)
           end
         end
-        local seq = publish(room, 0, 0, body, log_limit, 0)
+        local seq = publish(room, 0, 0, body, log_limit, 0, players)
         refresh(room, ttl)
         return seq
         """;

@@ -28,7 +28,6 @@ internal sealed class RoomReferee
     private readonly int[] timeOuts = new int[2];
     private MatchState? state;
     private bool seedsOut;
-    private bool movedThisRound;
     private bool forfeited;
     private long deadline;
 
@@ -146,7 +145,6 @@ internal sealed class RoomReferee
             lists[0] = lists[1] = null;
             Array.Clear(saidWhoStarts);
             seedsOut = false;
-            movedThisRound = false;
         }
         return Relayed(seats[seat], RoomlinkManager.UserCardEventCode, eventContent);
     }
@@ -181,8 +179,9 @@ internal sealed class RoomReferee
             AfterChange(notices);
             return Relayed(seats[seat], RoomlinkManager.WhoStartsEventCode, eventContent);
         }
-        // The other device's copy of the same word, before anyone moved: it changes nothing.
-        if (state is { FirstMover: 1 } && !saidWhoStarts[seat] && !movedThisRound)
+        // The other device's copy of the same word changes nothing, here as on the devices, even when it comes after
+        // the first move (a slow device sends it late).
+        if (state is { FirstMover: 1 } && !saidWhoStarts[seat])
         {
             saidWhoStarts[seat] = true;
             return Relayed(seats[seat], RoomlinkManager.WhoStartsEventCode, eventContent);
@@ -197,7 +196,6 @@ internal sealed class RoomReferee
         if (state is not { Phase: MatchPhase.Move or MatchPhase.ExtraMove } playing) return Refuse($"The move {move} was refused: no turn is being played.");
         if (playing.Turn != seat) return Refuse($"The move {move} was refused: it is {seats[playing.Turn].NickName}'s turn.");
         timeOuts[seat] = 0;
-        movedThisRound = true;
         if (Problem(playing, move) is { } why)
         {
             var instead = playing.Phase == MatchPhase.ExtraMove ? "no extra move" : "a pass";

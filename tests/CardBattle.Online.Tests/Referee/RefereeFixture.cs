@@ -62,18 +62,22 @@ internal sealed class RefereeFixture : IAsyncDisposable
         return [.. cards.Select(static c => Catalogue[c].Text)];
     }
 
-    /// <summary>Both honest card lists of the short deck and both words on who starts: the opponent of the master is to move.</summary>
-    public async Task DealFirstRound()
+    /// <summary>
+    /// Both honest card lists of the short deck and the words on who starts (the master's unless
+    /// <paramref name="masterSaysWhoStarts"/> is false, then the other's): the opponent of the master is to move.
+    /// </summary>
+    public async Task DealFirstRound(bool masterSaysWhoStarts = true)
     {
         var masterCards = Deal(ShortDeck, Master.Seed);
         var otherCards = Deal(ShortDeck, Other.Seed);
         Assert.Null(await Master.Raise(1, masterCards, ShortDeck));
         Assert.Null(await Other.Raise(1, otherCards, ShortDeck));
-        Assert.Null(await Master.Raise(4, false));
+        if (masterSaysWhoStarts) Assert.Null(await Master.Raise(4, false));
         Assert.Null(await Other.Raise(4, false));
         MatchRules.StartRound(Model, Indexes(masterCards), Indexes(otherCards));
         MatchRules.GiveFirstTurn(Model, 1);
-        Assert.True(await RefereedSeat.WaitFor(() => Master.Events.Count == 4 && Other.Events.Count == 4));
+        var events = masterSaysWhoStarts ? 4 : 3;
+        Assert.True(await RefereedSeat.WaitFor(() => Master.Events.Count == events && Other.Events.Count == events));
     }
 
     /// <summary>Plays a move on the test's model as every device does (a pass followed by its no-extra-move) and returns the hash after it.</summary>

@@ -91,6 +91,21 @@ public sealed class RefereeMoveTests
         Assert.Single(room.Service.Log.Lines, l => l.Contains("[Referee]", StringComparison.Ordinal) && l.Contains("refused", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_slow_devices_copy_of_who_moves_first_after_the_first_move_is_relayed_without_an_error_and_changes_nothing()
+    {
+        await using var room = await RefereeFixture.Start();
+        await room.DealFirstRound(masterSaysWhoStarts: false);
+        await room.PlayLegal();
+
+        Assert.Null(await room.Master.Raise(4, false));
+        // The turn stands: the placed card's extra move is still awaited from the same player, and a second copy is refused.
+        await room.PlayLegal();
+        Assert.True(await RefereedSeat.WaitFor(() => room.Other.Events.Count == 6));
+        Assert.Equal([1, 1, 4, 2, 4, 6], room.Other.Events.Select(static e => (int)e.Code));
+        Assert.NotNull(await room.Master.Raise(4, false));
+    }
+
     private static Move FirstPlacement(MatchState state, int skipping = -1)
     {
         var seat = state.Turn;

@@ -1,3 +1,4 @@
+using CardBattle.Engine.Logging;
 using CardBattle.Game.Networking.Roomlink;
 using CardBattle.Game.Simulation.Online;
 
@@ -27,6 +28,8 @@ public sealed class RefereedMatchTests
         using var match = new OnlineMatch(content, Client, seed: 5);
         // The short deck is filled up by draws: from the seeds the referee issued, or the lists would be refused.
         foreach (var seat in new[] { match.First, match.Second }) seat.Do(() => seat.Game.Players[0]!.ChosenDeck = RefereeFixture.ShortDeck);
+        var errors = new ErrorLines();
+        match.First.Do(() => Logger.Current.Add(errors));
 
         Assert.Null(match.Meet(Timeout));
         var result = match.Play(Timeout);
@@ -35,7 +38,7 @@ public sealed class RefereedMatchTests
         var refusedLine = "an error was logged: ERROR [RoomlinkManager] The room service refused a request: The move place ";
         if (forgedPlacement is null) Assert.True(result.Finished, result.Problem);
         else Assert.StartsWith(refusedLine, result.Problem, StringComparison.Ordinal);
-        Assert.Equal(forgedPlacement is null ? 0 : 1, match.First.Errors.Errors);
+        Assert.True((forgedPlacement is null ? 0 : 1) == match.First.Errors.Errors, string.Join("\n", errors.Lines));
         Assert.Equal(0, match.Second.Errors.Errors);
         Assert.True(match.First.GameOver && match.Second.GameOver && !match.First.Aborted && !match.Second.Aborted);
         Assert.True(match.First.Hashes.Count > 10, $"only {match.First.Hashes.Count} turns");
@@ -53,5 +56,14 @@ public sealed class RefereedMatchTests
         Assert.Contains("of Blue refused: The move place hand slot", refusal, StringComparison.Ordinal);
         Assert.Contains("The referee played a pass in its place.", refusal, StringComparison.Ordinal);
         Assert.Contains(match.First.Game.MatchMoves, static m => m.Kind == CardBattle.Game.Core.Rules.MoveKind.Pass);
+    }
+
+    private sealed class ErrorLines : ILogSink
+    {
+        public List<string> Lines { get; } = [];
+
+        public bool Accepts(LogLevel level) => level != LogLevel.Information;
+
+        public void Write(LogLevel level, string message) => Lines.Add($"{level}: {message}");
     }
 }

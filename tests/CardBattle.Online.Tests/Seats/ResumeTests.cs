@@ -1,6 +1,7 @@
 using System.Text.Json;
 using CardBattle.Online.Tests.Outside;
 using CardBattle.RoomService;
+using CardBattle.Roomlink.Protocol;
 
 namespace CardBattle.Online.Tests.Seats;
 
@@ -200,5 +201,27 @@ public sealed class ResumeTests
         Assert.Empty(match.Alice.RoomMessages(4));
         var result = (await match.ResumeBob(0, token)).GetProperty("result");
         Assert.Equal(32756, result.GetProperty("errorCode").GetInt32());
+    }
+
+    [Fact]
+    public async Task Past_the_logs_limit_a_resume_or_watch_that_needs_a_dropped_message_is_refused_and_a_later_one_is_served()
+    {
+        await using var service = await SeatServices.Start(clustered: false, static _ => new RoomServiceOptions { LoopbackExempt = true, RoomLogMessages = 8 });
+        await using var match = await PrivateMatch.Start(service.Nodes);
+        for (var i = 0; i < 6; i++) await match.Move(match.Alice, i, match.Alice, match.Bob);
+        var seen = PrivateMatch.LastSequence(match.Bob);
+        await match.DropBob();
+
+        var early = (await match.ResumeBob(1)).GetProperty("result");
+        var watcher = await match.Connect("Wanda");
+        var watch = (await watcher.Invoke("WatchWithCode", match.Code)).GetProperty("result");
+
+        Assert.Equal(RoomErrors.SeatRefused, early.GetProperty("errorCode").GetInt16());
+        Assert.Equal($"Room {match.Name} no longer keeps the messages after 1.", early.GetProperty("error").GetString());
+        Assert.Equal(RoomErrors.SeatRefused, watch.GetProperty("errorCode").GetInt16());
+        Assert.Equal("That private room no longer keeps its first messages to show a spectator.", watch.GetProperty("error").GetString());
+        PrivateMatch.Room(await match.ResumeBob(seen));
+        await match.Bob.RoomMessageOf(5);
+        Assert.Equal([seen + 1, seen + 2], match.Bob.AllRoomMessages().Select(static m => m.GetProperty("sequence").GetInt64()));
     }
 }
