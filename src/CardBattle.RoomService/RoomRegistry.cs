@@ -12,7 +12,7 @@ namespace CardBattle.RoomService;
 /// membership under one lock, held briefly and never while sending; a room's messages are numbered, logged and sent
 /// under the gate, so each room has one order and everyone in it receives each message once.
 /// </summary>
-internal sealed partial class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions options, RoomRefereeing refereeing, ILogger<RoomRegistry> log) : IRoomRegistry
+internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions options, RoomRefereeing refereeing, ILogger<RoomRegistry> log) : IRoomRegistry
 {
     /// <summary>The game's card-list event: a new room's match starts when both players' first lists have arrived.</summary>
     public const byte CardListCode = 1;
@@ -98,6 +98,127 @@ internal sealed partial class RoomRegistry(IHubContext<RoomHub> hub, RoomService
             room.Pending++;
         }
         return await Enter(room, session);
+    }
+
+    public async Task<JoinResult> CreatePrivate(PlayerSession session)
+    {
+        if (!session.SpeaksSecond) return NeedsSecond();
+        Room room;
+        lock (sync)
+        {
+            if (session.Room is not null) return AlreadyInRoom(session);
+            if (OpenLimit(session) is { } limit) return JoinResult.Failed(RoomErrors.TooManyRooms, limit);
+            string code;
+            do code = PrivateCodes.Draw();
+            while (privateRooms.ContainsKey(code));
+            room = Open(session, Guid.NewGuid().ToString(), 2, code);
+            room.Pending++;
+        }
+        return await Enter(room, session);
+    }
+
+    public async Task<JoinResult> JoinWithCode(PlayerSession session, string code)
+    {
+        if (!session.SpeaksSecond) return NeedsSecond();
+        Room room;
+        lock (sync)
+        {
+            if (session.Room is not null) return AlreadyInRoom(session);
+            if (PrivateRoom(session, code, out var problem) is not { } found) return problem!;
+            if (!found.HasPlace) return PrivateRoomRefusals.NoFreeSeat();
+            if (!found.SpeaksWith(session)) return NoCommonVersion(found, session);
+            room = found;
+            room.Pending++;
+        }
+        return await Enter(room, session);
+    }
+
+    public async Task<JoinResult> Watch(PlayerSession session, string code)
+    {
+        if (!session.SpeaksSecond) return NeedsSecond();
+        Room room;
+        lock (sync)
+        {
+            if (session.Room is not null) return AlreadyInRoom(session);
+            if (PrivateRoom(session, code, out var problem) is not { } found) return problem!;
+            room = found;
+        }
+        var result = await Change(room, outbox =>
+        {
+            if (room.Closed || session.Room is not null || !sessions.Contains(session.ConnectionId)) return PrivateRoomRefusals.Closed();
+            if (room.Spectators.Count >= room.MaxSpectators) return PrivateRoomRefusals.Crowded(room.MaxSpectators);
+            if (room.Log.First > 1) return PrivateRoomRefusals.LogTrimmed();
+            session.Room = room;
+            session.Watching = true;
+            room.Spectators.Add(session);
+            var watcher = session.ConnectionId;
+            var notice = SpectatorsChanged(room, session);
+            outbox.Add([watcher], RoomHubNames.Room, room.Log.After(0)!);
+            outbox.Add([.. room.Audience().Where(id => id != watcher)], RoomHubNames.Room, notice);
+            return JoinResult.Joined(room.State(session, 1, null));
+        });
+        if (result.Room is not null) log.LogInformation("[RoomService] {NickName} watches room {Room} ({Spectators} watching)", session.NickName, room.Name, result.Room.Spectators);
+        return result;
+    }
+
+    public async Task<JoinResult> Resume(PlayerSession session, string name, string token, long lastSequence)
+    {
+        if (!session.SpeaksSecond) return NeedsSecond();
+        if (!RoomNames.IsValid(name, out var problem)) return JoinResult.Failed(RoomErrors.BadRoomName, problem);
+        var wrongToken = JoinResult.Failed(RoomErrors.SeatRefused, $"This seat token does not hold a seat in room {name}.");
+        if (!SeatTokens.IsWellFormed(token)) return wrongToken;
+        Room? room;
+        lock (sync)
+        {
+            if (session.Room is not null) return AlreadyInRoom(session);
+            room = rooms.GetValueOrDefault(RoomKey(session.Game, name));
+        }
+        var closed = JoinResult.Failed(RoomErrors.SeatRefused, $"Room {name} is closed: its seats are no longer held.");
+        if (room is null) return closed;
+        var result = await Change(room, outbox =>
+        {
+            if (room.Closed || !sessions.Contains(session.ConnectionId)) return closed;
+            if (session.Room is not null) return AlreadyInRoom(session);
+            if (room.Version < ProtocolVersions.Second)
+            {
+                return JoinResult.Failed(RoomErrors.NeedsSecondVersion, $"Room {name} plays room-link protocol version {room.Version}: its seats are not held.");
+            }
+            var seat = SeatOf(room, token);
+            if (seat < 0) return wrongToken;
+            if (lastSequence < 0 || lastSequence > room.Log.Last)
+            {
+                return JoinResult.Failed(RoomErrors.SeatRefused, $"Room {name} has sent {room.Log.Last} messages; {lastSequence} is not one of them.");
+            }
+            if (room.Log.After(lastSequence) is not { } replay)
+            {
+                return JoinResult.Failed(RoomErrors.SeatRefused, $"Room {name} no longer keeps the messages after {lastSequence}.");
+            }
+            var old = room.Players[seat];
+            if (old.DroppedSince is null)
+            {
+                old.Room = null;
+                outbox.Add([old.ConnectionId], RoomHubNames.RoomClosed, $"Your seat in room {name} was taken back from another connection.");
+            }
+            session.Number = old.Number;
+            session.Room = room;
+            room.Players[seat] = session;
+            room.EmptySince = null;
+            room.LastActivity = MonotonicClock.Milliseconds;
+            outbox.Add([session.ConnectionId], RoomHubNames.Room, replay);
+            // The referee's notices are no room messages: the seat's seed comes again, and its awaited move's time afresh.
+            if (room.Referee?.Resumed(session.Number, MonotonicClock.Milliseconds) is { } seed) outbox.Add([session.ConnectionId], RoomHubNames.Referee, seed);
+            if (!room.Forfeited)
+            {
+                var back = new RoomPlayer(session.Number, session.NickName);
+                outbox.Add(room.Audience(), RoomHubNames.Room, room.Stamp(seq => new RoomMessage(seq, RoomMessageKind.PlayerResumed, back, room.MasterNumber, Version: room.Version)));
+            }
+            return JoinResult.Joined(room.State(session, lastSequence + 1, token));
+        });
+        if (result.Room is not null)
+        {
+            log.LogInformation("[RoomService] {NickName} took back seat {Number} of room {Room}, replayed from {Sequence}", session.NickName, session.Number, name, lastSequence + 1);
+        }
+        return result;
     }
 
     public async Task Leave(PlayerSession session, string? reason)
@@ -279,6 +400,56 @@ internal sealed partial class RoomRegistry(IHubContext<RoomHub> hub, RoomService
         }
     }
 
+    private async Task ForfeitAbandoned(long now)
+    {
+        Room[] due;
+        lock (sync) due = [.. rooms.Values.Where(r => !r.Forfeited && r.Players.Any(p => GraceOver(r, p, now)))];
+        foreach (var room in due)
+        {
+            var loser = await Change(room, outbox =>
+            {
+                if (room.Forfeited || room.Players.FirstOrDefault(p => GraceOver(room, p, now)) is not { } gone || !room.Connected.Any()) return null;
+                Forfeit(room, gone, $"{gone.NickName} did not come back within {room.Grace.TotalSeconds:0} s", outbox);
+                return gone;
+            });
+            if (loser is not null) log.LogInformation("[RoomService] Room {Room}: {NickName} forfeits, not back within {Seconds:0} s", room.Name, loser.NickName, room.Grace.TotalSeconds);
+        }
+    }
+
+    private static bool GraceOver(Room room, PlayerSession player, long now) =>
+        player.DroppedSince is { } since && now - since >= room.Grace.TotalMilliseconds;
+
+    /// <summary>Under the lock, within the room's change: the match ends, won by the player still connected.</summary>
+    private static void Forfeit(Room room, PlayerSession loser, string reason, Outbox outbox)
+    {
+        room.Forfeited = true;
+        var winner = room.Connected.First(p => p != loser).Number;
+        var player = new RoomPlayer(loser.Number, loser.NickName);
+        outbox.Add(room.Audience(), RoomHubNames.Room, room.Stamp(seq => new RoomMessage(seq, RoomMessageKind.MatchForfeited, player, room.MasterNumber,
+            Reason: reason, Version: room.Version, Winner: winner)));
+    }
+
+    // Under the lock, within the room's change: the seat is held, and the others are told for how long.
+    private void Drop(Room room, PlayerSession session, Outbox outbox)
+    {
+        var now = MonotonicClock.Milliseconds;
+        session.DroppedSince = now;
+        room.LastActivity = now;
+        if (!room.Connected.Any()) room.EmptySince ??= now;
+        var player = new RoomPlayer(session.Number, session.NickName);
+        var grace = (int)room.Grace.TotalSeconds;
+        outbox.Add(room.Audience(), RoomHubNames.Room, room.Stamp(seq => new RoomMessage(seq, RoomMessageKind.PlayerDropped, player, room.MasterNumber,
+            Version: room.Version, GraceSeconds: grace)));
+        log.LogInformation("[RoomService] {NickName} lost the connection in room {Room}; the seat is held for {Seconds} s", session.NickName, room.Name, grace);
+    }
+
+    private static RoomMessage SpectatorsChanged(Room room, PlayerSession spectator)
+    {
+        var watcher = new RoomPlayer(0, spectator.NickName);
+        var count = room.Spectators.Count;
+        return room.Stamp(seq => new RoomMessage(seq, RoomMessageKind.SpectatorsChanged, watcher, room.MasterNumber, Version: room.Version, Spectators: count));
+    }
+
     // Under the lock, after a player left a room: a room that never started waits for a new opponent, or closes
     // with its last player; a started match keeps its seats for the grace time.
     private void AfterExit(Room room)
@@ -400,6 +571,31 @@ internal sealed partial class RoomRegistry(IHubContext<RoomHub> hub, RoomService
         1 => hub.Clients.Client(recipients[0]).SendAsync(method, message),
         _ => Task.WhenAll(recipients.Select(id => hub.Clients.Client(id).SendAsync(method, message))),
     };
+
+    // Under the lock: the seat the token was given for, or -1; every seat's key is compared, whichever matches.
+    private static int SeatOf(Room room, string token)
+    {
+        var seat = -1;
+        for (var i = 0; i < room.Players.Count; i++)
+        {
+            if (room.SeatKeys.TryGetValue(room.Players[i].Number, out var key) && SeatKeys.Matches(key, token)) seat = i;
+        }
+        return seat;
+    }
+
+    // Under the lock: the private room a typed code names for this client's game, or null with the refusal.
+    private Room? PrivateRoom(PlayerSession session, string? typed, out JoinResult? refusal)
+    {
+        refusal = null;
+        if (RoomCodes.Normalize(typed) is not { } code)
+        {
+            refusal = PrivateRoomRefusals.NotACode();
+            return null;
+        }
+        if (privateRooms.TryGetValue(code, out var room) && room.Game == session.Game && !room.Closed) return room;
+        refusal = PrivateRoomRefusals.WrongCode(code);
+        return null;
+    }
 
     // Under the lock.
     private Room Open(PlayerSession session, string name, int maxPlayers, string? code)

@@ -79,6 +79,12 @@ public sealed class RoomServiceOptions
     /// </summary>
     public TimeSpan SeatGraceTime { get; init; } = TimeSpan.FromSeconds(60);
 
+    /// <summary>
+    /// Wrong private room codes one address may try a minute; past them every code from it is refused for the rest of
+    /// the minute. A person who mistypes a code a few times never reaches it.
+    /// </summary>
+    public int WrongCodesPerMinutePerAddress { get; init; } = 20;
+
     /// <summary>Spectators one room takes at once.</summary>
     public int MaxSpectatorsPerRoom { get; init; } = 16;
 

@@ -39,7 +39,14 @@ internal sealed class NodeChannel : IDisposable
 
     public void Dispose()
     {
-        queue.Unsubscribe();
+        try
+        {
+            queue.Unsubscribe();
+        }
+        catch (ObjectDisposedException)
+        {
+            // The Redis connection was closed first (a node cut off from Redis): there is no subscription left to end.
+        }
         foreach (var lane in lanes) lane.Writer.TryComplete();
         Task.WaitAll(senders, TimeSpan.FromSeconds(5));
     }

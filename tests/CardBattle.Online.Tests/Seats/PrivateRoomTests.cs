@@ -116,4 +116,26 @@ public sealed class PrivateRoomTests
         Assert.InRange(answers.Count(static a => a.StartsWith("No private room", StringComparison.Ordinal)), burst - 1, burst + 1);
         Assert.Contains(answers, static a => a.EndsWith("Too many requests: at most 2 a second.", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public async Task Wrong_codes_from_one_address_run_out_for_all_its_connections_and_not_for_another_address()
+    {
+        await using var service = await SeatServices.Start(clustered: false, static _ => new RoomService.RoomServiceOptions { WrongCodesPerMinutePerAddress = 3 });
+        await using var match = await PrivateMatch.Start(service.Nodes, started: false);
+        await match.Bob.Invoke("LeaveRoom", (string?)null);
+        var guesser = await match.Connect("Mallory");
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.StartsWith("No private room has the code", (await guesser.Invoke("JoinWithCode", "ZZZZZZ")).GetProperty("result").GetProperty("error").GetString());
+        }
+
+        var second = await match.Connect("Mallory 2");
+        var refused = (await second.Invoke("JoinWithCode", match.Code)).GetProperty("result");
+        await using var carol = await RawHubClient.Connect(service.Nodes[0].Url, SourceAddress.Loopback(2));
+        await carol.HelloSpeaking("Carol");
+
+        Assert.Equal(RoomErrors.WrongCode, refused.GetProperty("errorCode").GetInt16());
+        Assert.Equal("Too many wrong room codes from your address (3 a minute); try again in a minute.", refused.GetProperty("error").GetString());
+        PrivateMatch.Room(await carol.Invoke("JoinWithCode", match.Code));
+    }
 }

@@ -224,4 +224,33 @@ public sealed class ResumeTests
         await match.Bob.RoomMessageOf(5);
         Assert.Equal([seen + 1, seen + 2], match.Bob.AllRoomMessages().Select(static m => m.GetProperty("sequence").GetInt64()));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_quick_match_seat_of_version_two_is_held_and_taken_back_too(bool clustered)
+    {
+        await using var service = await SeatServices.Start(clustered);
+        await using var alice = await RawHubClient.Connect(service.Nodes[0].Url);
+        await using var bob = await RawHubClient.Connect(service.Nodes[^1].Url);
+        await alice.HelloSpeaking("Alice");
+        await bob.HelloSpeaking("Bob");
+        var opened = PrivateMatch.Room(await alice.Invoke("JoinOrCreateRoom", "quick-" + Guid.NewGuid().ToString("N")[..8], 2));
+        var found = PrivateMatch.Room(await bob.Invoke("JoinRandomRoom"));
+        Assert.Equal(opened.GetProperty("name").GetString(), found.GetProperty("name").GetString());
+        Assert.Equal(JsonValueKind.Null, found.GetProperty("code").ValueKind);
+        await alice.InvokeRaw("RaiseEvent", """[1,[["{}"],"a"]]""");
+        await bob.InvokeRaw("RaiseEvent", """[1,[["{}"],"b"]]""");
+        await bob.Sequence(4);
+
+        await bob.DisposeAsync();
+        await alice.RoomMessageOf(4);
+        await using var back = await RawHubClient.Connect(service.Nodes[0].Url);
+        await back.HelloSpeaking("Bob");
+        var room = PrivateMatch.Room(await back.Invoke("ResumeSeat", found.GetProperty("name").GetString(), found.GetProperty("seatToken").GetString(), 4));
+
+        Assert.Equal(found.GetProperty("localNumber").GetInt32(), room.GetProperty("localNumber").GetInt32());
+        Assert.Equal(6, (await back.RoomMessageOf(5)).GetProperty("sequence").GetInt64());
+        Assert.Equal([5L, 6L], back.AllRoomMessages().Select(static m => m.GetProperty("sequence").GetInt64()));
+    }
 }
