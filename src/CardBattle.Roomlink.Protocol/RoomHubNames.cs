@@ -27,6 +27,27 @@ public static class RoomHubNames
     /// <summary>Client to service: (code, content); delivered to every player of the room, the sender included.</summary>
     public const string RaiseEvent = "RaiseEvent";
 
+    /// <summary>
+    /// Client to service, version 2: () → <see cref="JoinResult"/>; opens a room of two that no quick match finds,
+    /// reached only through the code in <see cref="RoomState.Code"/>.
+    /// </summary>
+    public const string CreatePrivateRoom = "CreatePrivateRoom";
+
+    /// <summary>Client to service, version 2: (room code) → <see cref="JoinResult"/>; takes the private room's free seat.</summary>
+    public const string JoinWithCode = "JoinWithCode";
+
+    /// <summary>
+    /// Client to service, version 2: (room code) → <see cref="JoinResult"/> with <see cref="RoomState.Watching"/>; the
+    /// room's messages from its first one follow, and every later one, but the spectator never takes a seat or raises events.
+    /// </summary>
+    public const string WatchWithCode = "WatchWithCode";
+
+    /// <summary>
+    /// Client to service, version 2: (room name, seat token, last sequence seen or 0) → <see cref="JoinResult"/>; takes
+    /// back the seat the token was given for, and the room's messages after the last one seen follow, then the rest.
+    /// </summary>
+    public const string ResumeSeat = "ResumeSeat";
+
     /// <summary>Service to client: a <see cref="RoomMessage"/> of the client's room, in the room's sequence order.</summary>
     public const string Room = "Room";
 
