@@ -9,7 +9,7 @@ namespace CardBattle.Game.Networking.Roomlink;
 /// The room-service gateway: while connected, every call that must reach the other device becomes a room event,
 /// which the service delivers to both devices, this one included; not connected, it plays as the offline gateway.
 /// </summary>
-public sealed class RoomlinkBridge(RandomSource random, IRoomClient client) : Gateway(random)
+public sealed class RoomlinkBridge(RandomSource random, IRoomClient client, Func<SeatCatchUp?>? catchUp = null) : Gateway(random)
 {
     public const int RoomSize = 2;
 
@@ -17,9 +17,30 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client) : Ga
 
     public override bool IsConnected => client.IsConnected;
 
-    public override bool AreWeLobbyMaster => client.IsMasterClient;
+    // A spectator sees the room from the master's side: its seat 0 is the master's.
+    public override bool AreWeLobbyMaster => client.IsMasterClient || client.IsWatching;
 
     public bool InRoom => client.InRoom;
+
+    /// <summary>This device watches its room: it shows the match and never sends.</summary>
+    public bool IsWatching => client.IsWatching;
+
+    /// <summary>The room's name and this seat's token while in a room that holds seats through a drop; none otherwise.</summary>
+    public SeatClaim? Claim => client is { InRoom: true, IsWatching: false, RoomName: { } room, SeatToken: { } token } ? new SeatClaim(room, token) : null;
+
+    /// <summary>The private room's code while in one.</summary>
+    public string? RoomCode => client.RoomCode;
+
+    public int Spectators => client.Spectators;
+
+    /// <summary>The last room message this device handled, for taking the seat back after a drop.</summary>
+    public long LastSequence => client.LastSequence;
+
+    /// <summary>The last join's refusal as the service put it (a wrong code, a seat token that holds no seat); none after a success.</summary>
+    public string? JoinError { get; private set; }
+
+    /// <summary>The service's error code of <see cref="JoinError"/>.</summary>
+    public short JoinErrorCode { get; private set; }
 
     /// <summary>The last connection attempt was turned down by the service on purpose: the same attempt would be again.</summary>
     public bool WasRefused { get; internal set; }
@@ -62,6 +83,43 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client) : Ga
         Log.Info($"join => {accepted}");
         if (accepted) return;
         Log.Error("QuickMatch failed with a fatal issue.");
+        RaiseJoinGameFailed();
+    }
+
+    /// <summary>Opens a private room and waits in it for the player who types its code.</summary>
+    public void CreatePrivateRoom() => Join("CreatePrivateRoom ()", client.CreatePrivateRoom);
+
+    /// <summary>Takes the free seat of the private room with this code (already in its one form).</summary>
+    public void JoinWithCode(string code) => Join($"JoinWithCode ({code})", () => client.JoinWithCode(code));
+
+    /// <summary>Watches the private room with this code.</summary>
+    public void WatchWithCode(string code) => Join($"WatchWithCode ({code})", () => client.WatchWithCode(code));
+
+    /// <summary>Takes back the seat of <paramref name="claim"/>; the room's messages after <paramref name="lastSequence"/> follow (all of them for 0).</summary>
+    public void ResumeSeat(SeatClaim claim, long lastSequence) =>
+        Join($"ResumeSeat ({claim.RoomName}, after {lastSequence})", () => client.ResumeSeat(claim.RoomName, claim.Token, lastSequence));
+
+    internal void JoinFailed(short code, string message)
+    {
+        JoinErrorCode = code;
+        JoinError = message;
+    }
+
+    internal void ForgetJoinError()
+    {
+        JoinErrorCode = 0;
+        JoinError = null;
+    }
+
+    // The board is cleared as for a quick match, then the request goes out; one that cannot be sent fails at once.
+    private void Join(string what, Func<bool> request)
+    {
+        RaiseQuickMatchRequest();
+        ForgetJoinError();
+        Log.Info($"[RoomlinkBridge] {what}");
+        if (request()) return;
+        Log.Error($"[RoomlinkBridge] {what} could not be sent.");
+        JoinFailed(-1, "The request could not be sent to the room service.");
         RaiseJoinGameFailed();
     }
 
@@ -122,6 +180,11 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client) : Ga
         RaiseJoinGameFailed();
     }
 
-    // To every player of the room, this device included, reliably and in the room's one order; never cached.
-    private void SendRoomlinkEvent(byte code, object?[] content) => client.RaiseEvent(code, content);
+    // To every player of the room, this device included, reliably and in the room's one order; never cached. A
+    // spectator sends nothing, and a seat played again from the room's log sends nothing the room already has.
+    private void SendRoomlinkEvent(byte code, object?[] content)
+    {
+        if (client.IsWatching || catchUp?.Invoke()?.Silences(code) == true) return;
+        client.RaiseEvent(code, content);
+    }
 }

@@ -34,15 +34,33 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     private RoomlinkBridge? bridge;
     private IRoomClient? client;
     private CardListCheck? cardCheck;
+    private SeatCatchUp? catchUp;
 
     public RoomlinkBridge? Bridge => bridge;
 
     public IRoomClient? Client => client;
 
+    /// <summary>The seat being taken back from nothing, while its missed messages are held or replayed; none otherwise.</summary>
+    public SeatCatchUp? CatchUp => catchUp;
+
+    /// <summary>The seat whose moves this device shows as its own: its player, or the room master's for a spectator.</summary>
+    private int SeatZeroNumber => client is null ? 0 : client.IsWatching ? client.MasterNumber : client.LocalNumber;
+
+    /// <summary>The next join is a seat taken back from nothing: its messages are held until the seat is back.</summary>
+    public void ResumingFromNothing() => catchUp = new SeatCatchUp();
+
+    // While a seat is taken back from nothing, every message waits for the whole of what it missed.
+    private bool Held(Action deliver, byte? ownCode = null)
+    {
+        if (catchUp is not { Holding: true } holding) return false;
+        holding.Hold(deliver, ownCode);
+        return true;
+    }
+
     protected override void Start()
     {
         client = createClient(this, World.Post);
-        bridge = new RoomlinkBridge(random, client);
+        bridge = new RoomlinkBridge(random, client, () => catchUp);
         Gateway.Instance = bridge;
     }
 
@@ -55,6 +73,7 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     public void OnConnectedToMaster()
     {
         Log.Info("[RoomlinkManager] OnConnectedToMaster () was reported.");
+        bridge?.ForgetJoinError();
         Gateway.RaiseConnectedToServer();
     }
 
@@ -68,6 +87,7 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     public void OnDisconnected(string reason, bool wasInRoom)
     {
         Log.Error($"[RoomlinkManager] The connection to the room service was lost: {reason}");
+        catchUp = null;
         if (wasInRoom) LeftRoom();
         Gateway.RaiseDisconnectedFromServer();
         Gateway.RaiseConnectionFailed($"Connection lost: {reason}");
@@ -82,6 +102,8 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     public void OnJoinRoomFailed(short returnCode, string message)
     {
         Log.Error($"Room creation failed with error code {returnCode} and error message {message}");
+        catchUp = null;
+        bridge?.JoinFailed(returnCode, NickNames.ShowableText(message, NickNames.MaxReasonLength));
         Gateway.RaiseJoinGameFailed();
     }
 
@@ -89,12 +111,14 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
 
     public void OnPlayerEnteredRoom(RoomPlayer player)
     {
+        if (Held(() => OnPlayerEnteredRoom(player))) return;
         Log.Info($"OnPlayerEntered {player.NickName}");
-        if (player.Number != client?.LocalNumber) Gateway.RaisePlayerConnected(player.NickName);
+        if (player.Number != SeatZeroNumber) Gateway.RaisePlayerConnected(player.NickName);
     }
 
     public void OnPlayerLeftRoom(RoomPlayer player, string? reason)
     {
+        if (Held(() => OnPlayerLeftRoom(player, reason))) return;
         Log.Info($"OnPlayerLeft {player.NickName}");
         var shown = reason is null ? null : NickNames.ShowableText(reason, NickNames.MaxReasonLength);
         if (shown is not null) Log.Error($"[RoomlinkManager] {player.NickName} left the room: {shown}");
@@ -106,6 +130,7 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     /// <summary>The service took this device out of its room (the room was idle, or the match never started): the screen says why.</summary>
     public void OnLeftRoom(string reason)
     {
+        catchUp = null;
         LeftRoom();
         Gateway.RaiseConnectionFailed(NickNames.ShowableText(reason, NickNames.MaxReasonLength));
     }
@@ -118,10 +143,48 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
 
     public void OnRequestRefused(string reason) => Log.Error($"[RoomlinkManager] The room service refused a request: {reason}");
 
+    public void OnPlayerDropped(RoomPlayer player, int graceSeconds)
+    {
+        if (Held(() => OnPlayerDropped(player, graceSeconds))) return;
+        Log.Info($"[RoomlinkManager] {player.NickName} lost the connection; the seat is held for {graceSeconds} s.");
+        if (player.Number != SeatZeroNumber || client?.IsWatching == true) Gateway.RaiseOpponentDropped(player.NickName, graceSeconds);
+    }
+
+    public void OnPlayerResumed(RoomPlayer player)
+    {
+        if (player.Number == client?.LocalNumber && catchUp is { Holding: true } holding)
+        {
+            Log.Info("[RoomlinkManager] The seat is back; the missed messages are played again.");
+            foreach (var deliver in holding.Release()) deliver();
+            Gateway.RaiseSeatResumed();
+            return;
+        }
+        if (Held(() => OnPlayerResumed(player))) return;
+        Log.Info($"[RoomlinkManager] {player.NickName} is back.");
+        if (player.Number == client?.LocalNumber) Gateway.RaiseSeatResumed();
+        else Gateway.RaiseOpponentResumed(player.NickName);
+    }
+
+    public void OnSpectatorsChanged(int count)
+    {
+        if (Held(() => OnSpectatorsChanged(count))) return;
+        Gateway.RaiseSpectatorsChanged(count);
+    }
+
+    public void OnMatchForfeited(RoomPlayer loser, int winnerNumber, string? reason)
+    {
+        if (Held(() => OnMatchForfeited(loser, winnerNumber, reason))) return;
+        var shown = NickNames.ShowableText(reason ?? $"{loser.NickName} did not come back", NickNames.MaxReasonLength);
+        Log.Info($"[RoomlinkManager] The match ends as a forfeit by {loser.NickName}: {shown}");
+        Gateway.RaiseMatchForfeited(winnerNumber == SeatZeroNumber ? 0 : 1, shown);
+    }
+
     public void OnEvent(byte code, JsonElement content, int senderNumber)
     {
+        var fromThisDevice = senderNumber == SeatZeroNumber;
+        // The content is read when the event is handed on; the room's message that holds it is not reused.
+        if (Held(() => OnEvent(code, content.Clone(), senderNumber), fromThisDevice ? code : null)) return;
         Log.Info($"[RoomlinkManager] OnGameEvent => {code}");
-        var fromThisDevice = senderNumber == client?.LocalNumber;
         var problem = "";
         switch (code)
         {

@@ -65,6 +65,7 @@ public static class MatchHud
         overRelay.OnGameFinish += () =>
         {
             results.OnGameFinish();
+            if (Game.Current?.ForfeitWinner is { } winner) result.Text = ForfeitLine.For(names, winner);
             over.SetActive(true);
             NoTurn(turn, near, far);
         };

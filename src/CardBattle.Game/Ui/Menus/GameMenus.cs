@@ -378,7 +378,8 @@ public sealed class GameMenus : Component
         var you = Scores.Instance?.GetScore(0) ?? 0;
         var them = Scores.Instance?.GetScore(1) ?? 0;
         var online = Gateway.Instance?.IsConnected == true;
-        ResultText?.Text = you == them ? "A draw" : you > them ? "You won the match" : online ? "Your opponent won the match" : "The computer won the match";
+        ResultText?.Text = Game.Current?.ForfeitWinner is { } winner ? ForfeitLine.For(new SeatNames("You", "Your opponent"), winner)
+            : you == them ? "A draw" : you > them ? "You won the match" : online ? "Your opponent won the match" : "The computer won the match";
         ScoreText?.Text = $"You {you}  :  {them} {(online ? "Opponent" : "Computer")}";
         Flow.ShowOnly(GameOver);
     }
