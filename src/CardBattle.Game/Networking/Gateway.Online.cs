@@ -11,6 +11,7 @@ public abstract partial class Gateway
     private static readonly WorldLocal<Action<int>> onSpectatorsChanged = new();
     private static readonly WorldLocal<Action<int, string>> onMatchForfeited = new();
     private static readonly WorldLocal<Action> onSeatResumed = new();
+    private static readonly WorldLocal<Action<string>> onSeatLost = new();
 
     /// <summary>The opponent's connection was lost (nickname, seconds its seat is held); the match waits for it.</summary>
     public static event Action<string, int>? OnOpponentDropped
@@ -46,6 +47,15 @@ public abstract partial class Gateway
         add => onSeatResumed.Value += value;
         remove => onSeatResumed.Value -= value;
     }
+
+    /// <summary>This device's connection was lost in a match whose seat the room holds (the reason); the board stays for taking the seat back.</summary>
+    public static event Action<string>? OnSeatLost
+    {
+        add => onSeatLost.Value += value;
+        remove => onSeatLost.Value -= value;
+    }
+
+    public static void RaiseSeatLost(string reason) => onSeatLost.Value?.Invoke(reason);
 
     public static void RaiseOpponentDropped(string nickName, int graceSeconds) => onOpponentDropped.Value?.Invoke(nickName, graceSeconds);
 

@@ -9,7 +9,7 @@ namespace CardBattle.Game.Networking.Roomlink;
 /// The room-service gateway: while connected, every call that must reach the other device becomes a room event,
 /// which the service delivers to both devices, this one included; not connected, it plays as the offline gateway.
 /// </summary>
-public sealed class RoomlinkBridge(RandomSource random, IRoomClient client, Func<SeatCatchUp?>? catchUp = null) : Gateway(random)
+public sealed class RoomlinkBridge(RandomSource random, IRoomClient client, RoomlinkManager? manager = null) : Gateway(random)
 {
     public const int RoomSize = 2;
 
@@ -99,6 +99,16 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client, Func
     public void ResumeSeat(SeatClaim claim, long lastSequence) =>
         Join($"ResumeSeat ({claim.RoomName}, after {lastSequence})", () => client.ResumeSeat(claim.RoomName, claim.Token, lastSequence));
 
+    /// <summary>Takes back the seat of <paramref name="claim"/> on a board that has nothing of its match (a restarted game): the whole log is played again.</summary>
+    public void ResumeSeatFromNothing(SeatClaim claim)
+    {
+        manager?.ResumingFromNothing();
+        ResumeSeat(claim, 0);
+    }
+
+    /// <summary>The seat taken back from nothing is still waiting for its missed messages, or still playing them.</summary>
+    public bool IsCatchingUp => manager?.CatchUp is { } catchUp && (catchUp.Holding || catchUp.Silenced > 0);
+
     internal void JoinFailed(short code, string message)
     {
         JoinErrorCode = code;
@@ -184,7 +194,7 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client, Func
     // spectator sends nothing, and a seat played again from the room's log sends nothing the room already has.
     private void SendRoomlinkEvent(byte code, object?[] content)
     {
-        if (client.IsWatching || catchUp?.Invoke()?.Silences(code) == true) return;
+        if (client.IsWatching || manager?.CatchUp?.Silences(code) == true) return;
         client.RaiseEvent(code, content);
     }
 }

@@ -35,6 +35,7 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     private IRoomClient? client;
     private CardListCheck? cardCheck;
     private SeatCatchUp? catchUp;
+    private SeatClaim? joinedSeat;
 
     public RoomlinkBridge? Bridge => bridge;
 
@@ -47,7 +48,7 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     private int SeatZeroNumber => client is null ? 0 : client.IsWatching ? client.MasterNumber : client.LocalNumber;
 
     /// <summary>The next join is a seat taken back from nothing: its messages are held until the seat is back.</summary>
-    public void ResumingFromNothing() => catchUp = new SeatCatchUp();
+    internal void ResumingFromNothing() => catchUp = new SeatCatchUp();
 
     // While a seat is taken back from nothing, every message waits for the whole of what it missed.
     private bool Held(Action deliver, byte? ownCode = null)
@@ -60,7 +61,7 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     protected override void Start()
     {
         client = createClient(this, World.Post);
-        bridge = new RoomlinkBridge(random, client, () => catchUp);
+        bridge = new RoomlinkBridge(random, client, this);
         Gateway.Instance = bridge;
     }
 
@@ -88,6 +89,12 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     {
         Log.Error($"[RoomlinkManager] The connection to the room service was lost: {reason}");
         catchUp = null;
+        // A started match of a room that holds seats waits for this device: the board stays, and the seat is taken back.
+        if (wasInRoom && joinedSeat is not null && Game.Current is { isGameStarted: true })
+        {
+            Gateway.RaiseSeatLost(reason);
+            return;
+        }
         if (wasInRoom) LeftRoom();
         Gateway.RaiseDisconnectedFromServer();
         Gateway.RaiseConnectionFailed($"Connection lost: {reason}");
@@ -96,6 +103,7 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     public void OnJoinedRoom()
     {
         Log.Info("OnJoinedRoom ()");
+        joinedSeat = bridge?.Claim;
         Gateway.RaiseJoinedGame();
     }
 
