@@ -24,12 +24,16 @@ internal sealed class MenuDevice : IDisposable
     public const string ComputerName = "Computer";
 
     private readonly HeadlessHost host = new();
-    private readonly string folder = Directory.CreateTempSubdirectory("cardbattle-online-menu-").FullName;
+    private readonly string folder;
+    private readonly bool ownsFolder;
     private readonly HudArrangement arrangement;
     private readonly GatewayMenuCommands commands;
 
-    public MenuDevice(Resources content, RoomClientFactory createClient, bool keepsLooking = false)
+    /// <param name="settingsFolder">Where the settings store lives: the same folder for a game started again on the same machine; a new one of its own without it.</param>
+    public MenuDevice(Resources content, RoomClientFactory createClient, bool keepsLooking = false, string? settingsFolder = null)
     {
+        ownsFolder = settingsFolder is null;
+        folder = settingsFolder ?? Directory.CreateTempSubdirectory("cardbattle-online-menu-").FullName;
         using var scope = host.Enter();
         var store = new KeyValueStore(Path.Combine(folder, "settings.json"));
         var board = BoardBuilder.Build(host.World, new BoardOptions
@@ -47,7 +51,7 @@ internal sealed class MenuDevice : IDisposable
         var hud = MatchHud.Build(host.World, new MatchHudOptions(names, Narrator: narrator));
         arrangement = hud.Node.GetComponent<HudArrangement>()!;
         PlayTable.Build(host.World, board, hud.Node);
-        Session = host.CreateNode("Online", board.Root).AddComponent(new OnlineSession { KeepsLooking = keepsLooking, Names = names });
+        Session = host.CreateNode("Online", board.Root).AddComponent(new OnlineSession { KeepsLooking = keepsLooking, Names = names, Seats = new SeatStore(store) });
         Session.OnStateChanged += (state, _) => States.Add(state);
         commands = new GatewayMenuCommands(Game, Session);
         Menus = GameMenus.Build(host.World, Game, commands, store);
@@ -102,6 +106,19 @@ internal sealed class MenuDevice : IDisposable
         host.Input.Tap(Key.Space);
     }
 
+    /// <summary>Chooses "Play online", then <paramref name="pick"/> of its choices, as the keyboard person does.</summary>
+    public void ChooseOnline(Func<OnlineChoicesScreen, MenuEntry> pick)
+    {
+        Choose(Menus.PlayOnline);
+        var choices = Menus.OnlineChoices!;
+        for (var i = 0; i < 10 && Top != choices.Screen; i++) host.Step();
+        choices.Screen.Navigation.SelectIndex(choices.Screen.Entries.ToList().IndexOf(pick(choices)));
+        host.Input.Tap(Key.Space);
+    }
+
+    /// <summary>"Play online", then "Quick match".</summary>
+    public void QuickMatch() => ChooseOnline(static choices => choices.QuickMatch);
+
     public void Escape() => host.Input.Tap(Key.Escape);
 
     public void Step() => host.Step();
@@ -109,6 +126,6 @@ internal sealed class MenuDevice : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Directory.Delete(folder, recursive: true);
+        if (ownsFolder) Directory.Delete(folder, recursive: true);
     }
 }

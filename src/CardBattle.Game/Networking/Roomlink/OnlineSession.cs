@@ -168,6 +168,8 @@ public sealed class OnlineSession : Component
         }
         if (droppedName is not null) ShowDropped();
         if (CatchingUp && CaughtUp()) SetCatchingUp(false);
+        // A spectator's near hand is the room master's: never the person's to play.
+        if (IsWatching && Game.Current is { } game) game.Decks[0].Enabled = false;
     }
 
     /// <summary>Connects and quick-matches.</summary>
@@ -216,9 +218,14 @@ public sealed class OnlineSession : Component
         inputs.GoOnline();
     }
 
+    /// <summary>This device watches a room rather than plays in it.</summary>
+    public bool IsWatching => IsActive && Gateway.Instance is RoomlinkBridge { IsWatching: true };
+
     private void MatchStarted()
     {
         matchRunning = true;
+        // Both hands face down for a spectator: the master's cards show as they are played, as the opponent's do.
+        if (IsWatching) Game.Current?.Decks[0].Close();
         // Kept until the match ends, so that a restarted game can take the seat back.
         if (Gateway.Instance is RoomlinkBridge { Claim: { } claim })
         {

@@ -59,6 +59,9 @@ public sealed class GameMenus : Component
     /// <summary>The main menu's way back into an online match cut off, shown while its seat is kept.</summary>
     public MenuEntry? ResumeOnline { get; private set; }
 
+    /// <summary>The line over the board about the online match (a lost connection counting down, the spectators); none while online is not offered.</summary>
+    public OnlineBanner? OnlineBanner { get; private set; }
+
     private StackedEntries mainEntries = null!;
 
     public MenuEntry PlayOnline { get; private set; } = null!;
@@ -136,6 +139,7 @@ public sealed class GameMenus : Component
             foreach (var panel in screen.Children.Where(static n => n.GetComponent<UiRect>() is not null)) panel.AddComponent(new FitsFreeArea { HudInsets = hudInsets });
         }
         MatchDecks.Node.AddComponent(new FitsFreeArea { HudInsets = hudInsets });
+        OnlineBanner?.Panel.AddComponent(new FitsFreeArea { HudInsets = hudInsets });
     }
 
     private TooltipCanvas? tooltips;
@@ -254,6 +258,7 @@ public sealed class GameMenus : Component
         }
         var choices = OnlineChoicesScreen.Build(world, canvas, game, session, aim => Go(aim), AskCode, ShowOnPlayOnline);
         OnlineChoices = choices;
+        OnlineBanner = OnlineBanner.Build(world, canvas, session);
         PlayOnline.Chosen += () =>
         {
             PlayOnline.Note = commands.OnlineNote;
