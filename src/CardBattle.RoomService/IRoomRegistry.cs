@@ -38,11 +38,24 @@ internal interface IRoomRegistry
 
     Task<JoinResult> JoinOrCreate(PlayerSession session, string name, int maxPlayers);
 
+    /// <summary>Opens a private room of two with a fresh code and seats its creator (version 2).</summary>
+    Task<JoinResult> CreatePrivate(PlayerSession session);
+
+    /// <summary>Takes the free seat of the private room <paramref name="code"/> names (version 2).</summary>
+    Task<JoinResult> JoinWithCode(PlayerSession session, string code);
+
+    /// <summary>Watches the private room <paramref name="code"/> names: its log first, then its live messages (version 2).</summary>
+    Task<JoinResult> Watch(PlayerSession session, string code);
+
+    /// <summary>Takes back the seat <paramref name="token"/> was given for, replaying the room's messages after <paramref name="lastSequence"/> (version 2).</summary>
+    Task<JoinResult> Resume(PlayerSession session, string name, string token, long lastSequence);
+
+    /// <summary>Gives up the seat (or ends the watch): the others are told, with the reason.</summary>
     Task Leave(PlayerSession session, string? reason);
 
-    /// <summary>Sends an event to every player of the sender's room, the sender included; false when it is in none.</summary>
-    Task<bool> Raise(PlayerSession session, byte code, JsonElement content);
+    /// <summary>Sends an event to everyone in the sender's room, the sender included; what was wrong when it was not sent.</summary>
+    Task<string?> Raise(PlayerSession session, byte code, JsonElement content);
 
-    /// <summary>Runs the deadlines: hello, match start, empty seats, idle rooms.</summary>
+    /// <summary>Runs the deadlines: hello, match start, dropped and empty seats, idle rooms.</summary>
     Task Sweep();
 }

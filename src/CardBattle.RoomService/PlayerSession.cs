@@ -20,6 +20,14 @@ internal sealed class PlayerSession(string connectionId, IPAddress address, stri
 
     public int Number { get; set; }
 
+    /// <summary>The client watches <see cref="Room"/> without a seat.</summary>
+    public bool Watching { get; set; }
+
+    /// <summary>When this seat's connection was lost in a started match; the seat is held from then for the room's grace time.</summary>
+    public long? DroppedSince { get; set; }
+
+    public bool SpeaksSecond => Protocols.Contains(Roomlink.Protocol.ProtocolVersions.Second);
+
     /// <summary>Rooms this connection opened that are still open.</summary>
     public int RoomsOpened { get; set; }
 }

@@ -4,10 +4,11 @@ using CardBattle.Roomlink.Protocol;
 namespace CardBattle.RoomService;
 
 /// <summary>
-/// One room: its players in order of entry (the first is the master client) and its message counter. Everything a
-/// room sends goes out while its gate is held, so every player receives the room's messages in sequence order.
+/// One room: its seats in order of entry (the first is the master client), its spectators, its message counter and
+/// log. Everything a room sends goes out while its gate is held, so every player and spectator receives the room's
+/// messages in sequence order, each once.
 /// </summary>
-internal sealed class Room(string game, string name, int maxPlayers, PlayerSession opener)
+internal sealed class Room(string game, string name, int maxPlayers, PlayerSession opener, RoomServiceOptions options, string? code = null)
 {
     private long sequence;
     private int nextNumber = 1;
@@ -17,13 +18,28 @@ internal sealed class Room(string game, string name, int maxPlayers, PlayerSessi
     public int MaxPlayers { get; } = maxPlayers;
     public SemaphoreSlim Gate { get; } = new(1, 1);
 
+    /// <summary>A private room's code: no quick match finds the room, only this code.</summary>
+    public string? Code { get; } = code;
+
+    /// <summary>How long a dropped seat of a started match is held; the room's own, taken from the service when it opened.</summary>
+    public TimeSpan Grace { get; } = options.SeatGraceTime;
+
+    public int MaxSpectators { get; } = options.MaxSpectatorsPerRoom;
+
     /// <summary>Who opened the room: it counts against that connection's and that address's open rooms.</summary>
     public PlayerSession Opener { get; } = opener;
 
     public IPAddress OpenerAddress => Opener.Address;
 
-    /// <summary>Guarded by the registry's lock, as are the fields below.</summary>
+    /// <summary>The seats, a dropped one among them; guarded by the registry's lock, as are the fields below.</summary>
     public List<PlayerSession> Players { get; } = [];
+
+    public List<PlayerSession> Spectators { get; } = [];
+
+    /// <summary>The key of each seat's token, by player number (<see cref="SeatKeys"/>).</summary>
+    public Dictionary<int, byte[]> SeatKeys { get; } = [];
+
+    public RoomLog Log { get; } = new(options.RoomLogMessages, options.RoomLogBytes);
 
     /// <summary>Joins under way: counted against the room's places until they complete.</summary>
     public int Pending { get; set; }
@@ -45,14 +61,23 @@ internal sealed class Room(string game, string name, int maxPlayers, PlayerSessi
     /// <summary>Both first card lists arrived: the match runs, and its seats are its players' until the room closes.</summary>
     public bool Started { get; set; }
 
-    /// <summary>When the last player of a started match left; the seats are kept for the grace time from here.</summary>
+    /// <summary>The match ended as a forfeit: the room relays no more events.</summary>
+    public bool Forfeited { get; set; }
+
+    /// <summary>When the last connected player of a started match went; the seats are kept for the grace time from here.</summary>
     public long? EmptySince { get; set; }
 
     public bool HasPlace => !Closed && !Started && Players.Count + Pending < MaxPlayers;
 
-    public bool TakesRandomJoin => HasPlace && !WasFull;
+    public bool TakesRandomJoin => Code is null && HasPlace && !WasFull;
 
     public int MasterNumber => Players.Count > 0 ? Players[0].Number : 0;
+
+    /// <summary>The seats whose player is connected.</summary>
+    public IEnumerable<PlayerSession> Connected => Players.Where(static p => p.DroppedSince is null);
+
+    /// <summary>Whoever receives the room's messages now: the connected players and the spectators.</summary>
+    public string[] Audience() => [.. Connected.Concat(Spectators).Select(static p => p.ConnectionId)];
 
     /// <summary>The highest protocol version every player speaks; 0 with no players.</summary>
     public int Version => ProtocolVersions.Common(Players.Select(static p => p.Protocols));
@@ -62,8 +87,17 @@ internal sealed class Room(string game, string name, int maxPlayers, PlayerSessi
 
     public int TakeNumber() => nextNumber++;
 
-    /// <summary>Only while the gate is held.</summary>
-    public long NextSequence() => ++sequence;
+    /// <summary>Only while the gate is held: the next sequence, its message kept in the log.</summary>
+    public RoomMessage Stamp(Func<long, RoomMessage> make)
+    {
+        var message = make(++sequence);
+        Log.Add(message);
+        return message;
+    }
 
     public RoomPlayer[] PlayerList() => [.. Players.Select(static p => new RoomPlayer(p.Number, p.NickName))];
+
+    /// <summary>The state a joining, resuming or watching client is told; <paramref name="first"/> is the first message it receives.</summary>
+    public RoomState State(PlayerSession session, long first, string? token) => new(Name, MaxPlayers, session.Watching ? 0 : session.Number, MasterNumber, PlayerList(), first, Version,
+        token, Code, Spectators.Count, (int)Grace.TotalSeconds, session.Watching);
 }

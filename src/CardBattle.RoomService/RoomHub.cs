@@ -52,6 +52,14 @@ internal sealed class RoomHub(IRoomRegistry registry, ConnectionCounts connectio
 
     public Task<JoinResult> JoinOrCreateRoom(string name, int maxPlayers) => registry.JoinOrCreate(Session(), name, maxPlayers);
 
+    public Task<JoinResult> CreatePrivateRoom() => registry.CreatePrivate(Session());
+
+    public Task<JoinResult> JoinWithCode(string code) => registry.JoinWithCode(Session(), code);
+
+    public Task<JoinResult> WatchWithCode(string code) => registry.Watch(Session(), code);
+
+    public Task<JoinResult> ResumeSeat(string roomName, string seatToken, long lastSequence) => registry.Resume(Session(), roomName, seatToken, lastSequence);
+
     public Task LeaveRoom(string? reason) =>
         registry.Leave(Session(), reason is null ? null : NickNames.ShowableText(reason, NickNames.MaxReasonLength));
 
@@ -62,7 +70,7 @@ internal sealed class RoomHub(IRoomRegistry registry, ConnectionCounts connectio
         var limit = registry.Options.MaxMessageBytes;
         if (size > limit) throw new HubException($"The event is {size} bytes; the service takes at most {limit}.");
         if (EventText.Problem(content) is { } problem) throw new HubException(problem);
-        if (!await registry.Raise(session, code, content)) throw new HubException("Not in a room: join one before raising events.");
+        if (await registry.Raise(session, code, content) is { } refused) throw new HubException(refused);
     }
 
     private PlayerSession Session() =>

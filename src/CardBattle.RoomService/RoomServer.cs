@@ -87,7 +87,13 @@ public static class RoomServer
         app.UseRateLimiter();
         app.UseWebSockets();
         // WebSockets only: one long request per client, which the caps above count as one connection.
-        app.MapHub<RoomHub>(RoomHubNames.Path, static hub => hub.Transports = HttpTransportType.WebSockets).RequireRateLimiting(ConnectRate.Policy);
+        app.MapHub<RoomHub>(RoomHubNames.Path, static hub =>
+        {
+            hub.Transports = HttpTransportType.WebSockets;
+            // A client that asks for it gets its socket back after a blip with nothing lost or doubled; the room
+            // never learns of the drop.
+            hub.AllowStatefulReconnects = true;
+        }).RequireRateLimiting(ConnectRate.Policy);
         app.MapGet(RoomHubNames.HealthPath, static async (IRoomRegistry registry, ConnectionCounts connections) => Results.Json(new Health(
             "ok", connections.Total, registry.Greeted, await registry.CountRooms(), Math.Round(registry.EventsPerSecond, 1)), HealthJson.Default.Health));
         app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("CardBattle.RoomService").LogInformation(

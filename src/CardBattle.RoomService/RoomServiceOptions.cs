@@ -73,8 +73,22 @@ public sealed class RoomServiceOptions
     /// </summary>
     public TimeSpan MatchStartDeadline { get; init; } = TimeSpan.FromSeconds(15);
 
-    /// <summary>A started match keeps its seats this long after both players are gone, for them to come back.</summary>
+    /// <summary>
+    /// A started match keeps its seats this long after both players are gone, for them to come back; and, in a room
+    /// that plays version 2, holds a dropped player's seat this long before the match is forfeited to the one who stayed.
+    /// </summary>
     public TimeSpan SeatGraceTime { get; init; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>Spectators one room takes at once.</summary>
+    public int MaxSpectatorsPerRoom { get; init; } = 16;
+
+    /// <summary>
+    /// The most messages, and event bytes, a room's log keeps for players who resume and spectators who come late. A
+    /// match is about a hundred messages and 60 KB, so a room's log reaches neither unless it hosts many rematches.
+    /// </summary>
+    public int RoomLogMessages { get; init; } = 2_000;
+
+    public int RoomLogBytes { get; init; } = 1024 * 1024;
 
     /// <summary>A room in which nothing has happened for this long is closed and its players told so.</summary>
     public TimeSpan IdleRoomTimeout { get; init; } = TimeSpan.FromMinutes(10);

@@ -1,4 +1,5 @@
 using CardBattle.Game.Simulation.Online;
+using CardBattle.Roomlink.Protocol;
 
 namespace CardBattle.Online.Tests;
 
@@ -11,7 +12,9 @@ public sealed class MidMatchFailureTests
     {
         await using var service = await LocalService.Start();
         var content = ShippedContent.Resources;
-        using var match = new OnlineMatch(content, nick => service.Client(content, nick), seed: 5);
+        // Version 1, where a lost connection is the player gone; version 2 holds the seat for the grace time (the
+        // seat tests).
+        using var match = new OnlineMatch(content, nick => service.Client(content, nick, [ProtocolVersions.First]), seed: 5);
         Assert.Null(match.Meet(Timeout));
         Assert.True(match.StepUntil(() => match.First.Hashes.Count >= 6, Timeout));
 

@@ -124,9 +124,18 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         log.LogInformation("[RoomService] {NickName} left room {Room}{Reason}", session.NickName, NameOf(key), reason is null ? "" : $": {reason}");
     }
 
-    public async Task<bool> Raise(PlayerSession session, byte code, JsonElement content)
+    public Task<JoinResult> CreatePrivate(PlayerSession session) => Task.FromResult(RoomRegistry.NeedsSecond());
+
+    public Task<JoinResult> JoinWithCode(PlayerSession session, string code) => Task.FromResult(RoomRegistry.NeedsSecond());
+
+    public Task<JoinResult> Watch(PlayerSession session, string code) => Task.FromResult(RoomRegistry.NeedsSecond());
+
+    public Task<JoinResult> Resume(PlayerSession session, string name, string token, long lastSequence) => Task.FromResult(RoomRegistry.NeedsSecond());
+
+    public async Task<string?> Raise(PlayerSession session, byte code, JsonElement content)
     {
-        if (!roomOf.TryGetValue(session.ConnectionId, out var key)) return false;
+        const string NotInRoom = "Not in a room: join one before raising events.";
+        if (!roomOf.TryGetValue(session.ConnectionId, out var key)) return NotInRoom;
         var body = Body(new RoomMessage(0, RoomMessageKind.Event, new RoomPlayer(session.Number, session.NickName), 0, code, content));
         var sequence = (long)await Db.ScriptEvaluateAsync(RoomScripts.Raise, [key],
             [session.ConnectionId, (int)code, (int)RoomRegistry.CardListCode, body, IdleMs, LogLength]);
@@ -134,10 +143,10 @@ internal sealed class RedisRoomRegistry : IRoomRegistry
         {
             // Taken out of the room elsewhere in the cluster (its start deadline ran out there).
             roomOf.TryRemove(session.ConnectionId, out _);
-            return false;
+            return NotInRoom;
         }
         Interlocked.Increment(ref events);
-        return true;
+        return null;
     }
 
     /// <summary>

@@ -91,6 +91,44 @@ internal sealed class RawHubClient : IAsyncDisposable
         return completion;
     }
 
+    /// <summary>Says hello speaking room-link versions 1 and 2, as this build's game does.</summary>
+    public async Task<JsonElement> HelloSpeaking(string nickName, int[]? protocols = null)
+    {
+        var completion = await Invoke("HelloSpeaking", "1.0", LoopbackDevice.ContentHash, nickName, protocols ?? [1, 2]);
+        Assert.Null(Error(completion));
+        return completion;
+    }
+
+    /// <summary>The room messages of every kind received so far, in the order they came.</summary>
+    public IReadOnlyList<JsonElement> AllRoomMessages()
+    {
+        lock (Received)
+        {
+            return [.. Received.Where(static f => IsCall(f, "Room")).Select(static f => f.GetProperty("arguments")[0])];
+        }
+    }
+
+    /// <summary>Waits until a room message with sequence <paramref name="sequence"/> (or later) has come, also before this call.</summary>
+    public Task<JsonElement> Sequence(long sequence, double seconds = 10) =>
+        RoomMessageWhere(m => m.GetProperty("sequence").GetInt64() >= sequence, 1, seconds);
+
+    /// <summary>The <paramref name="count"/>-th room message of <paramref name="kind"/> since the connection opened, once it has come.</summary>
+    public Task<JsonElement> RoomMessageOf(int kind, int count = 1, double seconds = 10) =>
+        RoomMessageWhere(m => m.GetProperty("kind").GetInt32() == kind, count, seconds);
+
+    /// <summary>The <paramref name="count"/>-th room message that matches since the connection opened, once it has come.</summary>
+    public async Task<JsonElement> RoomMessageWhere(Func<JsonElement, bool> match, int count = 1, double seconds = 10)
+    {
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
+        while (true)
+        {
+            // A frame is kept before it is queued: one that came while the other waits were reading is found here.
+            var found = AllRoomMessages().Where(match).Skip(count - 1).FirstOrDefault();
+            if (found.ValueKind != JsonValueKind.Undefined) return found;
+            await frames.Reader.ReadAsync(timeout.Token);
+        }
+    }
+
     /// <summary>Says hello and joins (or opens) <paramref name="room"/>; the join's result.</summary>
     public async Task<JsonElement> HelloAndJoin(string nickName, string room)
     {
