@@ -111,7 +111,8 @@ internal sealed class MenuDevice : IDisposable
     {
         Choose(Menus.PlayOnline);
         var choices = Menus.OnlineChoices!;
-        for (var i = 0; i < 10 && Top != choices.Screen; i++) host.Step();
+        // The tap that opened the choices has to be over before the next one starts.
+        for (var i = 0; i < 10 && (Top != choices.Screen || host.Input.PendingFrames > 0); i++) host.Step();
         choices.Screen.Navigation.SelectIndex(choices.Screen.Entries.ToList().IndexOf(pick(choices)));
         host.Input.Tap(Key.Space);
     }

@@ -167,9 +167,13 @@ public sealed class OnlineSession : Component
             Gateway.Instance?.Connect();
         }
         if (droppedName is not null) ShowDropped();
-        if (CatchingUp && CaughtUp()) SetCatchingUp(false);
-        // A spectator's near hand is the room master's: never the person's to play.
-        if (IsWatching && Game.Current is { } game) game.Decks[0].Enabled = false;
+        if (CatchingUp && CaughtUp())
+        {
+            (Gateway.Instance as RoomlinkBridge)?.FinishCatchUp();
+            SetCatchingUp(false);
+        }
+        // A spectator's near hand is the room master's, and a replayed match's moves are the room's: neither is the person's to play.
+        if ((IsWatching || CatchingUp) && Game.Current is { } game) game.Decks[0].Enabled = false;
     }
 
     /// <summary>Connects and quick-matches.</summary>

@@ -109,6 +109,9 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client, Room
     /// <summary>The seat taken back from nothing is still waiting for its missed messages, or still playing them.</summary>
     public bool IsCatchingUp => manager?.CatchUp is { } catchUp && (catchUp.Holding || catchUp.Silenced > 0);
 
+    /// <summary>The board stands where the room does: the person's moves go out from now on.</summary>
+    public void FinishCatchUp() => manager?.CatchUp?.Finish();
+
     internal void JoinFailed(short code, string message)
     {
         JoinErrorCode = code;
@@ -194,7 +197,10 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client, Room
     // spectator sends nothing, and a seat played again from the room's log sends nothing the room already has.
     private void SendRoomlinkEvent(byte code, object?[] content)
     {
-        if (client.IsWatching || manager?.CatchUp?.Silences(code) == true) return;
+        if (client.IsWatching || manager?.CatchUp?.Silences(code, IsMove(code)) == true) return;
         client.RaiseEvent(code, content);
     }
+
+    private static bool IsMove(byte code) => code is RoomlinkManager.UserPlacedCardEventCode or RoomlinkManager.UserTargetedCardEventCode
+        or RoomlinkManager.UserPassEventCode or RoomlinkManager.UserNoExtraMoveEventCode;
 }

@@ -191,7 +191,8 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     {
         var fromThisDevice = senderNumber == SeatZeroNumber;
         // The content is read when the event is handed on; the room's message that holds it is not reused.
-        if (Held(() => OnEvent(code, content.Clone(), senderNumber), fromThisDevice ? code : null)) return;
+        var ownHandshake = fromThisDevice && code is UserCardEventCode or WhoStartsEventCode or UserRequestedForCardData;
+        if (Held(() => OnEvent(code, content.Clone(), senderNumber), ownHandshake ? code : null)) return;
         Log.Info($"[RoomlinkManager] OnGameEvent => {code}");
         var problem = "";
         switch (code)
