@@ -93,7 +93,11 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client, Room
     public void JoinWithCode(string code) => Join($"JoinWithCode ({code})", () => client.JoinWithCode(code));
 
     /// <summary>Watches the private room with this code.</summary>
-    public void WatchWithCode(string code) => Join($"WatchWithCode ({code})", () => client.WatchWithCode(code));
+    public void WatchWithCode(string code)
+    {
+        manager?.Watching();
+        Join($"WatchWithCode ({code})", () => client.WatchWithCode(code));
+    }
 
     /// <summary>Takes back the seat of <paramref name="claim"/>; the room's messages after <paramref name="lastSequence"/> follow (all of them for 0).</summary>
     public void ResumeSeat(SeatClaim claim, long lastSequence) =>
@@ -107,7 +111,7 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client, Room
     }
 
     /// <summary>The seat taken back from nothing is still waiting for its missed messages, or still playing them.</summary>
-    public bool IsCatchingUp => manager?.CatchUp is { } catchUp && (catchUp.Holding || catchUp.Silenced > 0);
+    public bool IsCatchingUp => manager?.CatchUp is { } catchUp && (catchUp.Holding || catchUp.Silenced > 0 || catchUp.Pending > 0);
 
     /// <summary>The board stands where the room does: the person's moves go out from now on.</summary>
     public void FinishCatchUp() => manager?.CatchUp?.Finish();

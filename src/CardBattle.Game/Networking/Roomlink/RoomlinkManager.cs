@@ -47,14 +47,61 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     /// <summary>The seat whose moves this device shows as its own: its player, or the room master's for a spectator.</summary>
     private int SeatZeroNumber => client is null ? 0 : client.IsWatching ? client.MasterNumber : client.LocalNumber;
 
-    /// <summary>The next join is a seat taken back from nothing: its messages are held until the seat is back.</summary>
-    internal void ResumingFromNothing() => catchUp = new SeatCatchUp();
+    /// <summary>The next join is a seat taken back from nothing: its messages are held until the seat is back, then paced.</summary>
+    internal void ResumingFromNothing() => catchUp = SeatCatchUp.ForSeat();
 
-    // While a seat is taken back from nothing, every message waits for the whole of what it missed.
-    private bool Held(Action deliver, byte? ownCode = null)
+    /// <summary>The next join is a watch: the room's log is paced to the board.</summary>
+    internal void Watching() => catchUp = SeatCatchUp.ForWatching();
+
+    private bool awaitingCardLists = true;
+
+    protected override void OnEnable()
     {
-        if (catchUp is not { Holding: true } holding) return false;
-        holding.Hold(deliver, ownCode);
+        Gateway.OnNeedToSendCardData += CardListsAsked;
+        Gateway.OnStartGame += MatchDealt;
+    }
+
+    protected override void OnDisable()
+    {
+        Gateway.OnNeedToSendCardData -= CardListsAsked;
+        Gateway.OnStartGame -= MatchDealt;
+    }
+
+    private void CardListsAsked() => awaitingCardLists = true;
+
+    private void MatchDealt(string[] userDeck, string userDeckId, string[] opponentsDeck, string opponentsDeckId, bool isLocalGame) => awaitingCardLists = false;
+
+    protected override void Update() => catchUp?.Pump(IsTurnOf);
+
+    // A move goes to a board that has played the moves before it; the next round's lists to one that has played the
+    // round before and asked for them (or runs no match yet).
+    private bool IsTurnOf(MessageTurn turn)
+    {
+        if (Game.Current is not { } game) return true;
+        var idle = game.gameFunctionQuery.Count == 0 && game.gameFunctionQuery.Running is null;
+        return turn == MessageTurn.BoardIdle ? idle : idle && (!game.isGameStarted || awaitingCardLists);
+    }
+
+    private bool delivering;
+
+    // A board joining a match under way takes the room's messages in their turn (and a seat's, once it is back); a
+    // message handed on from the queue goes straight through.
+    private bool Held(Action deliver, MessageTurn turn = MessageTurn.Next, byte? ownCode = null)
+    {
+        if (delivering || catchUp is not { } pacing || (!pacing.Holding && pacing.Pending == 0 && (turn == MessageTurn.Next || IsTurnOf(turn)))) return false;
+        pacing.Hold(() =>
+        {
+            delivering = true;
+            try
+            {
+                deliver();
+            }
+            finally
+            {
+                delivering = false;
+            }
+        }, turn, ownCode);
+        pacing.Pump(IsTurnOf);
         return true;
     }
 
@@ -119,6 +166,7 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
 
     public void OnPlayerEnteredRoom(RoomPlayer player)
     {
+        if (player.Number == client?.LocalNumber && !client.IsWatching) catchUp?.OwnEntry();
         if (Held(() => OnPlayerEnteredRoom(player))) return;
         Log.Info($"OnPlayerEntered {player.NickName}");
         if (player.Number != SeatZeroNumber) Gateway.RaisePlayerConnected(player.NickName);
@@ -163,7 +211,8 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
         if (player.Number == client?.LocalNumber && catchUp is { Holding: true } holding)
         {
             Log.Info("[RoomlinkManager] The seat is back; the missed messages are played again.");
-            foreach (var deliver in holding.Release()) deliver();
+            holding.Release();
+            holding.Pump(IsTurnOf);
             Gateway.RaiseSeatResumed();
             return;
         }
@@ -190,9 +239,22 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     public void OnEvent(byte code, JsonElement content, int senderNumber)
     {
         var fromThisDevice = senderNumber == SeatZeroNumber;
-        // The content is read when the event is handed on; the room's message that holds it is not reused.
+        // The content may be read frames later, when the event's turn comes: it is kept apart from the message.
         var ownHandshake = fromThisDevice && code is UserCardEventCode or WhoStartsEventCode or UserRequestedForCardData;
-        if (Held(() => OnEvent(code, content.Clone(), senderNumber), ownHandshake ? code : null)) return;
+        var kept = content.Clone();
+        var turn = code switch
+        {
+            UserCardEventCode => MessageTurn.CardLists,
+            UserPlacedCardEventCode or UserTargetedCardEventCode or UserPassEventCode or UserNoExtraMoveEventCode => MessageTurn.BoardIdle,
+            _ => MessageTurn.Next,
+        };
+        if (Held(() => Dispatch(code, kept, senderNumber), turn, ownHandshake ? code : null)) return;
+        Dispatch(code, content, senderNumber);
+    }
+
+    private void Dispatch(byte code, JsonElement content, int senderNumber)
+    {
+        var fromThisDevice = senderNumber == SeatZeroNumber;
         Log.Info($"[RoomlinkManager] OnGameEvent => {code}");
         var problem = "";
         switch (code)
