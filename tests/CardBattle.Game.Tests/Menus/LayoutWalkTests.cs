@@ -83,7 +83,7 @@ public sealed class LayoutWalkTests
         Walk("Play online: a private room's code", menus.OnlineScreen, () =>
         {
             scene.Flow.ShowOnly(menus.OnlineScreen!);
-            menus.OnlineStatus!.Text = "Room code WWWWWW. Waiting for your friend to join with it…";
+            menus.OnlineStatus!.Text = "Give your friend this code and wait here:";
             menus.OnlineCode!.Text = "WWWWWW";
         });
         // With a seat kept, "Resume" joins the choices and the main menu gets its own way back in.

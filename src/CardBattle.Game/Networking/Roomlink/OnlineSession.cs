@@ -1,3 +1,4 @@
+using CardBattle.Engine.Logging;
 using CardBattle.Engine.Scene;
 using CardBattle.Game.Events;
 using CardBattle.Game.Ui.Hud;
@@ -393,7 +394,8 @@ public sealed class OnlineSession : Component
         if (Aim == OnlineAim.CreatePrivateRoom && bridge.RoomCode is { } code)
         {
             Code = code;
-            Set(OnlineState.WaitingForOpponent, $"Room code {code}. Waiting for your friend to join with it…");
+            Log.Info($"[Online] Private room {code} is open; waiting for the friend who types its code.");
+            Set(OnlineState.WaitingForOpponent, "Give your friend this code and wait here:");
         }
     }
 

@@ -45,8 +45,8 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client, Room
     /// <summary>The last connection attempt was turned down by the service on purpose: the same attempt would be again.</summary>
     public bool WasRefused { get; internal set; }
 
-    /// <summary>The other player's nickname while one is in the room.</summary>
-    public string? OpponentNickName => client.Players.FirstOrDefault(p => p.Number != client.LocalNumber)?.NickName;
+    /// <summary>The other player's nickname while one is in the room; for a spectator, the player who is not the room master.</summary>
+    public string? OpponentNickName => client.Players.FirstOrDefault(p => p.Number != (client.IsWatching ? client.MasterNumber : client.LocalNumber))?.NickName;
 
     public override void Connect()
     {

@@ -71,6 +71,8 @@ public sealed class CodeEntryScreen : Component
         var watching = aim == OnlineAim.WatchWithCode;
         title.Text = watching ? "Watch with a code" : "Join with a code";
         Confirm.Text.Text = watching ? "Watch" : "Join";
+        // An entry is found by its label: the node says what the entry says.
+        Confirm.Node.Name = Confirm.Text.Text;
         Confirm.Note = watching ? "Watch the room with this code" : "Join the room with this code (Enter)";
         Input.Clear();
         if (code is not null) Input.Type(code);
