@@ -43,7 +43,7 @@ public sealed class MenuSeatTests
             {
                 if (!again.Session.CatchingUp) again.PassOnOwnTurn();
                 return alice.GameOver && again.Top == again.Menus.GameOver;
-            }, again, alice), $"{again.Session.Status} DEBUG catching={again.Session.CatchingUp} {Debug(again)}\n{string.Join("\n", again.ErrorLines)}");
+            }, again, alice), $"{again.Session.Status}\n{string.Join("\n", again.ErrorLines)}");
 
             Assert.False(alice.Aborted || again.Aborted);
             Assert.Equal(1, again.MatchesStarted);
@@ -55,6 +55,68 @@ public sealed class MenuSeatTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    public static TheoryData<string, bool> Drops => new()
+    {
+        { "before the card lists", false },
+        { "before the card lists", true },
+        { "after four moves", false },
+        { "in the second round", false },
+    };
+
+    /// <summary>
+    /// The person's connection is cut at a moment of the match; a short cut (the network back at once) is bridged by
+    /// the stateful reconnect, and the match finishes with both boards alike. Before the card lists no seat is held
+    /// yet: a long cut there (new connections refused for three seconds) ends the wait for an opponent, and the person
+    /// is back on the menu with the reason.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Drops))]
+    public async Task A_connection_cut_mid_match_comes_back_and_the_match_finishes_alike_on_both(string moment, bool longCut)
+    {
+        await using var service = await LocalService.Start();
+        await using var proxy = new CuttableProxy(service.Url);
+        var content = ShippedContent.Resources;
+        using var alice = OpenPrivateRoom(service, content, out var code);
+        var identity = CardBattle.Game.Networking.Roomlink.ClientIdentity.For(content, "Bob");
+        using var bob = new MenuDevice(content, (listener, post) => new SignalRRoomClient(proxy.Url, identity, listener, post));
+        bob.ChooseOnline(static choices => choices.JoinWithCode);
+        Assert.True(Until(() => bob.Top == bob.Menus.CodeEntry!.Screen, bob));
+        bob.TypeAndEnter(code);
+        Func<bool> reached = moment switch
+        {
+            "before the card lists" => () => bob.Bridge?.InRoom == true,
+            "after four moves" => () => bob.Narration.Count >= 4,
+            _ => () => bob.Game.currentRound >= 2 && bob.Game.IsFirstTurnGiven,
+        };
+        Assert.True(Until(() =>
+        {
+            bob.PassOnOwnTurn();
+            return reached();
+        }, bob, alice), $"{moment}: {bob.Session.Status}");
+        var started = bob.MatchesStarted == 1;
+        proxy.Refusing = longCut;
+        proxy.Cut();
+        if (longCut)
+        {
+            var until = Stopwatch.StartNew();
+            Assert.True(Until(() => until.Elapsed > TimeSpan.FromSeconds(3), bob, alice));
+            proxy.Refusing = false;
+        }
+        if (longCut && !started)
+        {
+            Assert.True(Until(() => !bob.Session.IsActive && bob.Top == bob.Menus.MainMenu, bob, alice), bob.Session.Status);
+            return;
+        }
+        Assert.True(Until(() =>
+        {
+            bob.PassOnOwnTurn();
+            return alice.GameOver && bob.Top == bob.Menus.GameOver;
+        }, bob, alice), $"{moment}: {bob.Session.Status}\n{string.Join("\n", bob.ErrorLines)}");
+        Assert.False(alice.Aborted || bob.Aborted);
+        Assert.Equal(alice.Hashes[^1], bob.BoardText(isMaster: false));
+        Assert.Equal(1, bob.MatchesStarted);
     }
 
     [Fact]
@@ -141,11 +203,6 @@ public sealed class MenuSeatTests
         Assert.Equal(alice.Hashes[^1], carol.BoardText(isMaster: true));
         Assert.False(carol.Game.Decks[0].Enabled);
         Assert.DoesNotContain(service.Log.Lines, static l => l.Contains("Spectators cannot raise events", StringComparison.Ordinal));
-    }
-
-    private static string Debug(MenuDevice d)
-    {
-        return $"pending={d.Manager?.CatchUp?.Pending} silenced={d.Manager?.CatchUp?.Silenced} holding={d.Manager?.CatchUp?.Holding} q={d.Game.gameFunctionQuery.Count} run={d.Game.gameFunctionQuery.Running} started={d.Game.isGameStarted} first={d.Game.IsFirstTurnGiven} turn={d.TurnLine} over={d.Top?.Title} infos={string.Join("|", d.InfoLines.Where(static l => l.Contains("OnGameEvent") || l.Contains("RoomlinkManager") || l.Contains("OnPlayer") || l.Contains("[Gateway]") || l.Contains("User Turn") || l.Contains("Round")).TakeLast(60))}";
     }
 
     /// <summary>A computer seat, Alice, opens a private room; its code.</summary>

@@ -55,7 +55,13 @@ public abstract partial class Gateway
         remove => onSeatLost.Value -= value;
     }
 
-    public static void RaiseSeatLost(string reason) => onSeatLost.Value?.Invoke(reason);
+    /// <summary>Raises <see cref="OnSeatLost"/>; false when nobody listens, so nobody will take the seat back.</summary>
+    public static bool RaiseSeatLost(string reason)
+    {
+        if (onSeatLost.Value is not { } handlers) return false;
+        handlers(reason);
+        return true;
+    }
 
     public static void RaiseOpponentDropped(string nickName, int graceSeconds) => onOpponentDropped.Value?.Invoke(nickName, graceSeconds);
 

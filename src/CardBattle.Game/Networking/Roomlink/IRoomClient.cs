@@ -55,6 +55,9 @@ public interface IRoomClient : IDisposable
     /// <summary>This client watches its room and holds no seat.</summary>
     bool IsWatching => false;
 
+    /// <summary>How long the room holds a dropped seat of a started match, in seconds; 0 when it holds none.</summary>
+    int GraceSeconds => 0;
+
     /// <summary>How many watch the room now.</summary>
     int Spectators => 0;
 

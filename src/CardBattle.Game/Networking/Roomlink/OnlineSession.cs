@@ -105,6 +105,8 @@ public sealed class OnlineSession : Component
     private string? droppedName;
     private double droppedUntil;
     private SeatClaim? heldSeat;
+    private int graceSeconds;
+    private double? giveUpAt;
 
     protected override void Awake()
     {
@@ -165,6 +167,14 @@ public sealed class OnlineSession : Component
         if (reconnectAt is { } again && World.Time.Time >= again)
         {
             reconnectAt = null;
+            // Past the room's grace the seat is gone for certain: the match is over here too.
+            if (giveUpAt is { } end && World.Time.Time >= end)
+            {
+                giveUpAt = null;
+                ForgetSeat();
+                Failed(OnlineState.ConnectionLost, $"Connection lost: the seat could not be taken back within {graceSeconds} s.");
+                return;
+            }
             Gateway.Instance?.Connect();
         }
         if (droppedName is not null) ShowDropped();
@@ -379,6 +389,8 @@ public sealed class OnlineSession : Component
         if (!IsActive || Gateway.Instance is not RoomlinkBridge bridge) return;
         Spectators = bridge.Spectators;
         OnSpectatorsChanged?.Invoke(Spectators);
+        if (bridge.GraceSeconds > 0) graceSeconds = bridge.GraceSeconds;
+        giveUpAt = null;
         if (bridge.IsWatching)
         {
             // The room's log replays the match so far; it plays fast until it reaches the live moves.
@@ -420,6 +432,7 @@ public sealed class OnlineSession : Component
         if (!IsActive || heldSeat is null) return;
         Set(OnlineState.Reconnecting, $"Connection lost: {reason} Taking your seat back…");
         reconnectAt = World.Time.Time + ReconnectSeconds;
+        giveUpAt = World.Time.Time + (graceSeconds > 0 ? graceSeconds : 60);
     }
 
     private void SeatResumed()

@@ -15,6 +15,10 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client, Room
 
     private string? leavingReason;
 
+    // This seat's events not yet back from the room, oldest first: a drop may lose them on the way, and the room
+    // holds the seat, so they are sent again once it is back (the room returns a client's events in their order).
+    private readonly Queue<(byte Code, object?[] Content)> unconfirmed = new();
+
     public override bool IsConnected => client.IsConnected;
 
     // A spectator sees the room from the master's side: its seat 0 is the master's.
@@ -33,6 +37,9 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client, Room
 
     public int Spectators => client.Spectators;
 
+    /// <summary>How long the room holds this seat after a drop, in seconds; 0 when it holds none.</summary>
+    public int GraceSeconds => client.GraceSeconds;
+
     /// <summary>The last room message this device handled, for taking the seat back after a drop.</summary>
     public long LastSequence => client.LastSequence;
 
@@ -44,6 +51,9 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client, Room
 
     /// <summary>The last connection attempt was turned down by the service on purpose: the same attempt would be again.</summary>
     public bool WasRefused { get; internal set; }
+
+    /// <summary>The room master's nickname, whose side a spectator sees the board from.</summary>
+    public string? MasterNickName => client.Players.FirstOrDefault(p => p.Number == client.MasterNumber)?.NickName;
 
     /// <summary>The other player's nickname while one is in the room; for a spectator, the player who is not the room master.</summary>
     public string? OpponentNickName => client.Players.FirstOrDefault(p => p.Number != (client.IsWatching ? client.MasterNumber : client.LocalNumber))?.NickName;
@@ -57,6 +67,8 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client, Room
 
     protected override void Disconnect()
     {
+        SeatHeld = false;
+        unconfirmed.Clear();
         base.Disconnect();
         client.Disconnect(leavingReason);
     }
@@ -202,8 +214,34 @@ public sealed class RoomlinkBridge(RandomSource random, IRoomClient client, Room
     private void SendRoomlinkEvent(byte code, object?[] content)
     {
         if (client.IsWatching || manager?.CatchUp?.Silences(code, IsMove(code)) == true) return;
+        if (SeatHeld) unconfirmed.Enqueue((code, content));
         client.RaiseEvent(code, content);
     }
+
+    /// <summary>One of this seat's events came back from the room.</summary>
+    internal void OwnEventArrived()
+    {
+        if (unconfirmed.Count > 0) unconfirmed.Dequeue();
+    }
+
+    /// <summary>The seat is back after a drop and has every message it missed: what never reached the room goes again.</summary>
+    internal void SendUnconfirmedAgain()
+    {
+        var again = unconfirmed.ToList();
+        unconfirmed.Clear();
+        if (again.Count > 0) Log.Info($"[RoomlinkBridge] {again.Count} event(s) sent during the drop go again.");
+        foreach (var (code, content) in again)
+        {
+            unconfirmed.Enqueue((code, content));
+            client.RaiseEvent(code, content);
+        }
+    }
+
+    /// <summary>The room holds this device's seat through a drop (it gave a seat token), from joining until leaving.</summary>
+    internal bool SeatHeld { get; set; }
+
+    /// <summary>A new room, or none: nothing of the last one is owed to it.</summary>
+    internal void ForgetUnconfirmed() => unconfirmed.Clear();
 
     private static bool IsMove(byte code) => code is RoomlinkManager.UserPlacedCardEventCode or RoomlinkManager.UserTargetedCardEventCode
         or RoomlinkManager.UserPassEventCode or RoomlinkManager.UserNoExtraMoveEventCode;

@@ -137,11 +137,7 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
         Log.Error($"[RoomlinkManager] The connection to the room service was lost: {reason}");
         catchUp = null;
         // A started match of a room that holds seats waits for this device: the board stays, and the seat is taken back.
-        if (wasInRoom && joinedSeat is not null && Game.Current is { isGameStarted: true })
-        {
-            Gateway.RaiseSeatLost(reason);
-            return;
-        }
+        if (wasInRoom && joinedSeat is not null && Game.Current is { isGameStarted: true } && Gateway.RaiseSeatLost(reason)) return;
         if (wasInRoom) LeftRoom();
         Gateway.RaiseDisconnectedFromServer();
         Gateway.RaiseConnectionFailed($"Connection lost: {reason}");
@@ -150,7 +146,10 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     public void OnJoinedRoom()
     {
         Log.Info("OnJoinedRoom ()");
+        // Taking a seat back keeps what it owes the room; any other join starts afresh.
+        if (bridge?.Claim is not { } claim || claim != joinedSeat) bridge?.ForgetUnconfirmed();
         joinedSeat = bridge?.Claim;
+        if (bridge is not null) bridge.SeatHeld = joinedSeat is not null;
         Gateway.RaiseJoinedGame();
     }
 
@@ -218,7 +217,11 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
         }
         if (Held(() => OnPlayerResumed(player))) return;
         Log.Info($"[RoomlinkManager] {player.NickName} is back.");
-        if (player.Number == client?.LocalNumber) Gateway.RaiseSeatResumed();
+        if (player.Number == client?.LocalNumber)
+        {
+            bridge?.SendUnconfirmedAgain();
+            Gateway.RaiseSeatResumed();
+        }
         else Gateway.RaiseOpponentResumed(player.NickName);
     }
 
@@ -255,6 +258,7 @@ public sealed class RoomlinkManager(RandomSource random, RoomClientFactory creat
     private void Dispatch(byte code, JsonElement content, int senderNumber)
     {
         var fromThisDevice = senderNumber == SeatZeroNumber;
+        if (fromThisDevice && client?.IsWatching == false) bridge?.OwnEventArrived();
         Log.Info($"[RoomlinkManager] OnGameEvent => {code}");
         var problem = "";
         switch (code)

@@ -87,6 +87,7 @@ public sealed class SignalRRoomClient : IRoomClient
     public string? RoomName => room?.Name;
     public string? SeatToken => room?.SeatToken;
     public string? RoomCode => room?.Code;
+    public int GraceSeconds => room?.GraceSeconds ?? 0;
     public bool IsWatching => room?.Watching == true;
     public int Spectators { get; private set; }
     public long LastSequence { get; private set; }
@@ -152,7 +153,12 @@ public sealed class SignalRRoomClient : IRoomClient
     public bool WatchWithCode(string code) => Join(false, () => connection.InvokeAsync<JoinResult>(RoomHubNames.WatchWithCode, code));
 
     public bool ResumeSeat(string roomName, string seatToken, long lastSequence) =>
-        Join(false, () => connection.InvokeAsync<JoinResult>(RoomHubNames.ResumeSeat, roomName, seatToken, lastSequence), lastSequence);
+        Join(false, async () =>
+        {
+            var result = await connection.InvokeAsync<JoinResult>(RoomHubNames.ResumeSeat, roomName, seatToken, lastSequence);
+            // The seat keeps its token for its whole life, whether or not the answer repeats it.
+            return result.Room is { SeatToken: null } back ? result with { Room = back with { SeatToken = seatToken } } : result;
+        }, lastSequence);
 
     public bool RaiseEvent(byte code, object?[] content)
     {

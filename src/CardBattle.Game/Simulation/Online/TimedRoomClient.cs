@@ -34,6 +34,7 @@ public sealed class TimedRoomClient : IRoomClient, IRoomClientListener
     public string? RoomName => inner.RoomName;
     public string? SeatToken => inner.SeatToken;
     public string? RoomCode => inner.RoomCode;
+    public int GraceSeconds => inner.GraceSeconds;
     public bool IsWatching => inner.IsWatching;
     public int Spectators => inner.Spectators;
     public long LastSequence => inner.LastSequence;

@@ -55,6 +55,8 @@ public static class MatchHud
         var over = BuildGameOver(world, canvas, names, out var result, out var results, out var overButtons);
         names.Changed += () =>
         {
+            near.Name.Text = names.Local;
+            results.NearName = names.Local;
             far.Name.Text = names.Opponent;
             results.FarName = names.Opponent;
         };

@@ -422,8 +422,11 @@ public sealed class GameMenus : Component
     {
         // A replay ends on its result too, but there is no playing it on.
         var replaying = Game.Current?.Players[0] is ReplayedPlayer;
-        GameOverButtons.Rematch.SetAvailable(!replaying);
-        GameOverButtons.Rematch.Note = replaying ? "A replay shows the recorded match only" : "Another match against the same opponent";
+        // A forfeit means the other player is gone: there is no one to play again.
+        var forfeited = Game.Current?.ForfeitWinner is not null;
+        GameOverButtons.Rematch.SetAvailable(!replaying && !forfeited);
+        GameOverButtons.Rematch.Note = replaying ? "A replay shows the recorded match only"
+            : forfeited ? "The other player did not come back" : "Another match against the same opponent";
         var you = Scores.Instance?.GetScore(0) ?? 0;
         var them = Scores.Instance?.GetScore(1) ?? 0;
         var online = Gateway.Instance?.IsConnected == true;
