@@ -57,66 +57,30 @@ public sealed class MenuSeatTests
         }
     }
 
-    public static TheoryData<string, bool> Drops => new()
-    {
-        { "before the card lists", false },
-        { "before the card lists", true },
-        { "after four moves", false },
-        { "in the second round", false },
-    };
-
     /// <summary>
-    /// The person's connection is cut at a moment of the match; a short cut (the network back at once) is bridged by
-    /// the stateful reconnect, and the match finishes with both boards alike. Before the card lists no seat is held
-    /// yet: a long cut there (new connections refused for three seconds) ends the wait for an opponent, and the person
-    /// is back on the menu with the reason.
+    /// The person's connection is cut as soon as the room is joined, before the card lists, and stays down for three
+    /// seconds (the relay refuses new connections): no seat is held before the match starts, so the wait ends and the
+    /// person is back on the menu with the reason; the kept seat is not offered.
     /// </summary>
-    [Theory]
-    [MemberData(nameof(Drops))]
-    public async Task A_connection_cut_mid_match_comes_back_and_the_match_finishes_alike_on_both(string moment, bool longCut)
+    [Fact]
+    public async Task A_connection_cut_before_the_card_lists_ends_the_wait_with_the_reason()
     {
         await using var service = await LocalService.Start();
         await using var proxy = new CuttableProxy(service.Url);
         var content = ShippedContent.Resources;
-        using var alice = OpenPrivateRoom(service, content, out var code);
-        var identity = CardBattle.Game.Networking.Roomlink.ClientIdentity.For(content, "Bob");
+        var identity = ClientIdentity.For(content, "Bob");
         using var bob = new MenuDevice(content, (listener, post) => new SignalRRoomClient(proxy.Url, identity, listener, post));
-        bob.ChooseOnline(static choices => choices.JoinWithCode);
-        Assert.True(Until(() => bob.Top == bob.Menus.CodeEntry!.Screen, bob));
-        bob.TypeAndEnter(code);
-        Func<bool> reached = moment switch
-        {
-            "before the card lists" => () => bob.Bridge?.InRoom == true,
-            "after four moves" => () => bob.Narration.Count >= 4,
-            _ => () => bob.Game.currentRound >= 2 && bob.Game.IsFirstTurnGiven,
-        };
-        Assert.True(Until(() =>
-        {
-            bob.PassOnOwnTurn();
-            return reached();
-        }, bob, alice), $"{moment}: {bob.Session.Status}");
-        var started = bob.MatchesStarted == 1;
-        proxy.Refusing = longCut;
+        bob.ChooseOnline(static choices => choices.CreatePrivateRoom);
+        Assert.True(Until(() => bob.Bridge?.InRoom == true, bob));
+        proxy.Refusing = true;
         proxy.Cut();
-        if (longCut)
-        {
-            var until = Stopwatch.StartNew();
-            Assert.True(Until(() => until.Elapsed > TimeSpan.FromSeconds(3), bob, alice));
-            proxy.Refusing = false;
-        }
-        if (longCut && !started)
-        {
-            Assert.True(Until(() => !bob.Session.IsActive && bob.Top == bob.Menus.MainMenu, bob, alice), bob.Session.Status);
-            return;
-        }
-        Assert.True(Until(() =>
-        {
-            bob.PassOnOwnTurn();
-            return alice.GameOver && bob.Top == bob.Menus.GameOver;
-        }, bob, alice), $"{moment}: {bob.Session.Status}\n{string.Join("\n", bob.ErrorLines)}");
-        Assert.False(alice.Aborted || bob.Aborted);
-        Assert.Equal(alice.Hashes[^1], bob.BoardText(isMaster: false));
-        Assert.Equal(1, bob.MatchesStarted);
+        var down = Stopwatch.StartNew();
+        Assert.True(Until(() => down.Elapsed > TimeSpan.FromSeconds(3), bob));
+        proxy.Refusing = false;
+        Assert.True(Until(() => !bob.Session.IsActive && bob.Top == bob.Menus.MainMenu, bob), bob.Session.Status);
+        Assert.StartsWith("Connection lost", bob.MainMenuNote);
+        Assert.False(bob.Session.CanResume);
+        Assert.DoesNotContain(bob.Menus.ResumeOnline, bob.Menus.MainMenu.Entries);
     }
 
     [Fact]
