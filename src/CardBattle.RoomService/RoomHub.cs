@@ -12,7 +12,7 @@ namespace CardBattle.RoomService;
 /// by name) and raises events into it; every refusal is a <see cref="HubException"/> whose message the client sees
 /// (the <see cref="HubGuard"/> logs it).
 /// </summary>
-internal sealed class RoomHub(IRoomRegistry registry, ConnectionCounts connections, ILogger<RoomHub> log) : Hub
+internal sealed class RoomHub(IRoomRegistry registry, ConnectionCounts connections, CodeGuesses guesses, ILogger<RoomHub> log) : Hub
 {
     public override Task OnConnectedAsync()
     {
@@ -54,9 +54,9 @@ internal sealed class RoomHub(IRoomRegistry registry, ConnectionCounts connectio
 
     public Task<JoinResult> CreatePrivateRoom() => registry.CreatePrivate(Session());
 
-    public Task<JoinResult> JoinWithCode(string code) => registry.JoinWithCode(Session(), code);
+    public Task<JoinResult> JoinWithCode(string code) => WithCode(session => registry.JoinWithCode(session, code));
 
-    public Task<JoinResult> WatchWithCode(string code) => registry.Watch(Session(), code);
+    public Task<JoinResult> WatchWithCode(string code) => WithCode(session => registry.Watch(session, code));
 
     public Task<JoinResult> ResumeSeat(string roomName, string seatToken, long lastSequence) => registry.Resume(Session(), roomName, seatToken, lastSequence);
 
@@ -71,6 +71,16 @@ internal sealed class RoomHub(IRoomRegistry registry, ConnectionCounts connectio
         if (size > limit) throw new HubException($"The event is {size} bytes; the service takes at most {limit}.");
         if (EventText.Problem(content) is { } problem) throw new HubException(problem);
         if (await registry.Raise(session, code, content) is { } refused) throw new HubException(refused);
+    }
+
+    // Every wrong code costs the address a guess; an address out of guesses has no code looked at.
+    private async Task<JoinResult> WithCode(Func<PlayerSession, Task<JoinResult>> join)
+    {
+        var session = Session();
+        if (guesses.Refusal(session.Address) is { } refusal) return JoinResult.Failed(RoomErrors.WrongCode, refusal);
+        var result = await join(session);
+        if (result.ErrorCode == RoomErrors.WrongCode) guesses.Missed(session.Address);
+        return result;
     }
 
     private PlayerSession Session() =>

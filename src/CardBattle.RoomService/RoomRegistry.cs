@@ -124,7 +124,7 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
         {
             if (session.Room is not null) return AlreadyInRoom(session);
             if (PrivateRoom(session, code, out var problem) is not { } found) return problem!;
-            if (!found.HasPlace) return JoinResult.Failed(RoomErrors.RoomFull, $"The private room {found.Code} has no free seat.");
+            if (!found.HasPlace) return PrivateRoomRefusals.NoFreeSeat();
             if (!found.SpeaksWith(session)) return NoCommonVersion(found, session);
             room = found;
             room.Pending++;
@@ -144,12 +144,9 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
         }
         var result = await Change(room, outbox =>
         {
-            if (room.Closed || session.Room is not null || !sessions.Contains(session.ConnectionId)) return JoinResult.Failed(RoomErrors.WrongCode, $"The private room {room.Code} closed.");
-            if (room.Spectators.Count >= room.MaxSpectators)
-            {
-                return JoinResult.Failed(RoomErrors.SpectatorsFull, $"The private room {room.Code} has {room.MaxSpectators} spectators, the most it takes.");
-            }
-            if (room.Log.First > 1) return JoinResult.Failed(RoomErrors.SeatRefused, $"The private room {room.Code} no longer keeps its first messages to show a spectator.");
+            if (room.Closed || session.Room is not null || !sessions.Contains(session.ConnectionId)) return PrivateRoomRefusals.Closed();
+            if (room.Spectators.Count >= room.MaxSpectators) return PrivateRoomRefusals.Crowded(room.MaxSpectators);
+            if (room.Log.First > 1) return PrivateRoomRefusals.LogTrimmed();
             session.Room = room;
             session.Watching = true;
             room.Spectators.Add(session);
@@ -523,11 +520,11 @@ internal sealed class RoomRegistry(IHubContext<RoomHub> hub, RoomServiceOptions 
         refusal = null;
         if (RoomCodes.Normalize(typed) is not { } code)
         {
-            refusal = JoinResult.Failed(RoomErrors.WrongCode, RoomCodes.Rule);
+            refusal = PrivateRoomRefusals.NotACode();
             return null;
         }
         if (privateRooms.TryGetValue(code, out var room) && room.Game == session.Game && !room.Closed) return room;
-        refusal = JoinResult.Failed(RoomErrors.WrongCode, $"No private room has the code {code}.");
+        refusal = PrivateRoomRefusals.WrongCode(code);
         return null;
     }
 

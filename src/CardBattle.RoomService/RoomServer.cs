@@ -54,6 +54,7 @@ public static class RoomServer
         builder.Services.AddSingleton<ConnectionCounts>();
         builder.Services.AddSingleton<SocketGate>();
         builder.Services.AddSingleton<HubGate>();
+        builder.Services.AddSingleton<CodeGuesses>();
         var link = options.Cluster is { } address ? ClusterConnection.For(address, options.ClusterPassword) : null;
         if (link is null) builder.Services.AddSingleton<IRoomRegistry, RoomRegistry>();
         else

@@ -79,12 +79,19 @@ public sealed class RoomServiceOptions
     /// </summary>
     public TimeSpan SeatGraceTime { get; init; } = TimeSpan.FromSeconds(60);
 
+    /// <summary>
+    /// Wrong private room codes one address may try a minute; past them every code from it is refused for the rest of
+    /// the minute. A person who mistypes a code a few times never reaches it.
+    /// </summary>
+    public int WrongCodesPerMinutePerAddress { get; init; } = 20;
+
     /// <summary>Spectators one room takes at once.</summary>
     public int MaxSpectatorsPerRoom { get; init; } = 16;
 
     /// <summary>
     /// The most messages, and event bytes, a room's log keeps for players who resume and spectators who come late. A
-    /// match is about a hundred messages and 60 KB, so a room's log reaches neither unless it hosts many rematches.
+    /// match is about a hundred messages and under 40 KB (four card lists of at most 9 KB), so a room's log reaches
+    /// neither before some twenty matches.
     /// </summary>
     public int RoomLogMessages { get; init; } = 2_000;
 

@@ -39,7 +39,14 @@ internal sealed class NodeChannel : IDisposable
 
     public void Dispose()
     {
-        queue.Unsubscribe();
+        try
+        {
+            queue.Unsubscribe();
+        }
+        catch (ObjectDisposedException)
+        {
+            // The Redis connection was closed first (a node cut off from Redis): there is no subscription left to end.
+        }
         foreach (var lane in lanes) lane.Writer.TryComplete();
         Task.WaitAll(senders, TimeSpan.FromSeconds(5));
     }
@@ -72,21 +79,23 @@ internal sealed class NodeChannel : IDisposable
         }
     }
 
-    // "sequence TAB master TAB number TAB connections TAB body": the script's stamps laid over the body's message.
+    // "sequence TAB master TAB number TAB version TAB connections TAB body": the script's stamps laid over the body's
+    // message; an event keeps its own version, as on one node.
     private static (RoomMessage Message, string[] Connections)? Parse(string text)
     {
-        var parts = text.Split('\t', 5);
-        if (parts.Length != 5
+        var parts = text.Split('\t', 6);
+        if (parts.Length != 6
             || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var sequence)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var master)
-            || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+            || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var number)
+            || !int.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out var version))
         {
             return null;
         }
         RoomMessage? body;
         try
         {
-            body = JsonSerializer.Deserialize(parts[4], ClusterJson.Default.RoomMessage);
+            body = JsonSerializer.Deserialize(parts[5], ClusterJson.Default.RoomMessage);
         }
         catch (JsonException)
         {
@@ -94,6 +103,8 @@ internal sealed class NodeChannel : IDisposable
         }
         if (body?.Player?.NickName is null) return null;
         var player = number == 0 ? body.Player : body.Player with { Number = number };
-        return (body with { Sequence = sequence, MasterNumber = master, Player = player }, parts[3].Split(','));
+        var stamped = body with { Sequence = sequence, MasterNumber = master, Player = player };
+        if (body.Kind != RoomMessageKind.Event) stamped = stamped with { Version = version };
+        return (stamped, parts[4].Split(','));
     }
 }

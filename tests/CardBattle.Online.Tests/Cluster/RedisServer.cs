@@ -99,7 +99,8 @@ internal sealed class RedisServer : IAsyncDisposable
     public string[] RoomKeys() =>
         [.. Client.GetServer(Client.GetEndPoints()[0]).Keys(pattern: "cardbattle:room:*").Select(static k => (string)k!).Where(static k => !HasSuffix(k))];
 
-    private static bool HasSuffix(string key) => key.EndsWith(":players", StringComparison.Ordinal) || key.EndsWith(":cardlists", StringComparison.Ordinal) || key.EndsWith(":log", StringComparison.Ordinal);
+    // A room's name holds no ':', so one after it starts the suffix of a key beside the room's hash (":players", ":log", …).
+    private static bool HasSuffix(string key) => key[(key.IndexOf('\n', StringComparison.Ordinal) + 1)..].Contains(':', StringComparison.Ordinal);
 
     public async ValueTask DisposeAsync()
     {

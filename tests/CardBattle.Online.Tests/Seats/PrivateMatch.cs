@@ -6,14 +6,15 @@ namespace CardBattle.Online.Tests.Seats;
 /// <summary>
 /// Two bare hub clients in a private room of the real service, Alice its creator and Bob who joined with the code,
 /// whose match has started (both first card lists relayed): sequences 1 and 2 are their entries, 3 and 4 the lists.
+/// On a cluster each new connection goes to the next node: Alice to the first, Bob to the second, and so on.
 /// </summary>
 internal sealed class PrivateMatch : IAsyncDisposable
 {
     private readonly List<RawHubClient> clients = [];
+    private readonly IReadOnlyList<LocalService> nodes;
+    private int connections;
 
-    private PrivateMatch(LocalService service) => Service = service;
-
-    public LocalService Service { get; }
+    private PrivateMatch(IReadOnlyList<LocalService> nodes) => this.nodes = nodes;
 
     public RawHubClient Alice => clients[0];
 
@@ -29,9 +30,11 @@ internal sealed class PrivateMatch : IAsyncDisposable
 
     public string BobToken => BobRoom.GetProperty("seatToken").GetString()!;
 
-    public static async Task<PrivateMatch> Start(LocalService service, bool started = true)
+    public static Task<PrivateMatch> Start(LocalService service, bool started = true) => Start([service], started);
+
+    public static async Task<PrivateMatch> Start(IReadOnlyList<LocalService> nodes, bool started = true)
     {
-        var match = new PrivateMatch(service);
+        var match = new PrivateMatch(nodes);
         var alice = await match.Connect("Alice");
         match.AliceRoom = Room(await alice.Invoke("CreatePrivateRoom"));
         match.Bob = await match.Connect("Bob");
@@ -47,7 +50,7 @@ internal sealed class PrivateMatch : IAsyncDisposable
     /// <summary>A new connection that said hello speaking versions 1 and 2; closed with the match.</summary>
     public async Task<RawHubClient> Connect(string nickName)
     {
-        var client = await RawHubClient.Connect(Service.Url);
+        var client = await RawHubClient.Connect(nodes[connections++ % nodes.Count].Url);
         clients.Add(client);
         await client.HelloSpeaking(nickName);
         return client;

@@ -7,11 +7,13 @@ namespace CardBattle.Online.Tests.Seats;
 /// <summary>People who watch a private room's match: they see it all from its start and touch nothing.</summary>
 public sealed class SpectatorTests
 {
-    [Fact]
-    public async Task A_spectator_who_comes_late_gets_the_whole_match_from_its_first_message_then_the_live_ones_and_the_players_see_the_count()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_spectator_who_comes_late_gets_the_whole_match_from_its_first_message_then_the_live_ones_and_the_players_see_the_count(bool clustered)
     {
-        await using var service = await LocalService.Start();
-        await using var match = await PrivateMatch.Start(service);
+        await using var service = await SeatServices.Start(clustered);
+        await using var match = await PrivateMatch.Start(service.Nodes);
         await match.Move(match.Bob, 1, match.Alice, match.Bob);
         var watcher = await match.Connect("Wanda");
 
@@ -35,11 +37,13 @@ public sealed class SpectatorTests
         Assert.Equal(0, (await match.Alice.RoomMessageOf(6, 2)).GetProperty("spectators").GetInt32());
     }
 
-    [Fact]
-    public async Task A_spectator_can_neither_raise_an_event_nor_take_a_seat()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_spectator_can_neither_raise_an_event_nor_take_a_seat(bool clustered)
     {
-        await using var service = await LocalService.Start();
-        await using var match = await PrivateMatch.Start(service, started: false);
+        await using var service = await SeatServices.Start(clustered);
+        await using var match = await PrivateMatch.Start(service.Nodes, started: false);
         await match.Bob.Invoke("LeaveRoom", (string?)null);
         var watcher = await match.Connect("Wanda");
         PrivateMatch.Room(await watcher.Invoke("WatchWithCode", match.Code));
@@ -60,11 +64,13 @@ public sealed class SpectatorTests
         Assert.Equal(2, match.Alice.RoomMessages(1).Count());
     }
 
-    [Fact]
-    public async Task The_seventeenth_spectator_is_refused_and_one_more_fits_when_one_leaves()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_seventeenth_spectator_is_refused_and_one_more_fits_when_one_leaves(bool clustered)
     {
-        await using var service = await LocalService.Start();
-        await using var match = await PrivateMatch.Start(service);
+        await using var service = await SeatServices.Start(clustered);
+        await using var match = await PrivateMatch.Start(service.Nodes);
         List<RawHubClient> watchers = [];
         for (var i = 0; i < 16; i++)
         {
@@ -76,9 +82,10 @@ public sealed class SpectatorTests
         var refused = (await late.Invoke("WatchWithCode", match.Code)).GetProperty("result");
 
         Assert.Equal(RoomErrors.SpectatorsFull, refused.GetProperty("errorCode").GetInt16());
-        Assert.Equal($"The private room {match.Code} has 16 spectators, the most it takes.", refused.GetProperty("error").GetString());
+        Assert.Equal("That private room has 16 spectators, the most it takes.", refused.GetProperty("error").GetString());
         await watchers[3].DisposeAsync();
         Assert.Equal(15, (await match.Alice.RoomMessageOf(6, 17)).GetProperty("spectators").GetInt32());
         PrivateMatch.Room(await late.Invoke("WatchWithCode", match.Code));
+        Assert.DoesNotContain(service.Log, l => l.Contains(match.Code, StringComparison.Ordinal));
     }
 }
