@@ -208,6 +208,7 @@ public sealed partial class Game : Component
         Gateway.OnQuickMatchRequest += QuickMatchRequested;
         EventAIModeUpdate.OnTriggered += AIModeUpdated;
         Gateway.OnNeedToSendCardData += SendCardData;
+        Gateway.OnMatchForfeited += MatchForfeited;
     }
 
     private void Unsubscribe()
@@ -220,6 +221,7 @@ public sealed partial class Game : Component
         Gateway.OnQuickMatchRequest -= QuickMatchRequested;
         EventAIModeUpdate.OnTriggered -= AIModeUpdated;
         Gateway.OnNeedToSendCardData -= SendCardData;
+        Gateway.OnMatchForfeited -= MatchForfeited;
     }
 
     private void PlayWithAIRequested() => StartGameWithAI(false);

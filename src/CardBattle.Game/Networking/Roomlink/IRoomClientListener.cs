@@ -40,4 +40,24 @@ public interface IRoomClientListener
 
     /// <summary>The service refused something this client sent (too large, too many, not in a room).</summary>
     void OnRequestRefused(string reason);
+
+    /// <summary>The other player's connection was lost in a started match; its seat is held for <paramref name="graceSeconds"/>.</summary>
+    void OnPlayerDropped(RoomPlayer player, int graceSeconds)
+    {
+    }
+
+    /// <summary>A dropped player took its seat back; this client's own resume ends with it, after the missed messages.</summary>
+    void OnPlayerResumed(RoomPlayer player)
+    {
+    }
+
+    /// <summary>How many watch the room changed.</summary>
+    void OnSpectatorsChanged(int count)
+    {
+    }
+
+    /// <summary>The match ended as a forfeit by <paramref name="loser"/>; player <paramref name="winnerNumber"/> won it.</summary>
+    void OnMatchForfeited(RoomPlayer loser, int winnerNumber, string? reason)
+    {
+    }
 }

@@ -62,6 +62,8 @@ public static class MatchHud
         var over = BuildGameOver(world, canvas, names, out var result, out var results, out var overButtons);
         names.Changed += () =>
         {
+            near.Name.Text = names.Local;
+            results.NearName = names.Local;
             far.Name.Text = names.Opponent;
             results.FarName = names.Opponent;
         };
@@ -72,6 +74,7 @@ public static class MatchHud
         overRelay.OnGameFinish += () =>
         {
             results.OnGameFinish();
+            if (Game.Current?.ForfeitWinner is { } winner) result.Text = ForfeitLine.For(names, winner);
             over.SetActive(true);
             NoTurn(turn, near, far);
         };
