@@ -15,6 +15,18 @@ if (args is ["matches" or "model", ..])
     return 0;
 }
 
+if (args is ["referee", ..])
+{
+    var root = args.Length > 1 ? args[1] : FindContent(Directory.GetCurrentDirectory());
+    if (root is null)
+    {
+        Console.Error.WriteLine("No content folder found above the working directory; pass it: referee PATH");
+        return 2;
+    }
+    RefereeBench.Run(root);
+    return 0;
+}
+
 if (args is ["expert", ..])
 {
     // Matches per pair of decks, then the content folder, both optional.

@@ -30,10 +30,26 @@ public sealed class RaylibInputSource : IInputSource
         var keys = KeyMap.Keys;
         for (var i = 0; i < keys.Length; i++)
             keyboard.Advance((Key)i, keys[i] != KeyboardKey.Null && RL.IsKeyDown(keys[i]));
+        keyboard.Typed = TypedText();
         state.Keyboard = keyboard;
 
         state.Gamepad = PollGamepad();
         state.Touch = null;
+    }
+
+    private readonly System.Text.StringBuilder typed = new();
+
+    private string TypedText()
+    {
+        typed.Clear();
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (c is >= 0x20 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+        }
+        var control = keyboard[Key.LeftControl].Held || keyboard[Key.RightControl].Held;
+        var shift = keyboard[Key.LeftShift].Held || keyboard[Key.RightShift].Held;
+        if ((control && RL.IsKeyPressed(KeyboardKey.V)) || (shift && RL.IsKeyPressed(KeyboardKey.Insert))) typed.Append(RL.GetClipboardText_() ?? "");
+        return typed.Length == 0 ? "" : typed.ToString();
     }
 
     private GamepadState? PollGamepad()

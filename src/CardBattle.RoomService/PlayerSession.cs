@@ -12,6 +12,9 @@ internal sealed class PlayerSession(string connectionId, IPAddress address, stri
     /// <summary>The room-link protocol versions the client speaks; a plain hello speaks version 1 only.</summary>
     public int[] Protocols { get; } = protocols;
 
+    /// <summary>The fingerprint of the client's content: a room is refereed only on the content the service loaded.</summary>
+    public string ContentHash { get; } = contentHash;
+
     /// <summary>Only clients of the same version and content ever meet in a room.</summary>
     public string Game { get; } = $"{version}/{contentHash}";
 

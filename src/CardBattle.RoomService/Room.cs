@@ -67,6 +67,9 @@ internal sealed class Room(string game, string name, int maxPlayers, PlayerSessi
     /// <summary>When the last connected player of a started match went; the seats are kept for the grace time from here.</summary>
     public long? EmptySince { get; set; }
 
+    /// <summary>Plays the room's match on the model while it is refereed; set when the room fills, dropped when a match that never started loses a player.</summary>
+    public Referee.RoomReferee? Referee { get; set; }
+
     public bool HasPlace => !Closed && !Started && Players.Count + Pending < MaxPlayers;
 
     public bool TakesRandomJoin => Code is null && HasPlace && !WasFull;

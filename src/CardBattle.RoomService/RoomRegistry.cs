@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json;
 using CardBattle.RoomService.Sending;
+using CardBattle.RoomService.Referee;
 using CardBattle.Roomlink.Protocol;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging;
@@ -12,7 +13,7 @@ namespace CardBattle.RoomService;
 /// membership under one lock, held briefly and never while sending; a room's messages are numbered, logged and sent
 /// under the gate, so each room has one order and everyone in it receives each message once.
 /// </summary>
-internal sealed class RoomRegistry(RoomSender sender, RoomServiceOptions options, ILogger<RoomRegistry> log) : IRoomRegistry
+internal sealed class RoomRegistry(RoomSender roomSender, RoomServiceOptions options, RoomRefereeing refereeing, ILogger<RoomRegistry> log) : IRoomRegistry
 {
     /// <summary>The game's card-list event: a new room's match starts when both players' first lists have arrived.</summary>
     public const byte CardListCode = 1;
@@ -205,6 +206,8 @@ internal sealed class RoomRegistry(RoomSender sender, RoomServiceOptions options
             room.EmptySince = null;
             room.LastActivity = MonotonicClock.Milliseconds;
             outbox.Add([session.ConnectionId], RoomHubNames.Room, replay);
+            // The referee's notices are no room messages: the seat's seed comes again, and its awaited move's time afresh.
+            if (room.Referee?.Resumed(session.Number, MonotonicClock.Milliseconds) is { } seed) outbox.Add([session.ConnectionId], RoomHubNames.Referee, seed);
             if (!room.Forfeited)
             {
                 var back = new RoomPlayer(session.Number, session.NickName);
@@ -262,27 +265,88 @@ internal sealed class RoomRegistry(RoomSender sender, RoomServiceOptions options
             if (session.Room != room) return NotInRoom;
             if (session.Watching) return "Spectators cannot raise events.";
             if (room.Forfeited) return $"The match in room {room.Name} is over: it was forfeited.";
-            RelayEvent(room, session, code, content, outbox);
-            return null;
+            return RelayEvent(room, session, code, content, outbox);
         });
     }
 
     /// <summary>
     /// Under the lock, within the room's change: the one place an event enters a room's order. It counts toward the
-    /// start of the match, is stamped and logged, and goes to everyone in the room, the sender included.
+    /// start of the match, is stamped and logged, and goes to everyone in the room, the sender included. A refereed
+    /// room relays what its referee rules instead; the refusal, if any, is the sender's error line.
     /// </summary>
-    private void RelayEvent(Room room, PlayerSession sender, byte code, JsonElement content, Outbox outbox)
+    private string? RelayEvent(Room room, PlayerSession sender, byte code, JsonElement content, Outbox outbox)
     {
         room.LastActivity = MonotonicClock.Milliseconds;
-        if (code == CardListCode && room.FullSince is not null && room.CardListsFrom.Add(sender.Number) && room.CardListsFrom.Count >= room.MaxPlayers)
+        var player = new RoomPlayer(sender.Number, sender.NickName);
+        var kept = content.Clone();
+        if (room.Referee is { } referee)
+        {
+            var ruling = referee.Judge(player, code, kept, MonotonicClock.Milliseconds);
+            Deliver(room, ruling, outbox);
+            if (ruling.Refusal is { } refusal) log.LogInformation("[Referee] Room {Room}: event {Code} of {NickName} refused: {Refusal}", room.Name, code, sender.NickName, refusal);
+            return ruling.Refusal;
+        }
+        if (code == CardListCode) CountCardList(room, sender.Number);
+        outbox.Add(room.Audience(), RoomHubNames.Room, room.Stamp(seq => new RoomMessage(seq, RoomMessageKind.Event, player, 0, code, kept)));
+        Interlocked.Increment(ref events);
+        return null;
+    }
+
+    // Under the lock: a card list the room relays counts toward the start of a new room's match.
+    private static void CountCardList(Room room, int number)
+    {
+        if (room.FullSince is not null && room.CardListsFrom.Add(number) && room.CardListsFrom.Count >= room.MaxPlayers)
         {
             room.Started = true;
             room.FullSince = null;
         }
-        var player = new RoomPlayer(sender.Number, sender.NickName);
-        var kept = content.Clone();
-        outbox.Add(room.Audience(), RoomHubNames.Room, room.Stamp(seq => new RoomMessage(seq, RoomMessageKind.Event, player, 0, code, kept)));
-        Interlocked.Increment(ref events);
+    }
+
+    // Under the lock, within the room's change: the referee's notices to single players, the relayed event, a forfeit.
+    private void Deliver(Room room, RefereeRuling ruling, Outbox outbox)
+    {
+        foreach (var (number, notice) in ruling.Notices)
+        {
+            if (room.Players.Find(p => p.Number == number) is { DroppedSince: null } seated) outbox.Add([seated.ConnectionId], RoomHubNames.Referee, notice);
+        }
+        if (ruling.Relay is { } relay)
+        {
+            if (relay.Code == CardListCode) CountCardList(room, relay.Sender.Number);
+            outbox.Add(room.Audience(), RoomHubNames.Room, room.Stamp(seq => new RoomMessage(seq, RoomMessageKind.Event, relay.Sender, 0, relay.Code, relay.Content)));
+            Interlocked.Increment(ref events);
+        }
+        if (ruling.Forfeit is { } forfeit)
+        {
+            room.Forfeited = true;
+            log.LogInformation("[Referee] Room {Room}: {NickName} forfeits the match: {Reason}", room.Name, forfeit.Loser.NickName, forfeit.Reason);
+            outbox.Add(room.Audience(), RoomHubNames.Room, room.Stamp(seq => new RoomMessage(seq, RoomMessageKind.MatchForfeited, forfeit.Loser, room.MasterNumber,
+                Reason: forfeit.Reason, Version: room.Version, Winner: forfeit.Winner)));
+        }
+    }
+
+    // The players of refereed rooms who let the turn time run out: the referee plays their time-out move.
+    private async Task TimeOutLateMovers(long now)
+    {
+        Room[] due;
+        lock (sync) due = [.. rooms.Values.Where(r => r.Referee is { Deadline: > 0 } referee && now >= referee.Deadline)];
+        foreach (var room in due)
+        {
+            await Change(room, outbox =>
+            {
+                if (room.Forfeited || room.Referee is not { } referee) return false;
+                // A dropped player's seat has its own grace time: its turn clock waits for it.
+                var mover = referee.PlayerToMove;
+                if (room.Players.Find(p => p.Number == mover) is not { DroppedSince: null } late) return false;
+                if (referee.TimeOut(MonotonicClock.Milliseconds) is not { } ruling) return false;
+                if (ruling.Relay is { } relay)
+                {
+                    log.LogInformation("[Referee] Room {Room}: {NickName}'s turn time ran out; the service played event {Code} for them (time-out {Count} in a row)",
+                        room.Name, late.NickName, relay.Code, referee.TimeOutsOf(mover));
+                }
+                Deliver(room, ruling, outbox);
+                return true;
+            });
+        }
     }
 
     /// <summary>
@@ -296,6 +360,7 @@ internal sealed class RoomRegistry(RoomSender sender, RoomServiceOptions options
         sessions.CloseUngreeted(now);
         await RemoveLateStarters(now);
         await ForfeitAbandoned(now);
+        await TimeOutLateMovers(now);
         await CloseIdleRooms(now);
     }
 
@@ -397,6 +462,7 @@ internal sealed class RoomRegistry(RoomSender sender, RoomServiceOptions options
             return;
         }
         if (room.Started) return;
+        room.Referee = null;
         room.WasFull = false;
         room.FullSince = null;
         room.CardListsFrom.Clear();
@@ -457,6 +523,9 @@ internal sealed class RoomRegistry(RoomSender sender, RoomServiceOptions options
                 room.WasFull = true;
                 room.FullSince = MonotonicClock.Milliseconds;
                 room.CardListsFrom.Clear();
+                room.Referee = refereeing.For(room, log);
+                // Each player's first dealing seed is there before the entry that starts the card-list handshake.
+                if (room.Referee is { } referee) Deliver(room, referee.Begin(), outbox);
             }
             room.LastActivity = MonotonicClock.Milliseconds;
             var entered = room.Stamp(seq => new RoomMessage(seq, RoomMessageKind.PlayerEntered, new RoomPlayer(session.Number, session.NickName), room.MasterNumber,
@@ -497,7 +566,7 @@ internal sealed class RoomRegistry(RoomSender sender, RoomServiceOptions options
 
     // By connection id, not the hub's send to a list of connections: that looks at every connection of the node,
     // which at thousands of rooms cost more than everything else an event does.
-    private Task SendTo(string[] recipients, string method, object message) => sender.Send(recipients, method, message);
+    private Task SendTo(string[] recipients, string method, object message) => roomSender.Send(recipients, method, message);
 
     // Under the lock: the seat the token was given for, or -1; every seat's key is compared, whichever matches.
     private static int SeatOf(Room room, string token)

@@ -1,6 +1,7 @@
 using CardBattle.RoomService.Cluster;
 using CardBattle.RoomService.Connections;
 using CardBattle.RoomService.Sending;
+using CardBattle.RoomService.Referee;
 using CardBattle.Roomlink.Protocol;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -27,11 +28,17 @@ public static class RoomServer
     /// variables such as <c>RoomService__MaxConnections</c>), with the defaults for what it does not name.</param>
     /// <param name="logging">Where the service's lines go; the console when none is given.</param>
     /// <param name="cluster">The cluster's Redis (redis://HOST:PORT) over what the settings say, when the options are read from them.</param>
-    public static WebApplication Build(string urls, RoomServiceOptions? options = null, Action<ILoggingBuilder>? logging = null, string? cluster = null)
+    /// <param name="content">The content folder the referee plays rooms by, over what the settings say, when the options are read from them.</param>
+    /// <param name="turnTime">The refereed rooms' turn time, over what the settings say, when the options are read from them.</param>
+    public static WebApplication Build(string urls, RoomServiceOptions? options = null, Action<ILoggingBuilder>? logging = null, string? cluster = null,
+        string? content = null, TimeSpan? turnTime = null)
     {
-        // The command line's cluster goes in as a setting, over the configuration's.
-        string[] args = cluster is null ? [] : [$"--{RoomServiceOptions.Section}:{nameof(RoomServiceOptions.Cluster)}={cluster}"];
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args });
+        // The command line's values go in as settings, over the configuration's.
+        List<string> args = [];
+        if (cluster is not null) args.Add($"--{RoomServiceOptions.Section}:{nameof(RoomServiceOptions.Cluster)}={cluster}");
+        if (content is not null) args.Add($"--{RoomServiceOptions.Section}:{nameof(RoomServiceOptions.Content)}={content}");
+        if (turnTime is { } time) args.Add($"--{RoomServiceOptions.Section}:{nameof(RoomServiceOptions.TurnTime)}={time.ToString("c", System.Globalization.CultureInfo.InvariantCulture)}");
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [.. args] });
         options ??= builder.Configuration.GetSection(RoomServiceOptions.Section).Get<RoomServiceOptions>() ?? new RoomServiceOptions();
         var caps = ConnectionCaps.From(options);
         builder.WebHost.UseUrls(urls);
@@ -51,6 +58,8 @@ public static class RoomServer
         builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR", LogLevel.Critical);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Http.Connections", LogLevel.Critical);
         builder.Services.AddSingleton(options);
+        var refereeing = new RoomRefereeing(options.Content is { } folder ? RefereeContent.Load(folder) : null, options.TurnTime);
+        builder.Services.AddSingleton(refereeing);
         builder.Services.AddSingleton(caps);
         builder.Services.AddSingleton<ConnectionCounts>();
         builder.Services.AddSingleton<SocketGate>();
@@ -109,6 +118,14 @@ public static class RoomServer
             "[RoomService] At most {Connections} connections on this node ({Descriptors} open files allowed), {PerAddress} per address{Loopback}; keep-alive {KeepAlive:0} s, client timeout {Timeout:0} s",
             caps.Hub, caps.Descriptors?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown", caps.PerAddress,
             options.LoopbackExempt ? " (loopback exempt)" : "", options.KeepAliveInterval.TotalSeconds, options.ClientTimeout.TotalSeconds);
+        var serviceLog = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("CardBattle.RoomService");
+        if (refereeing.Content is not { } refereed) serviceLog.LogInformation("[Referee] No content folder given: every room is relayed unrefereed");
+        else if (link is not null) serviceLog.LogInformation("[Referee] A cluster node relays every room unrefereed; content {Folder} is not used", refereed.Folder);
+        else
+        {
+            serviceLog.LogInformation("[Referee] Version-2 rooms of content {Hash} ({Folder}, {Cards} cards, {Decks} decks) are refereed; turn time {Seconds:0.#} s",
+                refereed.Hash[..12], refereed.Folder, refereed.Catalogue.PickableCount, refereed.Catalogue.Decks.Count, refereeing.TurnTime.TotalSeconds);
+        }
         if (link is not null)
         {
             // Subscribed before the first connection: no room message for this node's players is published unheard.

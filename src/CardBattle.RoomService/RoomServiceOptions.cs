@@ -109,6 +109,18 @@ public sealed class RoomServiceOptions
     /// <summary>The cluster's Redis password, if it has one: from the settings or environment, never the command line or the log.</summary>
     public string? ClusterPassword { get; init; }
 
+    /// <summary>
+    /// The content folder the referee plays rooms by (the game's own, as <c>cardbattle host --content</c> names it):
+    /// version-2 rooms of that content are refereed, every other room is relayed as it is. None referees nothing.
+    /// </summary>
+    public string? Content { get; init; }
+
+    /// <summary>
+    /// In a refereed room, how long the service waits for each move before it plays the time-out move for the late
+    /// player (a pass, or no extra move while an extra move is awaited); three in a row forfeit the match. Zero: no limit.
+    /// </summary>
+    public TimeSpan TurnTime { get; init; } = TimeSpan.FromSeconds(45);
+
     /// <summary>How often the deadlines above are checked.</summary>
     public TimeSpan SweepInterval { get; init; } = TimeSpan.FromSeconds(1);
 

@@ -51,6 +51,9 @@ public static class RoomHubNames
     /// <summary>Service to client: a <see cref="RoomMessage"/> of the client's room, in the room's sequence order.</summary>
     public const string Room = "Room";
 
+    /// <summary>Service to one client of a refereed version-2 room: a <see cref="RefereeNotice"/> for that player alone.</summary>
+    public const string Referee = "Referee";
+
     /// <summary>Service to client: (reason); the service took the client out of its room.</summary>
     public const string RoomClosed = "RoomClosed";
 }

@@ -21,7 +21,7 @@ public sealed class MenuBoardCheckTests
         {
             using var menu = new MenuDevice(content, service.Client(content, "Blue"));
             menu.Game.ReportFolder = reports.FullName;
-            menu.Choose(menu.Menus.PlayOnline);
+            menu.QuickMatch();
             Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
             using var other = new OnlineSeat(content, service.Client(content, "Red"), AIMode.Easy);
             other.Game.ReportFolder = reports.FullName;

@@ -24,12 +24,17 @@ internal sealed class MenuDevice : IDisposable
     public const string ComputerName = "Computer";
 
     private readonly HeadlessHost host = new();
-    private readonly string folder = Directory.CreateTempSubdirectory("cardbattle-online-menu-").FullName;
+    private readonly string folder;
+    private readonly bool ownsFolder;
     private readonly HudArrangement arrangement;
     private readonly GatewayMenuCommands commands;
+    private readonly CardBattle.Game.Ui.UIUserScore hudScore;
 
-    public MenuDevice(Resources content, RoomClientFactory createClient, bool keepsLooking = false)
+    /// <param name="settingsFolder">Where the settings store lives: the same folder for a game started again on the same machine; a new one of its own without it.</param>
+    public MenuDevice(Resources content, RoomClientFactory createClient, bool keepsLooking = false, string? settingsFolder = null)
     {
+        ownsFolder = settingsFolder is null;
+        folder = settingsFolder ?? Directory.CreateTempSubdirectory("cardbattle-online-menu-").FullName;
         using var scope = host.Enter();
         var store = new KeyValueStore(Path.Combine(folder, "settings.json"));
         var board = BoardBuilder.Build(host.World, new BoardOptions
@@ -46,8 +51,9 @@ internal sealed class MenuDevice : IDisposable
         narrator.Told += Narration.Add;
         var hud = MatchHud.Build(host.World, new MatchHudOptions(names, Narrator: narrator));
         arrangement = hud.Node.GetComponent<HudArrangement>()!;
+        hudScore = hud;
         PlayTable.Build(host.World, board, hud.Node);
-        Session = host.CreateNode("Online", board.Root).AddComponent(new OnlineSession { KeepsLooking = keepsLooking, Names = names });
+        Session = host.CreateNode("Online", board.Root).AddComponent(new OnlineSession { KeepsLooking = keepsLooking, Names = names, Seats = new SeatStore(store) });
         Session.OnStateChanged += (state, _) => States.Add(state);
         commands = new GatewayMenuCommands(Game, Session);
         Menus = GameMenus.Build(host.World, Game, commands, store);
@@ -58,6 +64,8 @@ internal sealed class MenuDevice : IDisposable
     }
 
     public CardBattle.Game.Game Game { get; }
+    public RoomlinkManager? Manager => Game.Node.World.Roots.Select(static r => r.GetComponentInChildren<RoomlinkManager>()).FirstOrDefault(static m => m is not null);
+    public RoomlinkBridge? Bridge => Manager?.Bridge;
     public GameMenus Menus { get; }
     public OnlineSession Session { get; }
     public List<OnlineState> States { get; } = [];
@@ -85,6 +93,12 @@ internal sealed class MenuDevice : IDisposable
     /// <summary>The name on the HUD's opponent score panel.</summary>
     public string OpponentPanelName => arrangement.FarScore.Node.FindChild("Panel")!.FindChild("Text")!.GetComponent<UiText>()!.Text;
 
+    /// <summary>The HUD's result line at game over.</summary>
+    public string ResultLine => hudScore.resultText?.Text ?? "";
+
+    /// <summary>What the online banner over the board says.</summary>
+    public string BannerLine => Menus.OnlineBanner?.Line.Text ?? "";
+
     /// <summary>The HUD's line that says whose turn it is.</summary>
     public string TurnLine => arrangement.Turn.Node.GetComponent<UiText>()!.Text;
 
@@ -102,6 +116,34 @@ internal sealed class MenuDevice : IDisposable
         host.Input.Tap(Key.Space);
     }
 
+    /// <summary>Chooses "Play online", then <paramref name="pick"/> of its choices, as the keyboard person does.</summary>
+    public void ChooseOnline(Func<OnlineChoicesScreen, MenuEntry> pick)
+    {
+        Choose(Menus.PlayOnline);
+        var choices = Menus.OnlineChoices!;
+        // The tap that opened the choices has to be over before the next one starts.
+        for (var i = 0; i < 10 && (Top != choices.Screen || host.Input.PendingFrames > 0); i++) host.Step();
+        choices.Screen.Navigation.SelectIndex(choices.Screen.Entries.ToList().IndexOf(pick(choices)));
+        host.Input.Tap(Key.Space);
+    }
+
+    /// <summary>"Play online", then "Quick match".</summary>
+    public void QuickMatch() => ChooseOnline(static choices => choices.QuickMatch);
+
+    /// <summary>Types <paramref name="text"/> (or pastes it) and presses Enter a frame later.</summary>
+    public void TypeAndEnter(string text)
+    {
+        host.Input.Type(text).NextFrame();
+        host.Input.Tap(Key.Enter);
+    }
+
+    /// <summary>The board as a match state's text from this device's side, for comparing with the other device's.</summary>
+    public string BoardText(bool isMaster)
+    {
+        using var scope = host.Enter();
+        return CardBattle.Game.Simulation.Online.BoardHash.Of(Game, isMaster);
+    }
+
     public void Escape() => host.Input.Tap(Key.Escape);
 
     public void Step() => host.Step();
@@ -109,6 +151,6 @@ internal sealed class MenuDevice : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Directory.Delete(folder, recursive: true);
+        if (ownsFolder) Directory.Delete(folder, recursive: true);
     }
 }

@@ -25,7 +25,7 @@ public sealed class MenuPlayOnlineTests
         var content = ShippedContent.Resources;
         using var menu = new MenuDevice(content, service.Client(content, "Blue"));
 
-        menu.Choose(menu.Menus.PlayOnline);
+        menu.QuickMatch();
         Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
         Assert.Same(menu.Menus.OnlineScreen, menu.Top);
         Assert.Equal("Waiting for an opponent…", OnlineStatus(menu));
@@ -57,7 +57,7 @@ public sealed class MenuPlayOnlineTests
         using var menu = new MenuDevice(content, service.Client(content, "Blue"));
         Assert.Equal(MenuDevice.ComputerName, menu.OpponentPanelName);
 
-        menu.Choose(menu.Menus.PlayOnline);
+        menu.QuickMatch();
         Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
         using var other = new OnlineSeat(content, service.Client(content, "Red"), AIMode.Easy);
         other.Do(static () => Gateway.Instance!.Connect());
@@ -169,7 +169,7 @@ public sealed class MenuPlayOnlineTests
         var content = ShippedContent.Resources;
         using var menu = new MenuDevice(content, service.Client(content, "Blue"));
 
-        menu.Choose(menu.Menus.PlayOnline);
+        menu.QuickMatch();
         Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent && menu.IsConnected, menu));
         menu.Escape();
         Assert.True(Until(() => menu.Top == menu.Menus.MainMenu && !menu.IsConnected, menu));
@@ -192,7 +192,7 @@ public sealed class MenuPlayOnlineTests
         var identity = ClientIdentity.For(content, "Blue");
         using var menu = new MenuDevice(content, (listener, post) => new SignalRRoomClient(url, identity, listener, post));
 
-        menu.Choose(menu.Menus.PlayOnline);
+        menu.QuickMatch();
         Assert.True(Until(() => menu.States.Count > 0, menu));
         Assert.Same(menu.Menus.OnlineScreen, menu.Top);
         Assert.Equal("Connecting to the room service…", OnlineStatus(menu));
@@ -216,7 +216,7 @@ public sealed class MenuPlayOnlineTests
         });
         var content = ShippedContent.Resources;
         using var menu = new MenuDevice(content, service.Client(content, "Blue"));
-        menu.Choose(menu.Menus.PlayOnline);
+        menu.QuickMatch();
         Assert.True(Until(() => service.Log.Lines.Any(static l => l.Contains("Blue entered room", StringComparison.Ordinal)), menu));
 
         await using var squatter = await RawHubClient.Connect(service.Url);
@@ -246,7 +246,7 @@ public sealed class MenuPlayOnlineTests
         var content = ShippedContent.Resources;
         using var menu = new MenuDevice(content, service.Client(content, "Blue\u202Eeulb"), keepsLooking);
         menu.Session.RetrySeconds = 0.5;
-        if (!keepsLooking) menu.Choose(menu.Menus.PlayOnline);
+        if (!keepsLooking) menu.QuickMatch();
 
         Assert.True(Until(() => menu.Session.State == OnlineState.ConnectionLost, menu));
         Assert.Equal("The room service turned this game down: A nickname holds only letters, digits, spaces, '-', '_' and '.'.", menu.Session.Status);
@@ -259,7 +259,7 @@ public sealed class MenuPlayOnlineTests
     private static MenuDevice WaitingMenu(LocalService service, Resources content)
     {
         var menu = new MenuDevice(content, service.Client(content, "Blue"));
-        menu.Choose(menu.Menus.PlayOnline);
+        menu.QuickMatch();
         Assert.True(Until(() => menu.Session.State == OnlineState.WaitingForOpponent, menu));
         return menu;
     }

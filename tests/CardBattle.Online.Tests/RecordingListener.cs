@@ -59,6 +59,7 @@ internal sealed class RecordingListener : IRoomClientListener, IDisposable
     public void OnLeftRoom(string reason) => Lines.Add($"left room: {reason}");
     public void OnEvent(byte code, JsonElement content, int senderNumber) => Events.Add((code, content, senderNumber));
     public void OnRequestRefused(string reason) => Lines.Add($"refused: {reason}");
+    public void OnRefereeNotice(RefereeNotice notice) => Lines.Add($"referee {notice.Kind}");
 
     public void Dispose() => Client.Dispose();
 }

@@ -27,13 +27,13 @@ public class ServerVariableTests
         Assert.Contains("INFO [Menu] Main menu", lines);
     }
 
-    /// <summary>Opens the game with the variable set, chooses Play online and quits two seconds later; the log's lines.</summary>
+    /// <summary>Opens the game with the variable set, chooses Play online and its Quick match, and quits two seconds later; the log's lines.</summary>
     private static string[] PlayOnline(string value)
     {
         using var app = new AppProcess();
         var log = app.PathOf("run.log");
         var script = app.PathOf("online.txt");
-        File.WriteAllText(script, "1.0 mouse move ui:Play online\n0.3 mouse click ui:Play online\n2.0 app quit\n");
+        File.WriteAllText(script, "1.0 mouse move ui:Play online\n0.3 mouse click ui:Play online\n0.5 mouse click ui:Quick match\n2.0 app quit\n");
 
         var result = app.Run(new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = app.Folder, ["CARDBATTLE_SERVER"] = value },
             "--input-script", script, "--step", "0.05", "--log", log, "--no-vsync");

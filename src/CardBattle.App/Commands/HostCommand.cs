@@ -36,12 +36,23 @@ public static class HostCommand
         {
             if (result.GetValueOrDefault<string?>() is { } address && ClusterAddress.Endpoint(address, out var problem) is null) result.AddError($"--cluster: {problem}");
         });
-        var command = new Command("host", "Run the room service that online players connect to.");
+        var turnSeconds = OptionRules.Int("--turn-seconds",
+            "In refereed rooms, the seconds a player has for each move before the service passes for them (default 45; 0: no limit).", "SECONDS", 0, 3600, 45);
+        var command = new Command("host", "Run the room service that online players connect to; it referees the rooms of its content folder (--content).");
         command.Options.Add(urls);
         command.Options.Add(cluster);
+        command.Options.Add(turnSeconds);
         command.SetAction(parse =>
         {
             ServiceLogFile? file = null;
+            // The referee plays by the game's own content; a folder named but not usable stops the start.
+            var given = parse.GetValue(CommonOptions.Content);
+            var content = ContentLocator.Open(given, Environment.CurrentDirectory, AppContext.BaseDirectory, out var contentError);
+            if (content is null && given is not null)
+            {
+                Console.Error.WriteLine($"cardbattle: {contentError}");
+                return ExitCodes.ContentMissing;
+            }
             try
             {
                 if (parse.GetValue(CommonOptions.Log) is { } path) file = new ServiceLogFile(path);
@@ -51,7 +62,7 @@ public static class HostCommand
                     if (file is not null) logging.AddProvider(file);
                     // A start that fails is reported below in one line, not as the host's stack trace.
                     logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
-                }, cluster: parse.GetValue(cluster));
+                }, cluster: parse.GetValue(cluster), content: content?.Root, turnTime: parse.GetResult(turnSeconds) is { Implicit: false } ? TimeSpan.FromSeconds(parse.GetValue(turnSeconds)) : null);
                 app.Run();
             }
             catch (Exception e)

@@ -52,13 +52,20 @@ public static class PlayScene
         // A replay's pause and speed, over the chosen animation speed; between replays it runs at 1x.
         var viewer = new PlaybackClock(clock);
         ReplayViewer.Attach(world, theatre, viewer, hud.Node);
-        var session = settings.Online is null ? null : world.CreateNode("Online", board.Root).AddComponent(new OnlineSession { KeepsLooking = false, Names = names });
+        var session = settings.Online is null ? null : world.CreateNode("Online", board.Root).AddComponent(new OnlineSession
+        {
+            KeepsLooking = false,
+            Names = names,
+            Seats = settings.Store is { } store ? new SeatStore(store) : null,
+        });
+        var catchUp = new CatchUpClock(viewer);
+        if (session is not null) session.OnCatchingUp += fast => catchUp.Fast = fast;
         var menus = GameMenus.Build(world, board.Game, new GatewayMenuCommands(board.Game, session), settings.Store, new HostWindowSettings(clock, settings.SizeFromCommandLine), hud.Node.GetComponent<HudArrangement>(), (replays, theatre));
         menus.Settings.Scales(hud.Node.GetComponent<UiCanvas>()!);
         menus.Preselected = settings.Computer;
         if (settings.Script is { } script) ScriptedPerson.Attach(world, board, play, script, drawer);
         if (settings.Announce) play.AddComponent(new PlayAnnouncer { Board = board, Menus = menus });
-        return viewer;
+        return catchUp;
     }
 
     private static Func<RandomSource, Component> RoomServiceGateway(Resources content, OnlineSettings online)

@@ -19,6 +19,9 @@ public sealed class KeyboardState
 
     public ButtonState this[Key key] => keys[(int)key];
 
+    /// <summary>The text typed this frame, in order, with whatever was pasted (Ctrl+V, Shift+Insert) in its place.</summary>
+    public string Typed { get; set; } = "";
+
     /// <summary>Moves one key to the next frame.</summary>
     public void Advance(Key key, bool held) => keys[(int)key] = keys[(int)key].Next(held);
 }

@@ -28,6 +28,7 @@ public sealed class ScriptedInput : IInputSource
     private Vector2 leftStick;
     private Vector2 rightStick;
     private Vector2 screenSize = new(1280, 720);
+    private string typed = "";
 
     public ScriptedInput()
     {
@@ -83,6 +84,13 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Presses the key and releases it a frame later.</summary>
     public ScriptedInput Tap(Key key) => Press(key).NextFrame().Release(key);
 
+    /// <summary>Types (or pastes) <paramref name="text"/> in one frame; the frame after types nothing.</summary>
+    public ScriptedInput Type(string text) => Queue(() =>
+    {
+        Connect(InputDevice.Keyboard, true);
+        typed = text;
+    });
+
     public ScriptedInput Press(GamepadButton button) => SetPad(button, true);
     public ScriptedInput Release(GamepadButton button) => SetPad(button, false);
 
@@ -129,6 +137,8 @@ public sealed class ScriptedInput : IInputSource
         }
         AdvanceMouse();
         AdvanceKeyboard();
+        keyboard.Typed = typed;
+        typed = "";
         AdvanceGamepad();
         AdvanceTouch();
         state.Mouse = present[(int)InputDevice.Mouse] ? mouse : null;

@@ -102,6 +102,7 @@ public sealed partial class Game
     public void PrepareGame()
     {
         ForgetMatchMoves();
+        ForfeitWinner = null;
         ClearGame(true, null);
         Scores.ClearScores();
         Decks[1].Close();

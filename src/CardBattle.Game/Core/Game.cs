@@ -210,6 +210,7 @@ public sealed partial class Game : Component
         Gateway.OnQuickMatchRequest += QuickMatchRequested;
         EventAIModeUpdate.OnTriggered += AIModeUpdated;
         Gateway.OnNeedToSendCardData += SendCardData;
+        Gateway.OnMatchForfeited += MatchForfeited;
     }
 
     private void Unsubscribe()
@@ -222,6 +223,7 @@ public sealed partial class Game : Component
         Gateway.OnQuickMatchRequest -= QuickMatchRequested;
         EventAIModeUpdate.OnTriggered -= AIModeUpdated;
         Gateway.OnNeedToSendCardData -= SendCardData;
+        Gateway.OnMatchForfeited -= MatchForfeited;
     }
 
     private void PlayWithAIRequested() => StartGameWithAI(false);
@@ -234,6 +236,7 @@ public sealed partial class Game : Component
 
     private void SendCardData()
     {
+        Players[0]!.DealingSeed = Gateway.Instance?.TakeDealingSeed();
         var cards = Players[0]!.GetDeck(gameSettings.CardsPerRound, out var deckId);
         Gateway.Instance?.SendCardDataToNetwork(cards, deckId);
     }

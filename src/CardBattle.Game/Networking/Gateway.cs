@@ -60,6 +60,12 @@ public abstract partial class Gateway : IDisposable
         }
     }
 
+    /// <summary>The seed the room's referee issued for this device's next card list, once; none in a local game.</summary>
+    public virtual int? TakeDealingSeed() => null;
+
+    /// <summary>The room's turn time in seconds while a refereed room plays; 0 for none (a local game has none).</summary>
+    public virtual int TurnSeconds => 0;
+
     /// <summary>In a local game the device is never the room's master.</summary>
     public virtual bool AreWeLobbyMaster => false;
 

@@ -58,6 +58,21 @@ public sealed class LocalPlayer : Player
 
     public override void OnTurn() => RegisterToUserDeck();
 
+    /// <summary>
+    /// The room's service made this seat's move itself (the turn time ran out): a picked card goes back as cancelling
+    /// puts it back, and an aim under way (the extra move's too) is switched off, so nothing of the lost turn is sent.
+    /// </summary>
+    public void MoveMadeForIt()
+    {
+        if (selectedDeckCard is not null)
+        {
+            Log.Info("[LocalPlayer] The move was made for this seat: the picked card goes back.");
+            Input.RaiseCancel();
+            Input.RaiseCancelUp();
+        }
+        if (GameCursor.IsActive) GameCursor.DisableTargeting();
+    }
+
     public override void AimFromCard(int cardLayoutIndex, int cardIndex)
     {
         var card = GetCardFromLayout(cardLayoutIndex, cardIndex);

@@ -1,5 +1,6 @@
 using CardBattle.Engine.Logging;
 using CardBattle.Game.Cards.Catalogues;
+using CardBattle.Game.Match;
 
 namespace CardBattle.Game.Players;
 
@@ -10,6 +11,12 @@ public abstract partial class Player
 
     /// <summary>The deck this player brings to every round; none lets <see cref="GetDeck"/> draw one at random.</summary>
     public string? ChosenDeck { get; set; }
+
+    /// <summary>
+    /// The seed the next card list's fill-up draws come from, when the room's service issued one; used once. Without
+    /// one the draws come from the world's random source.
+    /// </summary>
+    public int? DealingSeed { get; set; }
 
     /// <summary>The card texts for a round and the id of the deck they came from: the chosen deck, or else a random one.</summary>
     public virtual string[] GetDeck(int deckSize, out string activeDeck)
@@ -44,8 +51,10 @@ public abstract partial class Player
         return FillDeck(deck, deckSize);
     }
 
-    private static string[] FillDeck(Deck deck, int deckSize)
+    private string[] FillDeck(Deck deck, int deckSize)
     {
+        var seeded = DealingSeed is { } seed ? new SeededRandom(seed) : (SeededRandom?)null;
+        DealingSeed = null;
         Log.Info($"[Player] FillDeck ()=> DeckId {deck.Id}, DeckSize {deckSize}");
         var required = deckSize - deck.Cards.Count;
         Log.Info($"[Player] FillDeck ()=> Required cards to generate {required}");
@@ -58,9 +67,10 @@ public abstract partial class Player
         {
             names.AddRange(deck.Cards);
             var catalogue = PlayableCards.Current;
+            var draws = seeded.GetValueOrDefault();
             for (var i = 0; i < required; i++)
             {
-                if (catalogue.Select() is { } drawn) names.Add(drawn.Name);
+                if ((seeded is null ? catalogue.Select() : catalogue.Select(ref draws)) is { } drawn) names.Add(drawn.Name);
                 else Log.Error(CardMissingMessage);
             }
         }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using CardBattle.Engine.Ui;
+using CardBattle.Game.Networking.Roomlink;
+using CardBattle.Roomlink.Protocol;
 using CardBattle.Game.Ui;
 using CardBattle.Game.Ui.Hud;
 using CardBattle.Game.Ui.Menus;
@@ -79,6 +81,25 @@ public sealed class LayoutWalkTests
             {
                 scene.Flow.ShowOnly(menus.OnlineScreen!);
                 menus.OnlineStatus!.Text = status;
+            });
+        }
+        Walk("Play online: a private room's code", menus.OnlineScreen, () =>
+        {
+            scene.Flow.ShowOnly(menus.OnlineScreen!);
+            menus.OnlineStatus!.Text = "Give your friend this code and wait here:";
+            menus.OnlineCode!.Text = "WWWWWW";
+        });
+        // With a seat kept, "Resume" joins the choices and the main menu gets its own way back in.
+        new SeatStore(scene.Store).Save(new SeatClaim("a-room", new string('A', SeatTokens.Length)));
+        Walk("Main menu with Resume online match", menus.MainMenu, () => scene.Flow.ShowOnly(menus.MainMenu));
+        Walk("Play online's choices with Resume", menus.OnlineChoices!.Screen, () => scene.Flow.ShowOnly(menus.OnlineChoices.Screen));
+        new SeatStore(scene.Store).Clear();
+        foreach (var typed in (string[])["", "WWW", "WWWWWW"])
+        {
+            Walk($"Room code '{typed}' with a refusal", menus.CodeEntry!.Screen, () =>
+            {
+                scene.Flow.ShowOnly(menus.CodeEntry.Screen);
+                menus.CodeEntry.Prepare(OnlineAim.WatchWithCode, typed, "Room 7a3c5d2e-long-name-of-the-room has 16 spectators, the most it takes. Try again later.");
             });
         }
         for (var page = 0; page < menus.HowToPlay.PageCount; page++)

@@ -49,7 +49,7 @@ internal sealed class MenuScene : IDisposable
         {
             // As the game window composes it: the game-over choices in the HUD's panel, the HUD following the
             // interface scale, and an online session behind "Play online".
-            var session = Host.World.CreateNode("Online", Board.Root).AddComponent(new OnlineSession { KeepsLooking = false });
+            var session = Host.World.CreateNode("Online", Board.Root).AddComponent(new OnlineSession { KeepsLooking = false, Seats = new SeatStore(store) });
             Menus = GameMenus.Build(Host.World, Board.Game, new GatewayMenuCommands(Board.Game, session), store, Window, Hud);
             Menus.Settings.Scales(Hud.Canvas);
         }

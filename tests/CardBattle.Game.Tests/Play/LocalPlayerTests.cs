@@ -113,6 +113,41 @@ public sealed class LocalPlayerTests
         Assert.Equal(0, scene.Table.ScorePreview.Shown);
     });
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_move_made_for_the_seat_drops_the_pick_or_the_extra_moves_aim_and_nothing_is_sent_later(bool extraMove) => PlayScene.Run(scene =>
+    {
+        var person = new Person(scene);
+        scene.Deal(LocalCards, OpponentCards);
+        var grunt = scene.PutOpponentCardInFront("Grunt");
+        scene.WaitForTurn();
+        var knight = MatchScene.Find(scene.Game.Decks[0], "Knight")!;
+        person.Click(scene.Points.Of(knight));
+        if (extraMove)
+        {
+            person.CarryMouse(scene.Points.FreeSlot(1));
+            person.Click(scene.Points.FreeSlot(1));
+            scene.WaitForExtraMoveOrTurnEnd();
+        }
+        Assert.True(scene.Cursor.IsActive);
+        var moves = scene.Game.MatchMoves.Count;
+
+        scene.Local.MoveMadeForIt();
+        scene.Settle();
+
+        Assert.False(scene.Cursor.IsActive);
+        Assert.Null(scene.Local.SelectedDeckCard);
+        Assert.False(knight.IsSelected);
+        Assert.Equal(extraMove ? scene.Game.UserTables[1] : scene.Game.Decks[0], knight.CurrentLayout);
+        // Clicking where the aim would have landed sends nothing: the lost turn's move is gone.
+        var aimedAt = extraMove ? scene.Points.Of(grunt) : scene.Points.FreeSlot(1);
+        person.CarryMouse(aimedAt);
+        person.Click(aimedAt);
+        scene.Settle();
+        Assert.Equal(moves, scene.Game.MatchMoves.Count);
+    });
+
     [Fact]
     public void The_extra_move_cannot_be_cancelled_and_waits_for_a_card() => PlayScene.Run(scene =>
     {

@@ -4,7 +4,7 @@ using CardBattle.Engine.Logging;
 namespace CardBattle.Game.Cards.Catalogues;
 
 /// <summary>
-/// A fixed-capacity weighted picker. The total weight is computed at the first <see cref="Select"/> and never again.
+/// A fixed-capacity weighted picker. The total weight is computed at the first <see cref="Select()"/> and never again.
 /// Draws come from the given random source, so a seeded world draws the same members every run.
 /// </summary>
 public class Randomizer<T> where T : class
@@ -44,7 +44,18 @@ public class Randomizer<T> where T : class
     public T? Select()
     {
         Calculate();
-        var r = random.Range(0, total);
+        return Walk(random.Range(0, total));
+    }
+
+    /// <summary>As <see cref="Select()"/>, the draw taken from <paramref name="draws"/> instead of the world's source.</summary>
+    public T? Select(ref Match.SeededRandom draws)
+    {
+        Calculate();
+        return Walk(draws.Range(0, total));
+    }
+
+    private T? Walk(int r)
+    {
         var sum = 0;
         // Only added members are walked: positions never filled hold nothing to return.
         for (var i = 0; i < step; i++)

@@ -35,6 +35,29 @@ public interface IRoomClientListener
     /// <summary>A custom event of the room, in the room's order; <paramref name="senderNumber"/> is stamped by the service.</summary>
     void OnEvent(byte code, JsonElement content, int senderNumber);
 
+    /// <summary>The referee of a version-2 room told this player alone something (<see cref="RefereeNotice"/>).</summary>
+    void OnRefereeNotice(RefereeNotice notice);
+
     /// <summary>The service refused something this client sent (too large, too many, not in a room).</summary>
     void OnRequestRefused(string reason);
+
+    /// <summary>The other player's connection was lost in a started match; its seat is held for <paramref name="graceSeconds"/>.</summary>
+    void OnPlayerDropped(RoomPlayer player, int graceSeconds)
+    {
+    }
+
+    /// <summary>A dropped player took its seat back; this client's own resume ends with it, after the missed messages.</summary>
+    void OnPlayerResumed(RoomPlayer player)
+    {
+    }
+
+    /// <summary>How many watch the room changed.</summary>
+    void OnSpectatorsChanged(int count)
+    {
+    }
+
+    /// <summary>The match ended as a forfeit by <paramref name="loser"/>; player <paramref name="winnerNumber"/> won it.</summary>
+    void OnMatchForfeited(RoomPlayer loser, int winnerNumber, string? reason)
+    {
+    }
 }

@@ -28,6 +28,7 @@ public sealed class SignalRRoomClient : IRoomClient
     private int masterNumber;
     private int protocol = ProtocolVersions.First;
     private long expected;
+    private RoomState? room;
 
     /// <param name="serverUrl">The service's address, e.g. "http://127.0.0.1:5218".</param>
     /// <param name="post">Queues a callback for the game world's thread (the world's <c>Post</c>).</param>
@@ -44,11 +45,18 @@ public sealed class SignalRRoomClient : IRoomClient
                 options.Transports = HttpTransportType.WebSockets;
                 options.WebSocketFactory = Upgrade;
             })
+            // A blip of the network is bridged below the room: nothing the room sent is lost or comes twice.
+            .WithStatefulReconnect()
             .Build();
         // The stock timeouts (a ping every 15 s, the service given up after 30 s of silence) are the ones the service
         // expects from every client.
         connection.On<RoomMessage>(RoomHubNames.Room, message => Post(() => Received(message)));
         connection.On<string>(RoomHubNames.RoomClosed, reason => Post(() => RoomClosed(reason)));
+        // A seed may come just before the join's answer: it is kept whether or not the room is joined yet.
+        connection.On<RefereeNotice>(RoomHubNames.Referee, notice => Post(() =>
+        {
+            if (IsConnected) listener.OnRefereeNotice(notice);
+        }));
         connection.Closed += error =>
         {
             Post(() => ConnectionClosed(error));
@@ -80,6 +88,14 @@ public sealed class SignalRRoomClient : IRoomClient
     public int LocalNumber { get; private set; }
     public int Protocol => InRoom ? protocol : ProtocolVersions.First;
     public IReadOnlyList<RoomPlayer> Players => players;
+    public int MasterNumber => InRoom ? masterNumber : 0;
+    public string? RoomName => room?.Name;
+    public string? SeatToken => room?.SeatToken;
+    public string? RoomCode => room?.Code;
+    public int GraceSeconds => room?.GraceSeconds ?? 0;
+    public bool IsWatching => room?.Watching == true;
+    public int Spectators { get; private set; }
+    public long LastSequence { get; private set; }
 
     public void Connect()
     {
@@ -135,6 +151,20 @@ public sealed class SignalRRoomClient : IRoomClient
     public bool JoinOrCreateRoom(string name, int maxPlayers) =>
         Join(false, () => connection.InvokeAsync<JoinResult>(RoomHubNames.JoinOrCreateRoom, name, maxPlayers));
 
+    public bool CreatePrivateRoom() => Join(false, () => connection.InvokeAsync<JoinResult>(RoomHubNames.CreatePrivateRoom));
+
+    public bool JoinWithCode(string code) => Join(false, () => connection.InvokeAsync<JoinResult>(RoomHubNames.JoinWithCode, code));
+
+    public bool WatchWithCode(string code) => Join(false, () => connection.InvokeAsync<JoinResult>(RoomHubNames.WatchWithCode, code));
+
+    public bool ResumeSeat(string roomName, string seatToken, long lastSequence) =>
+        Join(false, async () =>
+        {
+            var result = await connection.InvokeAsync<JoinResult>(RoomHubNames.ResumeSeat, roomName, seatToken, lastSequence);
+            // The seat keeps its token for its whole life, whether or not the answer repeats it.
+            return result.Room is { SeatToken: null } back ? result with { Room = back with { SeatToken = seatToken } } : result;
+        }, lastSequence);
+
     public bool RaiseEvent(byte code, object?[] content)
     {
         if (disposed || !IsConnected || !InRoom) return false;
@@ -167,7 +197,8 @@ public sealed class SignalRRoomClient : IRoomClient
         Run(() => connection.DisposeAsync().AsTask());
     }
 
-    private bool Join(bool random, Func<Task<JoinResult>> request)
+    /// <param name="resumedAfter">A resume's last sequence seen: above 0, the room's players stay as they are now, since only later messages follow.</param>
+    private bool Join(bool random, Func<Task<JoinResult>> request, long resumedAfter = -1)
     {
         if (disposed || !IsConnected || InRoom || joining) return false;
         joining = true;
@@ -182,7 +213,7 @@ public sealed class SignalRRoomClient : IRoomClient
             {
                 result = JoinResult.Failed(-1, ConnectionErrors.Describe(error));
             }
-            Post(() => Joined(result, random));
+            Post(() => Joined(result, random, resumedAfter));
         });
         return true;
     }
@@ -210,23 +241,27 @@ public sealed class SignalRRoomClient : IRoomClient
         listener.OnConnectionFailed(reason, refused);
     }
 
-    private void Joined(JoinResult result, bool random)
+    private void Joined(JoinResult result, bool random, long resumedAfter)
     {
         joining = false;
         if (!IsConnected) return;
-        if (result.Room is not { } room)
+        if (result.Room is not { } joined)
         {
             if (random) listener.OnJoinRandomFailed(result.ErrorCode, result.Error ?? "");
             else listener.OnJoinRoomFailed(result.ErrorCode, result.Error ?? "");
             return;
         }
         InRoom = true;
-        LocalNumber = room.LocalNumber;
-        masterNumber = room.MasterNumber;
-        protocol = KnownVersion(room.Version);
-        expected = room.FirstSequence;
-        // Everyone but this client: its own entry is the first message of the room it receives.
-        players.AddRange(room.Players.Where(p => p.Number != room.LocalNumber));
+        room = joined;
+        LocalNumber = joined.LocalNumber;
+        masterNumber = joined.MasterNumber;
+        protocol = KnownVersion(joined.Version);
+        expected = joined.FirstSequence;
+        Spectators = joined.Spectators;
+        // Everyone but this client: its own entry is the first message of the room it receives. A watch or a resume
+        // from nothing replays the room's entries and exits, which bring the players.
+        if (resumedAfter > 0) players.AddRange(joined.Players);
+        else if (resumedAfter < 0 && !joined.Watching) players.AddRange(joined.Players.Where(p => p.Number != joined.LocalNumber));
         listener.OnJoinedRoom();
         Drain();
     }
@@ -245,6 +280,7 @@ public sealed class SignalRRoomClient : IRoomClient
         while (InRoom && pending.Remove(expected, out var message))
         {
             expected++;
+            LastSequence = message.Sequence;
             Deliver(message);
         }
     }
@@ -267,6 +303,20 @@ public sealed class SignalRRoomClient : IRoomClient
                 break;
             case RoomMessageKind.Event:
                 listener.OnEvent(message.Code, message.Content ?? default, message.Player.Number);
+                break;
+            case RoomMessageKind.PlayerDropped:
+                listener.OnPlayerDropped(message.Player, message.GraceSeconds);
+                break;
+            case RoomMessageKind.PlayerResumed:
+                if (!players.Any(p => p.Number == message.Player.Number) && message.Player.Number != LocalNumber) players.Add(message.Player);
+                listener.OnPlayerResumed(message.Player);
+                break;
+            case RoomMessageKind.SpectatorsChanged:
+                Spectators = message.Spectators;
+                listener.OnSpectatorsChanged(message.Spectators);
+                break;
+            case RoomMessageKind.MatchForfeited:
+                listener.OnMatchForfeited(message.Player, message.Winner, message.Reason);
                 break;
         }
     }
@@ -297,6 +347,8 @@ public sealed class SignalRRoomClient : IRoomClient
         LocalNumber = 0;
         masterNumber = 0;
         protocol = ProtocolVersions.First;
+        room = null;
+        Spectators = 0;
         pending.Clear();
         players.Clear();
     }

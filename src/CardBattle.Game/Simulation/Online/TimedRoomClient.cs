@@ -30,6 +30,14 @@ public sealed class TimedRoomClient : IRoomClient, IRoomClientListener
     public int LocalNumber => inner.LocalNumber;
     public int Protocol => inner.Protocol;
     public IReadOnlyList<RoomPlayer> Players => inner.Players;
+    public int MasterNumber => inner.MasterNumber;
+    public string? RoomName => inner.RoomName;
+    public string? SeatToken => inner.SeatToken;
+    public string? RoomCode => inner.RoomCode;
+    public int GraceSeconds => inner.GraceSeconds;
+    public bool IsWatching => inner.IsWatching;
+    public int Spectators => inner.Spectators;
+    public long LastSequence => inner.LastSequence;
 
     public void Connect() => inner.Connect();
 
@@ -42,6 +50,19 @@ public sealed class TimedRoomClient : IRoomClient, IRoomClientListener
     public bool JoinRandomRoom() => inner.JoinRandomRoom();
 
     public bool JoinOrCreateRoom(string name, int maxPlayers) => inner.JoinOrCreateRoom(name, maxPlayers);
+
+    public bool CreatePrivateRoom() => inner.CreatePrivateRoom();
+
+    public bool JoinWithCode(string code) => inner.JoinWithCode(code);
+
+    public bool WatchWithCode(string code) => inner.WatchWithCode(code);
+
+    public bool ResumeSeat(string roomName, string seatToken, long lastSequence)
+    {
+        // Events raised before the drop may never come back: their times are no round trips.
+        sent.Clear();
+        return inner.ResumeSeat(roomName, seatToken, lastSequence);
+    }
 
     public bool RaiseEvent(byte code, object?[] content)
     {
@@ -71,4 +92,10 @@ public sealed class TimedRoomClient : IRoomClient, IRoomClientListener
     public void OnPlayerLeftRoom(RoomPlayer player, string? reason) => listener.OnPlayerLeftRoom(player, reason);
     public void OnLeftRoom(string reason) => listener.OnLeftRoom(reason);
     public void OnRequestRefused(string reason) => listener.OnRequestRefused(reason);
+    public void OnPlayerDropped(RoomPlayer player, int graceSeconds) => listener.OnPlayerDropped(player, graceSeconds);
+    public void OnPlayerResumed(RoomPlayer player) => listener.OnPlayerResumed(player);
+    public void OnSpectatorsChanged(int count) => listener.OnSpectatorsChanged(count);
+    public void OnMatchForfeited(RoomPlayer loser, int winnerNumber, string? reason) => listener.OnMatchForfeited(loser, winnerNumber, reason);
+
+    public void OnRefereeNotice(RefereeNotice notice) => listener.OnRefereeNotice(notice);
 }

@@ -47,6 +47,13 @@ public static class MatchHud
         var turnRelay = canvas.AddComponent<EventUserTurn>();
         turnRelay.OnLocalUserTurn += () => ShowTurn(turn, names.Local, near, far);
         turnRelay.OnOpponentsTurn += () => ShowTurn(turn, names.Opponent, far, near);
+        var ring = TurnRing.RingPicture();
+        canvas.AddComponent(new TurnClock
+        {
+            Rings = [TurnRing.Build(world, near.Rect.Node, ring, near.Seat, Text(world, near.Rect.Node, "", 26f, near.Seat)),
+                TurnRing.Build(world, far.Rect.Node, ring, far.Seat, Text(world, far.Rect.Node, "", 26f, far.Seat))],
+            TurnLine = turn,
+        });
 
         var log = BuildMoveLog(world, column.Node, options.MoveLogLines);
         var buttons = world.CreateNode("Match buttons", column.Node).AddComponent<UiRect>();
@@ -55,6 +62,8 @@ public static class MatchHud
         var over = BuildGameOver(world, canvas, names, out var result, out var results, out var overButtons);
         names.Changed += () =>
         {
+            near.Name.Text = names.Local;
+            results.NearName = names.Local;
             far.Name.Text = names.Opponent;
             results.FarName = names.Opponent;
         };
@@ -65,6 +74,7 @@ public static class MatchHud
         overRelay.OnGameFinish += () =>
         {
             results.OnGameFinish();
+            if (Game.Current?.ForfeitWinner is { } winner) result.Text = ForfeitLine.For(names, winner);
             over.SetActive(true);
             NoTurn(turn, near, far);
         };

@@ -19,7 +19,14 @@ public sealed class OpponentNaming : Component
 
     protected override void OnDisable() => EventGameStart.OnTriggered -= Name;
 
-    private void Name() => Names.SetOpponent(Gateway.Instance switch
+    private void Name()
+    {
+        // A spectator's near seat is the room master's.
+        Names.SetNearPlayer(Gateway.Instance is RoomlinkBridge { IsWatching: true } watched ? watched.MasterNickName : null);
+        NameOpponent();
+    }
+
+    private void NameOpponent() => Names.SetOpponent(Gateway.Instance switch
     {
         RoomlinkBridge { IsConnected: true } online => online.OpponentNickName ?? "",
         ReplayBridge replay => replay.Replay.Opponent,

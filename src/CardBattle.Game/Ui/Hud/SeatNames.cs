@@ -7,7 +7,11 @@ namespace CardBattle.Game.Ui.Hud;
 /// </summary>
 public sealed class SeatNames(string local, string computer)
 {
-    public string Local { get; } = local;
+    /// <summary>The near seat's name: the person's, or for a spectator the room master's nickname.</summary>
+    public string Local { get; private set; } = local;
+
+    /// <summary>The near seat's name when the person plays it.</summary>
+    public string Person { get; } = local;
 
     /// <summary>The far seat's name when the computer plays it, and for an opponent whose nickname is not known.</summary>
     public string Computer { get; } = computer;
@@ -30,7 +34,16 @@ public sealed class SeatNames(string local, string computer)
     /// opponent never reads as the person here.
     /// </summary>
     public string OpponentCalled(string nickName) =>
-        string.Equals(nickName.Trim(), Local, StringComparison.OrdinalIgnoreCase) ? $"{nickName.Trim()} (opponent)" : nickName;
+        string.Equals(nickName.Trim(), Person, StringComparison.OrdinalIgnoreCase) ? $"{nickName.Trim()} (opponent)" : nickName;
+
+    /// <summary>The near seat played by someone else (the room master, for a spectator); none: the person again.</summary>
+    public void SetNearPlayer(string? nickName)
+    {
+        var named = string.IsNullOrWhiteSpace(nickName) ? Person : nickName;
+        if (named == Local) return;
+        Local = named;
+        Changed?.Invoke();
+    }
 
     public void SetOpponent(string name)
     {

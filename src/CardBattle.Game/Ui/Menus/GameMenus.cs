@@ -5,6 +5,7 @@ using CardBattle.Engine.Ui;
 using CardBattle.Game.Core;
 using CardBattle.Game.Events;
 using CardBattle.Game.Networking;
+using CardBattle.Game.Networking.Roomlink;
 using CardBattle.Game.Players;
 using CardBattle.Game.Presentation.Tooltips;
 using CardBattle.Game.Players.Expert;
@@ -45,6 +46,23 @@ public sealed class GameMenus : Component
 
     /// <summary>Where "Play online" stands, on <see cref="OnlineScreen"/>.</summary>
     public UiText? OnlineStatus { get; private set; }
+
+    /// <summary>A private room's code in large letters on <see cref="OnlineScreen"/> while it waits.</summary>
+    public UiText? OnlineCode { get; private set; }
+
+    /// <summary>"Play online"'s choices; none while online is not offered.</summary>
+    public OnlineChoicesScreen? OnlineChoices { get; private set; }
+
+    /// <summary>The room-code field of a join or a watch; none while online is not offered.</summary>
+    public CodeEntryScreen? CodeEntry { get; private set; }
+
+    /// <summary>The main menu's way back into an online match cut off, shown while its seat is kept.</summary>
+    public MenuEntry? ResumeOnline { get; private set; }
+
+    /// <summary>The line over the board about the online match (a lost connection counting down, the spectators); none while online is not offered.</summary>
+    public OnlineBanner? OnlineBanner { get; private set; }
+
+    private StackedEntries mainEntries = null!;
 
     public MenuEntry PlayOnline { get; private set; } = null!;
     public GameOverButtons GameOverButtons { get; private set; } = null!;
@@ -125,6 +143,7 @@ public sealed class GameMenus : Component
             foreach (var panel in screen.Children.Where(static n => n.GetComponent<UiRect>() is not null)) panel.AddComponent(new FitsFreeArea { HudInsets = hudInsets });
         }
         MatchDecks.Node.AddComponent(new FitsFreeArea { HudInsets = hudInsets });
+        OnlineBanner?.Panel.AddComponent(new FitsFreeArea { HudInsets = hudInsets });
     }
 
     private TooltipCanvas? tooltips;
@@ -187,12 +206,11 @@ public sealed class GameMenus : Component
         MainMenu = screen;
         screen.Back = () => screen.Navigation.SelectIndex(screen.Entries.Count - 1);
         MenuStyle.PlacedLabel(world, panel, "CardBattle", 84f, MenuStyle.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(700f, 100f));
-        var y = EntriesTop;
+        mainEntries = new StackedEntries(screen, panel.GetComponent<UiRect>()!, EntriesTop, EntryPitch, 10f + 44f + 10f + 80f + 16f);
         MenuEntry Add(string label, string note)
         {
-            var entry = screen.Add(MenuEntry.Build(world, panel, label, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(620f, 84f)));
+            var entry = mainEntries.Add(MenuEntry.Build(world, panel, label, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(620f, 84f)));
             entry.Note = note;
-            y += EntryPitch;
             return entry;
         }
         foreach (var mode in modes)
@@ -202,6 +220,7 @@ public sealed class GameMenus : Component
         var online = Add("Play online", commands.OnlineNote);
         online.SetAvailable(commands.OnlineAvailable);
         PlayOnline = online;
+        if (commands.Online is not null) ResumeOnline = Add("Resume online match", "Take your seat back in the online match that was cut off");
         Add("Decks", "Look at the decks and choose the one you play").Chosen += OpenDecks;
         if (Replays is { } replays) Add("Replays", "Watch your last matches again").Chosen += replays.Open;
         Add("How to play", "Turns, rows, reach, damage, scoring, rounds and the controls").Chosen += () => HowToPlay.Open(Flow);
@@ -224,18 +243,48 @@ public sealed class GameMenus : Component
             commands.CancelOnline();
             ShowOnPlayOnline();
         }
-        var screen = OnlineMenuScreen.Build(world, canvas, game, session, Back, out var status);
+        var screen = OnlineMenuScreen.Build(world, canvas, game, session, Back, out var status, out var code);
         OnlineScreen = screen;
         OnlineStatus = status;
-        PlayOnline.Chosen += () =>
+        OnlineCode = code;
+        void Go(OnlineAim aim, string? roomCode = null)
         {
             PlayOnline.Note = commands.OnlineNote;
             Flow.Open(screen);
-            commands.PlayOnline();
+            commands.GoOnline(aim, roomCode);
+        }
+        var codes = CodeEntryScreen.Build(world, canvas, game, (aim, roomCode) => Go(aim, roomCode), Flow.Back);
+        CodeEntry = codes;
+        void AskCode(OnlineAim aim)
+        {
+            codes.Prepare(aim);
+            Flow.Open(codes.Screen);
+        }
+        var choices = OnlineChoicesScreen.Build(world, canvas, game, session, aim => Go(aim), AskCode, ShowOnPlayOnline);
+        OnlineChoices = choices;
+        OnlineBanner = OnlineBanner.Build(world, canvas, session);
+        PlayOnline.Chosen += () =>
+        {
+            PlayOnline.Note = commands.OnlineNote;
+            Flow.Open(choices.Screen);
         };
-        // Every failure ends on the main menu, on "Play online", with what went wrong under it.
+        if (ResumeOnline is { } resume)
+        {
+            resume.Chosen += () => Go(OnlineAim.Resume);
+            MainMenu.Node.AddComponent(new ShownWhen { Stack = mainEntries, Entry = resume, Condition = () => session.CanResume });
+        }
+        // Every failure ends on the main menu, on "Play online", with what went wrong under it; a code the room
+        // service turned down goes back to the field, with its answer under it.
         session.OnGaveUp += reason =>
         {
+            if (session.Aim is OnlineAim.JoinWithCode or OnlineAim.WatchWithCode && Gateway.Instance is RoomlinkBridge { JoinError: not null })
+            {
+                Flow.ShowOnly(MainMenu);
+                Flow.Open(choices.Screen);
+                codes.Prepare(session.Aim, session.Code, reason);
+                Flow.Open(codes.Screen);
+                return;
+            }
             ShowOnPlayOnline();
             PlayOnline.Note = reason;
         };
@@ -377,12 +426,16 @@ public sealed class GameMenus : Component
     {
         // A replay ends on its result too, but there is no playing it on.
         var replaying = Game.Current?.Players[0] is ReplayedPlayer;
-        GameOverButtons.Rematch.SetAvailable(!replaying);
-        GameOverButtons.Rematch.Note = replaying ? "A replay shows the recorded match only" : "Another match against the same opponent";
+        // A forfeit means the other player is gone: there is no one to play again.
+        var forfeited = Game.Current?.ForfeitWinner is not null;
+        GameOverButtons.Rematch.SetAvailable(!replaying && !forfeited);
+        GameOverButtons.Rematch.Note = replaying ? "A replay shows the recorded match only"
+            : forfeited ? "The other player did not come back" : "Another match against the same opponent";
         var you = Scores.Instance?.GetScore(0) ?? 0;
         var them = Scores.Instance?.GetScore(1) ?? 0;
         var online = Gateway.Instance?.IsConnected == true;
-        ResultText?.Text = you == them ? "A draw" : you > them ? "You won the match" : online ? "Your opponent won the match" : "The computer won the match";
+        ResultText?.Text = Game.Current?.ForfeitWinner is { } winner ? ForfeitLine.For(new SeatNames("You", "Your opponent"), winner)
+            : you == them ? "A draw" : you > them ? "You won the match" : online ? "Your opponent won the match" : "The computer won the match";
         ScoreText?.Text = $"You {you}  :  {them} {(online ? "Opponent" : "Computer")}";
         Flow.ShowOnly(GameOver);
     }

@@ -31,15 +31,17 @@ public sealed class GatewayMenuCommands(Game game, OnlineSession? online = null)
         gateway.PlayWithAI();
     }
 
-    public void PlayOnline()
+    public void PlayOnline() => GoOnline(OnlineAim.QuickMatch);
+
+    public void GoOnline(OnlineAim aim, string? code = null)
     {
         if (online is null)
         {
             Log.Info($"[Menu] Play online is not available: {OnlineNote}");
             return;
         }
-        Log.Info("[Menu] Going online");
-        online.Begin();
+        Log.Info(aim == OnlineAim.QuickMatch ? "[Menu] Going online" : $"[Menu] Going online: {aim}");
+        online.Begin(aim, code);
     }
 
     public void CancelOnline()

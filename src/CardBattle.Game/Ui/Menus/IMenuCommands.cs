@@ -20,6 +20,9 @@ public interface IMenuCommands
     /// <summary>Connects to the room service and quick-matches.</summary>
     void PlayOnline();
 
+    /// <summary>Connects to the room service and goes for <paramref name="aim"/> (a code names the private room to join or watch).</summary>
+    void GoOnline(OnlineAim aim, string? code = null);
+
     /// <summary>Backs out of going online: leaves the room and disconnects.</summary>
     void CancelOnline();
 

@@ -11,6 +11,7 @@ namespace CardBattle.Game.Ui.Menus;
 public sealed class MenuScreen : Component
 {
     private readonly List<NavigationMember> entries = [];
+    private readonly HashSet<NavigationMember> hidden = [];
 
     public Navigation Navigation { get; private set; } = null!;
 
@@ -22,7 +23,8 @@ public sealed class MenuScreen : Component
     /// <summary>Shows the selected entry's <see cref="MenuEntry.Note"/>; optional.</summary>
     public UiText? NoteText { get; set; }
 
-    public IReadOnlyList<NavigationMember> Entries => entries;
+    /// <summary>The entries shown, in navigation order.</summary>
+    public IReadOnlyList<NavigationMember> Entries => Navigation.targetRects;
 
     public static MenuScreen Build(World world, Node canvas, string title, Game game, Vector2 axis)
     {
@@ -44,8 +46,16 @@ public sealed class MenuScreen : Component
     public T Add<T>(T entry) where T : NavigationMember
     {
         entries.Add(entry);
-        Navigation.SetTargetRects(entries);
+        Navigation.SetTargetRects(entries.Where(e => !hidden.Contains(e)));
         return entry;
+    }
+
+    /// <summary>Shows or hides an entry; a hidden one is out of the navigation as well as off the screen.</summary>
+    public void SetShown(NavigationMember entry, bool shown)
+    {
+        if (shown ? !hidden.Remove(entry) : !hidden.Add(entry)) return;
+        entry.Node.SetActive(shown);
+        Navigation.SetTargetRects(entries.Where(e => !hidden.Contains(e)));
     }
 
     /// <summary>The entry of any kind whose node has this name (an entry's node is named by its label).</summary>
