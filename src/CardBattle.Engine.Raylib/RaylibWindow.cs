@@ -17,12 +17,16 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Frames before allocation is measured: first uploads, shader loads and text encodings happen in them.</summary>
     private const int WarmUpFrames = 10;
 
+    /// <summary>From this frame on, the outline atlases no frame has drawn yet are made, one a frame, so none is made mid-match.</summary>
+    private const int OutlinesFromFrame = 3;
+
     private readonly TextureCache textures;
     private readonly ShaderLibrary shaders;
     private readonly FontSet fonts;
     private readonly FontSet labelFonts;
     private readonly GpuBatch batch;
     private bool open;
+    private bool outlinesPending = true;
 
     public RaylibWindow(WindowSettings settings)
     {
@@ -83,6 +87,7 @@ public sealed class RaylibWindow : IDisposable
             }
             if (stats.Frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
+            if (outlinesPending && stats.Frames >= OutlinesFromFrame) outlinesPending = labelFonts.MakeNextOutline();
             world.Step(clock.NextDelta());
             stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             if (stats.Frames > WarmUpFrames)
