@@ -80,7 +80,7 @@ public static class PlayCommand
             if (parse.GetValue(deck) is { } deckId && !UseDeck(content, store, deckId)) return ExitCodes.Failure;
             var request = window.Read(parse);
             var settings = new PlaySettings(parse.GetValue(ai), store, input, parse.GetResult(window.Size) is { Implicit: false }, online.Service(parse), request.Announce);
-            return WindowHost.Run(request, content, (world, drawer) => PlayScene.Build(world, content, settings, drawer, clock));
+            return WindowHost.Run(request, content, (world, drawer) => PlayScene.Build(world, content, settings, drawer, clock), prepareAfterFirstFrame: true);
         }));
         root.Subcommands.Add(ValidateCommand.Create());
         root.Subcommands.Add(GalleryCommand.Create());
