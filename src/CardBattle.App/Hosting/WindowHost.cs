@@ -4,6 +4,7 @@ using CardBattle.Engine.Logging;
 using CardBattle.Engine.Raylib;
 using CardBattle.Engine.Scene;
 using CardBattle.Engine.Timing;
+using CardBattle.Game.Content;
 
 namespace CardBattle.App.Hosting;
 
@@ -32,6 +33,8 @@ public static class WindowHost
     /// </param>
     public static int Run(WindowRequest request, Resources content, Func<World, RaylibSceneDrawer, IFrameClock?> buildScene, bool prepareAfterFirstFrame = false)
     {
+        // The first world's reads wait for the JSON library's first use unless it is done while the window opens.
+        RecordMetadataWarmUp.Start();
         RaylibWindow window;
         try
         {
