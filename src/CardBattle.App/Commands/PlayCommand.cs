@@ -8,6 +8,7 @@ using CardBattle.Engine.Logging;
 using CardBattle.Engine.Storage;
 using CardBattle.Engine.Timing;
 using CardBattle.Game.Cards.Catalogues;
+using CardBattle.Game.Cards.Textures;
 using CardBattle.Game.Input.Scripts;
 using CardBattle.Game.Players;
 
@@ -76,6 +77,8 @@ public static class PlayCommand
                     return clock;
                 });
             }
+            // The board's pictures are decoded while the window opens; the board still reports them as it reads them.
+            TextureCollectionReader.Prefetch(content);
             var store = KeyValueStore.OpenDefault();
             if (parse.GetValue(deck) is { } deckId && !UseDeck(content, store, deckId)) return ExitCodes.Failure;
             var request = window.Read(parse);
