@@ -52,6 +52,17 @@ if (args is ["reload", "gallery" or "watch", ..])
     return ReloadBench.Run(root, args[1], args.Length > 2 ? int.Parse(args[2]) : 100);
 }
 
+if (args is ["startup", ..])
+{
+    var root = FindContent(Directory.GetCurrentDirectory());
+    if (root is null || (args.Length > 1 && !int.TryParse(args[1], out _)))
+    {
+        Console.Error.WriteLine("Usage, from the repository: startup [RUNS] [BASELINE_APP_FOLDER] (default 10 runs)");
+        return 2;
+    }
+    return StartupBench.Run(root, args.Length > 1 ? int.Parse(args[1]) : 10, args.Length > 2 ? args[2] : null);
+}
+
 // Per-frame cost and allocation of the frame loop, idle and while animation groups step.
 const int Nodes = 1000;
 const int Groups = 200;

@@ -32,6 +32,7 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
     private readonly UiPass uiPass;
     private readonly BakeCache bakes;
     private readonly ScenePreparer preparer;
+    private readonly PreparationQueue later;
     private readonly ShaderLibrary shaders;
     private readonly TextureCache textures;
 
@@ -44,6 +45,7 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
         worldPass = new WorldPass(shaders, textures, batch, labelFonts, bakes);
         uiPass = new UiPass(textures, fonts, batch);
         preparer = new ScenePreparer(shaders, textures, bakes);
+        later = new PreparationQueue(preparer, () => WorkDone);
     }
 
     /// <summary>When set, the next frame drawn is also saved there as a PNG, and the path is cleared.</summary>
@@ -187,6 +189,27 @@ public sealed class RaylibSceneDrawer : ISceneDrawer, IDisposable
         ReleaseUnused();
         bakes.BeginFrame();
         foreach (var root in world.Roots) preparer.Prepare(root);
+    }
+
+    /// <summary>
+    /// As <see cref="Prepare(Scene.World)"/>, but a piece at a time through <see cref="PrepareNextPiece"/> between
+    /// frames: for a scene whose first frame should not wait for what only later frames show (the main menu before a match).
+    /// </summary>
+    public void PrepareLater(Scene.World world)
+    {
+        foreach (var root in world.Roots) later.Add(root);
+    }
+
+    /// <summary>Whether <see cref="PrepareLater"/> left pieces to prepare.</summary>
+    public bool PreparingLater => !later.IsEmpty;
+
+    /// <summary>Prepares the next piece left by <see cref="PrepareLater"/> (at most one compile, upload or bake); call between frames.</summary>
+    public void PrepareNextPiece()
+    {
+        if (later.IsEmpty) return;
+        ReleaseUnused();
+        bakes.BeginFrame();
+        if (!later.Step()) Log.Info($"[Window] Prepared after the first frame: {later.Done} over {later.Steps} frames");
     }
 
     /// <summary>

@@ -17,12 +17,19 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Frames before allocation is measured: first uploads, shader loads and text encodings happen in them.</summary>
     private const int WarmUpFrames = 10;
 
+    /// <summary>
+    /// From this frame on, one piece of the work put off for the first frame is done each frame (the outline atlases
+    /// no frame has drawn yet, then what the drawer prepares later), so none of it falls in a match.
+    /// </summary>
+    private const int PutOffWorkFromFrame = 3;
+
     private readonly TextureCache textures;
     private readonly ShaderLibrary shaders;
     private readonly FontSet fonts;
     private readonly FontSet labelFonts;
     private readonly GpuBatch batch;
     private bool open;
+    private bool outlinesPending = true;
 
     public RaylibWindow(WindowSettings settings)
     {
@@ -83,6 +90,7 @@ public sealed class RaylibWindow : IDisposable
             }
             if (stats.Frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
+            if (stats.Frames >= PutOffWorkFromFrame) DoPutOffWork();
             world.Step(clock.NextDelta());
             stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             if (stats.Frames > WarmUpFrames)
@@ -103,6 +111,12 @@ public sealed class RaylibWindow : IDisposable
         var drawingPerFrame = steadyFrames > 0 ? drawingAllocated / steadyFrames : 0;
         Log.Info($"[Window] Frames: {stats.Frames}, median frame time: {stats.MedianMilliseconds:0.00} ms, managed allocation after warm-up: {perFrame} B per frame (drawing: {drawingPerFrame} B), draw calls: {drawsPerFrame} per frame");
         return stats;
+    }
+
+    private void DoPutOffWork()
+    {
+        if (outlinesPending) outlinesPending = labelFonts.MakeNextOutline();
+        else if (Drawer.PreparingLater) Drawer.PrepareNextPiece();
     }
 
     public void Dispose()

@@ -8,6 +8,7 @@ using CardBattle.Engine.Logging;
 using CardBattle.Engine.Storage;
 using CardBattle.Engine.Timing;
 using CardBattle.Game.Cards.Catalogues;
+using CardBattle.Game.Cards.Textures;
 using CardBattle.Game.Input.Scripts;
 using CardBattle.Game.Players;
 
@@ -76,11 +77,13 @@ public static class PlayCommand
                     return clock;
                 });
             }
+            // The board's pictures are decoded while the window opens; the board still reports them as it reads them.
+            TextureCollectionReader.Prefetch(content);
             var store = KeyValueStore.OpenDefault();
             if (parse.GetValue(deck) is { } deckId && !UseDeck(content, store, deckId)) return ExitCodes.Failure;
             var request = window.Read(parse);
             var settings = new PlaySettings(parse.GetValue(ai), store, input, parse.GetResult(window.Size) is { Implicit: false }, online.Service(parse), request.Announce);
-            return WindowHost.Run(request, content, (world, drawer) => PlayScene.Build(world, content, settings, drawer, clock));
+            return WindowHost.Run(request, content, (world, drawer) => PlayScene.Build(world, content, settings, drawer, clock), prepareAfterFirstFrame: true);
         }));
         root.Subcommands.Add(ValidateCommand.Create());
         root.Subcommands.Add(GalleryCommand.Create());

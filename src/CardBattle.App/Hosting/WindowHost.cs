@@ -4,6 +4,7 @@ using CardBattle.Engine.Logging;
 using CardBattle.Engine.Raylib;
 using CardBattle.Engine.Scene;
 using CardBattle.Engine.Timing;
+using CardBattle.Game.Content;
 
 namespace CardBattle.App.Hosting;
 
@@ -26,8 +27,14 @@ public static class WindowHost
     /// As above, for a scene that saves frames itself through the window's drawer or paces its world: the clock
     /// <paramref name="buildScene"/> returns gives every frame's delta time (none: the wall clock).
     /// </summary>
-    public static int Run(WindowRequest request, Resources content, Func<World, RaylibSceneDrawer, IFrameClock?> buildScene)
+    /// <param name="prepareAfterFirstFrame">
+    /// Show the first frame at once and prepare what the scene holds in the frames after it, for a scene that opens
+    /// on a menu rather than on a match.
+    /// </param>
+    public static int Run(WindowRequest request, Resources content, Func<World, RaylibSceneDrawer, IFrameClock?> buildScene, bool prepareAfterFirstFrame = false)
     {
+        // The first world's reads wait for the JSON library's first use unless it is done while the window opens.
+        RecordMetadataWarmUp.Start();
         RaylibWindow window;
         try
         {
@@ -47,7 +54,8 @@ public static class WindowHost
             var controls = world.CreateNode("WindowControls");
             controls.AddComponent(new ScreenshotKey { Drawer = window.Drawer, Announce = request.Announce });
             if (request.Announce) controls.AddComponent<WindowAnnouncer>();
-            PrepareDrawing(world, window.Drawer);
+            if (prepareAfterFirstFrame) window.Drawer.PrepareLater(world);
+            else PrepareDrawing(world, window.Drawer);
             window.Run(world, request.Frames, request.ScreenshotPath, clock);
             // Each screenshot that could not be saved was one error line; the run failed at what it was asked.
             if (window.Drawer.CaptureFailures > 0) return ExitCodes.Failure;

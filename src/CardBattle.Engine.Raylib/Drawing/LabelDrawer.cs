@@ -121,12 +121,14 @@ internal sealed class LabelDrawer(FontSet fonts, ShaderLibrary shaders, TextureC
             for (var a = 0; a < fonts.Atlases.Count; a++)
             {
                 var atlas = fonts.Atlases[a];
-                var texture = outline == 1 ? atlas.Outline.Id : atlas.Font.Texture.Id;
-                if (texture == 0) continue;
+                if (outline == 1 && !atlas.Outlined) continue;
+                // Looked up at the first label that needs it: an outline atlas is made when first drawn.
+                var texture = 0u;
                 for (var i = first; i < end; i++)
                 {
                     var label = placed[i];
                     if (label.Atlas != atlas || (outline == 1 && !label.Outline) || !label.Area.Intersects(region)) continue;
+                    if (texture == 0) texture = outline == 1 ? atlas.Outline.Id : atlas.Font.Texture.Id;
                     var color = outline == 1 ? (OutlineColor with { W = OutlineColor.W * label.Color.A / 255f }).ToColor() : label.Color;
                     batch.Reserve(label.Count);
                     Rlgl.Begin(DrawMode.Quads);

@@ -20,7 +20,10 @@ internal sealed class ScenePreparer(ShaderLibrary shaders, TextureCache textures
         for (var i = 0; i < children.Count; i++) Prepare(children[i]);
     }
 
-    private void Prepare(Component component)
+    /// <summary>Whether preparing <paramref name="component"/> may take work.</summary>
+    public static bool Wants(Component component) => component is Renderer or UiImage;
+
+    public void Prepare(Component component)
     {
         switch (component)
         {

@@ -26,7 +26,7 @@ internal sealed class FontSet : IDisposable
         Description = description;
         atlases = new GlyphAtlas[fonts.Length];
         for (var i = 0; i < fonts.Length; i++)
-            atlases[i] = new GlyphAtlas(fonts[i], Spacing(fonts[i].BaseSize) / fonts[i].BaseSize, outlined ? OutlineAtlas.Make(fonts[i].Texture) : default);
+            atlases[i] = new GlyphAtlas(fonts[i], Spacing(fonts[i].BaseSize) / fonts[i].BaseSize, outlined);
     }
 
     public bool IsBuiltIn { get; }
@@ -85,6 +85,16 @@ internal sealed class FontSet : IDisposable
         return atlases[^1];
     }
 
+    /// <summary>Makes one outline atlas still to make, smallest first; false when none was left.</summary>
+    public bool MakeNextOutline()
+    {
+        foreach (var atlas in atlases)
+        {
+            if (atlas.MakeOutline()) return true;
+        }
+        return false;
+    }
+
     /// <summary>raylib's bitmap font needs letter spacing; a TrueType font carries its own.</summary>
     public float Spacing(float size) => IsBuiltIn ? size / 10f : 0f;
 
@@ -92,7 +102,7 @@ internal sealed class FontSet : IDisposable
     {
         foreach (var atlas in atlases)
         {
-            if (atlas.Outline.Id != 0) RL.UnloadTexture(atlas.Outline);
+            if (atlas.OutlineMade) RL.UnloadTexture(atlas.Outline);
         }
         if (IsBuiltIn) return;
         foreach (var font in fonts) RL.UnloadFont(font);

@@ -2,13 +2,19 @@ using Raylib_cs;
 
 namespace CardBattle.Engine.Raylib.Text;
 
-/// <summary>A raylib font atlas with its glyph table and its outline atlas, for drawing text glyph by glyph in the world.</summary>
+/// <summary>
+/// A raylib font atlas with its glyph table and, when outlined, its outline atlas, for drawing text glyph by glyph in
+/// the world. The outline atlas is made when first drawn or by <see cref="MakeOutline"/>: making the three of a font
+/// set takes a quarter of a second, which the first frame does not wait for.
+/// </summary>
 internal sealed unsafe class GlyphAtlas
 {
-    public GlyphAtlas(Font font, float spacing, Texture2D outline)
+    private Texture2D outline;
+
+    public GlyphAtlas(Font font, float spacing, bool outlined)
     {
         Font = font;
-        Outline = outline;
+        Outlined = outlined;
         var count = Math.Max(0, font.GlyphCount);
         var glyphs = new Glyph[Math.Max(1, count)];
         var codepoints = new int[glyphs.Length];
@@ -37,7 +43,28 @@ internal sealed unsafe class GlyphAtlas
 
     public Font Font { get; }
 
-    /// <summary>The glyphs grown by <see cref="OutlineAtlas.Radius"/> pixels, laid out like the font's own atlas.</summary>
-    public Texture2D Outline { get; }
+    /// <summary>Whether this atlas has an outline atlas (made or still to make).</summary>
+    public bool Outlined { get; }
+
+    /// <summary>Whether the outline atlas has been made, so it is there to unload.</summary>
+    public bool OutlineMade => outline.Id != 0;
+
+    /// <summary>The glyphs grown by <see cref="OutlineAtlas.Radius"/> pixels, laid out like the font's own atlas; made on first use (needs the window's GL context).</summary>
+    public Texture2D Outline
+    {
+        get
+        {
+            MakeOutline();
+            return outline;
+        }
+    }
+
+    /// <summary>Makes the outline atlas now if it is wanted and not made yet; true when this call made it.</summary>
+    public bool MakeOutline()
+    {
+        if (!Outlined || OutlineMade) return false;
+        outline = OutlineAtlas.Make(Font.Texture);
+        return true;
+    }
     public GlyphTable Table { get; }
 }

@@ -41,4 +41,14 @@ internal sealed partial class RecordJsonContext : JsonSerializerContext
     /// <summary>The compiled metadata of <typeparamref name="T"/>; a type not listed above is read by reflection.</summary>
     public static JsonTypeInfo<T> Of<T>() =>
         Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T> ?? (JsonTypeInfo<T>)JsonRecordReader.Options.GetTypeInfo(typeof(T));
+
+    /// <summary>The compiled metadata of every record type listed above (read from the attributes, so the list is kept once).</summary>
+    public IEnumerable<JsonTypeInfo> AllTypeInfos()
+    {
+        foreach (var attribute in typeof(RecordJsonContext).GetCustomAttributesData())
+        {
+            if (attribute.AttributeType != typeof(JsonSerializableAttribute) || attribute.ConstructorArguments is not [{ Value: Type type }]) continue;
+            if (GetTypeInfo(type) is { } info) yield return info;
+        }
+    }
 }
