@@ -72,6 +72,7 @@ public class ExpertWindowTests
         }
         text.Append(CultureInfo.InvariantCulture, $"""
             0 wait over
+            0 wait chance
             4 app screenshot {Path.Combine(shots, "over.png")}
             0.3 app quit
 

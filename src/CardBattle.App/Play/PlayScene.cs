@@ -63,7 +63,7 @@ public static class PlayScene
         var menus = GameMenus.Build(world, board.Game, new GatewayMenuCommands(board.Game, session), settings.Store, new HostWindowSettings(clock, settings.SizeFromCommandLine), hud.Node.GetComponent<HudArrangement>(), (replays, theatre));
         menus.Settings.Scales(hud.Node.GetComponent<UiCanvas>()!);
         menus.Preselected = settings.Computer;
-        if (settings.Script is { } script) ScriptedPerson.Attach(world, board, play, script, drawer);
+        if (settings.Script is { } script) ScriptedPerson.Attach(world, board, play, script, drawer, () => menus.WinChance?.Settled ?? true);
         if (settings.Announce) play.AddComponent(new PlayAnnouncer { Board = board, Menus = menus });
         return catchUp;
     }

@@ -15,9 +15,9 @@ namespace CardBattle.Game.Input.Scripts;
 /// <item><c>pad down|up|tap BUTTON</c> (South, East, West, North, Start, LeftShoulder, RightShoulder, DpadLeft, …) and
 /// <c>pad stick X,Y</c> (the left stick, −1…1, +Y up)</item>
 /// <item><c>touch down|move POINT</c>, <c>touch up</c>, <c>touch tap POINT</c> (the primary finger)</item>
-/// <item><c>wait turn|aim|over</c>: waits until the person may pick a card, until the cursor aims (or the turn has
-/// moved on), or until a match has ended since the script began; turn and aim also end at game over, and the script
-/// then goes on at its next <c>wait over</c></item>
+/// <item><c>wait turn|aim|over|chance</c>: waits until the person may pick a card, until the cursor aims (or the turn
+/// has moved on), until a match has ended since the script began, or until then and its win chance is drawn; turn and
+/// aim also end at game over, and the script then goes on at its next <c>wait over</c></item>
 /// <item><c>app screenshot PATH</c>, <c>app quit</c></item>
 /// </list>
 /// A POINT is <c>X,Y</c> in pixels or a place on the board, worked out through the scene's camera when the step runs:
@@ -100,7 +100,7 @@ public sealed class InputScript
             "down" or "move" or "tap" => PointProblem(step.Argument),
             _ => UnknownAction(step, "down, move, tap, up"),
         },
-        "wait" => step.Action is "turn" or "aim" or "over" ? null : UnknownAction(step, "turn, aim, over"),
+        "wait" => step.Action is "turn" or "aim" or "over" or "chance" ? null : UnknownAction(step, "turn, aim, over, chance"),
         "app" => step.Action switch
         {
             "quit" => null,

@@ -26,6 +26,10 @@ public sealed class InputScriptPlayer : Component
     public required Board Board { get; init; }
     public required ScriptedInput Input { get; init; }
 
+    /// <summary>Whether the game-over panel's win chance is drawn or there is none to wait for; always where the
+    /// window shows no such panel.</summary>
+    public Func<bool> WinChanceSettled { get; init; } = static () => true;
+
     /// <summary>Saves the next drawn frame to a path; none where nothing is drawn.</summary>
     public Action<string>? Screenshot { get; init; }
 
@@ -101,6 +105,8 @@ public sealed class InputScriptPlayer : Component
         var game = Board.Game;
         // A match that ended since the script began satisfies "over", even when the next one has been dealt since.
         if (condition == "over") return endedMatches > 0;
+        // The win chance is worked out in the background after the match, so a shot of the panel waits for it.
+        if (condition == "chance") return endedMatches > 0 && WinChanceSettled();
         if (over) return true;
         if (!game.isGameStarted) return false;
         var listening = game.Players[0] is LocalPlayer { IsListening: true } && !game.Decks[0].IsRefreshing && game.gameFunctionQuery.Count == 0;

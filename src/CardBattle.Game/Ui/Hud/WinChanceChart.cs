@@ -62,6 +62,9 @@ public sealed class WinChanceChart : Component
         return chart;
     }
 
+    /// <summary>The last match's line is worked out (or failed), or there is none to work out.</summary>
+    public bool Settled => recorder.Line is not { IsCompleted: false };
+
     /// <summary>Forgets the last match's line; the next game over draws anew.</summary>
     public void Reset()
     {
