@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace CardBattle.Online.Tests.Outside;
@@ -10,15 +9,7 @@ public sealed class StockClientTests
     public async Task The_stock_javascript_client_is_refused_clearly_where_it_must_be_and_plays_on()
     {
         await using var service = await LocalService.Start();
-        var start = new ProcessStartInfo("node") { WorkingDirectory = StockClientFactAttribute.Folder, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in new[] { "stock-client.mjs", service.Url, LoopbackDevice.ContentHash }) start.ArgumentList.Add(argument);
-        using var node = Process.Start(start)!;
-        var output = node.StandardOutput.ReadToEndAsync();
-        var error = node.StandardError.ReadToEndAsync();
-        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60))) await node.WaitForExitAsync(timeout.Token);
-        Assert.True(node.ExitCode == 0, await error);
-
-        var result = JsonDocument.Parse(await output).RootElement;
+        var result = await StockScript.Run("stock-client.mjs", service.Url);
         Assert.Contains("A nickname holds only letters, digits, spaces", result.GetProperty("badNickname").GetString());
         Assert.Contains("half a surrogate pair", result.GetProperty("loneSurrogate").GetString());
         Assert.Contains("The event is 30013 bytes; the service takes at most 16384.", result.GetProperty("euros").GetString());

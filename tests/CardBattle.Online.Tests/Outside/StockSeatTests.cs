@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Text.Json;
-
 namespace CardBattle.Online.Tests.Outside;
 
 /// <summary>The stock SignalR JavaScript client watches a private room and takes a lost seat back.</summary>
@@ -10,15 +7,7 @@ public sealed class StockSeatTests
     public async Task The_stock_javascript_client_watches_a_room_from_its_start_and_resumes_a_seat_with_the_missed_messages_once()
     {
         await using var service = await LocalService.Start();
-        var start = new ProcessStartInfo("node") { WorkingDirectory = StockClientFactAttribute.Folder, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in new[] { "stock-seats.mjs", service.Url, LoopbackDevice.ContentHash }) start.ArgumentList.Add(argument);
-        using var node = Process.Start(start)!;
-        var output = node.StandardOutput.ReadToEndAsync();
-        var error = node.StandardError.ReadToEndAsync();
-        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60))) await node.WaitForExitAsync(timeout.Token);
-        Assert.True(node.ExitCode == 0, await error);
-
-        var result = JsonDocument.Parse(await output).RootElement;
+        var result = await StockScript.Run("stock-seats.mjs", service.Url);
         Assert.True(result.GetProperty("watching").GetBoolean());
         var bob = result.GetProperty("bobNumber").GetInt32();
         Assert.Equal(bob, result.GetProperty("resumedNumber").GetInt32());
