@@ -22,18 +22,8 @@ public sealed class RoomServiceTests
         Assert.Equal(["Alice", "Bob"], alice.Client.Players.Select(static p => p.NickName));
         Assert.Equal(["Alice", "Bob"], bob.Client.Players.Select(static p => p.NickName));
 
-        // Both send at once; both must see the same interleaving.
-        for (var i = 0; i < 10; i++)
-        {
-            alice.Client.RaiseEvent(2, [i, 0, 0]);
-            bob.Client.RaiseEvent(3, [i, 0, 0, 0]);
-        }
-        Assert.True(alice.WaitFor(() => alice.Events.Count == 20));
-        Assert.True(bob.WaitFor(() => bob.Events.Count == 20));
-        string Stream(RecordingListener who) => string.Join(",", who.Events.Select(static e => $"{e.Sender}:{e.Code}:{e.Content[0].GetInt32()}"));
-        Assert.Equal(Stream(alice), Stream(bob));
+        BothRaise.TenEachAndAgree(alice, bob);
         Assert.Equal(Enumerable.Range(0, 10), alice.Events.Where(static e => e.Sender == 1).Select(static e => e.Content[0].GetInt32()));
-        Assert.All(alice.Events, static e => Assert.Equal(e.Code == 2 ? 1 : 2, e.Sender));
     }
 
     [Fact]

@@ -67,17 +67,8 @@ public sealed class ClusterTests
         Assert.True(carol.WaitFor(() => carol.Lines.Any(static l => l.StartsWith("join failed", StringComparison.Ordinal))));
         Assert.Contains(carol.Lines, static l => l.Contains("Room table-1 is full.", StringComparison.Ordinal));
 
-        for (var i = 0; i < 10; i++)
-        {
-            alice.Client.RaiseEvent(2, [i, 0, 0]);
-            bob.Client.RaiseEvent(3, [i, 0, 0, 0]);
-        }
-        Assert.True(alice.WaitFor(() => alice.Events.Count == 20));
-        Assert.True(bob.WaitFor(() => bob.Events.Count == 20));
-        string Stream(RecordingListener who) => string.Join(",", who.Events.Select(static e => $"{e.Sender}:{e.Code}:{e.Content[0].GetInt32()}"));
-        Assert.Equal(Stream(alice), Stream(bob));
+        BothRaise.TenEachAndAgree(alice, bob);
         Assert.Equal(Enumerable.Range(0, 10), bob.Events.Where(static e => e.Sender == 2).Select(static e => e.Content[0].GetInt32()));
-        Assert.All(alice.Events, static e => Assert.Equal(e.Code == 2 ? 1 : 2, e.Sender));
     }
 
     [Fact]
