@@ -52,6 +52,23 @@ internal sealed class AppProcess : IDisposable
         return new Result(process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
     }
 
+    /// <summary>
+    /// Plays <paramref name="script"/> as the person in a window with its own settings folder and a log, checks that
+    /// the run ended well and logged no error or assert, and returns the log's lines.
+    /// </summary>
+    public string[] PlayScript(string script, params string[] arguments)
+    {
+        var scriptPath = PathOf("person.txt");
+        var log = PathOf("play.log");
+        File.WriteAllText(scriptPath, script);
+        var result = Run(new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = PathOf("config") },
+            ["--input-script", scriptPath, .. arguments, "--log", log]);
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Error}");
+        var lines = File.ReadAllLines(log);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal) || l.StartsWith("ASSERT", StringComparison.Ordinal));
+        return lines;
+    }
+
     public void Dispose()
     {
         try

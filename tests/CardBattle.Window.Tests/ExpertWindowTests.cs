@@ -15,16 +15,8 @@ public class ExpertWindowTests
         using var app = new AppProcess();
         var shots = app.PathOf("shots");
         Directory.CreateDirectory(shots);
-        var log = app.PathOf("play.log");
-        var script = app.PathOf("person.txt");
-        File.WriteAllText(script, Script(shots));
 
-        var result = app.Run(new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = app.PathOf("config") },
-            "--input-script", script, "--ai", "expert", "--step", "0.1", "--log", log, "--frames", "40000");
-
-        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Error}");
-        var lines = File.ReadAllLines(log);
-        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal) || l.StartsWith("ASSERT", StringComparison.Ordinal));
+        var lines = app.PlayScript(Script(shots), "--ai", "expert", "--step", "0.1", "--frames", "40000");
         Assert.Contains("INFO [Menu] Play against the computer (Expert)", lines);
         Assert.Contains("INFO [Hint] Asked for hint 1 of the match.", lines);
         Assert.Contains(lines, l => l.StartsWith("INFO [ExpertPlayer] On turn, thinking.", StringComparison.Ordinal));

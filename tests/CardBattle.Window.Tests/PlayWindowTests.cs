@@ -15,16 +15,8 @@ public class PlayWindowTests
         using var app = new AppProcess();
         var shots = app.PathOf("shots");
         Directory.CreateDirectory(shots);
-        var log = app.PathOf("play.log");
-        var script = app.PathOf("person.txt");
-        File.WriteAllText(script, Script(shots));
 
-        var result = app.Run(new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = app.PathOf("config") },
-            "--input-script", script, "--deck", "ironclad", "--ai", "easy", "--step", "0.1", "--no-vsync", "--log", log, "--frames", "40000");
-
-        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Error}");
-        var lines = File.ReadAllLines(log);
-        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal) || l.StartsWith("ASSERT", StringComparison.Ordinal));
+        var lines = app.PlayScript(Script(shots), "--deck", "ironclad", "--ai", "easy", "--step", "0.1", "--no-vsync", "--frames", "40000");
         Assert.Contains("INFO [Menu] Play against the computer (Easy)", lines);
         Assert.Contains("INFO [Menu] Game over", lines);
         Assert.Contains("INFO [Player] FillDeck ()=> DeckId ironclad, DeckSize 8", lines);
